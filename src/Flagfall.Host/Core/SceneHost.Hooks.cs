@@ -1,0 +1,173 @@
+using Flagfall.Host.Physics;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Host.Core;
+
+// Hooks: start queue, per-frame hook lists, messages and fault isolation.
+public sealed partial class SceneHost
+{
+    private static readonly Predicate<Component> IsRemovedComponent = static c => c.IsRemoved;
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _physicsStepHooks = new();
+    private readonly List<Component> _frameHooks = new();
+    private readonly List<Component> _lateFrameHooks = new();
+    private bool _anyRemoved;
+
+    /// <summary>
+    /// Runs operation <paramref name="op"/> on every component of <paramref name="target"/> that has
+    /// it, in component order, before returning; returns how many did. Unknown names are ignored.
+    /// </summary>
+    public int Send(SceneObject? target, string op)
+    {
+        int receivers = 0;
+        if (target != null)
+        {
+            IReadOnlyList<Component> comps = target.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                Component c = comps[i];
+                if (c.IsRemoved || !c.Operations.TryGet(op, out Action<Component> action)) continue;
+                receivers++;
+                Invoke(c, action, op);
+            }
+        }
+        if (Trace.On) Trace.Message(target?.Name ?? "", op, receivers);
+        return receivers;
+    }
+
+    /// <summary>Delivers a trigger contact to the object's live components.</summary>
+    internal void DispatchTriggerEnter(SceneObject obj, Collider other)
+    {
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (!c.IsLive || !c.IsStarted) continue;
+            try { c.OnTriggerEnter(other); }
+            catch (Exception e) when (e is not HookFaultException) { Fault(c, nameof(Hook.TriggerEnter), e); }
+        }
+    }
+
+    /// <summary>Delivers a character controller's touch to the object's live components.</summary>
+    internal void DispatchControllerHit(SceneObject obj, ControllerHit hit)
+    {
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (!c.IsLive || !c.IsStarted) continue;
+            try { c.OnControllerHit(hit); }
+            catch (Exception e) when (e is not HookFaultException) { Fault(c, nameof(Hook.ControllerHit), e); }
+        }
+    }
+
+    /// <summary>Runs an operation resolved by name (message, call, clip event or button) with fault isolation.</summary>
+    internal void Invoke(Component c, Action<Component> action, string op)
+    {
+        try { action(c); }
+        catch (Exception e) when (e is not HookFaultException) { Fault(c, op, e); }
+    }
+
+    /// <summary>Runs <paramref name="op"/> on one component if it has it (interface buttons, clip events).</summary>
+    public bool InvokeOperation(Component c, string op)
+    {
+        if (c.IsRemoved || !c.Operations.TryGet(op, out Action<Component> action)) return false;
+        Invoke(c, action, op);
+        return true;
+    }
+
+    internal void OnLiveChanged(Component c, bool live)
+    {
+        if (live)
+        {
+            RunLifecycleHook(c, Hook.Enabled);
+            if (!c.IsStarted && !c.IsStartQueued)
+            {
+                c.IsStartQueued = true;
+                _pendingStart.Add(c);
+            }
+        }
+        else if (!c.IsRemoved)
+        {
+            RunLifecycleHook(c, Hook.Disabled);
+        }
+    }
+
+    internal void RunLifecycleHook(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Wake: c.OnWake(); break;
+                case Hook.Enabled: c.OnEnabled(); break;
+                case Hook.Start: c.OnStart(); break;
+                case Hook.Disabled: c.OnDisabled(); break;
+                case Hook.Destroyed: c.OnDestroyed(); break;
+                default: throw new ArgumentOutOfRangeException(nameof(hook));
+            }
+        }
+        catch (Exception e) when (e is not HookFaultException)
+        {
+            Fault(c, hook.ToString(), e);
+        }
+    }
+
+    /// <summary>Frame step 3: every component enabled since the last frame starts, in the order it was enabled.</summary>
+    private void RunPendingStarts()
+    {
+        // Start hooks may create objects; those start in this same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            Component c = _pendingStart[i];
+            c.IsStartQueued = false;
+            if (c.IsStarted || !c.IsLive) continue;
+            c.IsStarted = true;
+            if (c.Hooks.PhysicsStep) _physicsStepHooks.Add(c);
+            if (c.Hooks.Frame) _frameHooks.Add(c);
+            if (c.Hooks.LateFrame) _lateFrameHooks.Add(c);
+            RunLifecycleHook(c, Hook.Start);
+        }
+        _pendingStart.Clear();
+    }
+
+    private void RunHooks(List<Component> list, Hook hook)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (!c.IsLive) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.Frame: c.OnFrame(); break;
+                    case Hook.LateFrame: c.OnLateFrame(); break;
+                    case Hook.PhysicsStep: c.OnPhysicsStep(); break;
+                }
+            }
+            catch (Exception e) when (e is not HookFaultException)
+            {
+                Fault(c, hook.ToString(), e);
+            }
+        }
+    }
+
+    private void CompactHookLists()
+    {
+        _physicsStepHooks.RemoveAll(IsRemovedComponent);
+        _frameHooks.RemoveAll(IsRemovedComponent);
+        _lateFrameHooks.RemoveAll(IsRemovedComponent);
+    }
+
+    internal void ReportFault(Component c, string where, Exception e) => Fault(c, where, e);
+
+    private void Fault(Component c, string where, Exception e)
+    {
+        string message = $"{c.Object.Path}: {c.GetType().Name}.{where} threw {e.GetType().Name}: {e.Message}";
+        if (_options.Faults == FaultPolicy.Throw) throw new HookFaultException(message, e);
+        (_options.Report ?? Console.Error.WriteLine)(message + " (component disabled)");
+        c.IsFaulted = true;
+        c.RefreshLive();
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Host.Core;
+
+// Objects: creation, instancing, look-up by name, destruction at the end of the frame.
+public sealed partial class SceneHost
+{
+    private static readonly Predicate<SceneObject> IsGone = static o => o.IsDestroyed;
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<TimedDestroy> _timedDestroys = new();
+    private readonly List<Component> _pendingWake = new();
+    private int _buildDepth;
+    private long _nextSerial;
+    private bool _anyDestroyed;
+
+    /// <summary>Every object in the scene in creation order, including those being destroyed this frame.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Creates an active, empty object (layer 0, tag "Untagged") at the origin of its parent.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name) { Serial = _nextSerial++ };
+        _objects.Add(o);
+        if (parent != null) o.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        return o;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="builder"/> with wake hooks held back until it returns, so components
+    /// wake with their authored values set and with every object of the batch already there.
+    /// </summary>
+    public void Build(Action<SceneHost> builder)
+    {
+        _buildDepth++;
+        try
+        {
+            builder(this);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth == 0) FlushWakes();
+    }
+
+    /// <summary>Creates an instance of a template named "NAME(Clone)" at a position and rotation; its components wake before this returns.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        SceneObject root = null!;
+        Build(h =>
+        {
+            root = template.Build(h);
+            root.Name = template.InstanceName;
+            root.Transform.SetPositionAndRotation(position, rotation);
+            if (Trace.On) Trace.Spawn(root.Name);
+        });
+        return root;
+    }
+
+    /// <summary>The active, not-destroyed object with exactly this name, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (SceneObject o in _objects)
+            if (!o.IsDestroying && !o.IsDestroyed && o.ActiveInHierarchy && string.Equals(o.Name, name, StringComparison.Ordinal))
+                return o;
+        return null;
+    }
+
+    /// <summary>Keeps the object's whole tree through scene loads.</summary>
+    public void MakePersistent(SceneObject obj) => obj.Transform.Root.Object.IsPersistent = true;
+
+    /// <summary>Asks for destruction of an object and its subtree at the end of this frame, or after a delay in game time.</summary>
+    public void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed || obj.IsDestroying) return;
+        if (delay > 0f)
+        {
+            _timedDestroys.Add(new TimedDestroy(obj, null, Clock.Time + delay));
+            return;
+        }
+        MarkDestroying(obj);
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component, float delay = 0f)
+    {
+        if (component.IsRemoved || component.IsDestroying) return;
+        if (delay > 0f)
+        {
+            _timedDestroys.Add(new TimedDestroy(null, component, Clock.Time + delay));
+            return;
+        }
+        component.IsDestroying = true;
+        _componentDestroyQueue.Add(component);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (_buildDepth > 0) _pendingWake.Add(c);
+        else Wake(c);
+    }
+
+    private void FlushWakes()
+    {
+        // Wake hooks may build more objects; those join the end of the list.
+        for (int i = 0; i < _pendingWake.Count; i++) Wake(_pendingWake[i]);
+        _pendingWake.Clear();
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.IsRemoved) return;
+        RunLifecycleHook(c, Hook.Wake);
+        c.MarkWoken();
+    }
+
+    private static void MarkDestroying(SceneObject obj)
+    {
+        obj.IsDestroying = true;
+        foreach (Component c in obj.Components) c.IsDestroying = true;
+        foreach (Transform child in obj.Transform.Children) MarkDestroying(child.Object);
+    }
+
+    /// <summary>Frame step 11 (first half).</summary>
+    private void ApplyDestruction()
+    {
+        if (_timedDestroys.Count > 0)
+        {
+            double now = Clock.Time;
+            for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+            {
+                TimedDestroy t = _timedDestroys[i];
+                if (t.Due > now) continue;
+                _timedDestroys.RemoveAt(i);
+                if (t.Object != null) Destroy(t.Object);
+                else Destroy(t.Component!);
+            }
+        }
+
+        // Destruction hooks may ask for more destruction: keep going until the queues are empty.
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < _destroyQueue.Count; i++)
+            {
+                SceneObject o = _destroyQueue[i];
+                if (o.IsDestroyed) continue;
+                if (Trace.On) Trace.Destroy(o.Name);
+                DestroyNow(o);
+            }
+            _destroyQueue.Clear();
+            for (int i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                Component c = _componentDestroyQueue[i];
+                if (c.IsRemoved) continue;
+                RemoveComponent(c);
+                c.Object.RemoveComponentNow(c);
+            }
+            _componentDestroyQueue.Clear();
+        }
+        CompactAfterDestruction();
+    }
+
+    private void DestroyNow(SceneObject root)
+    {
+        root.Transform.Parent?.DetachChild(root.Transform);
+        DestroyTree(root);
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        o.IsDestroying = true;
+        for (int i = 0; i < o.Transform.ChildCount; i++) DestroyTree(o.Transform.GetChild(i).Object);
+        foreach (Component c in o.Components) RemoveComponent(c);
+        o.IsDestroyed = true;
+        _anyDestroyed = true;
+    }
+
+    private void RemoveComponent(Component c)
+    {
+        if (c.IsRemoved) return;
+        c.IsDestroying = true;
+        c.MarkRemoved();
+        RunLifecycleHook(c, Hook.Destroyed);
+        _anyRemoved = true;
+    }
+
+    private void CompactAfterDestruction()
+    {
+        if (_anyDestroyed)
+        {
+            _objects.RemoveAll(IsGone);
+            _anyDestroyed = false;
+        }
+        if (_anyRemoved)
+        {
+            CompactHookLists();
+            Scheduler.DropDestroyed();
+            Sequences.DropDestroyed();
+            _anyRemoved = false;
+        }
+    }
+
+    private readonly record struct TimedDestroy(SceneObject? Object, Component? Component, double Due);
+}

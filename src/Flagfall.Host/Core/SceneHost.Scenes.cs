@@ -1,0 +1,57 @@
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Host.Core;
+
+// Scene loading: deferred to the end of the frame; persistent objects stay.
+public sealed partial class SceneHost
+{
+    private string? _requestedScene;
+
+    /// <summary>Asks for a scene load at the end of this frame (the last request wins).</summary>
+    public void LoadScene(string name)
+    {
+        Scenes.Get(name); // an unknown name fails here, where the caller can be found
+        _requestedScene = name;
+    }
+
+    /// <summary>Loads a scene at once; for start-up and tests, outside a frame.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (_inFrame) throw new InvalidOperationException("Inside a frame, use LoadScene: it takes effect at the end of the frame.");
+        Action<SceneHost> builder = Scenes.Get(name);
+        UnloadCurrent();
+        Build(builder);
+        SceneName = name;
+        if (Trace.On) Trace.Scene(name);
+    }
+
+    private void ApplySceneLoad()
+    {
+        if (_requestedScene == null) return;
+        string name = _requestedScene;
+        _requestedScene = null;
+        _inFrame = false;
+        try
+        {
+            LoadSceneNow(name);
+        }
+        finally
+        {
+            _inFrame = true;
+        }
+    }
+
+    private void UnloadCurrent()
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            SceneObject o = _objects[i];
+            if (o.Parent == null && !o.IsPersistent && !o.IsDestroyed) DestroyNow(o);
+        }
+        _destroyQueue.Clear();
+        _componentDestroyQueue.Clear();
+        _timedDestroys.RemoveAll(static t => (t.Object?.IsDestroyed ?? false) || (t.Component?.IsRemoved ?? false));
+        _physicsBacklog = 0;
+        CompactAfterDestruction();
+    }
+}

@@ -1,0 +1,143 @@
+using Flagfall.Host.Diagnostics;
+using Flagfall.Host.Input;
+using Flagfall.Host.Physics;
+using Flagfall.Host.Scene;
+using Flagfall.Host.Scheduling;
+
+namespace Flagfall.Host.Core;
+
+/// <summary>
+/// One running game: the scene and everything that drives it. There is no static state, so
+/// several hosts can run side by side. <see cref="RunFrame"/> is the frame order, the one
+/// place where it is written down.
+/// </summary>
+public sealed partial class SceneHost : IDisposable
+{
+    private readonly HostOptions _options;
+    private double _physicsBacklog;
+    private float _masterVolume = 1f;
+
+    public SceneHost(HostOptions? options = null)
+    {
+        _options = options ?? new HostOptions();
+        Clock = new Clock(this, _options.PhysicsStep, _options.MaxFrameDelta);
+        Trace = new EventTrace(Clock);
+        Random = new RandomSource(_options.Seed ?? (ulong)Environment.TickCount64);
+        Scheduler = new Scheduler(this);
+        Sequences = new SequenceRunner(this);
+        Physics = new PhysicsWorld(this);
+    }
+
+    public Clock Clock { get; }
+    public EventTrace Trace { get; }
+    public RandomSource Random { get; }
+    public Scheduler Scheduler { get; }
+    public SequenceRunner Sequences { get; }
+    public PhysicsWorld Physics { get; }
+    public SceneCatalog Scenes { get; } = new();
+
+    /// <summary>This frame's input, filled by <see cref="InputDevices"/> in frame step 1.</summary>
+    public InputSnapshot Input { get; } = new();
+
+    public List<IInputDevice> InputDevices { get; } = new();
+
+    /// <summary>Draws each frame; null in headless runs.</summary>
+    public IFramePresenter? Presenter { get; set; }
+
+    /// <summary>Master volume from 0 to 1, kept across scene loads.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Name of the scene that was loaded last ("" before the first).</summary>
+    public string SceneName { get; private set; } = "";
+
+    /// <summary>
+    /// Runs one frame with the given real time since the last one. The order is fixed:
+    /// </summary>
+    public void RunFrame(float realDelta)
+    {
+        if (_inFrame) throw new InvalidOperationException("RunFrame is not re-entrant.");
+        _inFrame = true;
+        try
+        {
+            // 1. Input devices fill this frame's input snapshot.
+            double realTime = Clock.PeekRealTime(realDelta);
+            Input.BeginFrame();
+            foreach (IInputDevice device in InputDevices) device.Fill(Input, realTime);
+
+            // 2. Clock: game delta = capped real delta x time scale; game time advances.
+            Clock.Advance(realDelta);
+
+            // 3. Pending start hooks (wake hooks ran when the objects were created).
+            RunPendingStarts();
+
+            // 4. Physics steps, spaced in game time: physics-step hooks, world step, sync, trigger contacts.
+            RunPhysicsSteps();
+
+            // 5. Frame hooks.
+            RunHooks(_frameHooks, Hook.Frame);
+
+            // 6. Delayed and repeating calls that are due; sequence waits that are due.
+            Scheduler.RunDue();
+            Sequences.ResumeDue();
+
+            // 7. Animation: clips advance by game delta, events fire, poses apply.
+
+            // 8. Late-frame hooks.
+            RunHooks(_lateFrameHooks, Hook.LateFrame);
+
+            // 9. Audio is mixed out; the frame is drawn.
+            Presenter?.Present(this);
+
+            // 10. End-of-frame waits resume.
+            Sequences.ResumeEndOfFrame();
+
+            // 11. Destruction that was asked for or fell due; a requested scene load last.
+            ApplyDestruction();
+            ApplySceneLoad();
+        }
+        finally
+        {
+            _inFrame = false;
+            Trace.Flush();
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="realDelta"/> seconds each.</summary>
+    public void Run(int frames, float realDelta = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) RunFrame(realDelta);
+    }
+
+    private bool _inFrame;
+
+    private void RunPhysicsSteps()
+    {
+        float step = Clock.PhysicsStep;
+        if (!(step > 0f)) return;
+        _physicsBacklog += Clock.DeltaTime;
+        int steps = 0;
+        // A hair of tolerance keeps float round-off from skipping a step that is due.
+        while (_physicsBacklog >= step - 1e-7 && steps < _options.MaxPhysicsStepsPerFrame)
+        {
+            Clock.InPhysicsStep = true;
+            try
+            {
+                RunHooks(_physicsStepHooks, Hook.PhysicsStep);
+                Physics.Step(step);
+            }
+            finally
+            {
+                Clock.InPhysicsStep = false;
+            }
+            _physicsBacklog -= step;
+            steps++;
+        }
+        if (_physicsBacklog >= step) _physicsBacklog = 0; // too far behind: drop the backlog, don't spiral
+    }
+
+    public void Dispose() => Trace.Dispose();
+}

@@ -1,0 +1,33 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Flagfall.Host.Scene;
+
+/// <summary>Which per-frame hooks a component type overrides, found once per type so idle hooks cost nothing.</summary>
+internal readonly struct HookMask
+{
+    // Derived, immutable facts about types: safe to share between hosts.
+    private static readonly ConcurrentDictionary<Type, HookMask> Cache = new();
+
+    private HookMask(bool physicsStep, bool frame, bool lateFrame)
+    {
+        PhysicsStep = physicsStep;
+        Frame = frame;
+        LateFrame = lateFrame;
+    }
+
+    public bool PhysicsStep { get; }
+    public bool Frame { get; }
+    public bool LateFrame { get; }
+
+    public static HookMask For(Type type) => Cache.GetOrAdd(type, static t => new HookMask(
+        Overrides(t, nameof(Component.OnPhysicsStep)),
+        Overrides(t, nameof(Component.OnFrame)),
+        Overrides(t, nameof(Component.OnLateFrame))));
+
+    private static bool Overrides(Type t, string name)
+    {
+        MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+}
