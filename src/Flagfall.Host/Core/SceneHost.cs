@@ -139,5 +139,9 @@ public sealed partial class SceneHost : IDisposable
         if (_physicsBacklog >= step) _physicsBacklog = 0; // too far behind: drop the backlog, don't spiral
     }
 
-    public void Dispose() => Trace.Dispose();
+    public void Dispose()
+    {
+        Physics.Dispose();
+        Trace.Dispose();
+    }
 }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Flagfall.Host.Physics;
+
+// Ray casts and the sweeps the character controller moves by.
+public sealed partial class PhysicsWorld
+{
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private int _rayMask;
+    private CharacterController? _sweeper;
+
+    /// <summary>
+    /// The nearest collider a ray meets within <paramref name="maxDistance"/> (positive infinity
+    /// allowed) on the layers of <paramref name="layerMask"/>. Colliders that contain the origin are
+    /// skipped; triggers are hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRayMask)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 0f) || !(maxDistance > 0f) || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        Vector3 unit = direction / length;
+        JVector o = JitterMath.J(origin), d = JitterMath.J(unit);
+        _rayMask = layerMask;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? _world.DynamicTree.RayCast(o, d, _rayPre, _rayPost, out proxy, out normal, out lambda)
+            : _world.DynamicTree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not IColliderShape owned) return false;
+        hit = new RayHit(origin + unit * lambda, JitterMath.V(normal), owned.Owner, lambda);
+        return true;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy) =>
+        proxy is IColliderShape owned && (_rayMask & (1 << owned.Owner.Object.Layer)) != 0;
+
+    // The library reports a zero normal when the origin lies inside the shape.
+    private static bool RayPost(DynamicTree.RayCastResult result) => !(result.Normal.X == 0f && result.Normal.Y == 0f && result.Normal.Z == 0f);
+
+    /// <summary>Sweeps a controller's capsule against the solid colliders it can touch; the normal points back at the capsule.</summary>
+    internal bool SweepCapsule(CharacterController cc, float radius, float halfLength, JVector from, JVector direction, float maxDistance,
+        out Collider? collider, out JVector point, out JVector normal, out float distance)
+    {
+        _sweeper = cc;
+        JQuaternion up = JQuaternion.Identity;
+        bool found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, in up, in from, in direction, maxDistance, _sweepPre, null,
+            out IDynamicTreeProxy? proxy, out _, out point, out normal, out distance);
+        _sweeper = null;
+        collider = (proxy as IColliderShape)?.Owner;
+        if (!found || collider == null) return false;
+        // Make the normal face the capsule, whatever the library's convention.
+        if (JVector.Dot(normal, direction) > 0f) normal = -normal;
+        return true;
+    }
+
+    private bool SweepPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape owned) return false;
+        Collider c = owned.Owner;
+        CharacterController cc = _sweeper!;
+        return c != cc && !c.IsTrigger && c.Object != cc.Object && Layers.Touch(cc.Object.Layer, c.Object.Layer);
+    }
+
+    /// <summary>Collects the solid colliders' shapes near a box, for the controller's overlap recovery.</summary>
+    internal List<IDynamicTreeProxy> QueryBox(JBoundingBox box)
+    {
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, in box);
+        return _candidates;
+    }
+
+    /// <summary>Makes a moved shape visible to queries before the next step.</summary>
+    internal void Refresh(Jitter2.Collision.Shapes.RigidBodyShape shape)
+    {
+        shape.UpdateWorldBoundingBox();
+        _world.DynamicTree.Update(shape);
+    }
+}
