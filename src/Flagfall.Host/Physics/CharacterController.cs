@@ -228,9 +228,10 @@ public sealed class CharacterController : Collider
                 if (c == this || c.IsTrigger || c.Object == Object || !Host.Physics.Layers.Touch(Object.Layer, c.Object.Layer)) continue;
                 JQuaternion q = c.Body!.Orientation;
                 JVector pos = c.Body.Position;
-                if (!NarrowPhase.MprEpa(capsule, shape, identity, q, at, pos, out _, out _, out JVector normal, out float depth, 0.05f)) continue;
-                if (depth <= 0f) continue;
-                p += JitterMath.V(normal) * (depth + 1e-4f);
+                if (!NarrowPhase.MprEpa(capsule, shape, identity, q, at, pos, out _, out JVector pointB, out JVector normal, out float depth, 0.05f)) continue;
+                if (depth <= 1e-4f) continue;
+                if (JVector.Dot(normal, at - pointB) < 0f) normal = -normal;
+                p += JitterMath.V(normal) * (depth + 1e-3f);
                 at = JitterMath.J(p);
                 moved = true;
             }

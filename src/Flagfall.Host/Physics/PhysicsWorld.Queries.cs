@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private int _rayMask;
+    private const int Excluded = 4;
+    private readonly Collider?[] _excluded = new Collider?[Excluded];
+    private int _excludedCount;
     private CharacterController? _sweeper;
 
     /// <summary>
@@ -43,20 +46,57 @@ public sealed partial class PhysicsWorld
     // The library reports a zero normal when the origin lies inside the shape.
     private static bool RayPost(DynamicTree.RayCastResult result) => !(result.Normal.X == 0f && result.Normal.Y == 0f && result.Normal.Z == 0f);
 
-    /// <summary>Sweeps a controller's capsule against the solid colliders it can touch; the normal points back at the capsule.</summary>
+    /// <summary>
+    /// Sweeps a controller's capsule against the solid colliders it can touch; the normal points
+    /// back at the capsule. A collider the capsule already touches blocks only a motion into it.
+    /// </summary>
     internal bool SweepCapsule(CharacterController cc, float radius, float halfLength, JVector from, JVector direction, float maxDistance,
         out Collider? collider, out JVector point, out JVector normal, out float distance)
     {
         _sweeper = cc;
+        _excludedCount = 0;
         JQuaternion up = JQuaternion.Identity;
-        bool found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, in up, in from, in direction, maxDistance, _sweepPre, null,
-            out IDynamicTreeProxy? proxy, out _, out point, out normal, out distance);
-        _sweeper = null;
-        collider = (proxy as IColliderShape)?.Owner;
-        if (!found || collider == null) return false;
-        // Make the normal face the capsule, whatever the library's convention.
-        if (JVector.Dot(normal, direction) > 0f) normal = -normal;
-        return true;
+        try
+        {
+            for (int attempt = 0; attempt <= Excluded; attempt++)
+            {
+                bool found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, in up, in from, in direction, maxDistance, _sweepPre, null,
+                    out IDynamicTreeProxy? proxy, out _, out point, out normal, out distance);
+                collider = (proxy as IColliderShape)?.Owner;
+                if (!found || collider == null || proxy is not Jitter2.Collision.Shapes.RigidBodyShape shape) break;
+                if (distance > 0f || normal.LengthSquared() > 0f)
+                {
+                    if (JVector.Dot(normal, direction) > 0f) normal = -normal;
+                    return true;
+                }
+                // Touching at the start: the library gives no normal, so find the contact's own.
+                var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+                JQuaternion q = shape.RigidBody.Orientation;
+                JVector at = shape.RigidBody.Position;
+                if (NarrowPhase.MprEpa(capsule, shape, up, q, from, at, out _, out JVector pointB, out JVector n, out _, 0.05f))
+                {
+                    if (JVector.Dot(n, from - pointB) < 0f) n = -n;
+                    if (JVector.Dot(n, direction) < -1e-3f)
+                    {
+                        point = pointB;
+                        normal = n;
+                        distance = 0f;
+                        return true;
+                    }
+                }
+                if (_excludedCount == Excluded) break;
+                _excluded[_excludedCount++] = collider;
+            }
+        }
+        finally
+        {
+            _sweeper = null;
+            Array.Clear(_excluded);
+        }
+        collider = null;
+        point = normal = JVector.Zero;
+        distance = 0f;
+        return false;
     }
 
     private bool SweepPre(IDynamicTreeProxy proxy)
@@ -64,7 +104,10 @@ public sealed partial class PhysicsWorld
         if (proxy is not IColliderShape owned) return false;
         Collider c = owned.Owner;
         CharacterController cc = _sweeper!;
-        return c != cc && !c.IsTrigger && c.Object != cc.Object && Layers.Touch(cc.Object.Layer, c.Object.Layer);
+        if (c == cc || c.IsTrigger || c.Object == cc.Object || !Layers.Touch(cc.Object.Layer, c.Object.Layer)) return false;
+        for (int i = 0; i < _excludedCount; i++)
+            if (_excluded[i] == c) return false;
+        return true;
     }
 
     /// <summary>Collects the solid colliders' shapes near a box, for the controller's overlap recovery.</summary>
