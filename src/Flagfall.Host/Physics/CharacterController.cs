@@ -86,7 +86,7 @@ public sealed class CharacterController : Collider
         Vector3 horizontal = new(motion.X, 0f, motion.Z);
         float lift = horizontal.LengthSquared() > MinMove * MinMove ? StepOffset + SkinWidth : 0f;
         CollisionFlags flags = TryMove(ref p, horizontal, motion.Y, lift);
-        if (lift > 0f && p.Y > start.Y + 1e-3f && !StandsOnWalkable())
+        if (lift > 0f && p.Y > start.Y + 1e-3f && !StandsOnWalkable(p))
         {
             // Stepping up led onto nothing walkable: make the move again without the step.
             p = Depenetrate(start);
@@ -195,11 +195,17 @@ public sealed class CharacterController : Collider
         return point.Y >= at.Y + half - 1e-4f ? CollisionFlags.Above : CollisionFlags.Sides;
     }
 
-    /// <summary>Whether the last contact below lies on a face no steeper than the slope limit (edges count as the face they bound).</summary>
-    private bool StandsOnWalkable()
+    /// <summary>
+    /// Whether the capsule at <paramref name="p"/> rests on the last contact below: under its round
+    /// bottom, on a face no steeper than the slope limit (an edge counts as the face it bounds).
+    /// </summary>
+    private bool StandsOnWalkable(Vector3 p)
     {
         if (!_downHit) return false;
         float cosLimit = MathF.Cos(SlopeLimit * (MathF.PI / 180f));
+        float foot = p.Y - CylinderHalf - _radius;
+        // A contact higher up the cap than the steepest walkable slope reaches is a ledge the capsule hangs on.
+        if (_downPoint.Y > foot + _radius * (1f - cosLimit) + 0.01f) return false;
         if (_downNormal.Y >= cosLimit) return true;
         // A round cap touching an edge reports a tilted normal: look at the face just beyond the edge.
         Vector3 away = new(_downNormal.X, 0f, _downNormal.Z);
