@@ -147,4 +147,33 @@ public class DestructionTests
         using SceneHost host = TestHost.Create();
         Assert.Throws<ArgumentException>(() => host.LoadScene("nowhere"));
     }
+
+    private sealed class SingleInstance : Component
+    {
+        protected override void OnWake()
+        {
+            Host.MakePersistent(Object);
+            var all = new List<SingleInstance>();
+            Host.FindComponents(all);
+            if (all.Count > 1) Destroy(Object);
+        }
+    }
+
+    [Fact]
+    public void AnObjectThatRemovesItsDuplicateAtWake_LeavesExactlyOneAcrossReloads()
+    {
+        using SceneHost host = TestHost.Create();
+        host.Scenes.Register("title", h => h.CreateObject("interScene").Add<SingleInstance>());
+        host.LoadSceneNow("title");
+        SceneObject first = host.Find("interScene")!;
+        for (int i = 0; i < 2; i++)
+        {
+            host.LoadScene("title");
+            host.RunFrame(TestHost.Dt);
+            Assert.Same(first, host.Find("interScene")); // the duplicate is no longer found at once
+        }
+        host.RunFrame(TestHost.Dt);
+        Assert.Single(host.Objects, o => o.Name == "interScene");
+    }
 }
+
