@@ -45,8 +45,8 @@ public static class Euler
     {
         float a = degrees % 360f;
         if (a < 0f) a += 360f;
-        // Rounding can give exactly 360 for tiny negative inputs.
-        return a >= 360f ? 0f : a;
+        // Rounding can give exactly 360 for tiny negative inputs; adding 0 turns -0 into 0.
+        return a >= 360f ? 0f : a + 0f;
     }
 
     /// <summary>An angle in degrees brought into (-180, 180].</summary>

@@ -1,0 +1,122 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Flagfall.Desktop.CommandLine;
+
+/// <summary>The command line: every option with its help text and its checks.</summary>
+public static class OptionsParser
+{
+    public const int UsageExitCode = 2;
+
+    /// <summary>Parses and runs: <paramref name="run"/> gets the options and returns the exit code.</summary>
+    public static int Invoke(string[] args, Func<RunOptions, int> run, TextWriter error)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound card (needs --frames or --seconds)." };
+        var frames = new Option<int>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => Positive(r, "--frames") };
+        var seconds = new Option<double>("--seconds") { Description = "Stop after S seconds of real time (simulated at --dt when headless).", HelpName = "S", CustomParser = r => PositiveNumber(r, "--seconds", max: double.MaxValue) };
+        var dt = new Option<double>("--dt") { Description = "Seconds of real time per frame: the headless step (default 1/60); in a window it replaces the measured frame time.", HelpName = "SECONDS", CustomParser = r => PositiveNumber(r, "--dt", max: 1.0) };
+        var seed = new Option<ulong>("--seed") { Description = "Seed of the random source, for repeatable runs.", HelpName = "N", CustomParser = Seed };
+        var scene = new Option<string>("--scene") { Description = "The first scene to load.", HelpName = "NAME" };
+        var trace = new Option<string>("--trace") { Description = "Write the event trace (JSON lines) to FILE.", HelpName = "FILE" };
+        var input = new Option<string>("--input") { Description = "Play scripted input (JSON lines of timed events) from FILE.", HelpName = "FILE" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the last frame to FILE (needs a window).", HelpName = "FILE" };
+        var dump = new Option<string>("--dump") { Description = "After the last frame, write the scene as a JSON document to FILE.", HelpName = "FILE" };
+        var window = new Option<(int W, int H)>("--window") { Description = "Window size in pixels, e.g. 1280x720.", HelpName = "WxH", CustomParser = WindowSize };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
+        var touch = new Option<bool>("--touch") { Description = "Play with the on-screen touch scheme (stick, look area and buttons)." };
+
+        var root = new RootCommand("Flagfall: a single-player 3D military shooter.")
+        {
+            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, window, fullscreen, touch,
+        };
+        root.SetAction(result =>
+        {
+            (int W, int H)? size = result.GetResult(window) is null ? null : result.GetValue(window);
+            var options = new RunOptions
+            {
+                Headless = result.GetValue(headless),
+                Frames = result.GetResult(frames) is null ? null : result.GetValue(frames),
+                Seconds = result.GetResult(seconds) is null ? null : result.GetValue(seconds),
+                Dt = result.GetResult(dt) is null ? null : result.GetValue(dt),
+                Seed = result.GetResult(seed) is null ? null : result.GetValue(seed),
+                Scene = result.GetValue(scene),
+                TracePath = result.GetValue(trace),
+                InputPath = result.GetValue(input),
+                ScreenshotPath = result.GetValue(screenshot),
+                DumpPath = result.GetValue(dump),
+                WindowWidth = size?.W ?? 1280,
+                WindowHeight = size?.H ?? 720,
+                Fullscreen = result.GetValue(fullscreen),
+                Touch = result.GetValue(touch),
+            };
+            try
+            {
+                return run(options);
+            }
+            catch (UsageException e)
+            {
+                error.WriteLine("flagfall: " + e.Message);
+                return UsageExitCode;
+            }
+        });
+
+        ParseResult parsed = root.Parse(args);
+        // Help and version clear the errors; any other error is reported on one line.
+        if (parsed.Errors.Count > 0 && parsed.Action is System.CommandLine.Invocation.ParseErrorAction)
+        {
+            error.WriteLine("flagfall: " + Describe(parsed.Errors[0]));
+            return UsageExitCode;
+        }
+        return parsed.Invoke();
+    }
+
+    private static string Describe(ParseError e)
+    {
+        string? option = (e.SymbolResult as OptionResult)?.Option.Name
+            ?? ((e.SymbolResult as ArgumentResult)?.Parent as OptionResult)?.Option.Name;
+        string message = e.Message.Replace(Environment.NewLine, " ");
+        return option != null && !message.Contains(option, StringComparison.Ordinal) ? $"{option}: {message}" : message;
+    }
+
+    private static string Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+
+    private static int Positive(ArgumentResult r, string name)
+    {
+        string s = Token(r);
+        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v > 0) return v;
+        r.AddError($"{name}: expected a whole number above 0, got '{s}'");
+        return 0;
+    }
+
+    private static double PositiveNumber(ArgumentResult r, string name, double max)
+    {
+        string s = Token(r);
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v > 0 && v <= max && double.IsFinite(v)) return v;
+        r.AddError(max < double.MaxValue
+            ? $"{name}: expected a number above 0 and at most {max.ToString(CultureInfo.InvariantCulture)}, got '{s}'"
+            : $"{name}: expected a number above 0, got '{s}'");
+        return 0;
+    }
+
+    private static ulong Seed(ArgumentResult r)
+    {
+        string s = Token(r);
+        if (ulong.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong v)) return v;
+        r.AddError($"--seed: expected a whole number of 0 or more, got '{s}'");
+        return 0;
+    }
+
+    private static (int, int) WindowSize(ArgumentResult r)
+    {
+        string s = Token(r);
+        string[] parts = s.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            return (w, h);
+        r.AddError($"--window: expected WIDTHxHEIGHT with a width of 320 to 16384 and a height of 200 to 16384, e.g. 1280x720, got '{s}'");
+        return default;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Flagfall.Desktop.CommandLine;
+
+/// <summary>What the command line asked for, validated.</summary>
+public sealed record RunOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+
+    /// <summary>Fixed real delta per frame: always in headless runs, in a window only when given.</summary>
+    public double? Dt { get; init; }
+    public ulong? Seed { get; init; }
+    public string? Scene { get; init; }
+    public string? TracePath { get; init; }
+    public string? InputPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DumpPath { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Touch { get; init; }
+
+    public const double DefaultHeadlessDt = 1.0 / 60.0;
+}

@@ -1,0 +1,63 @@
+using Flagfall.Desktop.CommandLine;
+using Flagfall.Desktop.Rendering;
+using Flagfall.Host.Core;
+using Raylib_cs;
+
+namespace Flagfall.Desktop.Shell;
+
+/// <summary>The windowed main loop: one host frame per window frame, then the picture is shown.</summary>
+public static class WindowLoop
+{
+    public static int Run(SceneHost host, string scene, RunOptions options, RunLimit limit, TextWriter error)
+    {
+        // Without a display the windowing library aborts the process; say so plainly instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new UsageException("no display: run with --headless, or under xvfb-run");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Flagfall");
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("flagfall: could not open a window");
+            return 1;
+        }
+        // The game owns Escape: it pauses the battle rather than closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(Math.Max(60, refresh));
+
+        using var target = new FrameTarget();
+        host.Presenter = new PlaceholderRenderer(target);
+        try
+        {
+            host.LoadSceneNow(scene);
+            while (!Raylib.WindowShouldClose() && !limit.IsOver(host))
+            {
+                host.Input.ScreenWidth = Raylib.GetScreenWidth();
+                host.Input.ScreenHeight = Raylib.GetScreenHeight();
+                float delta = options.Dt is double dt ? (float)dt : Raylib.GetFrameTime();
+                host.RunFrame(delta);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                target.DrawToScreen();
+                Raylib.EndDrawing();
+            }
+            if (options.ScreenshotPath != null && !target.SavePng(options.ScreenshotPath))
+            {
+                error.WriteLine($"flagfall: --screenshot: cannot write '{options.ScreenshotPath}'");
+                return 2;
+            }
+        }
+        finally
+        {
+            host.Presenter = null;
+            target.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+}

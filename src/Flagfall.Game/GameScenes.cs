@@ -1,0 +1,17 @@
+using Flagfall.Game.Scenes;
+using Flagfall.Host.Core;
+
+namespace Flagfall.Game;
+
+/// <summary>Registers the game's scenes with a host.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene a run starts in when none is named.</summary>
+    public const string First = SandboxScene.Name;
+
+    public static void Register(SceneHost host, GameSettings settings)
+    {
+        _ = settings;
+        host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+    }
+}
