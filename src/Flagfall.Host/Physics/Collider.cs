@@ -62,9 +62,9 @@ public abstract class Collider : Component
         }
     }
 
-    protected internal override void OnEnabled() => Host.Physics.AddCollider(this);
+    protected override void OnEnabled() => Host.Physics.AddCollider(this);
 
-    protected internal override void OnDisabled() => Host.Physics.RemoveCollider(this);
+    protected override void OnDisabled() => Host.Physics.RemoveCollider(this);
 
     /// <summary>Asks for a rebuild of the shapes from the next physics step on.</summary>
     protected void MarkShapeDirty()

@@ -120,8 +120,8 @@ public sealed class RigidBody : Component
     internal Vector3 StoredVelocity => _velocity;
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 
-    protected internal override void OnEnabled() => Host.Physics.AddBody(this);
+    protected override void OnEnabled() => Host.Physics.AddBody(this);
 
-    protected internal override void OnDisabled() => Host.Physics.RemoveBody(this);
+    protected override void OnDisabled() => Host.Physics.RemoveBody(this);
 
 }

@@ -139,5 +139,5 @@ internal sealed class HitLog : Component
 {
     public readonly List<ControllerHit> Hits = new();
 
-    protected internal override void OnControllerHit(ControllerHit hit) => Hits.Add(hit);
+    protected override void OnControllerHit(ControllerHit hit) => Hits.Add(hit);
 }

@@ -59,7 +59,7 @@ internal sealed class TriggerLog : Component
     public List<string> Log = null!;
     public bool DestroySelf;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         Log.Add($"{Host.Clock.Frame}:{Object.Name}<-{other.Object.Name}");
         if (DestroySelf) Destroy(Object);
