@@ -1,5 +1,6 @@
 using Flagfall.Host.Diagnostics;
 using Flagfall.Host.Input;
+using Flagfall.Host.Navigation;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
@@ -26,6 +27,7 @@ public sealed partial class SceneHost : IDisposable
         Scheduler = new Scheduler(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
     }
 
     public Clock Clock { get; }
@@ -34,6 +36,7 @@ public sealed partial class SceneHost : IDisposable
     public Scheduler Scheduler { get; }
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
     public SceneCatalog Scenes { get; } = new();
 
     /// <summary>This frame's input, filled by <see cref="InputDevices"/> in frame step 1.</summary>

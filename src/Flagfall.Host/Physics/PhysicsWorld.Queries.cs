@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private int _rayMask;
+    private bool _rayStaticSolidsOnly;
     private const int Excluded = 4;
     private readonly Collider?[] _excluded = new Collider?[Excluded];
     private int _excludedCount;
@@ -22,6 +23,20 @@ public sealed partial class PhysicsWorld
     /// skipped; triggers are hit.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRayMask)
+    {
+        _rayStaticSolidsOnly = false;
+        return Cast(origin, direction, out hit, maxDistance, layerMask);
+    }
+
+    /// <summary>A ray that meets only static, solid colliders: the ground and scenery agents walk on.</summary>
+    internal bool RaycastStaticSolids(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance)
+    {
+        _rayStaticSolidsOnly = true;
+        try { return Cast(origin, direction, out hit, maxDistance, ~0); }
+        finally { _rayStaticSolidsOnly = false; }
+    }
+
+    private bool Cast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int layerMask)
     {
         hit = default;
         float length = direction.Length();
@@ -41,7 +56,8 @@ public sealed partial class PhysicsWorld
     }
 
     private bool RayPre(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape owned && (_rayMask & (1 << owned.Owner.Object.Layer)) != 0;
+        proxy is IColliderShape owned && (_rayMask & (1 << owned.Owner.Object.Layer)) != 0
+        && (!_rayStaticSolidsOnly || !owned.Owner.IsMover && !owned.Owner.IsTrigger);
 
     // The library reports a zero normal when the origin lies inside the shape.
     private static bool RayPost(DynamicTree.RayCastResult result) => !(result.Normal.X == 0f && result.Normal.Y == 0f && result.Normal.Z == 0f);

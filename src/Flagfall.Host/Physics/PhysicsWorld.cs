@@ -74,6 +74,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal World World => _world;
 
+    /// <summary>Static solid colliders in the world, for building walkable ground.</summary>
+    internal IReadOnlyList<Collider> Statics => _statics;
+
     /// <summary>Advances the world by one step of game time (frame step 4): sync in, step, sync out, trigger contacts.</summary>
     internal void Step(float dt)
     {
