@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
             c.SyncedRotation = rot;
             c.Body!.Position = JitterMath.J(pos);
             c.Body.Orientation = JitterMath.J(rot);
+            foreach (RigidBodyShape s in c.Shapes) Refresh(s);
         }
 
         for (int i = 0; i < _movers.Count; i++)

@@ -208,6 +208,9 @@ public sealed partial class PhysicsWorld : IDisposable
         c.CreateShapes(c.Shapes, offset, orientation, c.IsController ? Vector3.One : c.Transform.LossyScale);
         foreach (RigidBodyShape s in c.Shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
         if (rb != null) ApplyMass(rb);
+        // Static shapes are otherwise refreshed in the tree every step: terrain alone has tens of thousands.
+        if (body.MotionType == MotionType.Static)
+            foreach (RigidBodyShape s in c.Shapes) _world.DynamicTree.DeactivateProxy(s);
         c.ShapeDirty = false;
         c.InWorld = true;
         c.SweepFrom = body.Position;
