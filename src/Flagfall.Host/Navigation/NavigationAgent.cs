@@ -108,7 +108,7 @@ public sealed class NavigationAgent : Component
         if (Velocity.LengthSquared() < 1e-10f) return;
 
         Vector3 moved = pos + Velocity * dt;
-        moved.Y = nav.GroundHeight(moved, pos.Y);
+        moved.Y = nav.GroundHeight(moved, pos.Y, Object);
         Transform.Position = moved;
         TurnTowards(Velocity, dt);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
+using Flagfall.Host.Scene;
 
 namespace Flagfall.Host.Navigation;
 
@@ -87,10 +88,10 @@ public sealed partial class NavigationWorld
     }
 
     /// <summary>Ground height under a point: from the scenery itself where a ray finds it, else from the grid.</summary>
-    internal float GroundHeight(Vector3 p, float fallback)
+    internal float GroundHeight(Vector3 p, float fallback, SceneObject walker)
     {
         const float above = 2f;
-        if (_host.Physics.RaycastStaticSolids(p + new Vector3(0f, above, 0f), -Vector3.UnitY, out RayHit hit, above + 4f)) return hit.Point.Y;
+        if (_host.Physics.RaycastStaticSolids(p + new Vector3(0f, above, 0f), -Vector3.UnitY, out RayHit hit, above + 4f, walker)) return hit.Point.Y;
         int cell = CellAt(p);
         return cell >= 0 && !float.IsNaN(_height[cell]) ? _height[cell] : fallback;
     }

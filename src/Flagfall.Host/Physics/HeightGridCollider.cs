@@ -31,7 +31,7 @@ public sealed class HeightGridCollider : Collider
         ArgumentNullException.ThrowIfNull(heights);
         if (countX < 2 || countZ < 2) throw new ArgumentException("A height grid needs at least 2 x 2 samples.");
         if (heights.Length != countX * countZ) throw new ArgumentException($"A {countX} x {countZ} grid needs {countX * countZ} heights, not {heights.Length}.");
-        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "The cell size must be positive.");
+        if (!(cellSize > 0f) || float.IsInfinity(cellSize)) throw new ArgumentException($"A height grid's cell size must be positive and finite, not {cellSize}.");
         _heights = heights;
         _countX = countX;
         _countZ = countZ;

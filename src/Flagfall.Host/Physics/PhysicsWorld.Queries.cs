@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flagfall.Host.Scene;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -12,6 +13,7 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private int _rayMask;
     private bool _rayStaticSolidsOnly;
+    private SceneObject? _rayIgnored;
     private const int Excluded = 4;
     private readonly Collider?[] _excluded = new Collider?[Excluded];
     private int _excludedCount;
@@ -28,12 +30,17 @@ public sealed partial class PhysicsWorld
         return Cast(origin, direction, out hit, maxDistance, layerMask);
     }
 
-    /// <summary>A ray that meets only static, solid colliders: the ground and scenery agents walk on.</summary>
-    internal bool RaycastStaticSolids(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance)
+    /// <summary>A ray that meets only static, solid colliders (the ground and scenery agents walk on), none of <paramref name="ignored"/>'s tree.</summary>
+    internal bool RaycastStaticSolids(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, SceneObject? ignored = null)
     {
         _rayStaticSolidsOnly = true;
+        _rayIgnored = ignored;
         try { return Cast(origin, direction, out hit, maxDistance, ~0); }
-        finally { _rayStaticSolidsOnly = false; }
+        finally
+        {
+            _rayStaticSolidsOnly = false;
+            _rayIgnored = null;
+        }
     }
 
     private bool Cast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int layerMask)
@@ -55,9 +62,16 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private bool RayPre(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape owned && (_rayMask & (1 << owned.Owner.Object.Layer)) != 0
-        && (!_rayStaticSolidsOnly || !owned.Owner.IsMover && !owned.Owner.IsTrigger);
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape owned || (_rayMask & (1 << owned.Owner.Object.Layer)) == 0) return false;
+        if (!_rayStaticSolidsOnly) return true;
+        Collider c = owned.Owner;
+        if (c.IsMover || c.IsTrigger) return false;
+        for (Transform? t = c.Transform; t != null && _rayIgnored != null; t = t.Parent)
+            if (t.Object == _rayIgnored) return false;
+        return true;
+    }
 
     // The library reports a zero normal when the origin lies inside the shape.
     private static bool RayPost(DynamicTree.RayCastResult result) => !(result.Normal.X == 0f && result.Normal.Y == 0f && result.Normal.Z == 0f);
