@@ -54,6 +54,9 @@ public sealed partial class NavigationWorld
         EnsureBuilt();
     }
 
+    /// <summary>Drops the grid (a new scene): it is built again on next use.</summary>
+    internal void Invalidate() => _built = false;
+
     internal void EnsureBuilt()
     {
         if (_built) return;

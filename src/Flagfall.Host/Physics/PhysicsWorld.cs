@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Every layer but <see cref="IgnoreRaysLayer"/>.</summary>
     public const int DefaultRayMask = ~(1 << IgnoreRaysLayer);
 
+    private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
     private readonly SceneHost _host;
     private readonly World _world;
     private readonly List<RigidBody> _bodies = new();
@@ -43,8 +44,8 @@ public sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             // Sleeping bodies would need waking whenever scenery under them goes away; the scenes are small.
             AllowDeactivation = false,
-            Gravity = new JVector(0f, -9.81f, 0f),
         };
+        Gravity = DefaultGravity;
         _world.BroadPhaseFilter = new ContactFilter(Layers);
         _rayPre = RayPre;
         _rayPost = RayPost;
@@ -73,6 +74,14 @@ public sealed partial class PhysicsWorld : IDisposable
     public LayerMatrix Layers { get; } = new();
 
     internal World World => _world;
+
+    /// <summary>Back to the defaults a new scene starts from.</summary>
+    internal void ResetSceneSettings(float stepLength)
+    {
+        Gravity = DefaultGravity;
+        StepLength = stepLength;
+        Layers.Reset();
+    }
 
     /// <summary>Static solid colliders in the world, for building walkable ground.</summary>
     internal IReadOnlyList<Collider> Statics => _statics;

@@ -85,4 +85,21 @@ public class WorldSettingsTests
         var e = Assert.ThrowsAny<ArgumentException>(() => grid.SetHeights(new float[count], nx, nz, cell));
         Assert.DoesNotContain("\n", e.Message);
     }
+
+    [Fact]
+    public void ANewSceneStartsFromTheDefaultSettings()
+    {
+        using var f = new PhysicsFixture();
+        f.Host.Scenes.Register("a", h =>
+        {
+            h.Physics.Gravity = Vector3.Zero;
+            h.Physics.Layers.Set(2, 2, false);
+        });
+        f.Host.Scenes.Register("b", _ => { });
+        f.Host.LoadSceneNow("a");
+        Assert.False(f.Host.Physics.Layers.Touch(2, 2));
+        f.Host.LoadSceneNow("b");
+        Assert.True(f.Host.Physics.Layers.Touch(2, 2));
+        Assert.Equal(new Vector3(0, -9.81f, 0), f.Host.Physics.Gravity);
+    }
 }
