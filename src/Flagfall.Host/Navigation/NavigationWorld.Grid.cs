@@ -47,11 +47,13 @@ public sealed partial class NavigationWorld
 
         float cosLimit = MathF.Cos(SlopeLimit * (MathF.PI / 180f));
         float top = max.Y + 1f, reach = max.Y - min.Y + 2f;
+        // Sample a hair off the cell centre: a ray exactly along a triangle edge can slip between the two triangles.
+        float nudge = 0.0137f * _cell;
         for (int z = 0; z < _nz; z++)
             for (int x = 0; x < _nx; x++)
             {
                 int i = z * _nx + x;
-                Vector3 from = new(_origin.X + (x + 0.5f) * _cell, top, _origin.Y + (z + 0.5f) * _cell);
+                Vector3 from = new(_origin.X + (x + 0.5f) * _cell + nudge, top, _origin.Y + (z + 0.5f) * _cell + 0.61f * nudge);
                 if (_host.Physics.RaycastStaticSolids(from, -Vector3.UnitY, out RayHit hit, reach))
                 {
                     _height[i] = hit.Point.Y;

@@ -18,6 +18,8 @@ public class NavigationAgentTests
     private static float WalkUntilArrived(PhysicsFixture f, NavigationAgent agent, Vector3 goal, Vector3 avoid, int frames, bool setEveryFrame = false, Vector2 half = default)
     {
         float closest = float.MaxValue;
+        float facing = 0f;
+        int moving = 0;
         agent.SetDestination(goal);
         for (int i = 0; i < frames; i++)
         {
@@ -27,7 +29,14 @@ public class NavigationAgentTests
             // Distance outside the footprint (0 when inside it).
             float dx = MathF.Max(0f, MathF.Abs(p.X - avoid.X) - half.X), dz = MathF.Max(0f, MathF.Abs(p.Z - avoid.Z) - half.Y);
             closest = MathF.Min(closest, MathF.Sqrt(dx * dx + dz * dz));
+            if (agent.Velocity.LengthSquared() > 1f)
+            {
+                facing += Vector3.Dot(agent.Transform.Forward, Vector3.Normalize(agent.Velocity));
+                moving++;
+            }
         }
+        // Turning takes time at corners, but on the whole the agent faces the way it walks.
+        Assert.True(moving == 0 || facing / moving > 0.9f, $"faced {facing / moving} along its motion on average");
         return closest;
     }
 

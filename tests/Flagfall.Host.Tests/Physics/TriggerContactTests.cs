@@ -146,4 +146,23 @@ public class TriggerContactTests
         f.Steps(2);
         Assert.Equal(2, f.Log.Count(l => l.EndsWith("zone<-body")));
     }
+
+    [Fact]
+    public void AFastMissileMeetsTheTerrain_OnceForTheWholeGrid()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Host.CreateObject("groundInner");
+        ground.Position = new Vector3(-20, 0, -20);
+        var grid = new HeightGridCollider();
+        var heights = new float[41 * 41];
+        for (int i = 0; i < heights.Length; i++) heights[i] = 0.3f * MathF.Sin(i * 0.37f);
+        grid.SetHeights(heights, 41, 41, 1f);
+        ground.Add(grid);
+        f.Watch(ground);
+        var missile = f.Sphere("missileEnemy(Clone)", new Vector3(-10, 8, 0), 0.2f, trigger: true);
+        f.Launch(missile, Vector3.Normalize(new Vector3(1, -0.5f, 0.3f)) * 150f);
+        f.Steps(12); // it reaches the ground in the seventh step and leaves the grid below it
+
+        Assert.Equal(new[] { "groundInner<-missileEnemy(Clone)" }, f.Log.Select(l => l.Split(':')[1]));
+    }
 }
