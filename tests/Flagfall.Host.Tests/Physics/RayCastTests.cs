@@ -78,4 +78,16 @@ public class RayCastTests
         Assert.False(f.Host.Physics.Raycast(Vector3.Zero, new Vector3(float.NaN, 0, 1), out _));
         Assert.False(f.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, -1f));
     }
+
+    [Fact]
+    public void AStaticColliderMovedByItsTransform_IsFoundWhereItWentFromTheNextStep()
+    {
+        using var f = new PhysicsFixture();
+        var wall = f.Box("wall", new Vector3(0, 0, 5), Vector3.One);
+        wall.Position = new Vector3(0, 0, 8);
+        f.Steps(1);
+        Assert.True(f.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RayHit hit));
+        Assert.Equal(7.5f, hit.Distance, 3);
+        Assert.Null(hit.Collider.AttachedRigidBody);
+    }
 }
