@@ -19,6 +19,7 @@ public sealed class CharacterController : Collider
     private const float MinMove = 1e-5f;
     private readonly ControllerHit[] _hits = new ControllerHit[MaxHits];
     private int _hitCount;
+    private int _moves;
     private float _height = 2f;
     private float _radius = 0.5f;
     private Vector3 _center;
@@ -98,9 +99,10 @@ public sealed class CharacterController : Collider
         float dt = Host.Clock.DeltaTime;
         Velocity = dt > 0f ? (p - start) / dt : Vector3.Zero;
         CollisionFlags = flags;
-        // Hooks run after the move is complete, so a hook that moves the controller again sees a settled state.
-        int count = _hitCount;
-        for (int i = 0; i < count; i++) Host.DispatchControllerHit(Object, _hits[i]);
+        // Hooks run after the move is complete, so a hook that moves the controller again sees a settled
+        // state; that newer move reports its own touches, and this one's stop.
+        int count = _hitCount, move = ++_moves;
+        for (int i = 0; i < count && _moves == move; i++) Host.DispatchControllerHit(Object, _hits[i]);
         return flags;
     }
 

@@ -1,4 +1,3 @@
-
 namespace Flagfall.Host.Physics;
 
 /// <summary>A physics-library shape that knows which collider it belongs to.</summary>
