@@ -1,3 +1,5 @@
+using Flagfall.Host.Animation;
+using Flagfall.Host.Audio;
 using Flagfall.Host.Diagnostics;
 using Flagfall.Host.Input;
 using Flagfall.Host.Physics;
@@ -26,6 +28,8 @@ public sealed partial class SceneHost : IDisposable
         Scheduler = new Scheduler(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem();
+        Audio = new AudioSystem(this);
     }
 
     public Clock Clock { get; }
@@ -34,6 +38,8 @@ public sealed partial class SceneHost : IDisposable
     public Scheduler Scheduler { get; }
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
     public SceneCatalog Scenes { get; } = new();
 
     /// <summary>This frame's input, filled by <see cref="InputDevices"/> in frame step 1.</summary>
@@ -85,11 +91,13 @@ public sealed partial class SceneHost : IDisposable
             Sequences.ResumeDue();
 
             // 7. Animation: clips advance by game delta, events fire, poses apply.
+            Animation.Advance(Clock.DeltaTime);
 
             // 8. Late-frame hooks.
             RunHooks(_lateFrameHooks, Hook.LateFrame);
 
             // 9. Audio is mixed out; the frame is drawn.
+            Audio.MixOut();
             Presenter?.Present(this);
 
             // 10. End-of-frame waits resume.
