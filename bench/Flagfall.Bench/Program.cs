@@ -1,17 +1,14 @@
 using BenchmarkDotNet.Running;
+using Flagfall.Bench;
 
-namespace Flagfall.Bench;
-
-public static class Program
+// "frame" runs the steady-state frame-time measurement; "startup" times one-off start-up work
+// (sound synthesis) cold in this fresh process; anything else goes to BenchmarkDotNet
+// (e.g. --filter '*Message*').
+if (args.Length > 0 && args[0] == "frame")
 {
-    /// <summary>
-    /// <c>dotnet run -c Release --project bench/Flagfall.Bench -- --filter '*'</c> runs the
-    /// benchmarks; <c>-- startup</c> times one-off start-up work in this fresh process.
-    /// </summary>
-    public static int Main(string[] args)
-    {
-        if (args.Length > 0 && args[0] == "startup") return Startup.Run();
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
-    }
+    HostFrameRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return 0;
 }
+if (args.Length > 0 && args[0] == "startup") return Startup.Run();
+BenchmarkSwitcher.FromAssembly(typeof(HostFrameRun).Assembly).Run(args);
+return 0;
