@@ -86,7 +86,7 @@ public sealed class AnimationPlayer : Component
         if (_current != null) _current.Playing = _current.Holding = false;
     }
 
-    protected internal override void OnWake() => Host.Animation.Register(this);
+    protected override void OnWake() => Host.Animation.Register(this);
 
     /// <summary>Frame step 7 for this player: move time, apply the pose, then fire the events passed.</summary>
     internal void Advance(float dt, List<string> due)

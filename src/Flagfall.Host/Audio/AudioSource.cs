@@ -75,12 +75,12 @@ public sealed class AudioSource : Component
 
     internal void MarkFinished() => IsPlaying = false;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (_created) return;
         _created = true;
         if (PlayOnCreation) Play();
     }
 
-    protected internal override void OnDisabled() => Stop();
+    protected override void OnDisabled() => Stop();
 }

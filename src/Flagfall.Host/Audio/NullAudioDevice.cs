@@ -20,6 +20,9 @@ public sealed class NullAudioDevice : IAudioDevice
         Log = log;
     }
 
+    /// <summary>Keep <see cref="Record"/> (on by default); a long run with nobody to read it turns this off.</summary>
+    public bool Recording { get; set; } = true;
+
     /// <summary>Every call in order.</summary>
     public IReadOnlyList<AudioEvent> Record => _record;
 
@@ -54,7 +57,7 @@ public sealed class NullAudioDevice : IAudioDevice
     private void Add(AudioEventKind kind, in VoiceStart v, float volume)
     {
         var e = new AudioEvent(_clock.Frame, _clock.RealTime, kind, v.Voice, v.Clip.Name, v.Object, volume, v.Loop);
-        _record.Add(e);
+        if (Recording) _record.Add(e);
         Log?.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"frame\":{e.Frame},\"real\":{Math.Round(e.RealTime, 6)},\"event\":\"{kind.ToString().ToLowerInvariant()}\",\"voice\":{e.Voice},\"clip\":\"{Escape(e.Clip)}\",\"object\":\"{Escape(e.Object)}\",\"volume\":{Math.Round(volume, 4)},\"loop\":{(e.Loop ? "true" : "false")}}}"));
     }
