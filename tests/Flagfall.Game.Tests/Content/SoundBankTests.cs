@@ -41,6 +41,24 @@ public class SoundBankTests
         }
     }
 
+    // The sound objects that play these are destroyed after 1 s (the hero's, the enemy's shot) or 2 s (explosion, clicks).
+    [Theory]
+    [InlineData("rifleShot", 1f)]
+    [InlineData("missileLaunch", 1f)]
+    [InlineData("dryClick", 1f)]
+    [InlineData("magazineLoad", 1f)]
+    [InlineData("rearm", 1f)]
+    [InlineData("death", 1f)]
+    [InlineData("hitBreath1", 1f)]
+    [InlineData("hitBreath2", 1f)]
+    [InlineData("hitBreath3", 1f)]
+    [InlineData("explosion", 2f)]
+    [InlineData("menuClick", 2f)]
+    public void OneShots_AreOverBeforeTheirSoundObjectIsDestroyed(string name, float lifetime)
+    {
+        Assert.InRange(Bank.Value[name].Length, 0.05f, lifetime);
+    }
+
     [Fact]
     public void Loops_ComeRoundWithoutAJump()
     {

@@ -59,10 +59,10 @@ internal static class Effects
         return x;
     }
 
-    /// <summary>An ignition pop, then a rushing motor that sweeps up and away.</summary>
+    /// <summary>An ignition pop, then a rushing motor that sweeps up and away, all within the second its sound object lives.</summary>
     public static float[] MissileLaunch()
     {
-        var x = new float[Dsp.Samples(1.7f)];
+        var x = new float[Dsp.Samples(1.0f)];
         var n = new Noise(31);
         var band = Biquad.BandPass(400f, 1.2f);
         var rumble = Biquad.LowPass(160f, 0.8f);
@@ -74,27 +74,27 @@ internal static class Effects
             if ((i & 31) == 0)
             {
                 // Up while it leaves the tube, then down as it flies off.
-                float f = t < 0.35f ? 350f + 2600f * (t / 0.35f) : 2950f * MathF.Exp(-(t - 0.35f) * 1.2f) + 500f;
+                float f = t < 0.3f ? 350f + 2600f * (t / 0.3f) : 2950f * MathF.Exp(-(t - 0.3f) * 2f) + 500f;
                 band.SetBandPass(f, 1.3f);
             }
             float w = n.Next();
-            float env = t < 0.04f ? t / 0.04f : Dsp.Decay(t - 0.04f, 1.8f);
+            float env = t < 0.04f ? t / 0.04f : Dsp.Decay(t - 0.04f, 1.0f);
             float rush = band.Process(w) * env * 1.4f;
-            float low = rumble.Process(w) * Dsp.Hit(t, 0.01f, 0.9f) * 2.5f;
+            float low = rumble.Process(w) * Dsp.Hit(t, 0.01f, 0.6f) * 2.5f;
             phase += Dsp.Tau * (70f + 60f * Dsp.Decay(t, 0.08f)) / Dsp.Rate;
             float thump = (MathF.Sin(phase) * 0.8f + pop.Process(w) * 1.5f) * Dsp.Hit(t, 0.001f, 0.14f);
             x[i] = rush + low + thump;
         }
         Dsp.Saturate(x, 1.5f);
         Reverb.Apply(x, 0.8f, 0.5f, 0.2f);
-        Dsp.FadeEdges(x, 0.0005f, 0.2f);
+        Dsp.FadeEdges(x, 0.0005f, 0.25f);
         return x;
     }
 
-    /// <summary>A blast that darkens as it spreads, a deep boom under it and falling debris.</summary>
+    /// <summary>A blast that darkens as it spreads, a deep boom under it and falling debris, over within the two seconds its sound object lives.</summary>
     public static float[] Explosion()
     {
-        var x = new float[Dsp.Samples(2.8f)];
+        var x = new float[Dsp.Samples(2.0f)];
         var n = new Noise(41);
         var blast = Biquad.LowPass(5000f, 0.7f);
         var rumble = Biquad.LowPass(120f, 1.0f);
@@ -105,34 +105,34 @@ internal static class Effects
             float t = (float)i / Dsp.Rate;
             if ((i & 31) == 0) blast.SetLowPass(250f + 5000f * MathF.Exp(-t * 4f), 0.8f);
             float w = n.Next();
-            float b = blast.Process(w) * Dsp.Hit(t, 0.002f, 1.4f) * 1.8f;
-            float r = rumble.Process(w) * Dsp.Hit(t, 0.02f, 2.4f) * 5f;
+            float b = blast.Process(w) * Dsp.Hit(t, 0.002f, 1.1f) * 1.8f;
+            float r = rumble.Process(w) * Dsp.Hit(t, 0.02f, 1.6f) * 5f;
             phase += Dsp.Tau * (28f + 45f * Dsp.Decay(t, 0.35f)) / Dsp.Rate;
-            float boom = MathF.Sin(phase) * Dsp.Hit(t, 0.004f, 1.1f) * 1.3f;
+            float boom = MathF.Sin(phase) * Dsp.Hit(t, 0.004f, 0.9f) * 1.3f;
             // Sparse grains: bits of debris landing, fewer as time goes on.
-            float grain = n.Unit() < 0.004f * Dsp.Decay(t - 0.2f, 1.6f) ? n.Next() * 6f : 0f;
+            float grain = n.Unit() < 0.004f * Dsp.Decay(t - 0.2f, 1.2f) ? n.Next() * 6f : 0f;
             float c = crackle.Process(grain) * (t > 0.15f ? 1f : 0f);
             x[i] = b + r + boom + c;
         }
         Dsp.Saturate(x, 2.5f);
         Reverb.Apply(x, 1.0f, 0.4f, 0.3f);
-        Dsp.FadeEdges(x, 0.0005f, 0.4f);
+        Dsp.FadeEdges(x, 0.0005f, 0.35f);
         return x;
     }
 
     /// <summary>A bright rising arpeggio with a bell tone, clearly good news.</summary>
     public static float[] RearmChime()
     {
-        var x = new float[Dsp.Samples(1.3f)];
+        var x = new float[Dsp.Samples(1.0f)];
         float[] notes = { 72f, 76f, 79f, 84f };
         for (int k = 0; k < notes.Length; k++)
         {
             float f = Dsp.Midi(notes[k]);
-            int start = Dsp.Samples(0.07f * k);
+            int start = Dsp.Samples(0.06f * k);
             for (int i = start; i < x.Length; i++)
             {
                 float t = (float)(i - start) / Dsp.Rate;
-                float env = Dsp.Hit(t, 0.003f, k == notes.Length - 1 ? 1.0f : 0.6f);
+                float env = Dsp.Hit(t, 0.003f, k == notes.Length - 1 ? 0.8f : 0.5f);
                 // A slightly sharp fourth partial gives the bell its shimmer.
                 float v = MathF.Sin(Dsp.Tau * f * t) + 0.35f * MathF.Sin(Dsp.Tau * f * 2f * t) * Dsp.Decay(t, 0.3f)
                     + 0.15f * MathF.Sin(Dsp.Tau * f * 4.02f * t) * Dsp.Decay(t, 0.15f);

@@ -4,7 +4,9 @@ namespace Flagfall.Game.Content.Sound;
 
 /// <summary>
 /// Every sound effect and music loop of the game, synthesized once at start-up and shared by
-/// all scenes. The same seeds make the same sounds on every run.
+/// all scenes. The same seeds make the same sounds on every run. The game destroys its sound
+/// objects after fixed times (the hero's one-shots after 1 s, an explosion after 2 s), so each
+/// sound is over before then: a sound cut off mid-way clicks.
 /// </summary>
 public sealed class SoundBank
 {

@@ -86,28 +86,28 @@ internal static class Voice
     /// <summary>A long falling cry that breaks up, then the body and kit hitting the ground.</summary>
     public static float[] Death()
     {
-        float[] cry = Speak(1.05f, 74,
-            t => (165f - 70f * t) * (1f + 0.03f * MathF.Sin(Dsp.Tau * 5.5f * t)),
-            t => Vowel.Lerp(Vowel.Ah, Vowel.Oh, MathF.Min(1f, t / 0.9f)),
-            t => Dsp.Hit(t, 0.06f, 1.1f),
-            t => 0.3f + 0.3f * t,
+        float[] cry = Speak(0.7f, 74,
+            t => (165f - 100f * t) * (1f + 0.03f * MathF.Sin(Dsp.Tau * 5.5f * t)),
+            t => Vowel.Lerp(Vowel.Ah, Vowel.Oh, MathF.Min(1f, t / 0.6f)),
+            t => Dsp.Hit(t, 0.05f, 0.8f),
+            t => 0.3f + 0.45f * t,
             0.04f);
-        var x = new float[Dsp.Samples(1.7f)];
+        var x = new float[Dsp.Samples(1.0f)];
         Dsp.Add(x, cry, 0, 1f);
         var n = new Noise(75);
         var low = Biquad.LowPass(250f, 0.9f);
-        int fall = Dsp.Samples(1.0f);
+        int fall = Dsp.Samples(0.6f);
         float phase = 0f;
         for (int i = fall; i < x.Length; i++)
         {
             float t = (float)(i - fall) / Dsp.Rate;
             phase += Dsp.Tau * (60f + 40f * Dsp.Decay(t, 0.05f)) / Dsp.Rate;
-            float thud = (MathF.Sin(phase) * 0.8f + low.Process(n.Next()) * 2f) * Dsp.Hit(t, 0.003f, 0.25f);
-            float second = t > 0.12f ? low.Process(n.Next()) * Dsp.Hit(t - 0.12f, 0.003f, 0.15f) * 1.2f : 0f;
+            float thud = (MathF.Sin(phase) * 0.8f + low.Process(n.Next()) * 2f) * Dsp.Hit(t, 0.003f, 0.2f);
+            float second = t > 0.11f ? low.Process(n.Next()) * Dsp.Hit(t - 0.11f, 0.003f, 0.12f) * 1.2f : 0f;
             x[i] += (thud + second) * 0.8f;
         }
         Reverb.Apply(x, 0.6f, 0.5f, 0.12f);
-        Dsp.FadeEdges(x, 0.003f, 0.1f);
+        Dsp.FadeEdges(x, 0.003f, 0.08f);
         return x;
     }
 }
