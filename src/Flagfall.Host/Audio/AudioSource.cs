@@ -57,7 +57,8 @@ public sealed class AudioSource : Component
     /// <summary>Starts the clip from its beginning. Ignored without a clip or while the source is disabled or inactive.</summary>
     public void Play()
     {
-        if (_clip == null || !IsActiveAndEnabled) return;
+        // Not waiting for the wake hook: another component's wake hook may start a sound.
+        if (_clip == null || !Enabled || IsRemoved || !Object.ActiveInHierarchy) return;
         IsPlaying = true;
         PlaybackTime = 0f;
         StartPending = true;

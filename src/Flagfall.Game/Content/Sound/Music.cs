@@ -91,6 +91,7 @@ internal static class Music
         float[] x = s.Buffer;
         Reverb.Apply(x, 0.9f, 0.35f, 0.35f);
         Dsp.FadeEdges(x, 0.001f, 0.5f);
+        Dsp.Normalize(x, 0.9f);
         Dsp.Saturate(x, 1.1f);
         Dsp.Normalize(x, 0.75f);
         return x;
@@ -118,6 +119,8 @@ internal static class Music
         Reverb.Apply(x, 0.9f, 0.35f, reverb);
         var y = new float[barLength * bars];
         for (int i = 0; i < x.Length; i++) y[i % y.Length] += x[i];
+        // Gentle glue on the peaks only: the mix goes in at a known level, whatever its parts added up to.
+        Dsp.Normalize(y, 0.9f);
         Dsp.Saturate(y, 1.1f);
         Dsp.Normalize(y, peak);
         return y;
