@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Content.Sound;
 using Flagfall.Host.Animation;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
@@ -25,7 +26,7 @@ public static class SoundCheckScene
         SceneObject figure = host.CreateObject("figure");
         AddFigure(host, figure);
         soldierFigure f = figure.Add<soldierFigure>();
-        f.shotSound = OneShot("gun1snd", content.Sounds.RifleShot);
+        f.shotSound = SoundObject.Template("gun1snd", content.Sounds.RifleShot);
 
         SceneObject check = host.CreateObject("soundCheck");
         AudioSource loop = check.Add<AudioSource>();
@@ -35,16 +36,6 @@ public static class SoundCheckScene
         sc.loops = sounds.Loops;
         sc.figure = figure;
     }
-
-    /// <summary>A sound object: plays on creation, and is destroyed by whoever makes it.</summary>
-    public static Template OneShot(string name, AudioClip clip) => new(name, h =>
-    {
-        SceneObject o = h.CreateObject(name);
-        AudioSource s = o.Add<AudioSource>();
-        s.Clip = clip;
-        s.PlayOnCreation = true;
-        return o;
-    });
 
     private static void AddFigure(SceneHost host, SceneObject figure)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flagfall.Game.Content.Sound;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
@@ -12,10 +13,12 @@ public sealed class soundCheck : Component
     public AudioClip[] loops = [];
     public SceneObject? figure;
     private AudioSource aso = null!;
+    private Template[] soundObjects = [];
 
     protected override void OnStart()
     {
         aso = Object.Get<AudioSource>()!;
+        soundObjects = oneShots.Select(c => SoundObject.Template(c.Name, c)).ToArray();
         BeginSequence(Round());
     }
 
@@ -26,7 +29,7 @@ public sealed class soundCheck : Component
             for (int i = 0; i < oneShots.Length; i++)
             {
                 AudioClip clip = oneShots[i];
-                SceneObject sound = Instantiate(SoundCheckScene.OneShot(clip.Name, clip), Transform.Position, Quaternion.Identity);
+                SceneObject sound = Instantiate(soundObjects[i], Transform.Position, Quaternion.Identity);
                 Destroy(sound, clip.Length + 0.1f);
                 if (i % 4 == 1) Send(figure, "shootF");
                 yield return Wait.Seconds(clip.Length + 0.4f);

@@ -66,6 +66,18 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Sounds_PlayOnRealTime_SoAMenuClickFinishesWhileTheGameIsPaused()
+    {
+        var (host, device) = NewHost();
+        host.Clock.TimeScale = 0f;
+        AudioSource click = Source(host, "controller", Clip("click", 0.25f));
+        click.Play();
+        host.Run(6, Step);
+        Assert.False(click.IsPlaying);
+        Assert.Equal("Started:click Finished:click", Kinds(device));
+    }
+
+    [Fact]
     public void Stop_DisableAndDestroy_SilenceASource_PlayWhileDisabledIsIgnored()
     {
         var (host, device) = NewHost();
