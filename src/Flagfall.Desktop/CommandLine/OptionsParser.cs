@@ -22,7 +22,7 @@ public static class OptionsParser
         var input = new Option<string>("--input") { Description = "Play scripted input (JSON lines of timed events) from FILE.", HelpName = "FILE" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the last frame to FILE (needs a window).", HelpName = "FILE" };
         var dump = new Option<string>("--dump") { Description = "After the last frame, write the scene as a JSON document to FILE.", HelpName = "FILE" };
-        var soundLog = new Option<string>("--sound-log") { Description = "Write each sound started, changed and stopped (JSON lines) to FILE; used when no sound is heard (--headless or no sound card).", HelpName = "FILE" };
+        var soundLog = new Option<string>("--sound-log") { Description = "Write each sound started, changed and stopped (JSON lines) to FILE instead of playing it.", HelpName = "FILE" };
         var window = new Option<(int W, int H)>("--window") { Description = "Window size in pixels, e.g. 1280x720.", HelpName = "WxH", CustomParser = WindowSize };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
         var touch = new Option<bool>("--touch") { Description = "Play with the on-screen touch scheme (stick, look area and buttons)." };

@@ -16,7 +16,7 @@ public sealed record RunOptions
     public string? ScreenshotPath { get; init; }
     public string? DumpPath { get; init; }
 
-    /// <summary>Where the silent sound device writes what started and stopped (headless, or no sound card).</summary>
+    /// <summary>Where the silent sound device writes what started and stopped; the sound card is then left alone.</summary>
     public string? SoundLogPath { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;

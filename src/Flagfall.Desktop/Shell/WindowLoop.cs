@@ -36,7 +36,8 @@ public static class WindowLoop
         using var target = new FrameTarget();
         host.Presenter = new PlaceholderRenderer(target);
         // Without a sound card the game plays on silently: the null device stays, recording nothing.
-        RaylibAudioDevice? sound = RaylibAudioDevice.TryOpen(error);
+        // A sound log replaces the card, so a logged run is the same on every machine.
+        RaylibAudioDevice? sound = options.SoundLogPath == null ? RaylibAudioDevice.TryOpen(error) : null;
         if (sound != null) host.Audio.Device = sound;
         else if (host.Audio.Device is NullAudioDevice quiet && quiet.Log == null) quiet.Recording = false;
         // The window's devices come first; a scripted input file adds to what they report.
