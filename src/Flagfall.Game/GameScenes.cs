@@ -1,3 +1,4 @@
+using Flagfall.Game.Content;
 using Flagfall.Game.Scenes;
 using Flagfall.Host.Core;
 
@@ -9,9 +10,10 @@ public static class GameScenes
     /// <summary>The scene a run starts in when none is named.</summary>
     public const string First = SandboxScene.Name;
 
-    public static void Register(SceneHost host, GameSettings settings)
+    public static void Register(SceneHost host, GameSettings settings, GameContent content)
     {
         _ = settings;
         host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        host.Scenes.Register(SoundCheckScene.Name, h => SoundCheckScene.Build(h, content));
     }
 }
