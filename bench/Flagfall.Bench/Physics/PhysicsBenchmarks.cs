@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Flagfall.Host.Physics;
 
-namespace Flagfall.Bench;
+namespace Flagfall.Bench.Physics;
 
 /// <summary>
 /// Physics and navigation on the test level (<see cref="PhysicsLevel"/>). Targets: a step under

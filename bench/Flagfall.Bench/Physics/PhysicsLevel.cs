@@ -3,7 +3,7 @@ using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Bench;
+namespace Flagfall.Bench.Physics;
 
 /// <summary>
 /// The physics test level: about 700 x 300 units of rolling terrain with 200 static boxes, 30
