@@ -1,6 +1,8 @@
 using Flagfall.Host.Diagnostics;
 using Flagfall.Host.Input;
+using Flagfall.Host.Interface;
 using Flagfall.Host.Physics;
+using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
 
@@ -26,6 +28,7 @@ public sealed partial class SceneHost : IDisposable
         Scheduler = new Scheduler(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
+        Pointers = new InterfacePointers(this);
     }
 
     public Clock Clock { get; }
@@ -35,6 +38,12 @@ public sealed partial class SceneHost : IDisposable
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }
     public SceneCatalog Scenes { get; } = new();
+
+    /// <summary>Renderers, cameras, canvases and lighting: what the presenter draws.</summary>
+    public RenderScene Rendering { get; } = new();
+
+    /// <summary>Interface buttons pressed by touches, the mouse and scripted clicks.</summary>
+    public InterfacePointers Pointers { get; }
 
     /// <summary>This frame's input, filled by <see cref="InputDevices"/> in frame step 1.</summary>
     public InputSnapshot Input { get; } = new();
@@ -77,7 +86,8 @@ public sealed partial class SceneHost : IDisposable
             // 4. Physics steps, spaced in game time: physics-step hooks, world step, sync, trigger contacts.
             RunPhysicsSteps();
 
-            // 5. Frame hooks.
+            // 5. Interface buttons answer this frame's presses and clicks; then frame hooks.
+            Pointers.Update();
             RunHooks(_frameHooks, Hook.Frame);
 
             // 6. Delayed and repeating calls that are due; sequence waits that are due.
