@@ -31,7 +31,8 @@ public static class WindowLoop
         Raylib.SetTargetFPS(Math.Max(60, refresh));
 
         using var target = new FrameTarget();
-        host.Presenter = new PlaceholderRenderer(target);
+        using var renderer = new SceneRenderer(target);
+        host.Presenter = renderer;
         try
         {
             host.LoadSceneNow(scene);
