@@ -19,20 +19,28 @@ public sealed partial class SceneHost
     /// </summary>
     public int Send(SceneObject? target, string op)
     {
+        // The trace line comes before the receivers run, so what they do is traced after it.
+        if (Trace.On) Trace.Message(target?.Name ?? "", op, CountReceivers(target, op));
+        if (target == null) return 0;
         int receivers = 0;
-        if (target != null)
+        IReadOnlyList<Component> comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            IReadOnlyList<Component> comps = target.Components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                Component c = comps[i];
-                if (c.IsRemoved || !c.Operations.TryGet(op, out Action<Component> action)) continue;
-                receivers++;
-                Invoke(c, action, op);
-            }
+            Component c = comps[i];
+            if (c.IsRemoved || !c.Operations.TryGet(op, out Action<Component> action)) continue;
+            receivers++;
+            Invoke(c, action, op);
         }
-        if (Trace.On) Trace.Message(target?.Name ?? "", op, receivers);
         return receivers;
+    }
+
+    private static int CountReceivers(SceneObject? target, string op)
+    {
+        if (target == null) return 0;
+        int n = 0;
+        foreach (Component c in target.Components)
+            if (!c.IsRemoved && c.Operations.Has(op)) n++;
+        return n;
     }
 
     /// <summary>Delivers a trigger contact to the object's live components.</summary>
@@ -43,7 +51,7 @@ public sealed partial class SceneHost
         {
             Component c = comps[i];
             if (!c.IsLive || !c.IsStarted) continue;
-            try { c.OnTriggerEnter(other); }
+            try { c.CallTriggerEnter(other); }
             catch (Exception e) when (e is not HookFaultException) { Fault(c, nameof(Hook.TriggerEnter), e); }
         }
     }
@@ -56,7 +64,7 @@ public sealed partial class SceneHost
         {
             Component c = comps[i];
             if (!c.IsLive || !c.IsStarted) continue;
-            try { c.OnControllerHit(hit); }
+            try { c.CallControllerHit(hit); }
             catch (Exception e) when (e is not HookFaultException) { Fault(c, nameof(Hook.ControllerHit), e); }
         }
     }
@@ -99,11 +107,11 @@ public sealed partial class SceneHost
         {
             switch (hook)
             {
-                case Hook.Wake: c.OnWake(); break;
-                case Hook.Enabled: c.OnEnabled(); break;
-                case Hook.Start: c.OnStart(); break;
-                case Hook.Disabled: c.OnDisabled(); break;
-                case Hook.Destroyed: c.OnDestroyed(); break;
+                case Hook.Wake: c.CallWake(); break;
+                case Hook.Enabled: c.CallEnabled(); break;
+                case Hook.Start: c.CallStart(); break;
+                case Hook.Disabled: c.CallDisabled(); break;
+                case Hook.Destroyed: c.CallDestroyed(); break;
                 default: throw new ArgumentOutOfRangeException(nameof(hook));
             }
         }
@@ -141,9 +149,9 @@ public sealed partial class SceneHost
             {
                 switch (hook)
                 {
-                    case Hook.Frame: c.OnFrame(); break;
-                    case Hook.LateFrame: c.OnLateFrame(); break;
-                    case Hook.PhysicsStep: c.OnPhysicsStep(); break;
+                    case Hook.Frame: c.CallFrame(); break;
+                    case Hook.LateFrame: c.CallLateFrame(); break;
+                    case Hook.PhysicsStep: c.CallPhysicsStep(); break;
                 }
             }
             catch (Exception e) when (e is not HookFaultException)

@@ -70,6 +70,17 @@ public sealed partial class SceneHost
         return null;
     }
 
+    /// <summary>Adds every <typeparamref name="T"/> on active, not-destroyed objects (persistent ones included) to <paramref name="into"/>.</summary>
+    public void FindComponents<T>(List<T> into) where T : class
+    {
+        foreach (SceneObject o in _objects)
+        {
+            if (o.IsDestroying || o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            foreach (Component c in o.Components)
+                if (c is T t && !c.IsRemoved) into.Add(t);
+        }
+    }
+
     /// <summary>Keeps the object's whole tree through scene loads.</summary>
     public void MakePersistent(SceneObject obj) => obj.Transform.Root.Object.IsPersistent = true;
 

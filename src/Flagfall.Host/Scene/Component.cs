@@ -86,16 +86,28 @@ public abstract class Component
 
     // ---- hooks -------------------------------------------------------------------
 
-    protected internal virtual void OnWake() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnLateFrame() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnControllerHit(ControllerHit hit) { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnWake() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnLateFrame() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnControllerHit(ControllerHit hit) { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+
+    // The host calls the hooks through these, so game code overrides them as plain protected members.
+    internal void CallWake() => OnWake();
+    internal void CallEnabled() => OnEnabled();
+    internal void CallStart() => OnStart();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallFrame() => OnFrame();
+    internal void CallLateFrame() => OnLateFrame();
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallControllerHit(ControllerHit hit) => OnControllerHit(hit);
+    internal void CallDisabled() => OnDisabled();
+    internal void CallDestroyed() => OnDestroyed();
 
     // ---- services for game code ------------------------------------------------------
 

@@ -21,9 +21,9 @@ internal readonly struct HookMask
     public bool LateFrame { get; }
 
     public static HookMask For(Type type) => Cache.GetOrAdd(type, static t => new HookMask(
-        Overrides(t, nameof(Component.OnPhysicsStep)),
-        Overrides(t, nameof(Component.OnFrame)),
-        Overrides(t, nameof(Component.OnLateFrame))));
+        Overrides(t, "OnPhysicsStep"),
+        Overrides(t, "OnFrame"),
+        Overrides(t, "OnLateFrame")));
 
     private static bool Overrides(Type t, string name)
     {

@@ -26,9 +26,10 @@ public sealed class Scheduler
         }
     }
 
-    internal void CallLater(Component owner, string op, float seconds) => Add(owner, op, seconds, -1f);
+    /// <summary>Schedules <paramref name="owner"/>'s operation <paramref name="op"/> once after <paramref name="seconds"/> of game time; the call belongs to that component.</summary>
+    public void CallLater(Component owner, string op, float seconds) => Add(owner, op, seconds, -1f);
 
-    internal void CallRepeating(Component owner, string op, float first, float period)
+    public void CallRepeating(Component owner, string op, float first, float period)
     {
         if (!(period > 0f)) throw new ArgumentOutOfRangeException(nameof(period), period, $"The period of repeating call '{op}' must be positive.");
         Add(owner, op, first, period);
@@ -41,7 +42,7 @@ public sealed class Scheduler
         _calls.Add(new ScheduledCall(owner, op, action, _host.Clock.Time + Math.Max(0f, delay), period));
     }
 
-    internal void Cancel(Component owner, string op)
+    public void Cancel(Component owner, string op)
     {
         foreach (ScheduledCall c in _calls)
         {
@@ -53,7 +54,7 @@ public sealed class Scheduler
         }
     }
 
-    internal bool IsPending(Component owner, string op)
+    public bool IsPending(Component owner, string op)
     {
         foreach (ScheduledCall c in _calls)
             if (c.Owner == owner && c.Op == op && !c.Done) return true;
