@@ -1,4 +1,6 @@
+using Flagfall.Game.Content;
 using Flagfall.Game.Scenes;
+using Flagfall.Game.Scenes.Demo;
 using Flagfall.Host.Core;
 
 namespace Flagfall.Game;
@@ -13,5 +15,8 @@ public static class GameScenes
     {
         _ = settings;
         host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        // Content is built on the first scene that needs it, then shared.
+        var content = new Lazy<GameContent>(() => new GameContent());
+        host.Scenes.Register(DemoScene.Name, h => DemoScene.Build(h, content.Value));
     }
 }

@@ -34,6 +34,7 @@ public sealed class EffectDrawer(GpuAssets assets, DrawStats stats)
             DrawParticles(scene.Particles, blend, camera, volume, right, up);
             Raylib.EndBlendMode();
         }
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

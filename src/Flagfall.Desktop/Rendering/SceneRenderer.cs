@@ -100,6 +100,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         Rlgl.SetMatrixProjection(ViewTransform.Projection(camera, aspect));
         Rlgl.SetMatrixModelView(ViewTransform.View(camera));
         _shader.Prepare(light, camera.Transform.Position);
+        ViewTransform.BeginSceneFaces();
 
         for (int i = 0; i < _batches.Count; i++)
         {
@@ -150,6 +151,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         }
 
         _effects.Draw(scene, camera, volume);
+        ViewTransform.EndSceneFaces();
         Raylib.EndMode3D();
     }
 

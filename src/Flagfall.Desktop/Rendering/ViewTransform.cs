@@ -6,9 +6,10 @@ namespace Flagfall.Desktop.Rendering;
 /// <summary>
 /// The one place where the scene's axes meet the window's. The scene has +Z forward (a
 /// left-handed frame); OpenGL views look down -Z. The view matrix mirrors Z, so everything else
-/// hands the GPU scene coordinates unchanged. The mirror also turns the scene's clockwise front
-/// faces into the counter-clockwise ones the GPU culls by. Matrices here are System.Numerics
-/// (row vectors); the drawing library wants them transposed.
+/// hands the GPU scene coordinates unchanged. A mirror changes no picture, so a mesh's front
+/// faces (clockwise seen from outside) are clockwise on screen too, where OpenGL expects
+/// counter-clockwise: scene passes cull the other side (<see cref="BeginSceneFaces"/>).
+/// Matrices here are System.Numerics (row vectors); the drawing library wants them transposed.
 /// </summary>
 public static class ViewTransform
 {
@@ -43,6 +44,14 @@ public static class ViewTransform
         }
         return Matrix4x4.Transpose(m);
     }
+
+    private const int CullGlFront = 0, CullGlBack = 1;
+
+    /// <summary>From here on clockwise triangles are the visible ones (meshes of the scene).</summary>
+    public static void BeginSceneFaces() => Raylib_cs.Rlgl.SetCullFace(CullGlFront);
+
+    /// <summary>Back to the drawing library's own winding, for 2D drawing.</summary>
+    public static void EndSceneFaces() => Raylib_cs.Rlgl.SetCullFace(CullGlBack);
 
     /// <summary>A model placement for the drawing library.</summary>
     public static Matrix4x4 Model(in Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld);

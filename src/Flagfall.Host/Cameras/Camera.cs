@@ -108,6 +108,6 @@ public sealed class Camera : Component, ISetMember
         return new Vector3(nx * t * Aspect * depth, ny * t * depth, depth);
     }
 
-    protected internal override void OnWake() => Host.Rendering.Cameras.Add(this);
-    protected internal override void OnDestroyed() => Host.Rendering.Cameras.Remove(this);
+    protected override void OnWake() => Host.Rendering.Cameras.Add(this);
+    protected override void OnDestroyed() => Host.Rendering.Cameras.Remove(this);
 }

@@ -49,12 +49,12 @@ public sealed class Canvas : Component, ISetMember
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Camera = Object.Get<Camera>() ?? Object.Add(new Camera { Clear = ClearMode.DepthOnly, Orthographic = true });
         Camera.Canvas = this;
         Host.Rendering.Canvases.Add(this);
     }
 
-    protected internal override void OnDestroyed() => Host.Rendering.Canvases.Remove(this);
+    protected override void OnDestroyed() => Host.Rendering.Canvases.Remove(this);
 }

@@ -37,5 +37,5 @@ public sealed class InterfaceButton : Component
         return this;
     }
 
-    protected internal override void OnDisabled() => PressCount = 0;
+    protected override void OnDisabled() => PressCount = 0;
 }

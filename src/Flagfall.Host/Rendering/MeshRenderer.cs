@@ -27,24 +27,24 @@ public sealed class MeshRenderer : Component, ISetMember
     int ISetMember.SetIndex { get; set; } = -1;
     private bool IsWokenInSet { get; set; }
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Host.Rendering.Meshes.Add(this);
         IsWokenInSet = true;
         if (_static) Host.Rendering.StaticVersion++;
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (_static) Host.Rendering.StaticVersion++;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (_static) Host.Rendering.StaticVersion++;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         Host.Rendering.Meshes.Remove(this);
         IsWokenInSet = false;

@@ -95,21 +95,21 @@ public sealed class ParticleEffect : Component, ISetMember
         _live = 0;
     }
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _particles = new Particle[Math.Max(1, MaxParticles)];
         _rng = Host.Random.NextUInt() | 1u;
         Host.Rendering.Particles.Add(this);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (PlayOnStart) Play();
     }
 
-    protected internal override void OnDestroyed() => Host.Rendering.Particles.Remove(this);
+    protected override void OnDestroyed() => Host.Rendering.Particles.Remove(this);
 
-    protected internal override void OnFrame() => Advance(DeltaTime);
+    protected override void OnFrame() => Advance(DeltaTime);
 
     /// <summary>Moves the effect on by <paramref name="dt"/> seconds: particles age, move and die, a stream emits.</summary>
     internal void Advance(float dt)

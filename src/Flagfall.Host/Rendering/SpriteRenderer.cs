@@ -17,6 +17,6 @@ public sealed class SpriteRenderer : Component, ISetMember
 
     int ISetMember.SetIndex { get; set; } = -1;
 
-    protected internal override void OnWake() => Host.Rendering.Sprites.Add(this);
-    protected internal override void OnDestroyed() => Host.Rendering.Sprites.Remove(this);
+    protected override void OnWake() => Host.Rendering.Sprites.Add(this);
+    protected override void OnDestroyed() => Host.Rendering.Sprites.Remove(this);
 }

@@ -41,7 +41,7 @@ public sealed class Trail : Component, ISetMember
 
     public void Clear() => _count = 0;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         int n = Math.Max(2, MaxPoints);
         _points = new Vector3[n];
@@ -49,15 +49,15 @@ public sealed class Trail : Component, ISetMember
         Host.Rendering.Trails.Add(this);
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         _count = 0;
         Drop(Transform.Position);
     }
 
-    protected internal override void OnDestroyed() => Host.Rendering.Trails.Remove(this);
+    protected override void OnDestroyed() => Host.Rendering.Trails.Remove(this);
 
-    protected internal override void OnLateFrame() => Advance(DeltaTime);
+    protected override void OnLateFrame() => Advance(DeltaTime);
 
     internal void Advance(float dt)
     {
