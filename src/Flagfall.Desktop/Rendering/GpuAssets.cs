@@ -52,6 +52,7 @@ public sealed unsafe class GpuAssets : IDisposable
             Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
+        Raylib.SetTextureWrap(gpu, texture.Tiles ? TextureWrap.Repeat : TextureWrap.Clamp);
         _textures[texture] = gpu;
         return gpu;
     }

@@ -33,11 +33,13 @@ public static class WindowLoop
         using var target = new FrameTarget();
         using var renderer = new SceneRenderer(target);
         host.Presenter = renderer;
+        var keys = new WindowKeys(renderer);
         try
         {
             host.LoadSceneNow(scene);
             while (!Raylib.WindowShouldClose() && !limit.IsOver(host))
             {
+                keys.Handle();
                 host.Input.ScreenWidth = Raylib.GetScreenWidth();
                 host.Input.ScreenHeight = Raylib.GetScreenHeight();
                 float delta = options.Dt is double dt ? (float)dt : Raylib.GetFrameTime();

@@ -11,7 +11,7 @@ public static class TextureFactory
 {
     public delegate Vector4 Shader(float u, float v);
 
-    public static Texture Make(string name, int width, int height, Shader shade, TextureFilter filter = TextureFilter.Smooth)
+    public static Texture Make(string name, int width, int height, Shader shade, TextureFilter filter = TextureFilter.Smooth, bool tiles = false)
     {
         byte[] px = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
@@ -24,7 +24,7 @@ public static class TextureFactory
             px[i + 2] = (byte)(c.Z * 255f + 0.5f);
             px[i + 3] = (byte)(c.W * 255f + 0.5f);
         }
-        return new Texture(name, width, height, px, filter);
+        return new Texture(name, width, height, px, filter, tiles);
     }
 
     private static Vector4 Grey(float g) => new(g, g, g, 1f);
@@ -35,21 +35,21 @@ public static class TextureFactory
         float n = Noise.Fractal(11, u * 8, v * 8, 4, 8);
         float blades = Noise.Value(12, u * 64, v * 16, 64);
         return new Vector4(0.8f + n * 0.2f - blades * 0.06f, 0.86f + n * 0.14f, 0.78f + n * 0.16f, 1f);
-    });
+    }, tiles: true);
 
     public static Texture Rock() => Make("rock", 128, 128, (u, v) =>
     {
         float n = Noise.Fractal(21, u * 6, v * 6, 5, 6);
         float crack = MathF.Abs(Noise.Value(22, u * 10, v * 10, 10) - 0.5f) < 0.03f ? 0.8f : 1f;
         return Grey((0.72f + n * 0.28f) * crack);
-    });
+    }, tiles: true);
 
     public static Texture Bark() => Make("bark", 64, 128, (u, v) =>
     {
         float grooves = Noise.Value(31, u * 12, v * 2, 12);
         float n = Noise.Fractal(32, u * 8, v * 16, 3, 8);
         return Grey(0.7f + grooves * 0.2f + n * 0.1f);
-    });
+    }, tiles: true);
 
     /// <summary>Woodland camouflage: blobs of four colours from thresholded noise.</summary>
     public static Texture Camouflage() => Make("camouflage", 128, 128, (u, v) =>
@@ -58,20 +58,20 @@ public static class TextureFactory
         // Light multipliers over the model's own olive, so the pattern tints rather than darkens.
         Vector4 c = a > 0.6f ? new(0.72f, 0.78f, 0.62f, 1f) : b > 0.58f ? new(1f, 0.86f, 0.7f, 1f) : a < 0.36f ? new(0.52f, 0.52f, 0.48f, 1f) : new(1f, 1f, 1f, 1f);
         return c;
-    });
+    }, tiles: true);
 
     public static Texture Metal() => Make("metal", 64, 64, (u, v) =>
     {
         float brushed = Noise.Value(51, u * 4, v * 64, 4);
         float n = Noise.Fractal(52, u * 8, v * 8, 3, 8);
         return Grey(0.82f + brushed * 0.1f + n * 0.08f);
-    });
+    }, tiles: true);
 
     public static Texture Wood() => Make("wood", 64, 64, (u, v) =>
     {
         float grain = MathF.Sin((v * 18f + Noise.Fractal(61, u * 4, v * 4, 3, 4) * 4f) * MathF.PI) * 0.5f + 0.5f;
         return Grey(0.78f + grain * 0.18f);
-    });
+    }, tiles: true);
 
     /// <summary>A soft round dot for particles: white, alpha falling off from the centre.</summary>
     public static Texture Dot() => Make("dot", 64, 64, (u, v) =>

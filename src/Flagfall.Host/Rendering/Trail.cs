@@ -73,6 +73,10 @@ public sealed class Trail : Component, ISetMember
             _points[Slot(0)] = here;
             _ages[Slot(0)] = 0f;
         }
+        else if (_count == 1 && Vector3.DistanceSquared(here, _points[Slot(0)]) < 1e-12f)
+        {
+            _ages[Slot(0)] = 0f; // standing still: nothing to draw, nothing to drop
+        }
         else
         {
             Drop(here);
