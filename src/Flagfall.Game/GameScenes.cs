@@ -14,9 +14,9 @@ public static class GameScenes
     public static void Register(SceneHost host, GameSettings settings)
     {
         _ = settings;
-        host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         // Content is built on the first scene that needs it, then shared.
         var content = new Lazy<GameContent>(() => new GameContent());
+        host.Scenes.Register(SandboxScene.Name, h => SandboxScene.Build(h, content.Value));
         host.Scenes.Register(DemoScene.Name, h => DemoScene.Build(h, content.Value));
     }
 }
