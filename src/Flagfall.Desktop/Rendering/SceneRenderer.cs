@@ -24,7 +24,8 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     private readonly DepthClear _depthClear = new();
     private readonly List<Camera> _cameras = new();
     private Blended[] _blended = new Blended[64];
-    private readonly BlendedComparer _backToFront = new();
+    // A span sort with a cached comparison allocates nothing (an IComparer would wrap a new delegate per sort).
+    private static readonly Comparison<Blended> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
     private readonly FrameTimeReadout _readout;
 
     public SceneRenderer(FrameTarget target)
@@ -136,7 +137,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
 
         if (blended > 0)
         {
-            Array.Sort(_blended, 0, blended, _backToFront);
+            _blended.AsSpan(0, blended).Sort(BackToFront);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < blended; i++)
@@ -198,9 +199,4 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     }
 
     private readonly record struct Blended(MeshRenderer Renderer, float Depth);
-
-    private sealed class BlendedComparer : IComparer<Blended>
-    {
-        public int Compare(Blended a, Blended b) => b.Depth.CompareTo(a.Depth);
-    }
 }

@@ -17,7 +17,7 @@ public static class Palette
     public static readonly Rgba Pine = new(46, 88, 64);
     public static readonly Rgba Wood = new(158, 118, 78);
     public static readonly Rgba WoodDark = new(116, 84, 56);
-    public static readonly Rgba Thatch = new(186, 156, 96);
+    public static readonly Rgba Thatch = new(168, 132, 80);
     public static readonly Rgba Plaster = new(214, 200, 172);
     public static readonly Rgba Olive = new(104, 112, 66);
     public static readonly Rgba OliveDark = new(74, 80, 50);

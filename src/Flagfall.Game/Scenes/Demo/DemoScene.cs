@@ -133,6 +133,14 @@ public static class DemoScene
             Gravity = 0f, StartSize = 0.5f, EndSize = 0.1f, StartColour = new Rgba(255, 220, 120), EndColour = new Rgba(255, 120, 40, 0),
             Sprite = c.Dot, PlayOnStart = false,
         });
+        for (int i = 0; i < 3; i++)
+        {
+            var bullet = host.CreateObject("tracer" + i);
+            bullet.Add(new tracer { centre = new Vector3(0f, 1f, 0f), radius = 8f + i * 3f, phase = i * 120f, degreesPerSecond = 120f - i * 20f });
+            bullet.Add(new Trail { Lifetime = 0.6f, StartWidth = 0.25f, MinSpacing = 0.4f, MaxPoints = 40 });
+            bullet.Add(new SpriteRenderer { Sprite = c.Dot, Size = new Vector2(0.5f, 0.5f), Tint = new Rgba(255, 230, 160), Blend = BlendMode.Additive });
+        }
+
         var marker = host.CreateObject("marker");
         marker.Transform.Position = new Vector3(2f, 8.2f, -1f);
         marker.Add(new SpriteRenderer { Sprite = c.Life, Size = new Vector2(1.2f, 1.2f) });
