@@ -18,5 +18,6 @@ public static class GameScenes
         var content = new Lazy<GameContent>(() => new GameContent());
         host.Scenes.Register(SandboxScene.Name, h => SandboxScene.Build(h, content.Value));
         host.Scenes.Register(DemoScene.Name, h => DemoScene.Build(h, content.Value));
+        host.Scenes.Register(GalleryScene.Name, h => GalleryScene.Build(h, content.Value));
     }
 }

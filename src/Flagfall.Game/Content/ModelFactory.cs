@@ -100,8 +100,9 @@ public static class ModelFactory
         Mesh torso = One("soldier-torso", b =>
         {
             Box(b, At(new(0, 0.3f, 0)), new(0.46f, 0.56f, 0.28f), uniform);
-            Box(b, At(new(0, 0.28f, -0.16f)), new(0.36f, 0.3f, 0.06f), dark);
-            Box(b, At(new(0, 0.3f, 0.2f)), new(0.3f, 0.4f, 0.14f), Palette.Khaki.Shade(-0.2f));
+            // Pouches on the chest (+Z is forward), a pack on the back.
+            Box(b, At(new(0, 0.28f, 0.16f)), new(0.36f, 0.3f, 0.06f), dark);
+            Box(b, At(new(0, 0.3f, -0.2f)), new(0.3f, 0.4f, 0.14f), Palette.Khaki.Shade(-0.2f));
         });
         Mesh head = One("soldier-head", b =>
         {
@@ -116,7 +117,7 @@ public static class ModelFactory
         Mesh leg = One("soldier-leg", b =>
         {
             Box(b, At(new(0, -0.4f, 0)), new(0.17f, 0.8f, 0.18f), dark);
-            Box(b, At(new(0, -0.84f, -0.04f)), new(0.18f, 0.12f, 0.28f), Palette.Boot);
+            Box(b, At(new(0, -0.84f, 0.04f)), new(0.18f, 0.12f, 0.28f), Palette.Boot);
         });
         return new Model("soldier", m,
         [
