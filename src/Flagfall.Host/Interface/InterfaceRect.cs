@@ -54,15 +54,26 @@ public sealed class InterfaceRect : Component
         }
     }
 
-    /// <summary>The pivot in canvas units; setting it moves the rect so its pivot lands there (a marker under a finger).</summary>
-    public Vector2 Position
+    /// <summary>
+    /// The pivot in the canvas camera's world: x and y in canvas units, z the object's own
+    /// depth (its local z). Setting it moves the rect so its pivot lands there, so a marker
+    /// set to the canvas camera's screen-to-world point of a touch sits under the finger.
+    /// </summary>
+    public Vector3 WorldPosition
     {
         get
         {
             Rect r = CanvasRect;
-            return r.Min + r.Size * Pivot;
+            Vector2 p = r.Min + r.Size * Pivot;
+            return new Vector3(p.X, p.Y, Transform.LocalPosition.Z);
         }
-        set => AnchoredPosition += value - Position;
+        set
+        {
+            Vector3 now = WorldPosition;
+            AnchoredPosition += new Vector2(value.X - now.X, value.Y - now.Y);
+            Vector3 local = Transform.LocalPosition;
+            if (local.Z != value.Z) Transform.LocalPosition = local with { Z = value.Z };
+        }
     }
 
     private Rect ParentRect()

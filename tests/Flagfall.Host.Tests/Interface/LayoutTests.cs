@@ -112,10 +112,13 @@ public class LayoutTests
             InterfaceRect stick = Rect(host, canvas.Object, "stick", new(0, 0), new(0, 0), new(0.5f, 0.5f), new(200, 200), new(120, 120));
             InterfaceRect marker = Rect(host, stick.Object, "marker", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(40, 40));
             var finger = new Vector2(333, 271);
-            Vector3 world = canvas.Camera.ScreenToWorld(new Vector3(finger, 0));
-            marker.Position = new Vector2(world.X, world.Y);
+            InterfaceRect depthHelper = Rect(host, canvas.Object, "helper", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+            depthHelper.Transform.LocalPosition = new Vector3(0, 0, 5f);
+            Vector3 world = canvas.Camera.ScreenToWorld(new Vector3(finger, depthHelper.WorldPosition.Z));
+            marker.WorldPosition = world;
             Vector2 onScreen = canvas.CanvasToScreen(marker.CanvasRect.Center);
             Assert.True(Vector2.Distance(finger, onScreen) < 1e-3f, $"marker centre at {onScreen}");
+            Assert.Equal(5f, marker.WorldPosition.Z);
         }
     }
 }
