@@ -18,16 +18,16 @@ public static class RenderRun
 {
     public static void Run(int frames)
     {
-        var content = Stopwatch.StartNew();
-        _ = new GameContent();
-        content.Stop();
-        Console.WriteLine($"content generation: {content.Elapsed.TotalMilliseconds:F0} ms");
+        var art = Stopwatch.StartNew();
+        _ = new Art();
+        art.Stop();
+        Console.WriteLine($"art generation (meshes, textures, models): {art.Elapsed.TotalMilliseconds:F0} ms");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Flagfall bench");
         Raylib.SetTargetFPS(0);
         using var host = new SceneHost(new HostOptions { Seed = 1 });
-        GameScenes.Register(host, new GameSettings());
+        GameScenes.Register(host, new GameSettings(), GameContent.Create());
         using var target = new FrameTarget();
         using var renderer = new SceneRenderer(target);
         var measured = new MeasuredPresenter(renderer);

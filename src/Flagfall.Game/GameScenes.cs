@@ -11,13 +11,12 @@ public static class GameScenes
     /// <summary>The scene a run starts in when none is named.</summary>
     public const string First = SandboxScene.Name;
 
-    public static void Register(SceneHost host, GameSettings settings)
+    public static void Register(SceneHost host, GameSettings settings, GameContent content)
     {
         _ = settings;
-        // Content is built on the first scene that needs it, then shared.
-        var content = new Lazy<GameContent>(() => new GameContent());
-        host.Scenes.Register(SandboxScene.Name, h => SandboxScene.Build(h, content.Value));
-        host.Scenes.Register(DemoScene.Name, h => DemoScene.Build(h, content.Value));
-        host.Scenes.Register(GalleryScene.Name, h => GalleryScene.Build(h, content.Value));
+        host.Scenes.Register(SandboxScene.Name, h => SandboxScene.Build(h, content.Art));
+        host.Scenes.Register(DemoScene.Name, h => DemoScene.Build(h, content.Art));
+        host.Scenes.Register(GalleryScene.Name, h => GalleryScene.Build(h, content.Art));
+        host.Scenes.Register(SoundCheckScene.Name, h => SoundCheckScene.Build(h, content));
     }
 }

@@ -22,13 +22,14 @@ public static class OptionsParser
         var input = new Option<string>("--input") { Description = "Play scripted input (JSON lines of timed events) from FILE.", HelpName = "FILE" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the last frame to FILE (needs a window).", HelpName = "FILE" };
         var dump = new Option<string>("--dump") { Description = "After the last frame, write the scene as a JSON document to FILE.", HelpName = "FILE" };
+        var soundLog = new Option<string>("--sound-log") { Description = "Write each sound started, changed and stopped (JSON lines) to FILE instead of playing it.", HelpName = "FILE" };
         var window = new Option<(int W, int H)>("--window") { Description = "Window size in pixels, e.g. 1280x720.", HelpName = "WxH", CustomParser = WindowSize };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
         var touch = new Option<bool>("--touch") { Description = "Play with the on-screen touch scheme (stick, look area and buttons)." };
 
         var root = new RootCommand("Flagfall: a single-player 3D military shooter.")
         {
-            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, window, fullscreen, touch,
+            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch,
         };
         root.SetAction(result =>
         {
@@ -45,6 +46,7 @@ public static class OptionsParser
                 InputPath = result.GetValue(input),
                 ScreenshotPath = result.GetValue(screenshot),
                 DumpPath = result.GetValue(dump),
+                SoundLogPath = result.GetValue(soundLog),
                 WindowWidth = size?.W ?? 1280,
                 WindowHeight = size?.H ?? 720,
                 Fullscreen = result.GetValue(fullscreen),

@@ -15,6 +15,9 @@ public sealed record RunOptions
     public string? InputPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? DumpPath { get; init; }
+
+    /// <summary>Where the silent sound device writes what started and stopped; the sound card is then left alone.</summary>
+    public string? SoundLogPath { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }

@@ -1,5 +1,7 @@
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Game;
+using Flagfall.Game.Content;
+using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Diagnostics;
 using Flagfall.Host.Input;
@@ -22,7 +24,7 @@ public static class GameRun
             Faults = FaultPolicy.DisableAndReport,
             Report = error.WriteLine,
         });
-        GameScenes.Register(host, new GameSettings { TouchScheme = options.Touch });
+        GameScenes.Register(host, new GameSettings { TouchScheme = options.Touch }, GameContent.Create());
 
         string scene = options.Scene ?? GameScenes.First;
         if (!host.Scenes.Contains(scene))
@@ -40,6 +42,8 @@ public static class GameRun
             }
         }
         if (options.TracePath != null) host.Trace.Start(OpenWriter(options.TracePath, "--trace"));
+        using StreamWriter? soundLog = options.SoundLogPath == null ? null : OpenWriter(options.SoundLogPath, "--sound-log");
+        if (soundLog != null) ((NullAudioDevice)host.Audio.Device).Log = soundLog;
 
         var loop = new RunLimit(options.Frames, options.Seconds);
         if (options.Headless)

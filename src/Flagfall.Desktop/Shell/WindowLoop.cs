@@ -1,5 +1,8 @@
+using Flagfall.Desktop.Audio;
 using Flagfall.Desktop.CommandLine;
+using Flagfall.Desktop.Input;
 using Flagfall.Desktop.Rendering;
+using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Raylib_cs;
 
@@ -34,14 +37,20 @@ public static class WindowLoop
         using var renderer = new SceneRenderer(target);
         host.Presenter = renderer;
         var keys = new WindowKeys(renderer);
+        // Without a sound card the game plays on silently: the null device stays, recording nothing.
+        // A sound log replaces the card, so a logged run is the same on every machine.
+        RaylibAudioDevice? sound = options.SoundLogPath == null ? RaylibAudioDevice.TryOpen(error) : null;
+        if (sound != null) host.Audio.Device = sound;
+        else if (host.Audio.Device is NullAudioDevice quiet && quiet.Log == null) quiet.Recording = false;
+        // The window's devices come first; a scripted input file adds to what they report.
+        host.InputDevices.Insert(0, new RaylibInputDevice(host, options.Touch));
+        host.InputDevices.Insert(1, new RaylibGamepadDevice());
         try
         {
             host.LoadSceneNow(scene);
             while (!Raylib.WindowShouldClose() && !limit.IsOver(host))
             {
                 keys.Handle();
-                host.Input.ScreenWidth = Raylib.GetScreenWidth();
-                host.Input.ScreenHeight = Raylib.GetScreenHeight();
                 float delta = options.Dt is double dt ? (float)dt : Raylib.GetFrameTime();
                 host.RunFrame(delta);
                 Raylib.BeginDrawing();
@@ -58,6 +67,11 @@ public static class WindowLoop
         finally
         {
             host.Presenter = null;
+            if (sound != null)
+            {
+                host.Audio.Device = new NullAudioDevice(host.Clock) { Recording = false };
+                sound.Dispose();
+            }
             target.Dispose();
             Raylib.CloseWindow();
         }

@@ -13,7 +13,7 @@ public static class GalleryScene
 {
     public const string Name = "gallery";
 
-    public static void Build(SceneHost host, GameContent c)
+    public static void Build(SceneHost host, Art c)
     {
         var floor = host.CreateObject("floor");
         floor.Transform.Position = new Vector3(0f, -0.05f, 4f);

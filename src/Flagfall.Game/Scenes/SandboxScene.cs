@@ -11,7 +11,7 @@ public static class SandboxScene
 {
     public const string Name = "sandbox";
 
-    public static void Build(SceneHost host, GameContent content)
+    public static void Build(SceneHost host, Art content)
     {
         var ground = host.CreateObject("ground");
         ground.Transform.Position = new Vector3(0f, -0.25f, 0f);

@@ -1,3 +1,5 @@
+using Flagfall.Host.Animation;
+using Flagfall.Host.Audio;
 using Flagfall.Host.Diagnostics;
 using Flagfall.Host.Input;
 using Flagfall.Host.Interface;
@@ -29,6 +31,8 @@ public sealed partial class SceneHost : IDisposable
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
         Pointers = new InterfacePointers(this);
+        Animation = new AnimationSystem();
+        Audio = new AudioSystem(this);
     }
 
     public Clock Clock { get; }
@@ -37,6 +41,8 @@ public sealed partial class SceneHost : IDisposable
     public Scheduler Scheduler { get; }
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
     public SceneCatalog Scenes { get; } = new();
 
     /// <summary>Renderers, cameras, canvases and lighting: what the presenter draws.</summary>
@@ -95,11 +101,13 @@ public sealed partial class SceneHost : IDisposable
             Sequences.ResumeDue();
 
             // 7. Animation: clips advance by game delta, events fire, poses apply.
+            Animation.Advance(Clock.DeltaTime);
 
             // 8. Late-frame hooks.
             RunHooks(_lateFrameHooks, Hook.LateFrame);
 
             // 9. Audio is mixed out; the frame is drawn.
+            Audio.MixOut();
             Presenter?.Present(this);
 
             // 10. End-of-frame waits resume.

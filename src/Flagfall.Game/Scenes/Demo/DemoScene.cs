@@ -26,14 +26,14 @@ public static class DemoScene
         return hills * flat + 0.6f * (1f - flat);
     }
 
-    public static void Build(SceneHost host, GameContent c)
+    public static void Build(SceneHost host, Art c)
     {
         Lighting light = host.Rendering.Lighting;
         light.FogStart = 50f;
         light.FogEnd = 170f;
 
         var ground = host.CreateObject("terrain");
-        ground.Add(new MeshRenderer { Mesh = GameContent.TerrainMesh("demo-terrain", Height, Size, 120), Material = c.Ground, Static = true });
+        ground.Add(new MeshRenderer { Mesh = Art.TerrainMesh("demo-terrain", Height, Size, 120), Material = c.Ground, Static = true });
 
         var rng = host.Random;
         for (int i = 0; i < 500; i++)
@@ -95,7 +95,7 @@ public static class DemoScene
         camera.Add(new orbitCamera { centre = new Vector3(0f, 2f, 0f), radius = 26f, height = 9f, angle = 200f });
     }
 
-    private static void BuildEffects(SceneHost host, GameContent c)
+    private static void BuildEffects(SceneHost host, Art c)
     {
         var fire = host.CreateObject("fire");
         fire.Transform.Position = new Vector3(-3f, 0.7f, 6f);
@@ -146,7 +146,7 @@ public static class DemoScene
         marker.Add(new SpriteRenderer { Sprite = c.Life, Size = new Vector2(1.2f, 1.2f) });
     }
 
-    private static void BuildHud(SceneHost host, GameContent c, demoDirector director)
+    private static void BuildHud(SceneHost host, Art c, demoDirector director)
     {
         var canvas = host.CreateObject("hud");
         canvas.Add(new Canvas());

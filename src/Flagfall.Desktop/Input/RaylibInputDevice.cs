@@ -1,0 +1,86 @@
+using System.Numerics;
+using Flagfall.Host.Core;
+using Flagfall.Host.Input;
+using Raylib_cs;
+
+namespace Flagfall.Desktop.Input;
+
+/// <summary>
+/// Keyboard and mouse, and in the touch scheme the mouse as finger 0 plus any touch points the
+/// platform reports. Positions are turned to the game's lower-left origin here, once.
+/// "Horizontal" and "Vertical" come from A/D, W/S and the arrow keys, "Mouse X" and "Mouse Y"
+/// from mouse movement, "Jump" from Space. With the keyboard and mouse the cursor is captured
+/// while the game runs and released whenever time stands still (the menus).
+/// </summary>
+public sealed class RaylibInputDevice : IInputDevice
+{
+    /// <summary>Axis units per pixel of mouse movement.</summary>
+    public const float MouseAxisPerPixel = 0.1f;
+
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.Null).Distinct().ToArray();
+
+    private readonly SceneHost _host;
+    private readonly bool _touchScheme;
+    private readonly TouchTracker _touches = new();
+    private bool _captured;
+
+    public RaylibInputDevice(SceneHost host, bool touchScheme)
+    {
+        _host = host;
+        _touchScheme = touchScheme;
+    }
+
+    public void Fill(InputSnapshot snapshot, double realTime)
+    {
+        int height = Raylib.GetScreenHeight();
+        snapshot.ScreenWidth = Raylib.GetScreenWidth();
+        snapshot.ScreenHeight = height;
+        bool focused = Raylib.IsWindowFocused();
+
+        if (focused)
+        {
+            foreach (Key k in Keys)
+                if (Raylib.IsKeyDown((KeyboardKey)k)) snapshot.HoldKey(k);
+            float h = Held(KeyboardKey.D, KeyboardKey.Right) - Held(KeyboardKey.A, KeyboardKey.Left);
+            float v = Held(KeyboardKey.W, KeyboardKey.Up) - Held(KeyboardKey.S, KeyboardKey.Down);
+            if (h != 0f) snapshot.AddAxis("Horizontal", h);
+            if (v != 0f) snapshot.AddAxis("Vertical", v);
+            if (Raylib.IsKeyDown(KeyboardKey.Space)) snapshot.HoldButton("Jump");
+        }
+
+        // A change of capture makes the cursor jump: that frame's movement is not the player's.
+        bool capture = !_touchScheme && focused && _host.Clock.TimeScale > 0f;
+        bool jumped = capture != _captured;
+        if (jumped)
+        {
+            if (capture) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            _captured = capture;
+        }
+
+        Vector2 raw = Raylib.GetMousePosition();
+        Vector2 mouse = TouchTracker.FromTopLeft(raw, height);
+        Vector2 delta = jumped || !focused ? Vector2.Zero : Raylib.GetMouseDelta();
+        snapshot.MousePosition = mouse;
+        snapshot.MouseDelta = new Vector2(delta.X, -delta.Y);
+        if (delta.X != 0f) snapshot.AddAxis("Mouse X", delta.X * MouseAxisPerPixel);
+        if (delta.Y != 0f) snapshot.AddAxis("Mouse Y", -delta.Y * MouseAxisPerPixel);
+        bool left = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (left) snapshot.HoldMouseButton(0);
+        if (focused && Raylib.IsMouseButtonDown(MouseButton.Right)) snapshot.HoldMouseButton(1);
+        if (focused && Raylib.IsMouseButtonDown(MouseButton.Middle)) snapshot.HoldMouseButton(2);
+
+        if (!_touchScheme) return;
+        if (left) _touches.Point(0, mouse);
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 p = Raylib.GetTouchPosition(i);
+            // On the desktop the library mirrors the held mouse as touch point 0: that finger is already counted.
+            if (left && Vector2.DistanceSquared(p, raw) < 1f) continue;
+            _touches.Point(Raylib.GetTouchPointId(i) + 1, TouchTracker.FromTopLeft(p, height));
+        }
+        _touches.Flush(snapshot);
+    }
+
+    private static float Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+}

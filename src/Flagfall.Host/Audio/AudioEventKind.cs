@@ -1,0 +1,9 @@
+namespace Flagfall.Host.Audio;
+
+public enum AudioEventKind
+{
+    Started,
+    Volume,
+    Stopped,
+    Finished,
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Flagfall.Host.Core;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Host.Audio;
+
+/// <summary>
+/// The host's sound: which sources play, their volume after the master volume and the
+/// fall-off, and the device that makes them heard. Frame step 9 hands the frame's changes to
+/// the device. The master volume (<see cref="SceneHost.MasterVolume"/>) applies to every source.
+/// </summary>
+public sealed class AudioSystem
+{
+    /// <summary>Volume changes smaller than this are not sent to the device.</summary>
+    private const float VolumeStep = 1f / 512f;
+
+    private readonly SceneHost _host;
+    private readonly List<AudioSource> _playing = new();
+    private readonly Stack<int> _freeVoices = new();
+    private int _nextVoice;
+    private double _lastRealTime;
+
+    internal AudioSystem(SceneHost host)
+    {
+        _host = host;
+        Device = new NullAudioDevice(host.Clock);
+    }
+
+    /// <summary>Where sound goes; a recording <see cref="NullAudioDevice"/> until the shell sets another.</summary>
+    public IAudioDevice Device { get; set; }
+
+    /// <summary>The ear for spatial sources (usually the active camera's); null hears every source at full volume, centred.</summary>
+    public Transform? Listener { get; set; }
+
+    /// <summary>Sources that are playing or about to start.</summary>
+    public int PlayingCount => _playing.Count;
+
+    internal void Request(AudioSource s)
+    {
+        if (s.Listed) return;
+        s.Listed = true;
+        _playing.Add(s);
+    }
+
+    internal void Release(AudioSource s, bool finished)
+    {
+        if (s.Voice < 0) return;
+        Device.Stop(s.Voice, finished);
+        _freeVoices.Push(s.Voice);
+        s.Voice = -1;
+    }
+
+    /// <summary>Frame step 9: start what was asked for, follow volumes, end clips that played out.</summary>
+    internal void MixOut()
+    {
+        double now = _host.Clock.RealTime;
+        float elapsed = (float)(now - _lastRealTime);
+        _lastRealTime = now;
+        float master = _host.MasterVolume;
+        int kept = 0;
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            AudioSource s = _playing[i];
+            if (!s.IsPlaying || s.IsRemoved || s.Clip == null)
+            {
+                if (s.Voice >= 0) Release(s, finished: false);
+                s.Listed = false;
+                continue;
+            }
+            Loudness(s, master, out float volume, out float pan);
+            if (s.StartPending)
+            {
+                if (s.Voice >= 0) Release(s, finished: false);
+                s.StartPending = false;
+                s.Voice = _freeVoices.Count > 0 ? _freeVoices.Pop() : _nextVoice++;
+                s.PlaybackTime = 0f;
+                s.SentVolume = volume;
+                s.SentPan = pan;
+                Device.Start(new VoiceStart(s.Voice, s.Clip, s.Loop, volume, pan, s.Object.Name));
+            }
+            else
+            {
+                float t = s.PlaybackTime + elapsed;
+                float length = s.Clip.Length;
+                if (t >= length && !s.Loop)
+                {
+                    Release(s, finished: true);
+                    s.MarkFinished();
+                    s.Listed = false;
+                    continue;
+                }
+                s.PlaybackTime = s.Loop && t >= length ? t % length : t;
+                if (MathF.Abs(volume - s.SentVolume) >= VolumeStep || (volume == 0f) != (s.SentVolume == 0f) || MathF.Abs(pan - s.SentPan) >= 0.01f)
+                {
+                    s.SentVolume = volume;
+                    s.SentPan = pan;
+                    Device.SetVolume(s.Voice, volume, pan);
+                }
+            }
+            _playing[kept++] = s;
+        }
+        _playing.RemoveRange(kept, _playing.Count - kept);
+        Device.EndFrame();
+    }
+
+    private void Loudness(AudioSource s, float master, out float volume, out float pan)
+    {
+        volume = s.Volume * master;
+        pan = 0f;
+        if (!s.Spatial || Listener == null || Listener.Object.IsDestroyed) return;
+        Vector3 offset = s.Transform.Position - Listener.Position;
+        float d = offset.Length();
+        float min = Math.Max(0.01f, s.MinDistance);
+        if (d >= s.MaxDistance) volume = 0f;
+        else if (d > min) volume *= min / d;
+        // Keep a little of the sound in both ears: a hard pan sounds like a broken speaker.
+        if (d > 1e-3f) pan = 0.8f * Vector3.Dot(offset / d, Listener.Right);
+    }
+}

@@ -1,0 +1,52 @@
+using NVorbis;
+
+namespace Flagfall.Host.Audio;
+
+/// <summary>Decodes an OGG Vorbis file once, whole, into a clip (voice lines are short).</summary>
+public static class OggDecoder
+{
+    /// <summary>Longest sound accepted, so a damaged length field cannot ask for gigabytes.</summary>
+    private const int MaxSeconds = 600;
+
+    /// <summary>Loads a file; the clip is named after the file without its extension.</summary>
+    public static AudioClip Load(string path)
+    {
+        try
+        {
+            using FileStream stream = File.OpenRead(path);
+            return Decode(stream, Path.GetFileNameWithoutExtension(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new AudioFileException($"{path}: cannot read the sound file ({e.Message})");
+        }
+    }
+
+    /// <param name="source">Names the data in error messages.</param>
+    public static AudioClip Decode(Stream stream, string name, string source)
+    {
+        try
+        {
+            using var reader = new VorbisReader(stream, closeOnDispose: false);
+            int channels = reader.Channels;
+            int rate = reader.SampleRate;
+            if (channels is not (1 or 2)) throw new AudioFileException($"{source}: {channels} channels; a voice file has one or two");
+            var samples = new List<float>(reader.TotalSamples is > 0 and < int.MaxValue / 2 ? (int)reader.TotalSamples * channels : 1 << 16);
+            var buffer = new float[4096 * channels];
+            long limit = (long)MaxSeconds * rate * channels;
+            int read;
+            while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            {
+                if (samples.Count + read > limit) throw new AudioFileException($"{source}: longer than {MaxSeconds} seconds");
+                samples.AddRange(buffer.AsSpan(0, read));
+            }
+            if (samples.Count < channels) throw new AudioFileException($"{source}: the file holds no sound");
+            int whole = samples.Count - samples.Count % channels;
+            return new AudioClip(name, samples.GetRange(0, whole).ToArray(), rate, channels);
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or EndOfStreamException or NotSupportedException or InvalidOperationException)
+        {
+            throw new AudioFileException($"{source}: not a readable OGG Vorbis file ({e.Message})");
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Flagfall.Host.Audio;
+
+namespace Flagfall.Host.Tests.Audio;
+
+public class OggDecoderTests
+{
+    private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", name);
+
+    [Fact]
+    public void Load_DecodesAVoiceFile_IntoAClip()
+    {
+        AudioClip clip = OggDecoder.Load(Fixture("tone.ogg"));
+        Assert.Equal("tone", clip.Name);
+        Assert.Equal(22050, clip.SampleRate);
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal(0.25f, clip.Length, 2);
+        float peak = 0f;
+        foreach (float s in clip.Samples) peak = Math.Max(peak, Math.Abs(s));
+        Assert.InRange(peak, 0.25f, 0.6f); // encoded at about 0.37
+    }
+
+    [Fact]
+    public void Load_OfAMissingOrDamagedFile_GivesAOneLineError()
+    {
+        string bad = Path.Combine(Path.GetTempPath(), $"flagfall-bad-{Guid.NewGuid():N}.ogg");
+        File.WriteAllText(bad, "not a sound at all");
+        try
+        {
+            var damaged = Assert.Throws<AudioFileException>(() => OggDecoder.Load(bad));
+            Assert.StartsWith(bad + ":", damaged.Message);
+            Assert.DoesNotContain('\n', damaged.Message);
+        }
+        finally
+        {
+            File.Delete(bad);
+        }
+        var missing = Assert.Throws<AudioFileException>(() => OggDecoder.Load(Fixture("absent.ogg")));
+        Assert.Contains("absent.ogg", missing.Message);
+    }
+}
