@@ -30,7 +30,8 @@ public sealed class InterfacePointers
             if (t.Phase == TouchPhase.Began) Press(t.FingerId, t.Position);
             else if (t.Phase is TouchPhase.Ended or TouchPhase.Cancelled) Release(t.FingerId, t.Position, t.Phase == TouchPhase.Ended);
         }
-        if (input.GetMouseButtonDown(0)) Press(MousePointer, input.MousePosition);
+        // A device that also reports the mouse as a finger must not press a button twice.
+        if (input.GetMouseButtonDown(0) && !IsAlsoATouch(touches, input.MousePosition)) Press(MousePointer, input.MousePosition);
         else if (input.GetMouseButtonUp(0)) Release(MousePointer, input.MousePosition, true);
 
         IReadOnlyList<string> clicks = input.Clicks;
@@ -39,6 +40,13 @@ public sealed class InterfacePointers
         // A button that went away while held lets go of its pointer.
         for (int i = _held.Count - 1; i >= 0; i--)
             if (!_held[i].Button.IsActiveAndEnabled) _held.RemoveAt(i);
+    }
+
+    private static bool IsAlsoATouch(IReadOnlyList<Touch> touches, Vector2 mouse)
+    {
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Phase == TouchPhase.Began && Vector2.DistanceSquared(touches[i].Position, mouse) < 1f) return true;
+        return false;
     }
 
     /// <summary>The topmost interactable button under a screen point (pixels, origin lower left), or null.</summary>

@@ -168,6 +168,21 @@ public class ButtonTests
     }
 
     [Fact]
+    public void MouseReportedAlsoAsAFinger_PressesOnce()
+    {
+        using var f = new Fixture();
+        f.Button("b", 100, 100);
+        f.Pointer.Mouse = new Vector2(150, 150);
+        f.Pointer.HoldMouse(true);
+        f.Pointer.Touch(0, TouchPhase.Began, 150, 150);
+        f.Frame();
+        f.Pointer.HoldMouse(false);
+        f.Pointer.Touch(0, TouchPhase.Ended, 150, 150);
+        f.Frame();
+        Assert.Equal(["press", "release", "click"], f.Log);
+    }
+
+    [Fact]
     public void ScriptedClick_PressesAndReleasesTheNamedObjectsButton()
     {
         using var f = new Fixture();
