@@ -23,7 +23,8 @@ public static class DemoScene
         float hills = Noise.Fractal(7, x * 0.018f + 50f, z * 0.018f + 50f, 4) * 14f - 6f;
         // Flatten the middle where the camp stands.
         float flat = Math.Clamp((MathF.Sqrt(x * x + z * z) - 18f) / 30f, 0f, 1f);
-        return hills * flat + 0.6f * (1f - flat);
+        float pond = MathF.Max(0f, 1f - (MathF.Pow((x - 14f) / 5f, 2f) + MathF.Pow((z + 6f) / 9f, 2f)));
+        return hills * flat + 0.6f * (1f - flat) - pond * 1.6f;
     }
 
     public static void Build(SceneHost host, Art c)
@@ -83,6 +84,17 @@ public static class DemoScene
         var cloth = host.CreateObject("cloth", flag);
         cloth.Transform.LocalPosition = new Vector3(0.06f, 5.9f, 0f);
         cloth.Add(new MeshRenderer { Mesh = c.FlagClothMesh, Material = c.FlagCloth });
+
+        // Translucent water in the pond under the bridge, and an unlit lamp that glows at dusk and noon alike.
+        var water = host.CreateObject("water");
+        water.Transform.Position = new Vector3(14f, 0.2f, -6f);
+        water.Transform.Rotation = Euler.ToQuaternion(90f, 0f, 0f);
+        water.Transform.LocalScale = new Vector3(10f, 18f, 1f);
+        water.Add(new MeshRenderer { Mesh = c.Quad, Material = new Material("water", new Rgba(70, 130, 170, 150), Blend: BlendMode.Alpha) });
+        var lamp = host.CreateObject("lamp");
+        lamp.Transform.Position = new Vector3(-8f, 2.2f, 3.9f);
+        lamp.Transform.LocalScale = new Vector3(0.35f);
+        lamp.Add(new MeshRenderer { Mesh = c.Sphere, Material = new Material("lamp", new Rgba(255, 226, 140), Lit: false) });
 
         BuildEffects(host, c);
         var director = host.CreateObject("director").Add(new demoDirector());
