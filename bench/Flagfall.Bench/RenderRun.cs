@@ -52,6 +52,17 @@ public static class RenderRun
         Console.WriteLine($"demo scene at 1280x720: {ms:F2} ms/frame ({1000.0 / ms:F0} fps) over {frames} frames");
         Console.WriteLine($"draw calls: {renderer.Stats.DrawCalls} (culled {renderer.Stats.Culled})");
         Console.WriteLine($"allocated in the draw: {measured.Allocated} bytes in {frames} frames ({(double)measured.Allocated / frames:F1} bytes/frame)");
+
+        // What a change to the static scenery costs: the next frame rebuilds the merged batches.
+        var rebuild = Stopwatch.StartNew();
+        const int rebuilds = 10;
+        for (int i = 0; i < rebuilds; i++)
+        {
+            host.Find("crate" + i)!.SetActive(false);
+            Frame();
+        }
+        rebuild.Stop();
+        Console.WriteLine($"frame with a static batch rebuild: {rebuild.Elapsed.TotalMilliseconds / rebuilds:F1} ms");
         host.Presenter = null;
         Raylib.CloseWindow();
     }

@@ -1,20 +1,26 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Flagfall.Host.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Flagfall.Desktop.Rendering;
 
 /// <summary>
-/// Static opaque scenery merged into a few large meshes, one per texture, lighting and layer
-/// in each cell of a coarse grid (so culling still drops what is behind the camera). Rebuilt
-/// only when the set of static renderers changes; their vertices are baked in world space with
-/// the material colour folded into the vertex colours.
+/// Static opaque scenery merged into a few large meshes, one group per texture, lighting and
+/// layer in each cell of a coarse grid (so culling still drops what is behind the camera).
+/// Vertices are baked in world space with the material colour folded into the vertex colours.
+/// When static renderers come or go only their groups are rebuilt, so destroying a hut does
+/// not stall the frame on the whole landscape.
 /// </summary>
 public sealed class StaticBatches(GpuAssets assets) : IDisposable
 {
     private const float CellSize = 48f;
     private readonly List<Batch> _batches = new();
+    private readonly Dictionary<MeshRenderer, GroupKey> _groupOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GroupKey, Builder> _builders = new();
+    private readonly HashSet<GroupKey> _dirty = new();
     private int _version = -1;
+    private bool _built;
 
     public int Count => _batches.Count;
     public Batch this[int index] => _batches[index];
@@ -26,36 +32,74 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     {
         if (scene.StaticVersion == _version) return;
         _version = scene.StaticVersion;
+        if (!_built || scene.StaticChangesOverflowed) RebuildAll(scene);
+        else RebuildChanged(scene);
+        scene.ClearStaticChanges();
+        _built = true;
+    }
+
+    private void RebuildAll(RenderScene scene)
+    {
         foreach (Batch b in _batches) assets.Release(b.Mesh);
         _batches.Clear();
+        _groupOf.Clear();
+        Gather(scene, null);
+    }
 
-        var groups = new Dictionary<(Texture?, bool, int, int, int), Builder>();
+    private void RebuildChanged(RenderScene scene)
+    {
+        _dirty.Clear();
+        IReadOnlyList<MeshRenderer> changes = scene.StaticChanges;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            MeshRenderer r = changes[i];
+            if (_groupOf.Remove(r, out GroupKey old)) _dirty.Add(old);
+            if (Batchable(r)) _dirty.Add(KeyOf(r));
+        }
+        if (_dirty.Count == 0) return;
+        for (int i = _batches.Count - 1; i >= 0; i--)
+        {
+            if (!_dirty.Contains(_batches[i].Key)) continue;
+            assets.Release(_batches[i].Mesh);
+            _batches.RemoveAt(i);
+        }
+        Gather(scene, _dirty);
+    }
+
+    /// <summary>Builds the batches of every group, or only of the groups in <paramref name="only"/>.</summary>
+    private void Gather(RenderScene scene, HashSet<GroupKey>? only)
+    {
         ComponentSet<MeshRenderer> meshes = scene.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
             MeshRenderer r = meshes[i];
-            if (!r.IsActiveAndEnabled || !IsBatched(r)) continue;
-            Matrix4x4 m = r.Transform.LocalToWorld;
-            Vector3 p = m.Translation;
-            var key = (r.Material!.Texture, r.Material.Lit, r.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
-            if (!groups.TryGetValue(key, out Builder? b)) groups[key] = b = new Builder(key.Item1, key.Item2, key.Item3);
-            if (b.VertexCount + r.Mesh!.VertexCount > Flagfall.Host.Rendering.Mesh.MaxVertices) Flush(b);
-            b.Append(r.Mesh, r.Material.Colour, m);
+            if (!Batchable(r)) continue;
+            GroupKey key = KeyOf(r);
+            if (only != null && !only.Contains(key)) continue;
+            _groupOf[r] = key;
+            if (!_builders.TryGetValue(key, out Builder? b)) _builders[key] = b = new Builder();
+            if (b.VertexCount + r.Mesh!.VertexCount > Flagfall.Host.Rendering.Mesh.MaxVertices) Flush(key, b);
+            b.Append(r.Mesh, r.Material!.Colour, r.Transform.LocalToWorld);
         }
-        foreach (Builder b in groups.Values) Flush(b);
+        foreach (KeyValuePair<GroupKey, Builder> kv in _builders) Flush(kv.Key, kv.Value);
     }
 
-    private void Flush(Builder b)
+    private static bool Batchable(MeshRenderer r) => !r.IsDestroying && r.IsActiveAndEnabled && IsBatched(r);
+
+    private static GroupKey KeyOf(MeshRenderer r)
+    {
+        Vector3 p = r.Transform.LocalToWorld.Translation;
+        return new GroupKey(r.Material!.Texture, r.Material.Lit, r.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+    }
+
+    private void Flush(GroupKey key, Builder b)
     {
         if (b.VertexCount == 0) return;
         RlMesh mesh = assets.Upload(
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Positions),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Normals),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Uvs),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Colours),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Indices));
-        Bounds bounds = Bounds.Of(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Positions));
-        _batches.Add(new Batch(mesh, b.Texture, b.Lit, b.Layer, bounds.Center, bounds.Radius));
+            CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Normals), CollectionsMarshal.AsSpan(b.Uvs),
+            CollectionsMarshal.AsSpan(b.Colours), CollectionsMarshal.AsSpan(b.Indices));
+        Bounds bounds = Bounds.Of(CollectionsMarshal.AsSpan(b.Positions));
+        _batches.Add(new Batch(key, mesh, bounds.Center, bounds.Radius));
         b.Clear();
     }
 
@@ -65,18 +109,22 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         _batches.Clear();
     }
 
-    public sealed record Batch(RlMesh Mesh, Texture? Texture, bool Lit, int Layer, Vector3 Center, float Radius);
+    public readonly record struct GroupKey(Texture? Texture, bool Lit, int Layer, int CellX, int CellZ);
 
-    private sealed class Builder(Texture? texture, bool lit, int layer)
+    public sealed record Batch(GroupKey Key, RlMesh Mesh, Vector3 Center, float Radius)
+    {
+        public Texture? Texture => Key.Texture;
+        public bool Lit => Key.Lit;
+        public int Layer => Key.Layer;
+    }
+
+    private sealed class Builder
     {
         public readonly List<Vector3> Positions = new();
         public readonly List<Vector3> Normals = new();
         public readonly List<Vector2> Uvs = new();
         public readonly List<Rgba> Colours = new();
         public readonly List<ushort> Indices = new();
-        public Texture? Texture => texture;
-        public bool Lit => lit;
-        public int Layer => layer;
         public int VertexCount => Positions.Count;
 
         public void Append(Flagfall.Host.Rendering.Mesh mesh, Rgba colour, Matrix4x4 m)

@@ -20,7 +20,7 @@ public sealed class MeshRenderer : Component, ISetMember
         {
             if (_static == value) return;
             _static = value;
-            if (IsWokenInSet) Host.Rendering.StaticVersion++;
+            if (IsWokenInSet) Host.Rendering.MarkStaticChanged(this);
         }
     }
 
@@ -31,23 +31,23 @@ public sealed class MeshRenderer : Component, ISetMember
     {
         Host.Rendering.Meshes.Add(this);
         IsWokenInSet = true;
-        if (_static) Host.Rendering.StaticVersion++;
+        if (_static) Host.Rendering.MarkStaticChanged(this);
     }
 
     protected override void OnEnabled()
     {
-        if (_static) Host.Rendering.StaticVersion++;
+        if (_static) Host.Rendering.MarkStaticChanged(this);
     }
 
     protected override void OnDisabled()
     {
-        if (_static) Host.Rendering.StaticVersion++;
+        if (_static) Host.Rendering.MarkStaticChanged(this);
     }
 
     protected override void OnDestroyed()
     {
         Host.Rendering.Meshes.Remove(this);
         IsWokenInSet = false;
-        if (_static) Host.Rendering.StaticVersion++;
+        if (_static) Host.Rendering.MarkStaticChanged(this);
     }
 }

@@ -14,9 +14,38 @@ public sealed class RenderScene
     public ComponentSet<Camera> Cameras { get; } = new();
     public ComponentSet<Canvas> Canvases { get; } = new();
 
+    // Past this many changes between draws (or with no renderer taking them) only "everything changed" is kept.
+    private const int ChangeLimit = 256;
+    private readonly List<MeshRenderer> _staticChanges = new();
+
     /// <summary>
     /// Bumped whenever a static mesh renderer comes, goes, or is switched on or off, so the
     /// renderer knows to rebuild its merged batches of scenery.
     /// </summary>
-    public int StaticVersion { get; internal set; }
+    public int StaticVersion { get; private set; }
+
+    /// <summary>The static renderers that changed since the renderer last took them (it rebuilds only their batches).</summary>
+    public IReadOnlyList<MeshRenderer> StaticChanges => _staticChanges;
+
+    /// <summary>Too many changes to list: all static batches need rebuilding.</summary>
+    public bool StaticChangesOverflowed { get; private set; }
+
+    public void ClearStaticChanges()
+    {
+        _staticChanges.Clear();
+        StaticChangesOverflowed = false;
+    }
+
+    internal void MarkStaticChanged(MeshRenderer r)
+    {
+        StaticVersion++;
+        if (StaticChangesOverflowed) return;
+        if (_staticChanges.Count >= ChangeLimit)
+        {
+            _staticChanges.Clear();
+            StaticChangesOverflowed = true;
+            return;
+        }
+        _staticChanges.Add(r);
+    }
 }

@@ -133,5 +133,20 @@ public class ParticleTests
         host.RunFrame(TestHost.Dt);
         Assert.NotEqual(v2, host.Rendering.StaticVersion);
         Assert.Equal(0, host.Rendering.Meshes.Count);
+        Assert.All(host.Rendering.StaticChanges, c => Assert.Same(r, c));
+    }
+
+    [Fact]
+    public void StaticChanges_WithNobodyTakingThem_CollapseToOverflowInsteadOfGrowing()
+    {
+        using SceneHost host = TestHost.Create();
+        MeshRenderer r = host.Spawn<MeshRenderer>("rock", m => m.Static = true);
+        for (int i = 0; i < 400; i++) r.Enabled = !r.Enabled;
+        Assert.True(host.Rendering.StaticChangesOverflowed);
+        Assert.Empty(host.Rendering.StaticChanges);
+        host.Rendering.ClearStaticChanges();
+        r.Enabled = !r.Enabled;
+        Assert.False(host.Rendering.StaticChangesOverflowed);
+        Assert.Single(host.Rendering.StaticChanges);
     }
 }
