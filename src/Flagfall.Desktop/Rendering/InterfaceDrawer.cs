@@ -105,12 +105,8 @@ public sealed class InterfaceDrawer(GpuAssets assets, InterfaceFont font, DrawSt
         float x = box.X + (box.Width - extent.X) * column * 0.5f;
         float y = box.Y + (box.Height - extent.Y) * row * 0.5f;
         Rgba c = text.Colour;
-        if (text.Shadow)
-        {
-            float off = MathF.Max(1f, size * 0.06f);
-            font.Draw(text.Text, new Vector2(x + off, y + off), size, new Color((byte)0, (byte)0, (byte)0, (byte)(c.A * 0.6f)));
-        }
-        font.Draw(text.Text, new Vector2(x, y), size, new Color(c.R, c.G, c.B, c.A));
+        float shadow = text.Shadow ? MathF.Max(1f, size * 0.06f) : 0f;
+        font.Draw(text.Text, new Vector2(x, y), size, new Color(c.R, c.G, c.B, c.A), shadow, new Color((byte)0, (byte)0, (byte)0, (byte)(c.A * 0.6f)));
         stats.DrawCalls++;
     }
 

@@ -11,13 +11,28 @@ public static class TextureFactory
 {
     public delegate Vector4 Shader(float u, float v);
 
-    public static Texture Make(string name, int width, int height, Shader shade, TextureFilter filter = TextureFilter.Smooth, bool tiles = false)
+    /// <summary>
+    /// Paints a texture by asking <paramref name="shade"/> for each pixel's colour at its centre,
+    /// or averaged over <paramref name="samples"/> x <paramref name="samples"/> points inside it,
+    /// which smooths the hard edges of drawn shapes (interface pictures).
+    /// </summary>
+    public static Texture Make(string name, int width, int height, Shader shade, TextureFilter filter = TextureFilter.Smooth, bool tiles = false, int samples = 1)
     {
         byte[] px = new byte[width * height * 4];
+        int n = Math.Max(1, samples);
         for (int y = 0; y < height; y++)
         for (int x = 0; x < width; x++)
         {
-            Vector4 c = Vector4.Clamp(shade((x + 0.5f) / width, (y + 0.5f) / height), Vector4.Zero, Vector4.One);
+            Vector4 sum = Vector4.Zero;
+            for (int sy = 0; sy < n; sy++)
+            for (int sx = 0; sx < n; sx++)
+            {
+                Vector4 s = Vector4.Clamp(shade((x + (sx + 0.5f) / n) / width, (y + (sy + 0.5f) / n) / height), Vector4.Zero, Vector4.One);
+                // Average colour weighted by coverage, so transparent samples do not darken edges.
+                sum += new Vector4(s.X * s.W, s.Y * s.W, s.Z * s.W, s.W);
+            }
+            sum /= n * n;
+            Vector4 c = sum.W > 1e-6f ? new Vector4(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W) : Vector4.Zero;
             int i = (y * width + x) * 4;
             px[i] = (byte)(c.X * 255f + 0.5f);
             px[i + 1] = (byte)(c.Y * 255f + 0.5f);
@@ -113,7 +128,7 @@ public static class TextureFactory
               || (MathF.Abs(MathF.Abs(p.X) - (-p.Y + 0.03f)) < line * 1.5f && p.Y < 0.03f && p.Y > -0.03f);
         if (reticle) return new Vector4(0f, 0f, 0f, 0.95f);
         return new Vector4(0f, 0f, 0f, rim * rim);
-    });
+    }, samples: 3);
 
     /// <summary>Blood at the screen's edges; <paramref name="strength"/> 1 to 4 reaches further in and is denser.</summary>
     public static Texture Blood(int strength) => Make("blood" + strength, 128, 72, (u, v) =>
@@ -137,7 +152,7 @@ public static class TextureFactory
         float ring = d > 0.86f ? 1f : 0.0f;
         Vector4 c = Rgb(face, 0.55f + ring * 0.35f);
         return ring > 0f ? new Vector4(1f, 1f, 1f, 0.9f) : c;
-    });
+    }, samples: 3);
 
     public static bool FireSymbol(Vector2 p) => Vector2.Distance(p, Vector2.Zero) < 0.42f && Vector2.Distance(p, Vector2.Zero) > 0.3f
         || (MathF.Abs(p.X) < 0.05f && MathF.Abs(p.Y) < 0.6f) || (MathF.Abs(p.Y) < 0.05f && MathF.Abs(p.X) < 0.6f);
@@ -165,7 +180,7 @@ public static class TextureFactory
         if (h > 0f) return Vector4.Zero;
         if (full) return inner <= 0f ? Rgb(Palette.Red) : new Vector4(1f, 1f, 1f, 1f);
         return inner <= 0f ? new Vector4(0f, 0f, 0f, 0.35f) : new Vector4(1f, 1f, 1f, 0.9f);
-    });
+    }, samples: 3);
 
     /// <summary>A loudspeaker with sound waves, or crossed out.</summary>
     public static Texture Sound(bool on) => Make(on ? "sound-on" : "sound-off", 64, 64, (u, v) =>
@@ -180,7 +195,7 @@ public static class TextureFactory
         bool cross = !on && p.X > 0.2f && p.X < 0.8f && MathF.Abs(p.Y) < 0.3f && (MathF.Abs((p.X - 0.5f) - p.Y) < 0.08f || MathF.Abs((p.X - 0.5f) + p.Y) < 0.08f);
         if (speaker || waves || cross) return new Vector4(1f, 1f, 1f, 1f);
         return Vector4.Zero;
-    });
+    }, samples: 3);
 
     /// <summary>A flag's cloth: two colours split by a stripe, with a star.</summary>
     public static Texture FlagCloth(Rgba field, Rgba stripe) => Make("flag", 96, 64, (u, v) =>
@@ -189,7 +204,7 @@ public static class TextureFactory
         bool star = StarShape(p, 0.22f);
         if (star) return Rgb(Palette.Gold);
         return MathF.Abs(v - 0.5f) < 0.12f ? Rgb(stripe) : Rgb(field);
-    });
+    }, samples: 3);
 
     private static bool StarShape(Vector2 p, float r)
     {
