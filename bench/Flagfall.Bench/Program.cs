@@ -2,7 +2,8 @@ using BenchmarkDotNet.Running;
 using Flagfall.Bench;
 
 // "frame" runs the steady-state frame-time measurement; "startup" times one-off start-up work
-// (sound synthesis) cold in this fresh process; anything else goes to BenchmarkDotNet
+// (sound synthesis) cold in this fresh process; "render" draws the demo scene in a window
+// (under xvfb-run without a display); anything else goes to BenchmarkDotNet
 // (e.g. --filter '*Message*').
 if (args.Length > 0 && args[0] == "frame")
 {
@@ -10,5 +11,10 @@ if (args.Length > 0 && args[0] == "frame")
     return 0;
 }
 if (args.Length > 0 && args[0] == "startup") return Startup.Run();
+if (args.Length > 0 && args[0] == "render")
+{
+    RenderRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(HostFrameRun).Assembly).Run(args);
 return 0;

@@ -1,5 +1,6 @@
 using Flagfall.Game.Content;
 using Flagfall.Game.Scenes;
+using Flagfall.Game.Scenes.Demo;
 using Flagfall.Host.Core;
 
 namespace Flagfall.Game;
@@ -13,7 +14,9 @@ public static class GameScenes
     public static void Register(SceneHost host, GameSettings settings, GameContent content)
     {
         _ = settings;
-        host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        host.Scenes.Register(SandboxScene.Name, h => SandboxScene.Build(h, content.Art));
+        host.Scenes.Register(DemoScene.Name, h => DemoScene.Build(h, content.Art));
+        host.Scenes.Register(GalleryScene.Name, h => GalleryScene.Build(h, content.Art));
         host.Scenes.Register(SoundCheckScene.Name, h => SoundCheckScene.Build(h, content));
     }
 }

@@ -34,7 +34,9 @@ public static class WindowLoop
         Raylib.SetTargetFPS(Math.Max(60, refresh));
 
         using var target = new FrameTarget();
-        host.Presenter = new PlaceholderRenderer(target);
+        using var renderer = new SceneRenderer(target);
+        host.Presenter = renderer;
+        var keys = new WindowKeys(renderer);
         // Without a sound card the game plays on silently: the null device stays, recording nothing.
         // A sound log replaces the card, so a logged run is the same on every machine.
         RaylibAudioDevice? sound = options.SoundLogPath == null ? RaylibAudioDevice.TryOpen(error) : null;
@@ -48,6 +50,7 @@ public static class WindowLoop
             host.LoadSceneNow(scene);
             while (!Raylib.WindowShouldClose() && !limit.IsOver(host))
             {
+                keys.Handle();
                 float delta = options.Dt is double dt ? (float)dt : Raylib.GetFrameTime();
                 host.RunFrame(delta);
                 Raylib.BeginDrawing();

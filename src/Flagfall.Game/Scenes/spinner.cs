@@ -1,11 +1,13 @@
+using System.Numerics;
 using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Scenes;
 
-/// <summary>Turns its object about the world's up axis at a steady rate of game time.</summary>
+/// <summary>Turns its object about an axis of its own at a steady rate of game time.</summary>
 public sealed class spinner : Component
 {
     public float degreesPerSecond = 45f;
+    public Vector3 localAxis = Vector3.UnitY;
 
-    protected override void OnFrame() => Transform.Rotate(0f, degreesPerSecond * DeltaTime, 0f, Space.World);
+    protected override void OnFrame() => Transform.RotateAround(localAxis, degreesPerSecond * DeltaTime);
 }

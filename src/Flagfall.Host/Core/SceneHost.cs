@@ -3,7 +3,9 @@ using Flagfall.Host.Audio;
 using Flagfall.Host.Diagnostics;
 using Flagfall.Host.Input;
 using Flagfall.Host.Navigation;
+using Flagfall.Host.Interface;
 using Flagfall.Host.Physics;
+using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
 
@@ -30,6 +32,7 @@ public sealed partial class SceneHost : IDisposable
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
+        Pointers = new InterfacePointers(this);
         Animation = new AnimationSystem();
         Audio = new AudioSystem(this);
     }
@@ -44,6 +47,12 @@ public sealed partial class SceneHost : IDisposable
     public AnimationSystem Animation { get; }
     public AudioSystem Audio { get; }
     public SceneCatalog Scenes { get; } = new();
+
+    /// <summary>Renderers, cameras, canvases and lighting: what the presenter draws.</summary>
+    public RenderScene Rendering { get; } = new();
+
+    /// <summary>Interface buttons pressed by touches, the mouse and scripted clicks.</summary>
+    public InterfacePointers Pointers { get; }
 
     /// <summary>This frame's input, filled by <see cref="InputDevices"/> in frame step 1.</summary>
     public InputSnapshot Input { get; } = new();
@@ -86,7 +95,8 @@ public sealed partial class SceneHost : IDisposable
             // 4. Physics steps, spaced in game time: physics-step hooks, world step, sync, trigger contacts.
             RunPhysicsSteps();
 
-            // 5. Frame hooks.
+            // 5. Interface buttons answer this frame's presses and clicks; then frame hooks.
+            Pointers.Update();
             RunHooks(_frameHooks, Hook.Frame);
 
             // 6. Delayed and repeating calls that are due; sequence waits that are due.

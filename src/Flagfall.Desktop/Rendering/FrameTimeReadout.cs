@@ -1,0 +1,32 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Flagfall.Desktop.Rendering;
+
+/// <summary>The F3 corner readout: frame time, frame rate and draw calls, refreshed twice a second so it can be read.</summary>
+public sealed class FrameTimeReadout(InterfaceFont font)
+{
+    private const double RefreshSeconds = 0.5;
+    private double _sinceRefresh = RefreshSeconds;
+    private double _sum;
+    private int _frames;
+    private string _text = "";
+
+    public void Draw(DrawStats stats)
+    {
+        float dt = Raylib.GetFrameTime();
+        _sum += dt;
+        _frames++;
+        _sinceRefresh += dt;
+        if (_sinceRefresh >= RefreshSeconds && _frames > 0)
+        {
+            double ms = _sum / _frames * 1000.0;
+            _text = $"{ms:0.0} ms  {(ms > 0 ? 1000.0 / ms : 0):0} fps  {stats.DrawCalls} draws";
+            _sum = 0;
+            _frames = 0;
+            _sinceRefresh = 0;
+        }
+        Raylib.DrawRectangle(8, 8, 300, 30, new Color(0, 0, 0, 150));
+        font.Draw(_text, new Vector2(16, 12), 20f, Color.RayWhite);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using HostMesh = Flagfall.Host.Rendering.Mesh;
+using HostTexture = Flagfall.Host.Rendering.Texture;
+
+namespace Flagfall.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of the host's shared meshes and textures, uploaded on first use and kept
+/// until the window closes. Look-ups compare references, so a frame allocates nothing here.
+/// </summary>
+public sealed unsafe class GpuAssets : IDisposable
+{
+    private readonly Dictionary<HostMesh, Mesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<HostTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _ownedMeshes = new();
+
+    public GpuAssets()
+    {
+        byte* white = stackalloc byte[16];
+        for (int i = 0; i < 16; i++) white[i] = 255;
+        var image = new Image { Data = white, Width = 2, Height = 2, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        White = Raylib.LoadTextureFromImage(image);
+    }
+
+    /// <summary>A white texture for untextured surfaces, so one shader serves all.</summary>
+    public Texture2D White { get; }
+
+    public Mesh Get(HostMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out Mesh gpu)) return gpu;
+        gpu = Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colours, mesh.Indices);
+        _meshes[mesh] = gpu;
+        return gpu;
+    }
+
+    public Texture2D Get(HostTexture? texture)
+    {
+        if (texture == null) return White;
+        if (_textures.TryGetValue(texture, out Texture2D gpu)) return gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.Filter == Flagfall.Host.Rendering.TextureFilter.Pixelated)
+        {
+            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        }
+        else
+        {
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        Raylib.SetTextureWrap(gpu, texture.Tiles ? TextureWrap.Repeat : TextureWrap.Clamp);
+        _textures[texture] = gpu;
+        return gpu;
+    }
+
+    /// <summary>Uploads vertex arrays the caller built (merged scenery); freed by <see cref="Release"/> or at dispose.</summary>
+    public Mesh Upload(ReadOnlySpan<System.Numerics.Vector3> positions, ReadOnlySpan<System.Numerics.Vector3> normals,
+        ReadOnlySpan<System.Numerics.Vector2> uvs, ReadOnlySpan<Flagfall.Host.Rendering.Rgba> colours, ReadOnlySpan<ushort> indices)
+    {
+        int n = positions.Length;
+        var mesh = new Mesh
+        {
+            VertexCount = n,
+            TriangleCount = indices.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(n * 12)),
+            Normals = (float*)Raylib.MemAlloc((uint)(n * 12)),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 8)),
+            Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, indices.Length) * 2)),
+        };
+        MemoryMarshal.AsBytes(positions).CopyTo(new Span<byte>(mesh.Vertices, n * 12));
+        MemoryMarshal.AsBytes(normals).CopyTo(new Span<byte>(mesh.Normals, n * 12));
+        MemoryMarshal.AsBytes(uvs).CopyTo(new Span<byte>(mesh.TexCoords, n * 8));
+        MemoryMarshal.AsBytes(colours).CopyTo(new Span<byte>(mesh.Colors, n * 4));
+        MemoryMarshal.AsBytes(indices).CopyTo(new Span<byte>(mesh.Indices, indices.Length * 2));
+        Raylib.UploadMesh(ref mesh, false);
+        _ownedMeshes.Add(mesh);
+        return mesh;
+    }
+
+    public void Release(Mesh mesh)
+    {
+        for (int i = 0; i < _ownedMeshes.Count; i++)
+        {
+            if (_ownedMeshes[i].VaoId != mesh.VaoId) continue;
+            _ownedMeshes.RemoveAt(i);
+            Raylib.UnloadMesh(mesh);
+            return;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Mesh m in _ownedMeshes) Raylib.UnloadMesh(m);
+        _ownedMeshes.Clear();
+        _meshes.Clear();
+        foreach (Texture2D t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+        Raylib.UnloadTexture(White);
+    }
+}

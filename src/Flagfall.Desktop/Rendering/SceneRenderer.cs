@@ -1,0 +1,202 @@
+using System.Numerics;
+using Flagfall.Desktop.Shell;
+using Flagfall.Host.Cameras;
+using Flagfall.Host.Core;
+using Flagfall.Host.Rendering;
+using Raylib_cs;
+
+namespace Flagfall.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame: every enabled scene camera in depth order (its clear, static batches and
+/// opaque meshes, then blended meshes back to front, sprites, trails and particles), then the
+/// interface canvases on top, then the frame-time readout when it is on.
+/// </summary>
+public sealed class SceneRenderer : IFramePresenter, IDisposable
+{
+    private readonly FrameTarget _target;
+    private readonly GpuAssets _assets;
+    private readonly LitShader _shader;
+    private readonly StaticBatches _batches;
+    private readonly EffectDrawer _effects;
+    private readonly InterfaceFont _font;
+    private readonly InterfaceDrawer _interface;
+    private readonly DepthClear _depthClear = new();
+    private readonly List<Camera> _cameras = new();
+    private Blended[] _blended = new Blended[64];
+    // A span sort with a cached comparison allocates nothing (an IComparer would wrap a new delegate per sort).
+    private static readonly Comparison<Blended> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private readonly FrameTimeReadout _readout;
+
+    public SceneRenderer(FrameTarget target)
+    {
+        _target = target;
+        _assets = new GpuAssets();
+        _shader = new LitShader();
+        _batches = new StaticBatches(_assets);
+        _effects = new EffectDrawer(_assets, Stats);
+        _font = new InterfaceFont();
+        _interface = new InterfaceDrawer(_assets, _font, Stats);
+        _readout = new FrameTimeReadout(_font);
+    }
+
+    public DrawStats Stats { get; } = new();
+
+    /// <summary>Shows the frame time, frame rate and draw calls in a corner (F3).</summary>
+    public bool ShowFrameTime { get; set; }
+
+    public void Present(SceneHost host)
+    {
+        Stats.Reset();
+        RenderScene scene = host.Rendering;
+        _batches.Refresh(scene);
+        _target.Begin();
+        CollectCameras(scene);
+        if (_cameras.Count == 0) Raylib.ClearBackground(Color.Black);
+        foreach (Camera camera in _cameras) DrawCamera(scene, camera);
+        _interface.Draw(scene, _target.Width, _target.Height);
+        if (ShowFrameTime) _readout.Draw(Stats);
+        _target.End();
+    }
+
+    private void CollectCameras(RenderScene scene)
+    {
+        _cameras.Clear();
+        for (int i = 0; i < scene.Cameras.Count; i++)
+        {
+            Camera c = scene.Cameras[i];
+            if (c.IsActiveAndEnabled && c.Canvas == null) _cameras.Add(c);
+        }
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            Camera c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    private void DrawCamera(RenderScene scene, Camera camera)
+    {
+        Lighting light = scene.Lighting;
+        float aspect = _target.Width / (float)_target.Height;
+        switch (camera.Clear)
+        {
+            case ClearMode.Sky:
+                Raylib.ClearBackground(ToColor(light.FogColour));
+                DrawSky(light, camera);
+                break;
+            case ClearMode.Colour:
+                Raylib.ClearBackground(ToColor(camera.ClearColour));
+                break;
+            case ClearMode.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                _depthClear.Clear();
+                break;
+        }
+
+        // Fog hides everything past its end, so nothing past it needs drawing.
+        var volume = new ViewVolume(camera, aspect, light.FogEnd > light.FogStart ? light.FogEnd : float.MaxValue);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(ViewTransform.Projection(camera, aspect));
+        Rlgl.SetMatrixModelView(ViewTransform.View(camera));
+        _shader.Prepare(light, camera.Transform.Position);
+        ViewTransform.BeginSceneFaces();
+
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            StaticBatches.Batch b = _batches[i];
+            if ((camera.CullingMask & (1 << b.Layer)) == 0) continue;
+            if (!volume.Sees(b.Center, b.Radius)) { Stats.Culled++; continue; }
+            _shader.Draw(b.Mesh, _assets.Get(b.Texture), Rgba.White, b.Lit, Matrix4x4.Identity);
+            Stats.DrawCalls++;
+        }
+
+        int blended = 0;
+        ComponentSet<MeshRenderer> meshes = scene.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            MeshRenderer r = meshes[i];
+            if (!r.IsActiveAndEnabled || r.Mesh == null || r.Material == null || StaticBatches.IsBatched(r)) continue;
+            if ((camera.CullingMask & (1 << r.Object.Layer)) == 0) continue;
+            Matrix4x4 world = r.Transform.LocalToWorld;
+            Bounds local = r.Mesh.Bounds;
+            Vector3 center = Vector3.Transform(local.Center, world);
+            float radius = local.Radius * MaxScale(world);
+            if (!volume.Sees(center, radius)) { Stats.Culled++; continue; }
+            if (r.Material.IsOpaque)
+            {
+                DrawRenderer(r, world);
+            }
+            else
+            {
+                if (blended == _blended.Length) Array.Resize(ref _blended, blended * 2);
+                _blended[blended++] = new Blended(r, volume.DepthOf(center));
+            }
+        }
+
+        if (blended > 0)
+        {
+            _blended.AsSpan(0, blended).Sort(BackToFront);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < blended; i++)
+            {
+                MeshRenderer r = _blended[i].Renderer;
+                Raylib.BeginBlendMode(r.Material!.Blend == Flagfall.Host.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                DrawRenderer(r, r.Transform.LocalToWorld);
+                Raylib.EndBlendMode();
+            }
+            Rlgl.EnableDepthMask();
+            Array.Clear(_blended, 0, blended);
+        }
+
+        _effects.Draw(scene, camera, volume);
+        ViewTransform.EndSceneFaces();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawRenderer(MeshRenderer r, in Matrix4x4 world)
+    {
+        Flagfall.Host.Rendering.Material m = r.Material!;
+        _shader.Draw(_assets.Get(r.Mesh!), _assets.Get(m.Texture), m.Colour, m.Lit, ViewTransform.Model(world));
+        Stats.DrawCalls++;
+    }
+
+    /// <summary>A gradient from the zenith colour down to the horizon, which sits where the camera's level gaze meets the picture.</summary>
+    private void DrawSky(Lighting light, Camera camera)
+    {
+        int w = _target.Width, h = _target.Height;
+        Vector3 forward = camera.Transform.Forward;
+        Vector3 level = new(forward.X, 0f, forward.Z);
+        float horizon;
+        if (camera.Orthographic || level.LengthSquared() < 1e-6f)
+        {
+            horizon = forward.Y < 0f ? 0f : h;
+        }
+        else
+        {
+            Vector3 far = camera.Transform.Position + Vector3.Normalize(level) * camera.Far * 0.5f;
+            float y = camera.WorldToScreen(far).Y * h / camera.PixelHeight;
+            horizon = Math.Clamp(ViewTransform.ScreenTop(y, h), 0f, h);
+        }
+        if (horizon > 0f) Raylib.DrawRectangleGradientV(0, 0, w, (int)MathF.Ceiling(horizon), ToColor(light.SkyTop), ToColor(light.SkyHorizon));
+        Stats.DrawCalls++;
+    }
+
+    private static float MaxScale(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        _batches.Dispose();
+        _font.Dispose();
+        _shader.Dispose();
+        _assets.Dispose();
+    }
+
+    private readonly record struct Blended(MeshRenderer Renderer, float Depth);
+}

@@ -1,0 +1,33 @@
+using Flagfall.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Flagfall.Desktop.Shell;
+
+/// <summary>Keys that belong to the window rather than the game: F11 and Alt+Enter switch full screen, F3 the frame-time readout.</summary>
+public sealed class WindowKeys(SceneRenderer renderer)
+{
+    private int _windowedWidth, _windowedHeight;
+
+    public void Handle()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.ShowFrameTime = !renderer.ShowFrameTime;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            if (_windowedWidth > 0) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+            return;
+        }
+        // Full screen at the monitor's own resolution, not at the window's size.
+        _windowedWidth = Raylib.GetScreenWidth();
+        _windowedHeight = Raylib.GetScreenHeight();
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+}

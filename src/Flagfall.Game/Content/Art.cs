@@ -1,0 +1,142 @@
+using System.Numerics;
+using Flagfall.Host.Rendering;
+
+namespace Flagfall.Game.Content;
+
+/// <summary>
+/// Every generated mesh, texture, material and model of the game, made once at start-up and
+/// shared by all scenes (it is immutable once built).
+/// </summary>
+public sealed class Art
+{
+    public Art()
+    {
+        Box = Prim("box", b => Shapes.Box(b, Matrix4x4.Identity, Vector3.One, Rgba.White));
+        Cylinder = Prim("cylinder", b => Shapes.Cylinder(b, Matrix4x4.Identity, 0.5f, 0.5f, 1f, 12, Rgba.White));
+        Cone = Prim("cone", b => Shapes.Cylinder(b, Matrix4x4.Identity, 0.5f, 0f, 1f, 12, Rgba.White));
+        Sphere = Prim("sphere", b => Shapes.Sphere(b, Matrix4x4.Identity, 0.5f, 6, 10, Rgba.White));
+        Capsule = Prim("capsule", b => Shapes.Capsule(b, Matrix4x4.Identity, 0.5f, 2f, 10, Rgba.White));
+        Quad = Prim("quad", b => Shapes.Quad(b, Matrix4x4.Identity, Vector2.One, Rgba.White));
+
+        GrassTexture = TextureFactory.Grass();
+        RockTexture = TextureFactory.Rock();
+        BarkTexture = TextureFactory.Bark();
+        CamouflageTexture = TextureFactory.Camouflage();
+        MetalTexture = TextureFactory.Metal();
+        WoodTexture = TextureFactory.Wood();
+        FlagTexture = TextureFactory.FlagCloth(Palette.Blue, Palette.White);
+
+        Dot = TextureFactory.Dot().AsSprite();
+        Puff = TextureFactory.Puff().AsSprite();
+        Crosshair = TextureFactory.Crosshair().AsSprite();
+        Scopes = [TextureFactory.Scope(0).AsSprite(), TextureFactory.Scope(1).AsSprite()];
+        Blood = [.. Enumerable.Range(1, 4).Select(i => TextureFactory.Blood(i).AsSprite())];
+        FireIcon = TextureFactory.Icon("icon-fire", TextureFactory.FireSymbol, Palette.Red).AsSprite();
+        JumpIcon = TextureFactory.Icon("icon-jump", TextureFactory.JumpSymbol, Palette.Olive).AsSprite();
+        PauseIcon = TextureFactory.Icon("icon-pause", TextureFactory.PauseSymbol, Palette.Gunmetal).AsSprite();
+        ReloadIcon = TextureFactory.Icon("icon-reload", TextureFactory.ReloadSymbol, Palette.Olive).AsSprite();
+        Life = TextureFactory.Life(true).AsSprite();
+        LifeLost = TextureFactory.Life(false).AsSprite();
+        SoundOn = TextureFactory.Sound(true).AsSprite();
+        SoundOff = TextureFactory.Sound(false).AsSprite();
+        Panel = TextureFactory.Panel().AsSprite();
+
+        Painted = new Material("painted", Rgba.White);
+        Ground = new Material("ground", Rgba.White, GrassTexture);
+        Stone = new Material("stone", Rgba.White, RockTexture);
+        Timber = new Material("timber", Rgba.White, WoodTexture);
+        Camouflage = new Material("camouflage", Rgba.White, CamouflageTexture);
+        Metal = new Material("metal", Rgba.White, MetalTexture);
+        FlagCloth = new Material("flag", Rgba.White, FlagTexture);
+
+        PineTrees = [ModelFactory.PineTree(Painted, 1), ModelFactory.PineTree(Painted, 2)];
+        RoundTrees = [ModelFactory.RoundTree(Painted, 3), ModelFactory.RoundTree(Painted, 4)];
+        Rocks = [ModelFactory.Rock(Stone, 5), ModelFactory.Rock(Stone, 6), ModelFactory.Rock(Stone, 7)];
+        Fence = ModelFactory.Fence(Timber);
+        Barrel = ModelFactory.Barrel(Metal, Palette.Rust);
+        FuelBarrel = ModelFactory.Barrel(Metal, Palette.Olive);
+        Hut = ModelFactory.Hut(Painted);
+        Bridge = ModelFactory.Bridge(Timber);
+        Cart = ModelFactory.Cart(Timber);
+        Soldier = ModelFactory.Soldier(Painted, Palette.Olive);
+        EnemySoldier = ModelFactory.Soldier(Painted, Palette.Khaki.Shade(-0.15f));
+        Helicopter = ModelFactory.Helicopter(Camouflage);
+        AntiAircraftGun = ModelFactory.AntiAircraftGun(Camouflage);
+        (FlagPole, FlagClothMesh) = ModelFactory.Flag(Metal);
+        Rifle = ModelFactory.Rifle(Painted);
+        Launcher = ModelFactory.Launcher(Camouflage);
+    }
+
+    // Primitives: white, unit sized, centred; tint them with a material.
+    public Mesh Box { get; }
+    public Mesh Cylinder { get; }
+    public Mesh Cone { get; }
+    public Mesh Sphere { get; }
+    public Mesh Capsule { get; }
+    public Mesh Quad { get; }
+
+    public Texture GrassTexture { get; }
+    public Texture RockTexture { get; }
+    public Texture BarkTexture { get; }
+    public Texture CamouflageTexture { get; }
+    public Texture MetalTexture { get; }
+    public Texture WoodTexture { get; }
+    public Texture FlagTexture { get; }
+
+    public Sprite Dot { get; }
+    public Sprite Puff { get; }
+    public Sprite Crosshair { get; }
+
+    /// <summary>Two scope pictures: a cross reticle and a post reticle.</summary>
+    public Sprite[] Scopes { get; }
+
+    /// <summary>Blood over the view, from a graze (0) to near death (3).</summary>
+    public Sprite[] Blood { get; }
+
+    public Sprite FireIcon { get; }
+    public Sprite JumpIcon { get; }
+    public Sprite PauseIcon { get; }
+    public Sprite ReloadIcon { get; }
+    public Sprite Life { get; }
+    public Sprite LifeLost { get; }
+    public Sprite SoundOn { get; }
+    public Sprite SoundOff { get; }
+    public Sprite Panel { get; }
+
+    /// <summary>Vertex colours only: most models.</summary>
+    public Material Painted { get; }
+    public Material Ground { get; }
+    public Material Stone { get; }
+    public Material Timber { get; }
+    public Material Camouflage { get; }
+    public Material Metal { get; }
+    public Material FlagCloth { get; }
+
+    public Model[] PineTrees { get; }
+    public Model[] RoundTrees { get; }
+    public Model[] Rocks { get; }
+    public Model Fence { get; }
+    public Model Barrel { get; }
+    public Model FuelBarrel { get; }
+    public Model Hut { get; }
+    public Model Bridge { get; }
+    public Model Cart { get; }
+    public Model Soldier { get; }
+    public Model EnemySoldier { get; }
+    public Model Helicopter { get; }
+    public Model AntiAircraftGun { get; }
+    public Model FlagPole { get; }
+    public Mesh FlagClothMesh { get; }
+    public Model Rifle { get; }
+    public Model Launcher { get; }
+
+    /// <summary>Ground for a height function, textured with grass.</summary>
+    public static Mesh TerrainMesh(string name, Func<float, float, float> height, float size, int cells) => Terrain.Build(name, height, size, cells);
+
+    private static Mesh Prim(string name, Action<MeshBuilder> build)
+    {
+        var b = new MeshBuilder();
+        build(b);
+        return b.ToMesh(name);
+    }
+}

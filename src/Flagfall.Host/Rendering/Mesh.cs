@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Flagfall.Host.Rendering;
+
+/// <summary>
+/// Triangles to draw, shared by every renderer that shows them. Front faces wind clockwise
+/// seen from outside in the scene's axes (+X right, +Y up, +Z forward). Vertex colours multiply
+/// the material's colour, so one mesh can carry a whole painted model. At most 65535 vertices.
+/// </summary>
+public sealed class Mesh
+{
+    public const int MaxVertices = 65535;
+
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Rgba[] colours, ushort[] indices)
+    {
+        if (positions.Length > MaxVertices) throw new ArgumentException($"mesh '{name}' has {positions.Length} vertices; the limit is {MaxVertices}");
+        if (normals.Length != positions.Length || uvs.Length != positions.Length || colours.Length != positions.Length)
+            throw new ArgumentException($"mesh '{name}': every vertex needs a position, normal, uv and colour");
+        if (indices.Length % 3 != 0) throw new ArgumentException($"mesh '{name}': indices come in threes");
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Uvs = uvs;
+        Colours = colours;
+        Indices = indices;
+        Bounds = Bounds.Of(positions);
+    }
+
+    public string Name { get; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public Vector2[] Uvs { get; }
+    public Rgba[] Colours { get; }
+    public ushort[] Indices { get; }
+    public Bounds Bounds { get; }
+    public int VertexCount => Positions.Length;
+    public int TriangleCount => Indices.Length / 3;
+
+    public override string ToString() => Name;
+}
