@@ -41,7 +41,7 @@ public static class ControlsPanel
     public static SceneObject Build(SceneHost host, Art art, SceneObject parent, interScene menu)
     {
         SceneObject panel = Ui.Element(host, parent, "gotodashboard", new(0.5f, 0.5f), Vector2.Zero, new(900f, 560f));
-        panel.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 235) });
+        panel.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 235), BlocksPointers = true });
         SceneObject heading = Ui.Element(host, panel, "heading", new(0.5f, 1f), new(0f, -24f), new(800f, 50f), pivot: new(0.5f, 1f));
         heading.Add(new InterfaceText { Text = "CONTROLS", FontSize = 44f, Colour = Palette.Gold });
 
