@@ -54,5 +54,8 @@ public sealed partial class SceneHost
         _timedDestroys.RemoveAll(static t => (t.Object?.IsDestroyed ?? false) || (t.Component?.IsRemoved ?? false));
         _physicsBacklog = 0;
         CompactAfterDestruction();
+        // Gravity, step length, the layer matrix and walkable ground are the scene's own.
+        Physics.ResetSceneSettings(_options.PhysicsStep);
+        Navigation.Invalidate();
     }
 }

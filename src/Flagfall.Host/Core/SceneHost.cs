@@ -2,6 +2,7 @@ using Flagfall.Host.Animation;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Diagnostics;
 using Flagfall.Host.Input;
+using Flagfall.Host.Navigation;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Rendering;
@@ -30,6 +31,7 @@ public sealed partial class SceneHost : IDisposable
         Scheduler = new Scheduler(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
         Pointers = new InterfacePointers(this);
         Animation = new AnimationSystem();
         Audio = new AudioSystem(this);
@@ -41,6 +43,7 @@ public sealed partial class SceneHost : IDisposable
     public Scheduler Scheduler { get; }
     public SequenceRunner Sequences { get; }
     public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
     public AnimationSystem Animation { get; }
     public AudioSystem Audio { get; }
     public SceneCatalog Scenes { get; } = new();
@@ -157,5 +160,9 @@ public sealed partial class SceneHost : IDisposable
         if (_physicsBacklog >= step) _physicsBacklog = 0; // too far behind: drop the backlog, don't spiral
     }
 
-    public void Dispose() => Trace.Dispose();
+    public void Dispose()
+    {
+        Physics.Dispose();
+        Trace.Dispose();
+    }
 }

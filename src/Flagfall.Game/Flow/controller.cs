@@ -1,0 +1,191 @@
+using Flagfall.Host.Audio;
+using Flagfall.Host.Input;
+using Flagfall.Host.Scene;
+using Flagfall.Host.Scheduling;
+using MenuObject = Flagfall.Game.Flow.interScene;
+using VoicePlayer = Flagfall.Game.Player.heroVoices;
+
+namespace Flagfall.Game.Flow;
+
+/// <summary>
+/// The game flow of one scene: the time scale at start, the title and pause menus, the voice
+/// language, the background music, and the win and lose sequences that return to the title.
+/// </summary>
+public sealed class controller : Component
+{
+    public const string TitleScene = "preGame";
+    public const string BattleScene = "scene1";
+
+    /// <summary>Seconds of game time between the end of a mission and the title scene.</summary>
+    private const float EndDelay = 3f;
+
+    /// <summary>How long a click-sound object lives.</summary>
+    private const float ClickLifetime = 2f;
+
+    /// <summary>How long the fast music plays before the default returns.</summary>
+    private const float FastMusicSeconds = 12f;
+
+    public SceneObject? gui;
+    public bool android;
+    public bool titleBG;
+    public SceneObject? interScene;
+    public int scene;
+    public Template? button;
+    private Transform myT = null!;
+    public SceneObject? playBtn;
+    public SceneObject? resBtn;
+    public SceneObject? btnBg;
+    public SceneObject? bg;
+    public SceneObject? admob;
+    public SceneObject? engl;
+    public SceneObject? hind;
+    public SceneObject? hero;
+    public int lan = 1;
+    public Template? endSnd;
+    public Template? endSnd1a;
+    public Template? endSnd1b;
+    public AudioClip? bgSnd1;
+    public AudioClip? bgSnd2;
+    public AudioClip? bgSnd3;
+    private string s = "";
+    private SceneObject? heli;
+    private AudioSource? asr;
+
+    protected override void OnStart()
+    {
+        myT = Transform;
+        interScene = Find("interScene");
+        Host.Clock.TimeScale = 0f;
+        s = Host.SceneName;
+        if (s == TitleScene)
+        {
+            heli = Find("heli");
+            SetActive(true, bg, btnBg, playBtn);
+            SetActive(false, resBtn);
+            return;
+        }
+        SetActive(false, bg, btnBg, playBtn, resBtn, engl, hind);
+        Host.Clock.TimeScale = 1f;
+    }
+
+    protected override void OnFrame()
+    {
+        // Held, not pressed: every frame with the key down repeats the pause.
+        if (!Host.Input.GetKey(Key.Escape) || s != BattleScene) return;
+        Host.Clock.TimeScale = 0f;
+        SetActive(true, bg, btnBg, resBtn, engl, hind);
+        SetActive(false, gui);
+        btn();
+    }
+
+    public void playF()
+    {
+        SetActive(false, bg, btnBg, playBtn, resBtn, engl, hind);
+        Host.Clock.TimeScale = 1f;
+        var copter = heli?.Get<Enemies.helicopter>();
+        if (copter != null) Host.Scheduler.CallLater(copter, "strtF", 1f);
+        btn();
+    }
+
+    public void resumeF()
+    {
+        SetActive(false, bg, btnBg, resBtn, engl, hind);
+        SetActive(true, gui);
+        Host.Clock.TimeScale = 1f;
+        btn();
+    }
+
+    public void lanF()
+    {
+        if (lan == 1)
+        {
+            SetScale(engl, 0.8f);
+            SetScale(hind, 1f);
+            lan = 2;
+        }
+        else
+        {
+            SetScale(engl, 1f);
+            SetScale(hind, 0.8f);
+            lan = 1;
+        }
+        if (hero != null)
+        {
+            VoicePlayer? voices = hero.Get<VoicePlayer>();
+            if (voices != null) voices.lan = lan;
+            Send(hero, lan == 1 ? "lan1Selec" : "lan2Selec");
+        }
+        MenuObject? menu = interScene?.Get<MenuObject>();
+        if (menu != null) menu.lan = lan;
+        btn();
+    }
+
+    public void Admobbann() => Send(admob, "showBann");
+
+    public void AdmobInters() => Send(admob, "showInterstitialMultiple");
+
+    public void admob4mgui() => Send(admob, "showInterstitialMultiple");
+
+    public void winF() => BeginSequence(wi());
+
+    public void loseF() => BeginSequence(loseF1());
+
+    public void sndFun()
+    {
+        asr = Object.Get<AudioSource>();
+        if (asr != null)
+        {
+            asr.Clip = Host.Random.Range(0, 2) == 1 ? bgSnd2 : bgSnd3;
+            asr.Play();
+        }
+        CallLater(nameof(setDefBgSndF), FastMusicSeconds);
+    }
+
+    public void setDefBgSndF()
+    {
+        // The hero may call this before any fast music: the source is then fetched here.
+        asr ??= Object.Get<AudioSource>();
+        if (asr == null) return;
+        asr.Clip = bgSnd1;
+        asr.Play();
+    }
+
+    public void btn()
+    {
+        if (button == null) return;
+        SceneObject click = Instantiate(button, myT.Position, myT.Rotation);
+        Destroy(click, ClickLifetime);
+    }
+
+    public IEnumerator<Wait> wi()
+    {
+        EndBegins();
+        yield return Wait.Seconds(EndDelay);
+        Send(admob, "showInterstitialMultiple");
+        Host.LoadScene(TitleScene);
+    }
+
+    private IEnumerator<Wait> loseF1()
+    {
+        EndBegins();
+        yield return Wait.Seconds(EndDelay);
+        Host.LoadScene(TitleScene);
+    }
+
+    private void EndBegins()
+    {
+        if (endSnd != null) Instantiate(endSnd, myT.Position, myT.Rotation);
+        SetActive(true, bg);
+    }
+
+    private static void SetActive(bool active, params ReadOnlySpan<SceneObject?> objects)
+    {
+        foreach (SceneObject? o in objects) o?.SetActive(active);
+    }
+
+    /// <summary>Only the horizontal axis shrinks: the chosen language's button is drawn at full width.</summary>
+    private static void SetScale(SceneObject? button, float width)
+    {
+        if (button != null) button.Transform.LocalScale = new System.Numerics.Vector3(width, 1f, 1f);
+    }
+}

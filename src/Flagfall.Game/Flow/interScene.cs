@@ -1,0 +1,65 @@
+using Flagfall.Host.Interface;
+using Flagfall.Host.Rendering;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Flow;
+
+/// <summary>
+/// The menu object: the one object that lives through scene loads. It keeps the chosen voice
+/// language and the master sound switch with its icon, opens the dashboard panel, and plays
+/// the click of its own buttons.
+/// </summary>
+public sealed class interScene : Component
+{
+    private const float ClickLifetime = 2f;
+
+    public int lan = 1;
+    public SceneObject? sundIcon;
+    public SceneObject? gotodashboard;
+    public Sprite? sndOn;
+    public Sprite? sndOff;
+    public Template? btnSnd;
+    private float timeScaleBeforeDashboard;
+
+    protected override void OnWake()
+    {
+        Host.MakePersistent(Object);
+        // A title scene loaded again brings a second menu object: the newcomer steps aside.
+        var all = new List<interScene>(2);
+        Host.FindComponents(all);
+        if (all.Count > 1) Destroy(Object);
+    }
+
+    public void btnSndF()
+    {
+        if (btnSnd == null) return;
+        Destroy(Instantiate(btnSnd, Transform.Position, Transform.Rotation), ClickLifetime);
+    }
+
+    public void sndOnOff()
+    {
+        btnSndF();
+        // Only exactly 1 counts as on: any other volume switches to on.
+        bool turnOff = Host.MasterVolume == 1f;
+        Host.MasterVolume = turnOff ? 0f : 1f;
+        InterfaceImage? icon = sundIcon?.Get<InterfaceImage>();
+        if (icon != null) icon.Sprite = turnOff ? sndOff : sndOn;
+    }
+
+    public void gotodashboardF()
+    {
+        btnSndF();
+        if (gotodashboard is { ActiveSelf: false }) timeScaleBeforeDashboard = Host.Clock.TimeScale;
+        gotodashboard?.SetActive(true);
+        Host.Clock.TimeScale = 0f;
+    }
+
+    /// <summary>The dashboard's Close button: hides the panel and gives back the time scale it found.</summary>
+    public void closeDashboardF()
+    {
+        btnSndF();
+        if (gotodashboard is not { ActiveSelf: true }) return;
+        gotodashboard.SetActive(false);
+        Host.Clock.TimeScale = timeScaleBeforeDashboard;
+    }
+}

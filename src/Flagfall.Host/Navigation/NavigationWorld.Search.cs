@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace Flagfall.Host.Navigation;
+
+// Paths: A* over the grid's cells (8 neighbours, no corner cutting), then string-pulling.
+public sealed partial class NavigationWorld
+{
+    private const float Diagonal = 1.41421356f;
+    private const int MaxExpansions = 400_000;
+    private float[] _g = [];
+    private int[] _parent = [];
+    private int[] _stamp = [];
+    private int[] _heap = [];
+    private float[] _heapKey = [];
+    private int _heapCount;
+    private int _search;
+    private readonly List<int> _cells = new();
+
+    /// <summary>
+    /// Plans a path over walkable ground into <paramref name="path"/> (corner points, ending at the
+    /// goal or at the passable point nearest to it). False when no walkable ground links the two.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path)
+    {
+        path.Clear();
+        EnsureBuilt();
+        if (_nx == 0) return false;
+        int start = NearestPassable(from, 4);
+        int goal = NearestPassable(to, 16);
+        if (start < 0 || goal < 0) return false;
+        if (!Search(start, goal)) return false;
+
+        _cells.Clear();
+        for (int c = goal; c != start; c = _parent[c]) _cells.Add(c);
+        _cells.Add(start);
+        _cells.Reverse();
+
+        // String-pulling: from each kept corner, skip ahead to the furthest cell in clear sight.
+        Vector3 end = CellAt(to) == goal ? new Vector3(to.X, _height[goal], to.Z) : CellCentre(goal);
+        Vector3 corner = new(from.X, _height[start], from.Z);
+        int at = 0;
+        while (at < _cells.Count - 1)
+        {
+            int next = at + 1;
+            for (int k = _cells.Count - 1; k > at + 1; k--)
+            {
+                Vector3 target = k == _cells.Count - 1 ? end : CellCentre(_cells[k]);
+                if (ClearLine(corner, target)) { next = k; break; }
+            }
+            corner = next == _cells.Count - 1 ? end : CellCentre(_cells[next]);
+            path.Add(corner);
+            at = next;
+        }
+        if (path.Count == 0) path.Add(end);
+        return true;
+    }
+
+    private bool Search(int start, int goal)
+    {
+        int n = _nx * _nz;
+        if (_g.Length != n)
+        {
+            _g = new float[n];
+            _parent = new int[n];
+            _stamp = new int[n];
+            _heap = new int[1024];
+            _heapKey = new float[1024];
+            _search = 0;
+        }
+        _search += 2; // stamp = _search: open or seen this search; _search + 1: closed
+        _heapCount = 0;
+        int gx = goal % _nx, gz = goal / _nx;
+        _g[start] = 0f;
+        _parent[start] = start;
+        _stamp[start] = _search;
+        Push(start, Heuristic(start, gx, gz));
+        int expansions = 0;
+        while (_heapCount > 0 && expansions++ < MaxExpansions)
+        {
+            int c = Pop();
+            if (_stamp[c] == _search + 1) continue;
+            _stamp[c] = _search + 1;
+            if (c == goal) return true;
+            int cx = c % _nx, cz = c / _nx;
+            float h = _height[c];
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0) continue;
+                    int x = cx + dx, z = cz + dz;
+                    if (x < 0 || z < 0 || x >= _nx || z >= _nz) continue;
+                    int nb = z * _nx + x;
+                    if (_stamp[nb] == _search + 1 || !Passable(nb) || MathF.Abs(_height[nb] - h) > StepHeight) continue;
+                    if (dx != 0 && dz != 0 && (!Passable(cz * _nx + x) || !Passable(z * _nx + cx))) continue;
+                    float g = _g[c] + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                    if (_stamp[nb] == _search && g >= _g[nb]) continue;
+                    _stamp[nb] = _search;
+                    _g[nb] = g;
+                    _parent[nb] = c;
+                    Push(nb, g + Heuristic(nb, gx, gz));
+                }
+        }
+        return false;
+    }
+
+    private float Heuristic(int c, int gx, int gz)
+    {
+        int dx = Math.Abs(c % _nx - gx), dz = Math.Abs(c / _nx - gz);
+        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+    }
+
+    /// <summary>Whether an agent walks straight from <paramref name="a"/> to <paramref name="b"/> over passable cells with no rise above a step.</summary>
+    private bool ClearLine(Vector3 a, Vector3 b)
+    {
+        float dx = b.X - a.X, dz = b.Z - a.Z;
+        float length = MathF.Sqrt(dx * dx + dz * dz);
+        int samples = Math.Max(1, (int)MathF.Ceiling(length / (_cell * 0.25f)));
+        int previous = CellAt(a);
+        if (previous < 0) return false;
+        for (int s = 1; s <= samples; s++)
+        {
+            float t = (float)s / samples;
+            int c = CellAt(new Vector3(a.X + dx * t, 0f, a.Z + dz * t));
+            if (c < 0 || !Passable(c)) return false;
+            if (c == previous) continue;
+            if (MathF.Abs(_height[c] - _height[previous]) > StepHeight) return false;
+            // Stepping diagonally between two cells must not slip past a blocked corner.
+            int px = previous % _nx, pz = previous / _nx, cx = c % _nx, cz = c / _nx;
+            if (px != cx && pz != cz && (!Passable(pz * _nx + cx) || !Passable(cz * _nx + px))) return false;
+            previous = c;
+        }
+        return true;
+    }
+
+    /// <summary>Whether any cell along the remaining path has become impassable.</summary>
+    internal bool PathBlocked(Vector3 from, List<Vector3> path, int next)
+    {
+        if (_nx == 0) return false;
+        Vector3 a = from;
+        for (int i = next; i < path.Count; i++)
+        {
+            if (!ClearLine(a, path[i])) return true;
+            a = path[i];
+        }
+        return false;
+    }
+
+    private void Push(int cell, float key)
+    {
+        if (_heapCount == _heap.Length)
+        {
+            Array.Resize(ref _heap, _heap.Length * 2);
+            Array.Resize(ref _heapKey, _heapKey.Length * 2);
+        }
+        int i = _heapCount++;
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (_heapKey[parent] <= key) break;
+            _heap[i] = _heap[parent];
+            _heapKey[i] = _heapKey[parent];
+            i = parent;
+        }
+        _heap[i] = cell;
+        _heapKey[i] = key;
+    }
+
+    private int Pop()
+    {
+        int top = _heap[0];
+        int last = --_heapCount;
+        if (last > 0)
+        {
+            int cell = _heap[last];
+            float key = _heapKey[last];
+            int i = 0;
+            while (true)
+            {
+                int child = 2 * i + 1;
+                if (child >= last) break;
+                if (child + 1 < last && _heapKey[child + 1] < _heapKey[child]) child++;
+                if (_heapKey[child] >= key) break;
+                _heap[i] = _heap[child];
+                _heapKey[i] = _heapKey[child];
+                i = child;
+            }
+            _heap[i] = cell;
+            _heapKey[i] = key;
+        }
+        return top;
+    }
+}

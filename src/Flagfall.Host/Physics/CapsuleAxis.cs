@@ -1,0 +1,9 @@
+namespace Flagfall.Host.Physics;
+
+/// <summary>The local axis a capsule's length runs along.</summary>
+public enum CapsuleAxis
+{
+    X,
+    Y,
+    Z,
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Flagfall.Host.Physics;
+
+// Synchronisation of transforms and bodies around a step, without allocation.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Before a step: apply size changes, moves made by hand, torques and drag.</summary>
+    private void SyncIn(float dt)
+    {
+        if (dt != _dampingStep)
+        {
+            _dampingStep = dt;
+            foreach (RigidBody rb in _bodies) ApplyDamping(rb);
+        }
+
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            Collider c = _statics[i];
+            if (c.ShapeDirty) { Resize(c); continue; }
+            Vector3 pos = c.Transform.Position;
+            Quaternion rot = c.Transform.Rotation;
+            if (pos == c.SyncedPosition && rot == c.SyncedRotation) continue;
+            c.SyncedPosition = pos;
+            c.SyncedRotation = rot;
+            c.Body!.Position = JitterMath.J(pos);
+            c.Body.Orientation = JitterMath.J(rot);
+            foreach (RigidBodyShape s in c.Shapes) Refresh(s);
+        }
+
+        for (int i = 0; i < _movers.Count; i++)
+        {
+            Collider c = _movers[i];
+            if (c.ShapeDirty) Resize(c);
+            if (c is CharacterController cc) cc.FollowTransform();
+        }
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody rb = _bodies[i];
+            JBody body = rb.Body!;
+            Vector3 pos = rb.Transform.Position;
+            Quaternion rot = rb.Transform.Rotation;
+            if (pos != rb.SyncedPosition || rot != rb.SyncedRotation)
+            {
+                // Moved by hand: a teleport, not a motion that trigger sweeps should cover.
+                rb.SyncedPosition = pos;
+                rb.SyncedRotation = rot;
+                body.Position = JitterMath.J(pos);
+                body.Orientation = JitterMath.J(rot);
+                foreach (Collider c in rb.Colliders) c.SweepFrom = body.Position;
+            }
+            Vector3 torque = rb.PendingTorque;
+            if (torque != Vector3.Zero)
+            {
+                rb.PendingTorque = Vector3.Zero;
+                if (!rb.IsKinematic && !rb.FreezeRotation) ApplyTorque(body, torque, dt);
+            }
+        }
+    }
+
+    /// <summary>Turns a torque held for one step into its change of angular velocity.</summary>
+    private static void ApplyTorque(JBody body, Vector3 torque, float dt)
+    {
+        Quaternion q = JitterMath.Q(body.Orientation);
+        Vector3 local = Vector3.Transform(torque, Quaternion.Inverse(q));
+        JSymmetricMatrix invInertia = body.InverseInertia;
+        JVector change = JVector.Transform(JitterMath.J(local), invInertia) * dt;
+        body.AngularVelocity += JitterMath.J(Vector3.Transform(JitterMath.V(change), q));
+        body.SetActivationState(true);
+    }
+
+    /// <summary>After a step: dynamic bodies place their transforms.</summary>
+    private void SyncOut()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody rb = _bodies[i];
+            JBody body = rb.Body!;
+            if (body.MotionType != MotionType.Dynamic) continue;
+            rb.Transform.SetPositionAndRotation(JitterMath.V(body.Position), JitterMath.Q(body.Orientation));
+            // Read back: under a parent the local values round, and the next step must not see a hand move.
+            rb.SyncedPosition = rb.Transform.Position;
+            rb.SyncedRotation = rb.Transform.Rotation;
+        }
+    }
+}

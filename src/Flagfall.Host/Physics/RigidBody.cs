@@ -1,0 +1,127 @@
+using System.Numerics;
+using Flagfall.Host.Scene;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Flagfall.Host.Physics;
+
+/// <summary>
+/// A body the physics world moves: it owns the colliders of its object's subtree. Its transform
+/// and the world's body are synchronised around every physics step; moving the transform by hand
+/// places the body there (a dynamic body is teleported, a kinematic one is swept along).
+/// </summary>
+public sealed class RigidBody : Component
+{
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private float _mass = 1f;
+    private bool _useGravity = true;
+    private bool _isKinematic;
+    private bool _freezeRotation;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+
+    internal readonly List<Collider> Colliders = new();
+
+    internal JBody? Body { get; set; }
+
+    /// <summary>Torque to spread over the next physics step.</summary>
+    internal Vector3 PendingTorque { get; set; }
+
+    /// <summary>The pose last written to or read from the transform, to spot moves made by hand.</summary>
+    internal Vector3 SyncedPosition { get; set; }
+
+    internal Quaternion SyncedRotation { get; set; }
+
+    /// <summary>Linear velocity in world units per second; kinematic bodies keep none.</summary>
+    public Vector3 Velocity
+    {
+        get => Body != null ? JitterMath.V(Body.Velocity) : _velocity;
+        set
+        {
+            _velocity = value;
+            if (Body != null && !_isKinematic) { Body.Velocity = JitterMath.J(value); Body.SetActivationState(true); }
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second, world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body != null ? JitterMath.V(Body.AngularVelocity) : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Body != null && !_isKinematic && !_freezeRotation) { Body.AngularVelocity = JitterMath.J(value); Body.SetActivationState(true); }
+        }
+    }
+
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A mass must be positive and finite.");
+            _mass = value;
+            if (Body != null) Host.Physics.ApplyMass(this);
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Body != null) { Body.AffectedByGravity = value; Body.SetActivationState(true); }
+        }
+    }
+
+    /// <summary>A kinematic body is moved only by its transform and pushes dynamic bodies aside.</summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            if (Body != null) Host.Physics.ApplyMotionType(this);
+        }
+    }
+
+    /// <summary>No rotation from contacts or torques.</summary>
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set
+        {
+            _freezeRotation = value;
+            if (Body != null) Body.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
+        }
+    }
+
+    /// <summary>Linear drag: each step the velocity is divided by (1 + drag x step length).</summary>
+    public float Drag
+    {
+        get => _drag;
+        set { _drag = Math.Max(0f, value); if (Body != null) Host.Physics.ApplyDamping(this); }
+    }
+
+    /// <summary>Angular drag, like <see cref="Drag"/> for the angular velocity.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set { _angularDrag = Math.Max(0f, value); if (Body != null) Host.Physics.ApplyDamping(this); }
+    }
+
+    /// <summary>Adds a torque (world axes) as a continuous force applied over the next physics step only.</summary>
+    public void AddTorque(Vector3 torque) => PendingTorque += torque;
+
+    internal Vector3 StoredVelocity => _velocity;
+    internal Vector3 StoredAngularVelocity => _angularVelocity;
+
+    protected override void OnEnabled() => Host.Physics.AddBody(this);
+
+    protected override void OnDisabled() => Host.Physics.RemoveBody(this);
+
+}

@@ -1,0 +1,116 @@
+using Flagfall.Game.Flow;
+using Flagfall.Game.Player;
+using Flagfall.Host.Core;
+using Flagfall.Host.Input;
+
+namespace Flagfall.Game.Tests.Flow;
+
+public class ControllerTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static SceneHost InBattle(int battleLan = 1)
+    {
+        SceneHost host = FlowScenes.Create(battleLan);
+        host.LoadScene(controller.BattleScene);
+        host.Run(2, Dt);
+        return host;
+    }
+
+    private static ScriptedInput HoldEscape(double from, double to) => ScriptedInput.Parse(
+        [$$"""{"at":{{from}},"key":"Escape","state":"down"}""", $$"""{"at":{{to}},"key":"Escape","state":"up"}"""], "test");
+
+    [Fact]
+    public void TheTitleScene_StartsPausedWithThePlayMenu_AndEscapeChangesNothing()
+    {
+        using SceneHost host = FlowScenes.Create();
+        host.InputDevices.Add(HoldEscape(0, 1));
+        host.Run(30, Dt);
+        Assert.Equal(0f, host.Clock.TimeScale);
+        Assert.NotNull(host.Find("playBtn"));
+        Assert.Null(host.Find("resBtn"));
+        Assert.Equal(0, host.Count("button(Clone)"));
+    }
+
+    [Fact]
+    public void HoldingEscape_RepeatsThePauseEachFrame_AndTheClicksGoTwoSecondsAfterResume()
+    {
+        using SceneHost host = InBattle();
+        Assert.Equal(1f, host.Clock.TimeScale);
+        Assert.Null(host.Find("playBtn"));
+        host.InputDevices.Add(HoldEscape(host.Clock.RealTime, host.Clock.RealTime + 0.08));
+        host.Run(10, Dt);
+
+        Assert.Equal(0f, host.Clock.TimeScale);
+        Assert.Null(host.Find("gui"));
+        Assert.NotNull(host.Find("resBtn"));
+        Assert.NotNull(host.Find("engl"));
+        int clicks = host.Count("button(Clone)");
+        Assert.InRange(clicks, 4, 6);
+
+        host.RunSecondsReal(3); // paused: the clicks wait on game time
+        Assert.Equal(clicks, host.Count("button(Clone)"));
+        host.Controller().resumeF();
+        Assert.NotNull(host.Find("gui"));
+        Assert.Equal(1f, host.Clock.TimeScale);
+        host.RunSecondsReal(1.9);
+        Assert.Equal(clicks + 1, host.Count("button(Clone)"));
+        host.RunSecondsReal(0.2);
+        Assert.Equal(0, host.Count("button(Clone)"));
+    }
+
+    [Theory]
+    [InlineData("winF")]
+    [InlineData("loseF")]
+    public void AnEndSequence_LoadsTheTitleThreeSecondsLater_AndAPauseFreezesItsWait(string message)
+    {
+        using SceneHost host = InBattle();
+        host.Send(host.Find("controller"), message);
+        Assert.NotNull(host.Find("bg"));
+        Assert.Equal(1, host.Count("endSnd(Clone)"));
+        host.RunSecondsReal(1);
+        host.Clock.TimeScale = 0f; // what Escape does
+        host.RunSecondsReal(5);
+        Assert.Equal(controller.BattleScene, host.SceneName);
+        host.Clock.TimeScale = 1f;
+        host.RunSecondsReal(1.9);
+        Assert.Equal(controller.BattleScene, host.SceneName);
+        host.RunSecondsReal(0.2);
+        Assert.Equal(controller.TitleScene, host.SceneName);
+    }
+
+    [Theory]
+    [InlineData(1, 2, 0.8f, 1f)]
+    [InlineData(2, 1, 1f, 0.8f)]
+    [InlineData(0, 1, 1f, 0.8f)]
+    [InlineData(7, 1, 1f, 0.8f)]
+    public void LanF_TogglesFromTheBattleControllersOwnLanguage_AndReachesVoicesAndMenu(int authored, int chosen, float englWidth, float hindWidth)
+    {
+        using SceneHost host = InBattle(authored);
+        host.Controller().lanF();
+        Assert.Equal(chosen, host.Controller().lan);
+        controller c = host.Controller();
+        Assert.Equal(englWidth, c.engl!.Transform.LocalScale.X);
+        Assert.Equal(hindWidth, c.hind!.Transform.LocalScale.X);
+        Assert.Equal(1f, c.engl.Transform.LocalScale.Y);
+        Assert.Equal(chosen, host.Find("hero")!.Get<heroVoices>()!.lan);
+        Assert.Equal(chosen, host.Find("interScene")!.Get<interScene>()!.lan);
+        host.Controller().lanF();
+        Assert.Equal(chosen == 1 ? 2 : 1, host.Controller().lan);
+    }
+
+    [Fact]
+    public void TheFastMusic_PlaysForTwelveSeconds_ThenTheDefaultReturns()
+    {
+        using SceneHost host = InBattle();
+        controller c = host.Controller();
+        var source = host.Find("controller")!.Get<Host.Audio.AudioSource>()!;
+        c.sndFun();
+        Assert.Contains(source.Clip!.Name, new[] { "bg2", "bg3" });
+        host.RunSecondsReal(11.9);
+        Assert.NotEqual("bg1", source.Clip!.Name);
+        host.RunSecondsReal(0.2);
+        Assert.Equal("bg1", source.Clip!.Name);
+        Assert.True(source.IsPlaying);
+    }
+}
