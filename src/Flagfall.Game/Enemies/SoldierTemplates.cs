@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Content.Sound;
+using Flagfall.Game.Weapons;
 using Flagfall.Host.Animation;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
@@ -14,7 +15,7 @@ namespace Flagfall.Game.Enemies;
 
 /// <summary>
 /// The enemy soldiers "enemyA" (khaki) and "enemyB" (slate grey) and what they make: the muzzle
-/// flash, the shot sound and the blood of a rifle hit. A soldier is a model with an animation
+/// flash and the bullet (from the weapons), the shot sound and the blood of a rifle hit. A soldier is a model with an animation
 /// player, a navigation agent, a kinematic rigid body and the trigger sphere that projectiles
 /// touch, with the children <c>torso</c> (aims), <c>firingObj</c> (bullets leave along its forward
 /// axis) and <c>arm</c> (the rifle).
@@ -36,12 +37,12 @@ public sealed class SoldierTemplates
     private readonly Art _art;
     private readonly SoldierClips _clips = new();
 
-    /// <param name="bulletEnemy">The enemy bullet ("bulletEnemy") the soldiers fire.</param>
-    public SoldierTemplates(Art art, AudioClip rifleShot, Template bulletEnemy)
+    /// <param name="weapons">The battle's projectiles and effects: the soldiers fire its enemy bullet with its muzzle flash.</param>
+    public SoldierTemplates(Art art, AudioClip rifleShot, WeaponTemplates weapons)
     {
         _art = art;
-        Bullet = bulletEnemy;
-        Muzzle = new Template("enemyMuzzle", BuildMuzzle);
+        Bullet = weapons.BulletEnemy;
+        Muzzle = weapons.Muzzle;
         ShotSound = SoundObject.Template("gun1snd", rifleShot, spatial: true, volume: 0.8f);
         Blood = new Template("bloodBybullet", BuildBlood);
         EnemyA = new Template(RowAName, h => Build(h, RowAName, rowB: false, kneeling: false));
@@ -97,18 +98,6 @@ public sealed class SoldierTemplates
         root.Add(new RigidBody { IsKinematic = true, UseGravity = false });
         root.Add(new SphereCollider { IsTrigger = true, Radius = enemy.SphereRadius, Center = kneeling ? ChestKneeling : ChestStanding });
         return root;
-    }
-
-    private SceneObject BuildMuzzle(SceneHost h)
-    {
-        SceneObject o = h.CreateObject("enemyMuzzle");
-        o.Add(new ParticleEffect
-        {
-            Mode = EmissionMode.Burst, Count = 14f, Lifetime = 0.08f, LifetimeSpread = 0.03f, Speed = 7f, SpeedSpread = 2f, ConeAngle = 12f,
-            Gravity = 0f, StartSize = 0.35f, EndSize = 0.08f, StartColour = new Rgba(255, 222, 130), EndColour = new Rgba(255, 120, 40, 0),
-            Sprite = _art.Dot, MaxParticles = 16,
-        });
-        return o;
     }
 
     /// <summary>A spray of blood that removes itself once it has played out.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
-using Flagfall.Host.Audio;
+using Flagfall.Game.Weapons;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
@@ -12,24 +12,26 @@ namespace Flagfall.Game.Tests.Enemies;
 /// <summary>
 /// A flat field on the ground layer with a stand-in hero (a capsule on layer 22 with "targetR" and
 /// "targetL" beside it), "controller" with the power-up placer, "storing", "newPlaces" with the
-/// spawner, and stand-in projectiles and power-ups.
+/// spawner, and the battle's projectiles and power-ups.
 /// </summary>
 public sealed class EnemyScene : IDisposable
 {
-    public const int HeroLayer = 22, GroundLayer = 23, ProjectileLayer = 2;
+    public const int HeroLayer = 22, GroundLayer = 23, ProjectileLayer = WeaponTemplates.ProjectileLayer;
     public const float Dt = 1f / 60f;
 
-    private static readonly Lazy<Art> SharedArt = new(() => new Art());
+    private static readonly Lazy<GameContent> SharedContent = new(GameContent.Create);
     private readonly StringWriter _trace = new();
 
     public EnemyScene(Vector3 heroAt, int seed = 3)
     {
         Host = new SceneHost(new HostOptions { Seed = (ulong)seed, Faults = FaultPolicy.Throw });
         Host.Trace.Start(_trace);
-        BulletEnemy = Projectile("bulletEnemy", 0.05f);
-        BulletHero = Projectile("bulletHero", 0.05f);
-        MissileHero = Projectile("missileHero", 0.2f);
-        Soldiers = new SoldierTemplates(SharedArt.Value, new AudioClip("shot", new float[441], 44100), BulletEnemy);
+        GameContent content = SharedContent.Value;
+        Weapons = new WeaponTemplates(content, LevelBounds.Unbounded);
+        BulletEnemy = Weapons.BulletEnemy;
+        BulletHero = Weapons.BulletHero;
+        MissileHero = Weapons.MissileHero;
+        Soldiers = new SoldierTemplates(content.Art, content.Sounds.RifleShot, Weapons);
         // As in the battle: projectiles fly through each other.
         Host.Physics.Layers.Set(ProjectileLayer, ProjectileLayer, false);
         Host.Build(h =>
@@ -48,7 +50,7 @@ public sealed class EnemyScene : IDisposable
             h.CreateObject("targetL", hero).Transform.LocalPosition = new Vector3(-4f, 0f, 0f);
 
             SceneObject controller = h.CreateObject("controller");
-            Distributor = controller.Add(new distributor { p1 = PowerUp("p1"), p2 = PowerUp("p2") });
+            Distributor = controller.Add(new distributor { p1 = Weapons.RiflePowerUp, p2 = Weapons.MissilePowerUp });
             h.CreateObject("storing");
 
             SceneObject places = h.CreateObject("newPlaces");
@@ -69,6 +71,7 @@ public sealed class EnemyScene : IDisposable
     public distributor Distributor { get; private set; } = null!;
     public enemyNew Spawner { get; private set; } = null!;
     public SoldierTemplates Soldiers { get; }
+    public WeaponTemplates Weapons { get; }
     public Template BulletEnemy { get; }
     public Template BulletHero { get; }
     public Template MissileHero { get; }
@@ -122,18 +125,6 @@ public sealed class EnemyScene : IDisposable
         p.Get<RigidBody>()!.Velocity = new Vector3(0f, 0f, 50f);
     }
 
-    private static Template Projectile(string name, float radius) => new(name, h =>
-    {
-        SceneObject o = h.CreateObject(name);
-        o.Layer = ProjectileLayer;
-        o.Add(new RigidBody { UseGravity = false });
-        o.Add(new SphereCollider { IsTrigger = true, Radius = radius });
-        o.Add<standInProjectile>();
-        return o;
-    });
-
-    private static Template PowerUp(string name) => new(name, h => h.CreateObject(name));
-
     public void Dispose()
     {
         Host.Dispose();
@@ -153,12 +144,4 @@ public sealed class heroProbe : Component
     {
         if (other.Object.Name == "bulletEnemy(Clone)") bulletHits++;
     }
-}
-
-/// <summary>Ends at its first trigger contact, and after 3 s in any case.</summary>
-public sealed class standInProjectile : Component
-{
-    protected override void OnStart() => Destroy(Object, 3f);
-
-    protected override void OnTriggerEnter(Collider other) => Destroy(Object);
 }

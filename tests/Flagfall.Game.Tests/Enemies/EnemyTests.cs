@@ -67,7 +67,7 @@ public class EnemyFiringTests
         s.RunToFirstCheck();
         s.Run(50); // less than the second it stands before its first draw
         Assert.Equal(1, s.Spawned("bulletEnemy(Clone)"));
-        Assert.Equal(1, s.Spawned("enemyMuzzle(Clone)"));
+        Assert.Equal(1, s.Spawned("muzzle(Clone)"));
         Assert.Equal(1, s.Spawned("gun1snd(Clone)"));
         Assert.Equal(1, s.Hero.bulletHits);
     }
@@ -297,8 +297,13 @@ public class EnemyHitTests
         s.Place(a, aa: 1);
         s.Place(b, aa: 1);
         s.Run(2);
-        s.Shoot(s.MissileHero, a + Chest);
-        s.Shoot(s.MissileHero, b + Chest);
+        // Rifle bullets: a missile's blast would sweep the crates away again.
+        s.Shoot(s.BulletHero, a + Chest);
+        s.Shoot(s.BulletHero, b + Chest);
+        s.Run(12);
+        Assert.Empty(s.Host.Find("storing")!.Transform.Children);
+        s.Shoot(s.BulletHero, a + Chest);
+        s.Shoot(s.BulletHero, b + Chest);
         s.Run(12);
         SceneObject storing = s.Host.Find("storing")!;
         var drops = storing.Transform.Children.Select(c => c.Position).OrderBy(p => p.X).ToList();
