@@ -1,10 +1,8 @@
 using System.Numerics;
 using Flagfall.Game.Content;
-using Flagfall.Game.Content.Sound;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Menus;
-using Flagfall.Host.Audio;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
 using Flagfall.Host.Interface;
@@ -45,21 +43,6 @@ public static class StandInBattleScene
         SceneObject note = Ui.Element(host, gui, "notice", new(0.5f, 0f), new(0f, 40f), new(900f, 40f), pivot: new(0.5f, 0f));
         note.Add(new InterfaceText { Text = "Battle ground: Escape pauses", FontSize = 26f, Colour = Palette.White });
 
-        SoundBank sounds = content.Sounds;
-        SceneObject flowObject = host.CreateObject("controller");
-        var flow = flowObject.Add(new controller
-        {
-            gui = gui,
-            hero = hero,
-            lan = 1,
-            button = SoundObject.Template("button", sounds.MenuClick),
-            endSnd = SoundObject.Template("endSnd", sounds.MissionEnd),
-            bgSnd1 = sounds.MusicCalm,
-            bgSnd2 = sounds.MusicFast,
-            bgSnd3 = sounds.MusicDrums,
-            admob = host.CreateObject("admob"),
-        });
-        flowObject.Add(new AudioSource { Clip = sounds.MusicCalm, Loop = true, PlayOnCreation = true, Volume = 0.7f });
-        MenuCanvas.Build(host, art, flow);
+        FlowObject.Build(host, content, hero.Transform.Position, gui, hero);
     }
 }

@@ -47,21 +47,8 @@ public static class TitleScene
         MenuObject.Build(host, content);
         Helicopter(host, art, sounds);
 
-        SceneObject flowObject = host.CreateObject("controller");
-        flowObject.Transform.Position = new Vector3(0f, 2f, 14f);
-        var flow = flowObject.Add(new controller
-        {
-            lan = 1,
-            button = SoundObject.Template("button", sounds.MenuClick),
-            endSnd = SoundObject.Template("endSnd", sounds.MissionEnd),
-            bgSnd1 = sounds.MusicCalm,
-            bgSnd2 = sounds.MusicFast,
-            bgSnd3 = sounds.MusicDrums,
-            admob = host.CreateObject("admob"),
-        });
-        flowObject.Add(new AudioSource { Clip = sounds.MusicCalm, Loop = true, PlayOnCreation = true, Volume = 0.7f });
+        FlowObject.Build(host, content, new Vector3(0f, 2f, 14f));
         host.CreateObject("bg2Snd").Add<bg2Snd>();
-        MenuCanvas.Build(host, art, flow);
     }
 
     private static void Dusk(Lighting light)
