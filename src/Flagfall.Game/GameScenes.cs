@@ -2,6 +2,7 @@ using Flagfall.Game.Content;
 using Flagfall.Game.Scenes;
 using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Scenes.Demo;
+using Flagfall.Game.Scenes.Skirmish;
 using Flagfall.Game.Scenes.Title;
 using Flagfall.Host.Core;
 
@@ -22,5 +23,6 @@ public static class GameScenes
         host.Scenes.Register(DemoScene.Name, h => DemoScene.Build(h, content.Art));
         host.Scenes.Register(GalleryScene.Name, h => GalleryScene.Build(h, content.Art));
         host.Scenes.Register(SoundCheckScene.Name, h => SoundCheckScene.Build(h, content));
+        host.Scenes.Register(SkirmishScene.Name, h => SkirmishScene.Build(h, content));
     }
 }
