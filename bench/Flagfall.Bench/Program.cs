@@ -3,7 +3,7 @@ using Flagfall.Bench;
 
 // "frame" runs the steady-state frame-time measurement; "startup" times one-off start-up work
 // (sound synthesis) cold in this fresh process; "enemies" runs the battle's soldiers all awake
-// with 60 bullets in flight; "render" draws the demo scene in a window
+// with 60 bullets in flight; "weapons" keeps 100 bullets and 10 missiles in flight; "render" draws the demo scene in a window
 // (under xvfb-run without a display); anything else goes to BenchmarkDotNet
 // (e.g. --filter '*Message*').
 if (args.Length > 0 && args[0] == "frame")
@@ -15,6 +15,11 @@ if (args.Length > 0 && args[0] == "startup") return Startup.Run();
 if (args.Length > 0 && args[0] == "enemies")
 {
     Flagfall.Bench.Enemies.EnemyBattleRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+    return 0;
+}
+if (args.Length > 0 && args[0] == "weapons")
+{
+    Flagfall.Bench.Weapons.WeaponsRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
     return 0;
 }
 if (args.Length > 0 && args[0] == "render")
