@@ -74,7 +74,7 @@ public static class WeaponsRun
 
         // A window with everything in flight and nothing new made: shots aimed at the open sky.
         range.Refill = false;
-        host.Run(180, dt); // the last aimed shots land or run out
+        host.Run(1500, dt); // the aimed shots land and every mark and effect they made runs out (20 s)
         range.Sky();
         host.Run(10, dt);
         GC.Collect();
