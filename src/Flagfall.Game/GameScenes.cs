@@ -1,5 +1,6 @@
 using Flagfall.Game.Content;
 using Flagfall.Game.Scenes;
+using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Scenes.Demo;
 using Flagfall.Host.Core;
 
@@ -13,10 +14,10 @@ public static class GameScenes
 
     public static void Register(SceneHost host, GameSettings settings, GameContent content)
     {
-        _ = settings;
         host.Scenes.Register(SandboxScene.Name, h => SandboxScene.Build(h, content.Art));
         host.Scenes.Register(DemoScene.Name, h => DemoScene.Build(h, content.Art));
         host.Scenes.Register(GalleryScene.Name, h => GalleryScene.Build(h, content.Art));
+        host.Scenes.Register(BattleScene.Name, h => BattleScene.Build(h, content, settings));
         host.Scenes.Register(SoundCheckScene.Name, h => SoundCheckScene.Build(h, content));
     }
 }
