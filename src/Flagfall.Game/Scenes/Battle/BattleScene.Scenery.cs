@@ -138,6 +138,7 @@ public static partial class BattleScene
     {
         if (MathF.Abs(x - BattleTerrain.RouteX(z)) < RouteClearance) return false;
         if (MathF.Abs(z - BattleTerrain.RiverZ) < BattleTerrain.RiverHalfWidth + 2f) return false;
+        if (z > BattleLevel.Restart3.Z - 12f && MathF.Abs(x) < 48f) return false; // the enemy camp's clearing
         Vector3[] keep = [BattleLevel.Restart1, BattleLevel.Restart2, BattleLevel.Restart3, BattleLevel.FlagPosition, new(-35f, 0f, 178f), new(0f, 0f, 555f), new(-98f, 0f, -38f)];
         foreach (Vector3 k in keep)
             if ((x - k.X) * (x - k.X) + (z - k.Z) * (z - k.Z) < clearance * clearance * 2.5f) return false;

@@ -38,6 +38,9 @@ public static partial class BattleScene
     /// <summary>The muzzle, in the camera's axes: right of centre and beyond the capsule, so shots start outside it.</summary>
     public static readonly Vector3 MuzzleOffset = new(0.2f, -0.15f, 1.1f);
 
+    /// <summary>How far the hero sees: the fog closes in there, and nothing beyond is drawn.</summary>
+    public const float ViewDistance = 380f;
+
     /// <summary>Heading at the landing: towards the bridge.</summary>
     public const float StartYaw = 6f;
 
@@ -50,8 +53,8 @@ public static partial class BattleScene
         var level = new BattleLevel { Content = content, Settings = settings };
         h.Physics.Layers.Set(ZoneLayer, ZoneLayer, false);
         Lighting light = h.Rendering.Lighting;
-        light.FogStart = 120f;
-        light.FogEnd = 520f;
+        light.FogStart = ViewDistance * 0.3f;
+        light.FogEnd = ViewDistance;
 
         BuildGround(h, level.Art);
         level.Scenery = h.CreateObject("scenery");
@@ -172,7 +175,7 @@ public static partial class BattleScene
 
         var cam = h.CreateObject("camPlayer", o);
         cam.Transform.LocalPosition = EyeOffset;
-        cam.Add(new Camera { FieldOfView = 60f, Near = 0.05f, Far = 650f, CullingMask = ~(1 << MapLayer) });
+        cam.Add(new Camera { FieldOfView = 60f, Near = 0.05f, Far = ViewDistance, CullingMask = ~(1 << MapLayer) });
         level.CamPlayer = cam;
         var far = h.CreateObject("MainCameraFar", cam);
         far.Add(new Camera { FieldOfView = 60f, Near = 1f, Far = 900f, Depth = -1f, Enabled = false });
