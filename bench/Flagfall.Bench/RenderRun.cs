@@ -50,7 +50,7 @@ public static class RenderRun
         sw.Stop();
         double ms = sw.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"demo scene at 1280x720: {ms:F2} ms/frame ({1000.0 / ms:F0} fps) over {frames} frames");
-        Console.WriteLine($"draw calls: {renderer.Stats.DrawCalls} (culled {renderer.Stats.Culled})");
+        Console.WriteLine($"issuing the draw: {measured.Elapsed.TotalMilliseconds / frames:F2} ms/frame; draw calls: {renderer.Stats.DrawCalls} (culled {renderer.Stats.Culled})");
         Console.WriteLine($"allocated in the draw: {measured.Allocated} bytes in {frames} frames ({(double)measured.Allocated / frames:F1} bytes/frame)");
 
         // What a change to the static scenery costs: the next frame rebuilds the merged batches.
@@ -69,14 +69,25 @@ public static class RenderRun
 
     private sealed class MeasuredPresenter(IFramePresenter inner) : IFramePresenter
     {
+        private readonly Stopwatch _time = new();
+
         public long Allocated { get; private set; }
 
-        public void Reset() => Allocated = 0;
+        /// <summary>Time spent issuing the draw (the GPU may finish it later, at the buffer swap).</summary>
+        public TimeSpan Elapsed => _time.Elapsed;
+
+        public void Reset()
+        {
+            Allocated = 0;
+            _time.Reset();
+        }
 
         public void Present(SceneHost host)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            _time.Start();
             inner.Present(host);
+            _time.Stop();
             Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }

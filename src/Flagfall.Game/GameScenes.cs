@@ -2,6 +2,7 @@ using Flagfall.Game.Content;
 using Flagfall.Game.Scenes;
 using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Scenes.Demo;
+using Flagfall.Game.Scenes.Title;
 using Flagfall.Host.Core;
 
 namespace Flagfall.Game;
@@ -10,10 +11,11 @@ namespace Flagfall.Game;
 public static class GameScenes
 {
     /// <summary>The scene a run starts in when none is named.</summary>
-    public const string First = SandboxScene.Name;
+    public const string First = TitleScene.Name;
 
     public static void Register(SceneHost host, GameSettings settings, GameContent content)
     {
+        host.Scenes.Register(TitleScene.Name, h => TitleScene.Build(h, content));
         host.Scenes.Register(SandboxScene.Name, h => SandboxScene.Build(h, content.Art));
         host.Scenes.Register(DemoScene.Name, h => DemoScene.Build(h, content.Art));
         host.Scenes.Register(GalleryScene.Name, h => GalleryScene.Build(h, content.Art));

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Flagfall.Desktop.Rendering;
 
-/// <summary>The F3 corner readout: frame time, frame rate and draw calls, refreshed twice a second so it can be read.</summary>
+/// <summary>The F3 readout at the bottom middle (clear of the HUD's corners): frame time, frame rate and draw calls, refreshed twice a second so it can be read.</summary>
 public sealed class FrameTimeReadout(InterfaceFont font)
 {
     private const double RefreshSeconds = 0.5;
@@ -12,7 +12,7 @@ public sealed class FrameTimeReadout(InterfaceFont font)
     private int _frames;
     private string _text = "";
 
-    public void Draw(DrawStats stats)
+    public void Draw(DrawStats stats, int width, int height)
     {
         float dt = Raylib.GetFrameTime();
         _sum += dt;
@@ -26,7 +26,8 @@ public sealed class FrameTimeReadout(InterfaceFont font)
             _frames = 0;
             _sinceRefresh = 0;
         }
-        Raylib.DrawRectangle(8, 8, 300, 30, new Color(0, 0, 0, 150));
-        font.Draw(_text, new Vector2(16, 12), 20f, Color.RayWhite);
+        int x = width / 2 - 150, y = height - 38;
+        Raylib.DrawRectangle(x, y, 300, 30, new Color(0, 0, 0, 150));
+        font.Draw(_text, new Vector2(x + 8, y + 4), 20f, Color.RayWhite);
     }
 }

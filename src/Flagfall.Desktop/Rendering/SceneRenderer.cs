@@ -55,7 +55,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         if (_cameras.Count == 0) Raylib.ClearBackground(Color.Black);
         foreach (Camera camera in _cameras) DrawCamera(scene, camera);
         _interface.Draw(scene, _target.Width, _target.Height);
-        if (ShowFrameTime) _readout.Draw(Stats);
+        if (ShowFrameTime) _readout.Draw(Stats, _target.Width, _target.Height);
         _target.End();
     }
 

@@ -40,12 +40,27 @@ public sealed class MeshBuilder
         _indices.Add((ushort)(start + 2));
     }
 
-    /// <summary>A four-cornered face given in order around its edge, facing <paramref name="outward"/>.</summary>
+    /// <summary>
+    /// A flat four-cornered face given in order around its edge, facing <paramref name="outward"/>.
+    /// Its two triangles share the diagonal's corners, so the GPU shades four vertices, not six.
+    /// </summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Rgba colour, Vector3 outward,
         Vector2 uvA = default, Vector2 uvB = default, Vector2 uvC = default, Vector2 uvD = default)
     {
-        Triangle(a, b, c, colour, outward, uvA, uvB, uvC);
-        Triangle(a, c, d, colour, outward, uvA, uvC, uvD);
+        Vector3 n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-14f) n = Vector3.Cross(c - a, d - a);
+        if (n.LengthSquared() < 1e-14f) return;
+        bool flip = Vector3.Dot(n, outward) < 0f;
+        n = Vector3.Normalize(flip ? -n : n);
+        int start = _positions.Count;
+        Add(a, n, uvA, colour);
+        Add(b, n, uvB, colour);
+        Add(c, n, uvC, colour);
+        Add(d, n, uvD, colour);
+        // Front faces wind clockwise seen from outside; walking the corners the other way round flips both triangles.
+        int i1 = flip ? 3 : 1, i3 = flip ? 1 : 3;
+        _indices.Add((ushort)start); _indices.Add((ushort)(start + i1)); _indices.Add((ushort)(start + 2));
+        _indices.Add((ushort)start); _indices.Add((ushort)(start + 2)); _indices.Add((ushort)(start + i3));
     }
 
     /// <summary>Adds a face visible from both sides (a flag's cloth, a leaf card).</summary>

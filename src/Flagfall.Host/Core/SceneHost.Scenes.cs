@@ -20,6 +20,7 @@ public sealed partial class SceneHost
         if (_inFrame) throw new InvalidOperationException("Inside a frame, use LoadScene: it takes effect at the end of the frame.");
         Action<SceneHost> builder = Scenes.Get(name);
         UnloadCurrent();
+        Rendering.BeginScene();
         Build(builder);
         SceneName = name;
         if (Trace.On) Trace.Scene(name);

@@ -55,32 +55,41 @@ public sealed class InterfacePointers
         ComponentSet<Canvas> canvases = _host.Rendering.Canvases;
         InterfaceButton? best = null;
         int bestOrder = int.MinValue;
+        bool blocked = false;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
-            if (!c.IsActiveAndEnabled || (best != null && c.SortOrder < bestOrder)) continue;
-            InterfaceButton? hit = TopmostIn(c.Transform, c.ScreenToCanvas(screen));
-            if (hit != null)
+            if (!c.IsActiveAndEnabled || ((best != null || blocked) && c.SortOrder < bestOrder)) continue;
+            Hit hit = TopmostIn(c.Transform, c.ScreenToCanvas(screen));
+            if (hit.Button != null || hit.Blocked)
             {
-                best = hit;
+                best = hit.Button;
+                blocked = hit.Blocked;
                 bestOrder = c.SortOrder;
             }
         }
         return best;
     }
 
+    /// <summary>What a point lands on in one canvas: a button, or a blocking picture that hides what is under it.</summary>
+    private readonly record struct Hit(InterfaceButton? Button, bool Blocked);
+
     // Later siblings and children draw over earlier ones, so the last hit in drawing order wins.
-    private static InterfaceButton? TopmostIn(Transform t, Vector2 point)
+    private static Hit TopmostIn(Transform t, Vector2 point)
     {
-        InterfaceButton? found = null;
+        Hit found = default;
         InterfaceButton? own = t.Object.Get<InterfaceButton>();
+        InterfaceImage? picture = t.Object.Get<InterfaceImage>();
         if (own != null && own.IsActiveAndEnabled && own.Interactable && own.Rect is InterfaceRect r && r.CanvasRect.Contains(point))
-            found = own;
+            found = new Hit(own, false);
+        else if (picture is { BlocksPointers: true, IsActiveAndEnabled: true } && picture.Rect is InterfaceRect pr && pr.CanvasRect.Contains(point))
+            found = new Hit(null, true);
         for (int i = 0; i < t.ChildCount; i++)
         {
             Transform child = t.GetChild(i);
             if (!child.Object.ActiveInHierarchy) continue;
-            found = TopmostIn(child, point) ?? found;
+            Hit below = TopmostIn(child, point);
+            if (below.Button != null || below.Blocked) found = below;
         }
         return found;
     }

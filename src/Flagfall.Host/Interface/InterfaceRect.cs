@@ -47,7 +47,9 @@ public sealed class InterfaceRect : Component
             Rect parent = ParentRect();
             Vector2 aMin = parent.PointAt(AnchorMin);
             Vector2 aMax = parent.PointAt(AnchorMax);
-            Vector2 size = aMax - aMin + Size;
+            // The object's local scale shrinks or grows the rect about its pivot (a narrower button).
+            Vector3 scale = Transform.LocalScale;
+            Vector2 size = (aMax - aMin + Size) * new Vector2(scale.X, scale.Y);
             Vector2 pivotAt = Vector2.Lerp(aMin, aMax, Pivot) + AnchoredPosition;
             Vector2 min = pivotAt - size * Pivot;
             return new Rect(min.X, min.Y, size.X, size.Y);

@@ -17,6 +17,8 @@ public sealed class Mesh
         if (normals.Length != positions.Length || uvs.Length != positions.Length || colours.Length != positions.Length)
             throw new ArgumentException($"mesh '{name}': every vertex needs a position, normal, uv and colour");
         if (indices.Length % 3 != 0) throw new ArgumentException($"mesh '{name}': indices come in threes");
+        foreach (ushort i in indices)
+            if (i >= positions.Length) throw new ArgumentException($"mesh '{name}': index {i} is past its {positions.Length} vertices");
         Name = name;
         Positions = positions;
         Normals = normals;

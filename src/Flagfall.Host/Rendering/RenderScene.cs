@@ -6,7 +6,8 @@ namespace Flagfall.Host.Rendering;
 /// <summary>What there is to draw: the renderers, cameras and canvases of the scene, and its lighting.</summary>
 public sealed class RenderScene
 {
-    public Lighting Lighting { get; } = new();
+    /// <summary>The scene's light, sky and fog; every scene load starts from the defaults.</summary>
+    public Lighting Lighting { get; private set; } = new();
     public ComponentSet<MeshRenderer> Meshes { get; } = new();
     public ComponentSet<SpriteRenderer> Sprites { get; } = new();
     public ComponentSet<ParticleEffect> Particles { get; } = new();
@@ -29,6 +30,8 @@ public sealed class RenderScene
 
     /// <summary>Too many changes to list: all static batches need rebuilding.</summary>
     public bool StaticChangesOverflowed { get; private set; }
+
+    internal void BeginScene() => Lighting = new Lighting();
 
     public void ClearStaticChanges()
     {

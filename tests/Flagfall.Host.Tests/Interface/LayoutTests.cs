@@ -69,6 +69,18 @@ public class LayoutTests
         }
     }
 
+    [Fact]
+    public void ALocalScale_NarrowsTheRectAboutItsPivot()
+    {
+        var (host, canvas) = WithCanvas();
+        using (host)
+        {
+            InterfaceRect button = Rect(host, canvas.Object, "engl", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(200, 60));
+            button.Transform.LocalScale = new Vector3(0.8f, 1f, 1f);
+            Assert.Equal(new Rect(560, 330, 160, 60), button.CanvasRect);
+        }
+    }
+
     [Theory]
     [InlineData(1280, 720, 1f, 1280f, 720f)]
     [InlineData(1920, 1080, 1.5f, 1280f, 720f)]

@@ -15,10 +15,7 @@ public static partial class BattleScene
     private static readonly Rgba ButtonTint = new(24, 30, 24, 150);
     private static readonly Rgba LabelColour = new(240, 238, 230);
 
-    /// <summary>
-    /// The canvas: the HUD object "gui" with every control and display, and beside it the pause
-    /// menu's objects, which stay visible while the game flow hides "gui".
-    /// </summary>
+    /// <summary>The canvas of the HUD object "gui", with every control and display (the pause menu has its own canvas).</summary>
     private static void BuildHud(SceneHost h, BattleLevel level)
     {
         Art art = level.Art;
@@ -106,28 +103,6 @@ public static partial class BattleScene
         player.movePad = pad;
         player.camm = canvasCamera;
         player.helper2Move = helper.Get<InterfaceRect>();
-
-        BuildPauseMenu(h, level, canvasObject);
-    }
-
-    private static void BuildPauseMenu(SceneHost h, BattleLevel level, SceneObject canvas)
-    {
-        Art art = level.Art;
-        var flow = level.Flow;
-        flow.bg = Stretch(h, canvas, "bg");
-        flow.bg.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(8, 12, 10, 170) });
-        flow.btnBg = Element(h, canvas, "btnBg", new(0.5f, 0.5f), Vector2.Zero, new(460f, 360f));
-        flow.btnBg.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(30, 38, 30, 220) });
-        Label(h, flow.btnBg, "pausedLabel", "PAUSED", new(0.5f, 1f), new(0f, -44f), 40f);
-        flow.resBtn = Button(h, canvas, "resBtn", new(0.5f, 0.5f), new(0f, 20f), new(300f, 80f), new(0.5f, 0.5f), art.Panel, flow, click: "resumeF");
-        Label(h, flow.resBtn, "resLabel", "RESUME", new(0.5f, 0.5f), Vector2.Zero, 32f);
-        flow.playBtn = Button(h, canvas, "playBtn", new(0.5f, 0.5f), new(0f, 20f), new(300f, 80f), new(0.5f, 0.5f), art.Panel, flow, click: "playF");
-        Label(h, flow.playBtn, "playLabel", "PLAY", new(0.5f, 0.5f), Vector2.Zero, 32f);
-        flow.engl = Button(h, canvas, "engl", new(0.5f, 0.5f), new(-80f, -90f), new(140f, 60f), new(0.5f, 0.5f), art.Panel, flow, click: "lanF");
-        Label(h, flow.engl, "englLabel", "ENGLISH", new(0.5f, 0.5f), Vector2.Zero, 22f);
-        flow.hind = Button(h, canvas, "hind", new(0.5f, 0.5f), new(80f, -90f), new(140f, 60f), new(0.5f, 0.5f), art.Panel, flow, click: "lanF");
-        Label(h, flow.hind, "hindLabel", "HINDI", new(0.5f, 0.5f), Vector2.Zero, 22f);
-        flow.hind.Transform.LocalScale = new Vector3(0.8f, 1f, 1f);
     }
 
     /// <summary>A silhouette of the weapon the swap button selects: a long thin barrel or a fat tube.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
+using Flagfall.Game.Scenes.Menus;
 using Flagfall.Host.Animation;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Cameras;
@@ -61,10 +62,12 @@ public static partial class BattleScene
         BuildScenery(h, level);
         BuildZones(h);
         BuildNamedObjects(h, level);
-        BuildController(h, level);
         BuildHero(h, level);
         BuildHud(h, level);
-        WireController(level);
+        // The game flow controller with its music and the pause menu, shared with the title scene.
+        level.Flow = FlowObject.Build(h, content, BattleLevel.Restart1, level.Gui, level.Hero);
+        level.Flow.android = settings.TouchScheme;
+        level.Controller = level.Flow.Object;
 
         AddWeapons(h, level);
         AddEnemies(h, level);
@@ -132,30 +135,6 @@ public static partial class BattleScene
         level.Heli = heli;
     }
 
-    private static void BuildController(SceneHost h, BattleLevel level)
-    {
-        var sounds = level.Content.Sounds;
-        var o = h.CreateObject("controller");
-        level.Controller = o;
-        level.Flow = o.Add(new controller
-        {
-            android = level.Settings.TouchScheme,
-            button = SoundObject(sounds.MenuClick),
-            endSnd = SoundObject(sounds.MissionEnd),
-            bgSnd1 = sounds.MusicCalm,
-            bgSnd2 = sounds.MusicFast,
-            bgSnd3 = sounds.MusicDrums,
-        });
-        o.Add(new AudioSource { Clip = sounds.MusicCalm, Loop = true, PlayOnCreation = true, Volume = 0.55f });
-    }
-
-    private static Template SoundObject(AudioClip clip) => new(clip.Name, h =>
-    {
-        var o = h.CreateObject(clip.Name);
-        o.Add(new AudioSource { Clip = clip, PlayOnCreation = true });
-        return o;
-    });
-
     private static void BuildHero(SceneHost h, BattleLevel level)
     {
         Art art = level.Art;
@@ -206,11 +185,5 @@ public static partial class BattleScene
         mark.Add(new SpriteRenderer { Sprite = art.Life, Size = new Vector2(18f, 18f) });
 
         level.Player = o.Add(new hero { tracker = tracker, hArm1Mesh = rifle, hArm2Mesh = launcher, hMesh = hand });
-    }
-
-    private static void WireController(BattleLevel level)
-    {
-        level.Flow.gui = level.Gui;
-        level.Flow.hero = level.Hero;
     }
 }

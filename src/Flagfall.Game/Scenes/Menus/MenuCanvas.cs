@@ -1,0 +1,53 @@
+using System.Numerics;
+using Flagfall.Game.Content;
+using Flagfall.Game.Flow;
+using Flagfall.Host.Core;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Rendering;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Scenes.Menus;
+
+/// <summary>
+/// The title and pause menus the game flow controller shows and hides: the full-screen backdrop
+/// `bg`, the button backdrop `btnBg`, Play, Resume and the two language buttons. Both scenes
+/// build the same menu and wire it to their controller.
+/// </summary>
+public static class MenuCanvas
+{
+    public static readonly Rgba Backdrop = new(10, 12, 20, 90);
+
+    public static void Build(SceneHost host, Art art, controller flow)
+    {
+        SceneObject canvas = host.CreateObject("menu");
+        canvas.Add(new Canvas { SortOrder = 10 });
+
+        SceneObject bg = Ui.Fill(host, canvas, "bg");
+        bg.Add(new InterfaceImage { Tint = Backdrop });
+        // The menu stands in the left third, leaving the scene's centre to the helicopter.
+        Vector2 column = new(0.25f, 0.5f);
+        SceneObject title = Ui.Element(host, bg, "title", new(0.25f, 1f), new(0f, -60f), new(600f, 110f), pivot: new(0.5f, 1f));
+        title.Add(new InterfaceText { Text = "FLAGFALL", FontSize = 96f, Colour = Palette.Gold });
+        SceneObject tagline = Ui.Element(host, bg, "tagline", new(0.25f, 1f), new(0f, -168f), new(600f, 70f), pivot: new(0.5f, 1f));
+        tagline.Add(new InterfaceText { Text = "Cross the valley. Take the plateau.\nBring down their flag.", FontSize = 25f, Colour = new Rgba(236, 230, 214) });
+
+        SceneObject btnBg = Ui.Element(host, canvas, "btnBg", column, new(0f, -70f), new(400f, 260f));
+        btnBg.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(16, 20, 14, 190) });
+
+        SceneObject play = Ui.Button(host, art, canvas, "playBtn", "PLAY", column, new(0f, -20f), new(320f, 84f), flow, nameof(controller.playF),
+            new Rgba(150, 110, 40, 245));
+        SceneObject resume = Ui.Button(host, art, canvas, "resBtn", "RESUME", column, new(0f, -20f), new(320f, 84f), flow, nameof(controller.resumeF),
+            new Rgba(150, 110, 40, 245));
+        SceneObject engl = Ui.Button(host, art, canvas, "engl", "ENGLISH", column, new(-82f, -130f), new(156f, 60f), flow, nameof(controller.lanF));
+        SceneObject hind = Ui.Button(host, art, canvas, "hind", "HINDI", column, new(82f, -130f), new(156f, 60f), flow, nameof(controller.lanF));
+        // The chosen language's button is drawn at full width, the other at 80 %.
+        (flow.lan == 1 ? hind : engl).Transform.LocalScale = new Vector3(0.8f, 1f, 1f);
+
+        flow.bg = bg;
+        flow.btnBg = btnBg;
+        flow.playBtn = play;
+        flow.resBtn = resume;
+        flow.engl = engl;
+        flow.hind = hind;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Flagfall.Game.Content;
+using Flagfall.Host.Core;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Rendering;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Scenes.Menus;
+
+/// <summary>Small builders for interface objects: a rect, a panel, a label, a clickable button.</summary>
+public static class Ui
+{
+    public static SceneObject Element(SceneHost host, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        SceneObject o = host.CreateObject(name, parent);
+        o.Add(new InterfaceRect { Anchor = anchor, AnchoredPosition = position, Size = size, Pivot = pivot ?? new Vector2(0.5f, 0.5f) });
+        return o;
+    }
+
+    /// <summary>A rect that fills its parent.</summary>
+    public static SceneObject Fill(SceneHost host, SceneObject parent, string name)
+    {
+        SceneObject o = host.CreateObject(name, parent);
+        o.Add(new InterfaceRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
+        return o;
+    }
+
+    public static InterfaceText Label(SceneHost host, SceneObject parent, string name, string text, float size, Rgba colour,
+        TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        SceneObject o = Fill(host, parent, name);
+        return o.Add(new InterfaceText { Text = text, FontSize = size, Colour = colour, Alignment = alignment });
+    }
+
+    /// <summary>A panel button with a caption, running <paramref name="click"/> on <paramref name="target"/> when clicked.</summary>
+    public static SceneObject Button(SceneHost host, Art art, SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position,
+        Vector2 size, Component target, string click, Rgba? tint = null)
+    {
+        SceneObject o = Element(host, parent, name, anchor, position, size);
+        o.Add(new InterfaceImage { Sprite = art.Panel, Tint = tint ?? new Rgba(46, 58, 40, 235) });
+        o.Add(new InterfaceButton()).Bind(target, click: click);
+        Label(host, o, name + "Caption", caption, size.Y * 0.46f, Palette.White);
+        return o;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Flagfall.Game.Content;
+using Flagfall.Game.Content.Sound;
+using Flagfall.Game.Enemies;
+using Flagfall.Game.Flow;
+using Flagfall.Game.Scenes.Menus;
+using Flagfall.Host.Animation;
+using Flagfall.Host.Audio;
+using Flagfall.Host.Cameras;
+using Flagfall.Host.Core;
+using Flagfall.Host.Mathematics;
+using Flagfall.Host.Rendering;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Scenes.Title;
+
+/// <summary>
+/// The title scene "preGame": a landing field among hills at dusk, the helicopter "heli" waiting
+/// with a soldier in its door, the three cameras of the insertion, the game flow controller and
+/// the title menu, and the persistent menu object.
+/// </summary>
+public static class TitleScene
+{
+    public const string Name = controller.TitleScene;
+
+    /// <summary>The helicopter's authored speeds: a slow drift forward while it climbs, and the rising first camera.</summary>
+    private const float HeliStartSpeed = 1.5f;
+    private const float FirstCameraRise = 2.2f;
+
+    private static readonly Vector3 HeliPosition = new(0f, 3.2f, 0f);
+
+    public static float Height(float x, float z)
+    {
+        float r = MathF.Sqrt(x * x + z * z);
+        float hills = Content.Noise.Fractal(11, x * 0.011f + 20f, z * 0.011f + 20f, 4) * 46f - 10f + r * 0.05f;
+        float rise = Math.Clamp((r - 30f) / 60f, 0f, 1f);
+        return hills * rise * rise;
+    }
+
+    public static void Build(SceneHost host, GameContent content)
+    {
+        Art art = content.Art;
+        SoundBank sounds = content.Sounds;
+        Dusk(host.Rendering.Lighting);
+        Landscape(host, art);
+
+        MenuObject.Build(host, content);
+        Helicopter(host, art, sounds);
+
+        FlowObject.Build(host, content, new Vector3(0f, 2f, 14f));
+        host.CreateObject("bg2Snd").Add<bg2Snd>();
+    }
+
+    private static void Dusk(Lighting light)
+    {
+        light.SunDirection = new Vector3(0.55f, -0.35f, -0.75f);
+        light.SunColour = new Rgba(255, 176, 118);
+        light.SunStrength = 0.95f;
+        light.SkyAmbient = new Rgba(122, 112, 150);
+        light.GroundAmbient = new Rgba(86, 66, 58);
+        light.SkyTop = new Rgba(34, 44, 96);
+        light.SkyHorizon = new Rgba(240, 148, 92);
+        light.FogColour = new Rgba(196, 136, 112);
+        light.FogStart = 70f;
+        light.FogEnd = 340f;
+    }
+
+    private static void Landscape(SceneHost host, Art art)
+    {
+        host.CreateObject("terrain").Add(new MeshRenderer { Mesh = Art.TerrainMesh("title-terrain", Height, 560f, 120), Material = art.Ground, Static = true });
+
+        // The landing field: a concrete pad with its H, and amber lights at the corners.
+        SceneObject pad = host.CreateObject("landingField");
+        pad.Transform.Position = new Vector3(0f, 0.05f, 0f);
+        pad.Transform.LocalScale = new Vector3(18f, 0.12f, 18f);
+        pad.Add(new MeshRenderer { Mesh = art.Box, Material = art.Stone, Static = true });
+        var paint = new Material("field-paint", new Rgba(236, 232, 214), Lit: true);
+        foreach ((Vector3 at, Vector3 size) in new[] { (new Vector3(-2.4f, 0.13f, 0f), new Vector3(0.8f, 0.02f, 7f)), (new Vector3(2.4f, 0.13f, 0f), new Vector3(0.8f, 0.02f, 7f)), (new Vector3(0f, 0.13f, 0f), new Vector3(4f, 0.02f, 0.8f)) })
+        {
+            SceneObject stroke = host.CreateObject("fieldMark");
+            stroke.Transform.Position = at;
+            stroke.Transform.LocalScale = size;
+            stroke.Add(new MeshRenderer { Mesh = art.Box, Material = paint, Static = true });
+        }
+        var lamp = new Material("field-lamp", new Rgba(255, 190, 90), Lit: false);
+        for (int i = 0; i < 4; i++)
+        {
+            SceneObject light = host.CreateObject("fieldLight");
+            light.Transform.Position = new Vector3(i % 2 == 0 ? -9.5f : 9.5f, 0.35f, i < 2 ? -9.5f : 9.5f);
+            light.Transform.LocalScale = new Vector3(0.35f);
+            light.Add(new MeshRenderer { Mesh = art.Sphere, Material = lamp, Static = true });
+        }
+
+        RandomSource rng = host.Random;
+        for (int i = 0; i < 260; i++)
+        {
+            float a = rng.Range(0f, MathF.Tau), r = rng.Range(34f, 230f);
+            float x = MathF.Cos(a) * r, z = MathF.Sin(a) * r;
+            Model tree = i % 4 == 0 ? art.RoundTrees[i % 2] : art.PineTrees[i % 2];
+            tree.Spawn(host, "tree", new Vector3(x, Height(x, z) - 0.1f, z), rng.Range(0f, 360f), rng.Range(0.9f, 1.7f), isStatic: true);
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            float a = rng.Range(0f, MathF.Tau), r = rng.Range(22f, 200f);
+            float x = MathF.Cos(a) * r, z = MathF.Sin(a) * r;
+            art.Rocks[i % 3].Spawn(host, "rock", new Vector3(x, Height(x, z) - 0.3f, z), rng.Range(0f, 360f), rng.Range(0.8f, 2.6f), isStatic: true);
+        }
+        art.Hut.Spawn(host, "hangar", new Vector3(-16f, 0f, -12f), 35f, 1.6f, isStatic: true);
+        for (int i = 0; i < 3; i++) art.FuelBarrel.Spawn(host, "fuel", new Vector3(-11f + i * 0.9f, 0f, -15f + i * 0.3f), i * 40f, isStatic: true);
+    }
+
+    private static void Helicopter(SceneHost host, Art art, SoundBank sounds)
+    {
+        SceneObject heli = art.Helicopter.Spawn(host, "heli", HeliPosition);
+        heli.Add(new AudioSource { Clip = sounds.HelicopterEngine, Loop = true, Volume = 0.8f });
+
+        // The rotor spins about its pivot's local +Z, so the pivot's +Z points up the mast.
+        SceneObject blades = heli.Transform.FindChild("rotor")!.Object;
+        SceneObject roater = host.CreateObject("roater", heli);
+        roater.Transform.LocalPosition = blades.Transform.LocalPosition;
+        roater.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        blades.Transform.SetParent(roater.Transform, keepWorldPlacement: false);
+        blades.Transform.LocalPosition = Vector3.Zero;
+        blades.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        heli.Transform.FindChild("tail_rotor")!.Object.Add(new spinner { degreesPerSecond = 1400f, localAxis = Vector3.UnitX });
+
+        SceneObject javan = art.Soldier.Spawn(host, "javan", DoorPosition, 90f, parent: heli);
+        var ani = javan.Add<AnimationPlayer>();
+        ani.Add(Rebirth());
+        javan.Add<javS>();
+
+        SceneObject camHeli = host.CreateObject("camHeli");
+        camHeli.Transform.Position = new Vector3(-10f, 2.4f, 17f);
+        // Aimed a little to the helicopter's left, so it hovers right of centre beside the menu.
+        camHeli.Transform.LookAt(HeliPosition + new Vector3(3.6f, 2.4f, 2.1f));
+        camHeli.Add(new Camera { FieldOfView = 50f, Far = 600f });
+
+        // The jump shot: beside the door, looking back at the soldier as he leaves.
+        SceneObject camJavan = host.CreateObject("camJavan", heli);
+        camJavan.Transform.LocalPosition = new Vector3(6.5f, -0.6f, 5.5f);
+        camJavan.Transform.LocalRotation = Transform.LookRotation(DoorPosition + new Vector3(1.2f, 0.4f, 0f) - camJavan.Transform.LocalPosition, Vector3.UnitY);
+        camJavan.Add(new Camera { FieldOfView = 48f, Far = 600f });
+        camJavan.SetActive(false);
+
+        // The chase: out along the flight path, turning to keep the helicopter in view as it sweeps past and away.
+        SceneObject camHero = host.CreateObject("camHero");
+        camHero.Transform.Position = new Vector3(-6f, 4f, 30f);
+        camHero.Transform.LookAt(HeliPosition);
+        camHero.Add(new Camera { FieldOfView = 55f, Far = 800f });
+        camHero.SetActive(false);
+
+        heli.Add(new helicopter
+        {
+            roater = roater,
+            xSped = HeliStartSpeed,
+            camHeli = camHeli,
+            camSpd = FirstCameraRise,
+            camHero = camHero,
+            javan = javan,
+            camJavan = camJavan,
+        });
+    }
+
+    /// <summary>The soldier crouches in the right-hand door, facing out.</summary>
+    private static readonly Vector3 DoorPosition = new(1.05f, 0.55f, 0.7f);
+
+    /// <summary>
+    /// The jump from the door. It plays at a tenth of its speed, so the 1.3 s shot shows its first
+    /// 0.13 s: the push-off and the leap clear of the skid; the rest is the fall, for a longer shot.
+    /// </summary>
+    private static AnimationClip Rebirth()
+    {
+        Vector3 d = DoorPosition;
+        return AnimationClip.Create("rebirth", 0.45f, ClipWrap.Once)
+            .Position("",
+                (0f, d),
+                (0.03f, d + new Vector3(0.25f, 0.2f, 0f)),
+                (0.08f, d + new Vector3(1.3f, 0.45f, 0f)),
+                (0.13f, d + new Vector3(2.4f, 0.05f, 0f)),
+                (0.45f, d + new Vector3(5.5f, -5.5f, 0f)))
+            .Rotation("",
+                (0f, new Vector3(0f, 90f, 0f)),
+                (0.03f, new Vector3(12f, 90f, 0f)),
+                (0.13f, new Vector3(28f, 90f, -6f)),
+                (0.45f, new Vector3(55f, 90f, -10f)))
+            .Rotation("arm_L", (0f, new Vector3(-30f, 0f, 0f)), (0.05f, new Vector3(-160f, 0f, -20f)), (0.45f, new Vector3(-120f, 0f, -40f)))
+            .Rotation("arm_R", (0f, new Vector3(-30f, 0f, 0f)), (0.05f, new Vector3(-160f, 0f, 20f)), (0.45f, new Vector3(-120f, 0f, 40f)))
+            .Rotation("leg_L", (0f, new Vector3(-60f, 0f, 0f)), (0.04f, new Vector3(10f, 0f, 0f)), (0.13f, new Vector3(-25f, 0f, 0f)), (0.45f, new Vector3(-10f, 0f, 0f)))
+            .Rotation("leg_R", (0f, new Vector3(-60f, 0f, 0f)), (0.04f, new Vector3(25f, 0f, 0f)), (0.13f, new Vector3(15f, 0f, 0f)), (0.45f, new Vector3(5f, 0f, 0f)))
+            .Build();
+    }
+}

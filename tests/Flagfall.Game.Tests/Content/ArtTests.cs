@@ -1,0 +1,106 @@
+using System.Numerics;
+using Flagfall.Game.Content;
+using Flagfall.Host.Rendering;
+
+namespace Flagfall.Game.Tests.Content;
+
+public class ArtTests
+{
+    private static readonly Art Art = new();
+
+    public static TheoryData<string> ConvexPrimitives => new() { "box", "cylinder", "cone", "sphere", "capsule" };
+
+    private static Mesh Primitive(string name) => name switch
+    {
+        "box" => Art.Box, "cylinder" => Art.Cylinder, "cone" => Art.Cone, "sphere" => Art.Sphere, _ => Art.Capsule,
+    };
+
+    // A front face winds clockwise seen from outside: its cross product points away from the centre.
+    [Theory]
+    [MemberData(nameof(ConvexPrimitives))]
+    public void ConvexPrimitives_FaceOutwards_WithNormalsThatAgree(string name)
+    {
+        Mesh m = Primitive(name);
+        Vector3 centre = m.Bounds.Center;
+        for (int i = 0; i < m.Indices.Length; i += 3)
+        {
+            Vector3 a = m.Positions[m.Indices[i]], b = m.Positions[m.Indices[i + 1]], c = m.Positions[m.Indices[i + 2]];
+            Vector3 face = Vector3.Cross(b - a, c - a);
+            Vector3 middle = (a + b + c) / 3f;
+            Assert.True(Vector3.Dot(face, middle - centre) > 0f, $"{name}: triangle {i / 3} faces inwards");
+            Assert.True(Vector3.Dot(face, m.Normals[m.Indices[i]]) > 0f, $"{name}: triangle {i / 3} has a normal against its winding");
+        }
+    }
+
+    // Unit sized (a diameter of 1, not a radius), allowing for the facets of round shapes.
+    [Theory]
+    [MemberData(nameof(ConvexPrimitives))]
+    public void Primitives_FitTheUnitBox(string name)
+    {
+        Bounds b = Primitive(name).Bounds;
+        float tall = name == "capsule" ? 2f : 1f;
+        Assert.Equal(new Vector3(1f, tall, 1f), b.Size, new ToleranceComparer(0.06f));
+        Assert.Equal(Vector3.Zero, b.Center, new ToleranceComparer(0.03f));
+    }
+
+    [Fact]
+    public void Terrain_FacesUp_AndFollowsItsHeightFunction()
+    {
+        static float Height(float x, float z) => MathF.Sin(x * 0.1f) * 3f + z * 0.05f;
+        Mesh t = Terrain.Build("t", Height, 100f, 50);
+        Assert.Equal(51 * 51, t.VertexCount);
+        for (int i = 0; i < t.Indices.Length; i += 3)
+        {
+            Vector3 a = t.Positions[t.Indices[i]], b = t.Positions[t.Indices[i + 1]], c = t.Positions[t.Indices[i + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0f);
+        }
+        foreach (Vector3 p in t.Positions) Assert.Equal(Height(p.X, p.Z), p.Y, 4);
+    }
+
+    [Fact]
+    public void Terrain_TooFineForOneMesh_IsRefused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Terrain.Build("t", (_, _) => 0f, 10f, 300));
+    }
+
+    [Fact]
+    public void NamedParts_AreThereForWhatMoves()
+    {
+        string[] soldier = Art.Soldier.Parts.Select(p => p.Name).ToArray();
+        Assert.Subset(soldier.ToHashSet(), new HashSet<string> { "hips", "torso", "head", "arm_L", "arm_R", "leg_L", "leg_R" });
+        Assert.Contains(Art.Helicopter.Parts, p => p.Name == "rotor");
+        Assert.Contains(Art.AntiAircraftGun.Parts, p => p.Name == "barrel" && p.Parent == "turret");
+        Assert.Contains(Art.Rifle.Parts, p => p.Name == "muzzle");
+    }
+
+    [Fact]
+    public void Pictures_AreGeneratedTheSameEveryTime()
+    {
+        var again = new Art();
+        Assert.Equal(Art.Blood[3].Texture.Pixels, again.Blood[3].Texture.Pixels);
+        Assert.Equal(Art.GrassTexture.Pixels, again.GrassTexture.Pixels);
+    }
+
+    [Fact]
+    public void BloodOverlays_CoverMoreAsTheyRise()
+    {
+        float[] cover = Art.Blood.Select(s => Coverage(s.Texture)).ToArray();
+        for (int i = 1; i < cover.Length; i++) Assert.True(cover[i] > cover[i - 1], $"blood {i} covers {cover[i]}, blood {i - 1} covers {cover[i - 1]}");
+        Assert.True(Centre(Art.Blood[0].Texture) == 0, "the lightest overlay leaves the middle clear");
+    }
+
+    private static float Coverage(Texture t)
+    {
+        long sum = 0;
+        for (int i = 3; i < t.Pixels.Length; i += 4) sum += t.Pixels[i];
+        return sum / (255f * t.Width * t.Height);
+    }
+
+    private static byte Centre(Texture t) => t.Pixels[((t.Height / 2) * t.Width + t.Width / 2) * 4 + 3];
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}

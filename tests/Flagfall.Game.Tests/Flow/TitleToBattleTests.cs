@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Flagfall.Game.Content;
+using Flagfall.Game.Flow;
+using Flagfall.Host.Core;
+using Flagfall.Host.Input;
+
+namespace Flagfall.Game.Tests.Flow;
+
+/// <summary>The real scenes, end to end: the repository's Play script, the insertion, the battle, pause, and back to the title.</summary>
+public class TitleToBattleTests
+{
+    private const float Dt = 1f / 60f;
+    private static readonly Lazy<GameContent> Content = new(GameContent.Create);
+
+    private static SceneHost RealGame(StringWriter trace)
+    {
+        var host = new SceneHost(new HostOptions { Seed = 3 });
+        GameScenes.Register(host, new GameSettings(), Content.Value);
+        host.Trace.Start(trace);
+        host.InputDevices.Add(ScriptedInput.Load(RepositoryFile("input/play.jsonl")));
+        host.LoadSceneNow(GameScenes.First);
+        return host;
+    }
+
+    private static string RepositoryFile(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, relative);
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException(relative);
+    }
+
+    private static JsonElement[] Events(StringWriter trace) => trace.ToString()
+        .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+
+    [Fact]
+    public void ThePlayScript_StartsTheFlightOneSecondAfterTheClick_AndTheBattleLoads9Point3SecondsLater()
+    {
+        var trace = new StringWriter();
+        using SceneHost host = RealGame(trace);
+        Assert.Equal(controller.TitleScene, host.SceneName);
+        while (host.Clock.RealTime < 15) host.RunFrame(Dt);
+
+        JsonElement[] events = Events(trace);
+        JsonElement click = events.First(e => e.GetProperty("kind").GetString() == "timescale" && e.GetProperty("value").GetDouble() == 1);
+        JsonElement strtF = events.Single(e => e.GetProperty("kind").GetString() == "call" && e.GetProperty("op").GetString() == "strtF");
+        JsonElement battle = events.Single(e => e.GetProperty("kind").GetString() == "scene" && e.GetProperty("name").GetString() == controller.BattleScene);
+        Assert.InRange(click.GetProperty("real").GetDouble(), 0.5, 0.5 + Dt + 1e-6);
+        double flightStart = strtF.GetProperty("time").GetDouble();
+        Assert.InRange(flightStart - click.GetProperty("time").GetDouble(), 1.0, 1.0 + Dt + 1e-6);
+        Assert.InRange(battle.GetProperty("time").GetDouble() - flightStart, 9.3, 9.3 + 2 * Dt);
+        Assert.Equal(controller.BattleScene, host.SceneName);
+        Assert.Equal(1f, host.Clock.TimeScale);
+        Assert.Single(host.Objects, o => o.Name == "interScene");
+    }
+
+    [Theory]
+    [InlineData("winF")]
+    [InlineData("loseF")]
+    public void FromTheBattle_AnEndMessageReturnsToTheTitle_WithThePlayMenuUp(string message)
+    {
+        var trace = new StringWriter();
+        using SceneHost host = RealGame(trace);
+        while (host.SceneName != controller.BattleScene && host.Clock.RealTime < 20) host.RunFrame(Dt);
+        host.Run(5, Dt);
+        host.Send(host.Find("controller"), message);
+        double sent = host.Clock.Time;
+        while (host.SceneName == controller.BattleScene && host.Clock.Time < sent + 5) host.RunFrame(Dt);
+        Assert.Equal(controller.TitleScene, host.SceneName);
+        Assert.InRange(host.Clock.Time - sent, 3.0, 3.0 + 2 * Dt);
+        host.Run(2, Dt);
+        Assert.Equal(0f, host.Clock.TimeScale);
+        Assert.NotNull(host.Find("playBtn"));
+        Assert.Single(host.Objects, o => o.Name == "interScene");
+    }
+}
