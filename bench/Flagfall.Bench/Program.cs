@@ -3,8 +3,10 @@ using Flagfall.Bench;
 
 // "frame" runs the steady-state frame-time measurement; "startup" times one-off start-up work
 // (sound synthesis) cold in this fresh process; "enemies" runs the battle's soldiers all awake
-// with 60 bullets in flight; "render" draws the demo scene in a window
-// (under xvfb-run without a display); anything else goes to BenchmarkDotNet
+// with 60 bullets in flight; "weapons" keeps 100 bullets and 10 missiles in flight; "render" draws
+// the demo scene in a window (under xvfb-run without a display); "battle" times the battle scene
+// headless and "battle-render" draws it from three places on the route (xvfb-run; a third
+// argument saves screenshots to that folder); anything else goes to BenchmarkDotNet
 // (e.g. --filter '*Message*').
 if (args.Length > 0 && args[0] == "frame")
 {
@@ -17,9 +19,24 @@ if (args.Length > 0 && args[0] == "enemies")
     Flagfall.Bench.Enemies.EnemyBattleRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
     return 0;
 }
+if (args.Length > 0 && args[0] == "weapons")
+{
+    Flagfall.Bench.Weapons.WeaponsRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+    return 0;
+}
 if (args.Length > 0 && args[0] == "render")
 {
     RenderRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return 0;
+}
+if (args.Length > 0 && args[0] == "battle")
+{
+    BattleRun.Headless(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return 0;
+}
+if (args.Length > 0 && args[0] == "battle-render")
+{
+    BattleRun.Drawn(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 300, args.Length > 2 ? args[2] : null);
     return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(HostFrameRun).Assembly).Run(args);

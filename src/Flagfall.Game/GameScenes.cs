@@ -16,12 +16,12 @@ public static class GameScenes
 
     public static void Register(SceneHost host, GameSettings settings, GameContent content)
     {
-        _ = settings;
         host.Scenes.Register(TitleScene.Name, h => TitleScene.Build(h, content));
-        host.Scenes.Register(StandInBattleScene.Name, h => StandInBattleScene.Build(h, content));
         host.Scenes.Register(SandboxScene.Name, h => SandboxScene.Build(h, content.Art));
         host.Scenes.Register(DemoScene.Name, h => DemoScene.Build(h, content.Art));
         host.Scenes.Register(GalleryScene.Name, h => GalleryScene.Build(h, content.Art));
+        host.Scenes.Register(BattleScene.Name, h => BattleScene.Build(h, content, settings));
+        host.Scenes.Register(Scenes.Range.WeaponsRangeScene.Name, h => Scenes.Range.WeaponsRangeScene.Build(h, content));
         host.Scenes.Register(SoundCheckScene.Name, h => SoundCheckScene.Build(h, content));
         host.Scenes.Register(SkirmishScene.Name, h => SkirmishScene.Build(h, content));
     }

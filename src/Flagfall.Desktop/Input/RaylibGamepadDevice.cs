@@ -7,8 +7,9 @@ namespace Flagfall.Desktop.Input;
 /// <summary>
 /// The first gamepad: the left stick drives "Horizontal" and "Vertical", the right stick
 /// "Mouse X" and "Mouse Y", and buttons hold keys or named buttons as bound. By default A
-/// jumps, the right trigger fires (F), X reloads (M), the d-pad's up runs (Up) and Start pauses
-/// (Escape).
+/// jumps, the right trigger fires (F), X raises the scope ("Scope"), Y switches weapon ("Weapon"),
+/// B toggles sneak and run ("Style"), Back shows the map ("Map"), the d-pad's up runs (Up) and
+/// Start pauses (Escape).
 /// </summary>
 public sealed class RaylibGamepadDevice : IInputDevice
 {
@@ -18,7 +19,10 @@ public sealed class RaylibGamepadDevice : IInputDevice
     {
         Bind(GamepadButton.RightFaceDown, "Jump");
         Bind(GamepadButton.RightTrigger2, Key.F);
-        Bind(GamepadButton.RightFaceLeft, Key.M);
+        Bind(GamepadButton.RightFaceLeft, "Scope");
+        Bind(GamepadButton.RightFaceUp, "Weapon");
+        Bind(GamepadButton.RightFaceRight, "Style");
+        Bind(GamepadButton.MiddleLeft, "Map");
         Bind(GamepadButton.LeftFaceUp, Key.Up);
         Bind(GamepadButton.MiddleRight, Key.Escape);
     }

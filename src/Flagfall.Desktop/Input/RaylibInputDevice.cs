@@ -10,7 +10,8 @@ namespace Flagfall.Desktop.Input;
 /// platform reports. Positions are turned to the game's lower-left origin here, once.
 /// "Horizontal" and "Vertical" come from A/D, W/S and the arrow keys, "Mouse X" and "Mouse Y"
 /// from mouse movement, "Jump" from Space. With the keyboard and mouse the cursor is captured
-/// while the game runs and released whenever time stands still (the menus).
+/// while the game runs and released whenever time stands still (the menus); the frame the window
+/// loses focus holds Escape, so the battle pauses.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
@@ -23,6 +24,7 @@ public sealed class RaylibInputDevice : IInputDevice
     private readonly bool _touchScheme;
     private readonly TouchTracker _touches = new();
     private bool _captured;
+    private bool _wasFocused = true;
 
     public RaylibInputDevice(SceneHost host, bool touchScheme)
     {
@@ -36,6 +38,9 @@ public sealed class RaylibInputDevice : IInputDevice
         snapshot.ScreenWidth = Raylib.GetScreenWidth();
         snapshot.ScreenHeight = height;
         bool focused = Raylib.IsWindowFocused();
+        // Losing the window reads as one press of Escape: the battle pauses, and the cursor goes free with it.
+        if (_wasFocused && !focused) snapshot.HoldKey(Key.Escape);
+        _wasFocused = focused;
 
         if (focused)
         {

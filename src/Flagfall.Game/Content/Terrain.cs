@@ -12,27 +12,36 @@ public static class Terrain
     /// <paramref name="uvTile"/> units.
     /// </summary>
     public static Mesh Build(string name, Func<float, float, float> height, float size, int cells, float uvTile = 6f)
+        => Build(name, height, new Vector2(-size * 0.5f), size / cells, cells, cells, uvTile);
+
+    /// <summary>
+    /// A rectangle of ground from <paramref name="origin"/> (x, z) with <paramref name="cellsX"/> by
+    /// <paramref name="cellsZ"/> cells of <paramref name="cell"/> units; ground below
+    /// <paramref name="shore"/> plus 0.3 units turns to sand.
+    /// </summary>
+    public static Mesh Build(string name, Func<float, float, float> height, Vector2 origin, float cell, int cellsX, int cellsZ,
+        float uvTile = 6f, float shore = 0f)
     {
-        if (cells < 1 || (cells + 1) * (cells + 1) > Mesh.MaxVertices) throw new ArgumentOutOfRangeException(nameof(cells));
+        if (cellsX < 1 || cellsZ < 1 || (cellsX + 1) * (cellsZ + 1) > Mesh.MaxVertices) throw new ArgumentOutOfRangeException(nameof(cellsX));
         var b = new MeshBuilder();
-        int n = cells + 1;
-        float step = size / cells, half = size * 0.5f;
-        for (int z = 0; z < n; z++)
-        for (int x = 0; x < n; x++)
+        int nx = cellsX + 1;
+        for (int z = 0; z <= cellsZ; z++)
+        for (int x = 0; x < nx; x++)
         {
-            float wx = -half + x * step, wz = -half + z * step;
+            float wx = origin.X + x * cell, wz = origin.Y + z * cell;
             float h = height(wx, wz);
-            float hx = height(wx + step, wz) - height(wx - step, wz);
-            float hz = height(wx, wz + step) - height(wx, wz - step);
-            Vector3 normal = Vector3.Normalize(new Vector3(-hx, 2f * step, -hz));
-            b.Vertex(new Vector3(wx, h, wz), normal, new Vector2(wx / uvTile, wz / uvTile), ColourAt(wx, wz, h, normal.Y));
+            float hx = height(wx + cell, wz) - height(wx - cell, wz);
+            float hz = height(wx, wz + cell) - height(wx, wz - cell);
+            Vector3 normal = Vector3.Normalize(new Vector3(-hx, 2f * cell, -hz));
+            b.Vertex(new Vector3(wx, h, wz), normal, new Vector2(wx / uvTile, wz / uvTile), ColourAt(wx, wz, h - shore, normal.Y));
         }
-        for (int z = 0; z < cells; z++)
-        for (int x = 0; x < cells; x++)
+        for (int z = 0; z < cellsZ; z++)
+        for (int x = 0; x < cellsX; x++)
         {
-            int i = z * n + x;
-            b.Indexed(i, i + n, i + 1, Vector3.UnitY);
-            b.Indexed(i + 1, i + n, i + n + 1, Vector3.UnitY);
+            int i = z * nx + x;
+            // Split along the same diagonal as a height-grid collider, so what is drawn is what is walked on.
+            b.Indexed(i, i + nx + 1, i + 1, Vector3.UnitY);
+            b.Indexed(i, i + nx, i + nx + 1, Vector3.UnitY);
         }
         return b.ToMesh(name);
     }

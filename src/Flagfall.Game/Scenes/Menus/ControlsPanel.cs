@@ -29,8 +29,9 @@ public static class ControlsPanel
         "Right stick  look\n" +
         "A  jump\n" +
         "Right trigger  fire\n" +
-        "X  scope    Start  pause\n" +
-        "\n" +
+        "X  scope    Y  weapon\n" +
+        "B  sneak or run\n" +
+        "Back  map    Start  pause\n" +
         "TOUCH\n" +
         "Left thumb  move (the stick\n" +
         "centres where you touch)\n" +

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Flagfall.Host.Mathematics;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Player;
+
+/// <summary>Feeds the character motor from the "Horizontal"/"Vertical" axes and the "Jump" button.</summary>
+public sealed class FPSInputController : Component
+{
+    private characterMotor cmotor = null!;
+
+    protected override void OnWake() => cmotor = Object.Get<characterMotor>()!;
+
+    protected override void OnFrame()
+    {
+        var input = Host.Input;
+        Vector3 directionVector = new(input.GetAxis("Horizontal"), 0f, input.GetAxis("Vertical"));
+        if (!Vec.IsZero(directionVector))
+        {
+            float directionLength = directionVector.Length();
+            directionVector /= directionLength;
+            directionLength = MathF.Min(1f, directionLength);
+            // Squared length: finer control near the centre of an analogue stick.
+            directionVector *= directionLength * directionLength;
+        }
+        cmotor.inputMoveDirection = Transform.TransformDirection(directionVector);
+        cmotor.inputJump = input.GetButton("Jump");
+    }
+}

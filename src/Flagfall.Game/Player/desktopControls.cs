@@ -1,0 +1,68 @@
+using Flagfall.Host.Input;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Player;
+
+/// <summary>
+/// Keyboard, mouse and gamepad stand-ins for the on-screen buttons: the left mouse button holds
+/// the fire button, the right one presses the scope button, Q (or 1 and 2) the weapon button, C
+/// the style button, Tab the map button. The gamepad's named buttons "Scope", "Weapon", "Style"
+/// and "Map" do the same. A button that is hidden (scope up, map shown, pause) does nothing.
+/// </summary>
+public sealed class desktopControls : Component
+{
+    public const string FireButton = "shoot", ScopeButton = "scopeEnabler", RunButton = "run", SneakButton = "sneak",
+        WeaponButton = "armsBtn", MapButton = "mapBtn";
+
+    private InterfaceButton? fire, scope, runStyle, sneakStyle, weapon, map;
+    private hero? player;
+
+    protected override void OnStart()
+    {
+        fire = ButtonOf(FireButton);
+        scope = ButtonOf(ScopeButton);
+        runStyle = ButtonOf(RunButton);
+        sneakStyle = ButtonOf(SneakButton);
+        weapon = ButtonOf(WeaponButton);
+        map = ButtonOf(MapButton);
+        player = Object.Get<hero>();
+    }
+
+    /// <summary>Hidden buttons are not found by name, so the HUD's own fields are used for those that start hidden.</summary>
+    private InterfaceButton? ButtonOf(string name)
+    {
+        var hud = Find("gui")?.Get<Presentation.gui>();
+        SceneObject? o = name switch
+        {
+            RunButton => hud?.run,
+            SneakButton => hud?.sneak,
+            _ => Find(name),
+        };
+        return o?.Get<InterfaceButton>();
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Host.Input;
+        if (Host.Clock.TimeScale == 0f) return;
+        if (input.GetMouseButtonDown(0)) Fire(fire, fire?.PressOperation);
+        if (input.GetMouseButtonUp(0)) Fire(fire, fire?.ReleaseOperation);
+        if (input.GetMouseButtonDown(1) || input.GetButtonDown("Scope")) Fire(scope, scope?.ClickOperation);
+        bool swap = input.GetKeyDown(Key.Q) || input.GetButtonDown("Weapon")
+            || (input.GetKeyDown(Key.One) && player?.currentArm == 2) || (input.GetKeyDown(Key.Two) && player?.currentArm == 1);
+        if (swap) Fire(weapon, weapon?.ClickOperation);
+        if (input.GetKeyDown(Key.C) || input.GetButtonDown("Style"))
+        {
+            InterfaceButton? style = runStyle?.IsActiveAndEnabled == true ? runStyle : sneakStyle;
+            Fire(style, style?.ClickOperation);
+        }
+        if (input.GetKeyDown(Key.Tab) || input.GetButtonDown("Map")) Fire(map, map?.ClickOperation);
+    }
+
+    private void Fire(InterfaceButton? button, string? op)
+    {
+        if (button == null || op == null || button.Target == null || !button.IsActiveAndEnabled) return;
+        Host.InvokeOperation(button.Target, op);
+    }
+}

@@ -1,0 +1,61 @@
+using Flagfall.Host.Input;
+using Flagfall.Host.Mathematics;
+using Flagfall.Host.Scene;
+using FlowController = Flagfall.Game.Flow.controller;
+
+namespace Flagfall.Game.Player;
+
+/// <summary>
+/// Turns its object by the pointer axes: every frame on the desktop, and on a touch device once
+/// for each finger moving on the right half of the screen. The pitch may go up to
+/// <see cref="clampAngle"/> degrees and down to 40.
+/// </summary>
+public sealed class mouseLook : Component
+{
+    /// <summary>How far the view may look down, in degrees.</summary>
+    private const float MaxPitchDown = 40f;
+
+    public float mouseSensitivity = 100f;
+    public float clampAngle = 80f;
+    private float rotY;
+    private float rotX;
+    private SceneObject? controller;
+    public bool android;
+    private float mouseX;
+    private float mouseY;
+
+    protected override void OnStart()
+    {
+        var rot = Transform.LocalEulerAngles;
+        rotY = rot.Y;
+        rotX = rot.X;
+        controller = Find("controller");
+        android = controller?.Get<FlowController>()?.android ?? false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!android)
+        {
+            LookStep();
+            return;
+        }
+        var input = Host.Input;
+        float half = input.ScreenWidth / 2;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            Touch t = input.GetTouch(i);
+            if (t.Position.X > half && t.Phase == TouchPhase.Moved) LookStep();
+        }
+    }
+
+    private void LookStep()
+    {
+        mouseX = Host.Input.GetAxis("Mouse X");
+        mouseY = -Host.Input.GetAxis("Mouse Y");
+        rotY += mouseX * mouseSensitivity * DeltaTime;
+        rotX += mouseY * mouseSensitivity * DeltaTime;
+        rotX = Math.Clamp(rotX, -clampAngle, MaxPitchDown);
+        Transform.Rotation = Euler.ToQuaternion(rotX, rotY, 0f);
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Rendering;
+using Flagfall.Host.Scene;
+using Flagfall.Host.Scheduling;
+using Soldier = Flagfall.Game.Player.hero;
+
+namespace Flagfall.Game.Presentation;
+
+/// <summary>
+/// The battle HUD: lives, the blood overlay and its fade (four quick hits cost a life), the
+/// fast-music cue, the weapon and scope elements, the map view's hiding of the controls, and the
+/// grow-in of the ammunition counters on a refill. The hero drives it by messages.
+/// </summary>
+public sealed class gui : Component
+{
+    /// <summary>Each step of the blood fade takes this much alpha off, every <see cref="FadeStepSeconds"/>.</summary>
+    public const float FadeStep = 0.05f, FadeStepSeconds = 0.02f;
+
+    /// <summary>How long the fast-music cue stays locked after it fired.</summary>
+    public const float FastMusicLock = 13f;
+
+    /// <summary>The counters grow in steps of this much height, one every <see cref="GrowStepSeconds"/>.</summary>
+    public const float GrowStep = 0.1f, GrowStepSeconds = 0.01f;
+
+    private SceneObject? controller;
+    public SceneObject? life1;
+    public SceneObject? life2;
+    public SceneObject? life3;
+    public int lifes = 3;
+    public SceneObject? arms;
+    public SceneObject? arm1;
+    public SceneObject? arm2;
+    public SceneObject? arm1aTxt;
+    public SceneObject? arm1bTxt;
+    public SceneObject? arm2Txt;
+    public SceneObject? arm1Scope;
+    public SceneObject? arm2Scope;
+    public SceneObject? scopeEnabler;
+    public SceneObject? crossHair;
+    public SceneObject? shoot;
+    public SceneObject? run;
+    public SceneObject? sneak;
+    public InterfaceImage? heroBlodObj;
+    public SceneObject? takedownflag;
+    public SceneObject? arm1Mesh;
+    public SceneObject? arm2Mesh;
+    public SceneObject? hero;
+    public Sprite? b1;
+    public Sprite? b2;
+    public Sprite? b3;
+    public Sprite? b4;
+    public float hit;
+    public SceneObject? txt1;
+    public SceneObject? txt2;
+    private float ar;
+    private SequenceHandle co;
+    public float alph;
+    public bool sndFunTrig;
+
+    protected override void OnStart()
+    {
+        hero = Find("hero");
+        lifes = 3;
+        Soldier? h = hero?.Get<Soldier>();
+        if (h != null) h.running = true;
+        controller = Find("controller");
+    }
+
+    public void lifesF()
+    {
+        if (lifes == 3) life3?.SetActive(false);
+        if (lifes == 2) life2?.SetActive(false);
+        if (lifes == 1)
+        {
+            life1?.SetActive(false);
+            Send(controller, "loseF");
+        }
+        Send(controller, "admob4mgui");
+        lifes--;
+    }
+
+    public void bloodH()
+    {
+        if (heroBlodObj != null) heroBlodObj.Enabled = true;
+        if (hit == 0f)
+        {
+            Show(b1);
+            hit = 1f;
+        }
+        else if (hit == 1f)
+        {
+            Show(b2);
+            hit = 2f;
+            StopSequence(co);
+            fastSnd();
+        }
+        else if (hit == 2f)
+        {
+            Show(b3);
+            hit = 3f;
+            StopSequence(co);
+        }
+        else if (hit == 3f)
+        {
+            Show(b4);
+            StopSequence(co);
+            Send(hero, "realign");
+        }
+        co = BeginSequence(blodEras());
+    }
+
+    private void Show(Sprite? picture)
+    {
+        if (heroBlodObj != null) heroBlodObj.Sprite = picture;
+    }
+
+    private IEnumerator<Wait> blodEras()
+    {
+        alph = 1f;
+        while (alph > 0f)
+        {
+            alph -= FadeStep;
+            // Only the alpha matters: the colour channels stay full.
+            if (heroBlodObj != null) heroBlodObj.Tint = new Rgba(255, 255, 255, (byte)Math.Clamp(MathF.Round(alph * 255f), 0f, 255f));
+            yield return Wait.Seconds(FadeStepSeconds);
+        }
+        hit = 0f;
+        if (heroBlodObj != null) heroBlodObj.Enabled = false;
+    }
+
+    public void stopCO() => StopSequence(co);
+
+    private void fastSnd()
+    {
+        if (sndFunTrig) return;
+        Send(controller, "sndFun");
+        sndFunTrig = true;
+        CallLater(nameof(getRdy4FastBgSnd), FastMusicLock);
+    }
+
+    private void getRdy4FastBgSnd() => sndFunTrig = false;
+
+    public void arm1TxtF() => BeginSequence(arm1TxtF1());
+
+    private IEnumerator<Wait> arm1TxtF1()
+    {
+        ar = 0f;
+        SetHeight(0f);
+        while (ar < 1f)
+        {
+            ar += GrowStep;
+            SetHeight(ar);
+            yield return Wait.Seconds(GrowStepSeconds);
+        }
+    }
+
+    private void SetHeight(float y)
+    {
+        var scale = new Vector3(1f, y, 1f);
+        if (arm1bTxt != null) arm1bTxt.Transform.LocalScale = scale;
+        if (arm2Txt != null) arm2Txt.Transform.LocalScale = scale;
+    }
+
+    public void arm1Set()
+    {
+        arm1?.SetActive(true);
+        arm2?.SetActive(false);
+    }
+
+    public void arm2Set()
+    {
+        arm1?.SetActive(false);
+        arm2?.SetActive(true);
+    }
+
+    public void scopeOn() => arms?.SetActive(false);
+
+    public void scopeOff() => arms?.SetActive(true);
+
+    public void camMapF()
+    {
+        bool show = !(crossHair?.ActiveSelf ?? false);
+        foreach (SceneObject? o in (ReadOnlySpan<SceneObject?>)[shoot, arms, scopeEnabler, run, sneak, crossHair]) o?.SetActive(show);
+        arm1Scope?.SetActive(false);
+        arm2Scope?.SetActive(false);
+    }
+
+    public void missilerF()
+    {
+        if (hero?.Get<Soldier>()?.scoping == true) return;
+        txt1?.SetActive(false);
+        txt2?.SetActive(true);
+        arm1Mesh?.SetActive(true);
+        arm2Mesh?.SetActive(false);
+    }
+
+    public void rifflerF()
+    {
+        txt1?.SetActive(true);
+        txt2?.SetActive(false);
+        arm1Mesh?.SetActive(false);
+        arm2Mesh?.SetActive(true);
+    }
+}

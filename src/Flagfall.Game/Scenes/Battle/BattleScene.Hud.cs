@@ -1,0 +1,145 @@
+using System.Numerics;
+using Flagfall.Game.Content;
+using Flagfall.Game.Presentation;
+using Flagfall.Host.Cameras;
+using Flagfall.Host.Core;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Rendering;
+using Flagfall.Host.Scene;
+using PlayerDesktop = Flagfall.Game.Player.desktopControls;
+
+namespace Flagfall.Game.Scenes.Battle;
+
+public static partial class BattleScene
+{
+    private static readonly Rgba ButtonTint = new(24, 30, 24, 150);
+    private static readonly Rgba LabelColour = new(240, 238, 230);
+
+    /// <summary>The canvas of the HUD object "gui", with every control and display (the pause menu has its own canvas).</summary>
+    private static void BuildHud(SceneHost h, BattleLevel level)
+    {
+        Art art = level.Art;
+        var player = level.Player;
+        var canvasObject = h.CreateObject("hudCanvas");
+        var canvasCamera = canvasObject.Add(new Camera { Clear = ClearMode.DepthOnly, Orthographic = true });
+        canvasObject.Add(new Canvas());
+
+        var root = Stretch(h, canvasObject, "gui");
+        var g = root.Add(new gui());
+        level.Gui = root;
+        level.Hud = g;
+
+        var blood = Stretch(h, root, "heroBlodObj");
+        g.heroBlodObj = blood.Add(new InterfaceImage { Sprite = art.Blood[0], Enabled = false });
+        (g.b1, g.b2, g.b3, g.b4) = (art.Blood[0], art.Blood[1], art.Blood[2], art.Blood[3]);
+
+        g.arm1Scope = Stretch(h, root, "arm1Scope");
+        g.arm1Scope.Add(new InterfaceImage { Sprite = art.Scopes[0] });
+        g.arm1Scope.SetActive(false);
+        g.arm2Scope = Stretch(h, root, "arm2Scope");
+        g.arm2Scope.Add(new InterfaceImage { Sprite = art.Scopes[1] });
+        g.arm2Scope.SetActive(false);
+
+        g.crossHair = Element(h, root, "crossHair", new(0.5f, 0.5f), Vector2.Zero, new(44f, 44f));
+        g.crossHair.Add(new InterfaceImage { Sprite = art.Crosshair });
+
+        SceneObject[] lives = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            lives[i] = Element(h, root, "life" + (i + 1), new(0f, 1f), new(26f + i * 50f, -24f), new(44f, 44f), pivot: new(0f, 1f));
+            lives[i].Add(new InterfaceImage { Sprite = art.Life });
+        }
+        (g.life1, g.life2, g.life3) = (lives[0], lives[1], lives[2]);
+
+        // The weapon group: ammunition of the weapon in hand, and the button that swaps to the other.
+        g.arms = Element(h, root, "arms", new(1f, 0f), new(-24f, 214f), new(300f, 120f), pivot: new(1f, 0f));
+        g.arm1 = Element(h, g.arms, "arm1", new(0f, 0f), Vector2.Zero, new(170f, 120f), pivot: Vector2.Zero);
+        g.arm1.Add(new InterfaceImage { Sprite = art.Panel, Tint = ButtonTint });
+        Label(h, g.arm1, "arm1Label", "RIFLE", new(0.5f, 1f), new(0f, -16f), 18f);
+        g.arm1aTxt = Label(h, g.arm1, "arm1aTxt", "20", new(0.32f, 0.42f), Vector2.Zero, 46f);
+        Label(h, g.arm1, "arm1bLabel", "MAG", new(0.78f, 0.62f), Vector2.Zero, 16f);
+        g.arm1bTxt = Label(h, g.arm1, "arm1bTxt", "5", new(0.78f, 0.32f), Vector2.Zero, 30f);
+        g.arm2 = Element(h, g.arms, "arm2", new(0f, 0f), Vector2.Zero, new(170f, 120f), pivot: Vector2.Zero);
+        g.arm2.Add(new InterfaceImage { Sprite = art.Panel, Tint = ButtonTint });
+        Label(h, g.arm2, "arm2Label", "LAUNCHER", new(0.5f, 1f), new(0f, -16f), 18f);
+        g.arm2Txt = Label(h, g.arm2, "arm2Txt", "8", new(0.5f, 0.4f), Vector2.Zero, 46f);
+        g.arm2.SetActive(false);
+
+        var swap = Button(h, g.arms, PlayerDesktop.WeaponButton, new(1f, 0f), Vector2.Zero, new(118f, 120f), new(1f, 0f), art.Panel, player, click: "armsChange");
+        g.txt1 = Label(h, swap, "txt1", "LAUNCHER", new(0.5f, 0.2f), Vector2.Zero, 16f);
+        g.txt2 = Label(h, swap, "txt2", "RIFLE", new(0.5f, 0.2f), Vector2.Zero, 16f);
+        g.txt2.SetActive(false);
+        g.arm1Mesh = WeaponIcon(h, swap, "arm1Mesh", new Vector2(84f, 14f), Palette.Gunmetal);
+        g.arm1Mesh.SetActive(false);
+        g.arm2Mesh = WeaponIcon(h, swap, "arm2Mesh", new Vector2(84f, 26f), Palette.Olive);
+
+        g.shoot = Button(h, root, PlayerDesktop.FireButton, new(1f, 0f), new(-36f, 36f), new(160f, 160f), new(1f, 0f), art.FireIcon, player,
+            press: "shootBeginF", release: "shootEndF", tint: Rgba.White);
+        g.scopeEnabler = Button(h, root, PlayerDesktop.ScopeButton, new(1f, 0f), new(-214f, 52f), new(104f, 104f), new(1f, 0f), art.Crosshair, player,
+            click: "scopingF", tint: Rgba.White);
+        Label(h, g.scopeEnabler, "scopeLabel", "SCOPE", new(0.5f, 0f), new(0f, -12f), 16f);
+        g.run = Button(h, root, PlayerDesktop.RunButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), art.Panel, player, click: "runOrSneak");
+        Label(h, g.run, "runLabel", "RUN", new(0.5f, 0.5f), Vector2.Zero, 22f);
+        g.run.SetActive(false);
+        g.sneak = Button(h, root, PlayerDesktop.SneakButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), art.Panel, player, click: "runOrSneak");
+        Label(h, g.sneak, "sneakLabel", "SNEAK", new(0.5f, 0.5f), Vector2.Zero, 22f);
+        var map = Button(h, root, PlayerDesktop.MapButton, new(1f, 1f), new(-24f, -24f), new(96f, 60f), new(1f, 1f), art.Panel, player, click: "camMapF");
+        Label(h, map, "mapLabel", "MAP", new(0.5f, 0.5f), Vector2.Zero, 22f);
+
+        g.takedownflag = Label(h, root, "takedownflag", "TAKE DOWN THE ENEMY FLAG", new(0.5f, 1f), new(0f, -70f), 34f);
+        g.takedownflag.Get<InterfaceText>()!.Colour = Palette.Gold;
+        g.takedownflag.SetActive(false);
+
+        // The stick's markers live under a rect below the screen's lower-left corner, so parking them
+        // at their anchored (-1, 1) puts them out of sight until a finger comes down.
+        var stick = Element(h, root, "stick", new(0f, 0f), new(-200f, -200f), Vector2.Zero, pivot: Vector2.Zero);
+        var outline = Element(h, stick, "moveOutline", new(0f, 0f), new(-1f, 1f), new(190f, 190f));
+        outline.Add(new InterfaceImage { Sprite = art.Dot, Tint = new Rgba(255, 255, 255, 70) });
+        outline.SetActive(false);
+        var pad = Element(h, stick, "movePad", new(0f, 0f), new(-1f, 1f), new(86f, 86f));
+        pad.Add(new InterfaceImage { Sprite = art.Dot, Tint = new Rgba(255, 255, 255, 150) });
+        var helper = Element(h, root, "helper2Move", new(0f, 0f), Vector2.Zero, Vector2.Zero);
+        player.moveOutline = outline;
+        player.movePad = pad;
+        player.camm = canvasCamera;
+        player.helper2Move = helper.Get<InterfaceRect>();
+    }
+
+    /// <summary>A silhouette of the weapon the swap button selects: a long thin barrel or a fat tube.</summary>
+    private static SceneObject WeaponIcon(SceneHost h, SceneObject parent, string name, Vector2 size, Rgba colour)
+    {
+        var o = Element(h, parent, name, new(0.5f, 0.62f), Vector2.Zero, size);
+        o.Add(new InterfaceImage { Tint = colour });
+        return o;
+    }
+
+    private static SceneObject Button(SceneHost h, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot,
+        Sprite sprite, Component target, string? click = null, string? press = null, string? release = null, Rgba? tint = null)
+    {
+        var o = Element(h, parent, name, anchor, position, size, pivot);
+        o.Add(new InterfaceImage { Sprite = sprite, Tint = tint ?? ButtonTint });
+        o.Add(new InterfaceButton()).Bind(target, click, press, release);
+        return o;
+    }
+
+    private static SceneObject Label(SceneHost h, SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, float size)
+    {
+        var o = Element(h, parent, name, anchor, position, new(260f, size * 1.4f));
+        o.Add(new InterfaceText { Text = text, FontSize = size, Colour = LabelColour });
+        return o;
+    }
+
+    private static SceneObject Stretch(SceneHost h, SceneObject parent, string name)
+    {
+        var o = h.CreateObject(name, parent);
+        o.Add(new InterfaceRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
+        return o;
+    }
+
+    private static SceneObject Element(SceneHost h, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var o = h.CreateObject(name, parent);
+        o.Add(new InterfaceRect { Anchor = anchor, AnchoredPosition = position, Size = size, Pivot = pivot ?? new Vector2(0.5f, 0.5f) });
+        return o;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Flagfall.Game.Content;
+using Flagfall.Host.Core;
+using Flagfall.Host.Mathematics;
+using Flagfall.Host.Physics;
+using Flagfall.Host.Rendering;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Scenes.Battle;
+
+public static partial class BattleScene
+{
+    /// <summary>The forest stands in this rectangle (x from, x to, z from, z to).</summary>
+    public static readonly (float MinX, float MaxX, float MinZ, float MaxZ) Forest = (-180f, 98f, 250f, 629f);
+
+    /// <summary>Half the width of the route kept free of trees and rocks.</summary>
+    private const float RouteClearance = 9f;
+
+    private static void BuildScenery(SceneHost h, BattleLevel level)
+    {
+        Art art = level.Art;
+        SceneObject parent = level.Scenery;
+        BuildPath(h, art);
+
+        // The bridge over the river, and the cart left on its north bank.
+        var bridge = art.Bridge.Spawn(h, "bridge", new Vector3(BattleTerrain.BridgeXZ.X, BattleTerrain.PlainY - 0.85f, BattleTerrain.BridgeXZ.Y), 0f, 1.5f, isStatic: true);
+        Solid(bridge, "wood");
+        bridge.Add(new BoxCollider { Center = new Vector3(0f, 0.5f, 0f), Size = new Vector3(3f, 0.2f, 12.4f) });
+        foreach (float side in new[] { -1.45f, 1.45f })
+            bridge.Add(new BoxCollider { Center = new Vector3(side, 0.9f, 0f), Size = new Vector3(0.2f, 1.4f, 12.4f) });
+        var cart = art.Cart.Spawn(h, "cart", BattleLevel.Ground(-52f, 133f), 35f, isStatic: true);
+        Solid(cart, "wood").Add(new BoxCollider { Center = new Vector3(0f, 0.9f, 0f), Size = new Vector3(1.7f, 1.1f, 2.5f) });
+
+        // Camps: the landing's empty huts, a village past the river, the enemy's quarters on the plateau.
+        (float X, float Z, float Yaw)[] huts =
+        [
+            (-98f, -44f, 30f), (-104f, -28f, 80f), (-36f, 168f, -20f), (-28f, 182f, 10f), (-44f, 190f, 60f),
+            (24f, 536f, 200f), (-22f, 548f, 150f), (30f, 566f, 250f), (-30f, 574f, 110f),
+        ];
+        for (int i = 0; i < huts.Length; i++)
+        {
+            var hut = art.Hut.Spawn(h, "hut" + i, BattleLevel.Ground(huts[i].X, huts[i].Z) - new Vector3(0f, 0.15f, 0f), huts[i].Yaw, 1.6f, isStatic: true, parent: parent);
+            Solid(hut, "worldObj").Add(new BoxCollider { Center = new Vector3(0f, 1.3f, 0f), Size = new Vector3(3.2f, 2.6f, 3.6f) });
+        }
+
+        // The fence in front of the flag, with a gap the path runs through, and fences by the camps.
+        Vector3 flag = BattleLevel.FlagPosition;
+        for (int i = -4; i <= 4; i++)
+        {
+            if (i == 0) continue;
+            Loose(h, art.Fence, "fenceWood", flag.X + i * 4.4f, flag.Z - 16f, 0f, "wood", new Vector3(4.3f, 1.2f, 0.6f), parent);
+        }
+        for (int i = 0; i < 3; i++) Loose(h, art.Fence, "fenceWood", -92f + i * 4.4f, -52f, 0f, "wood", new Vector3(4.3f, 1.2f, 0.6f), parent);
+        for (int i = 0; i < 3; i++) Loose(h, art.Fence, "fenceWood", -50f + i * 4.4f, 160f, 0f, "wood", new Vector3(4.3f, 1.2f, 0.6f), parent);
+
+        (float X, float Z, bool Fuel)[] barrels =
+        [
+            (-95f, -50f, false), (-94.3f, -50.6f, true), (-33f, 176f, false), (-32.4f, 175.2f, false), (-31.6f, 176.4f, true),
+            (18f, 545f, true), (18.8f, 544.4f, false), (-16f, 558f, true),
+        ];
+        foreach (var b in barrels)
+            Loose(h, b.Fuel ? art.FuelBarrel : art.Barrel, b.Fuel ? "barrelB" : "barrelA", b.X, b.Z, 0f, "metal", new Vector3(0.6f, 0.9f, 0.6f), parent);
+
+        Material bark = new("log", Palette.Bark, art.BarkTexture);
+        (float X, float Z, float Yaw)[] logs = [(-70f, -20f, 70f), (-66f, 200f, 20f), (-50f, 300f, 100f), (-30f, 420f, 40f), (10f, 470f, 160f), (-6f, 530f, 80f)];
+        foreach (var l in logs)
+        {
+            var log = h.CreateObject("treeLog", parent);
+            log.Transform.Position = BattleLevel.Ground(l.X, l.Z) + new Vector3(0f, 0.3f, 0f);
+            log.Transform.Rotation = Euler.ToQuaternion(0f, l.Yaw, 90f);
+            Solid(log, "wood");
+            var look = h.CreateObject("logMesh", log);
+            look.Transform.LocalScale = new Vector3(0.55f, 4f, 0.55f);
+            look.Add(new MeshRenderer { Mesh = art.Cylinder, Material = bark });
+            log.Add(new BoxCollider { Size = new Vector3(0.55f, 4f, 0.55f) });
+            log.Add(new RigidBody { Mass = 60f });
+        }
+
+        Scatter(h, art, parent);
+    }
+
+    /// <summary>A loose object with a rigid body, resting on the ground.</summary>
+    private static void Loose(SceneHost h, Model model, string name, float x, float z, float yaw, string tag, Vector3 box, SceneObject parent)
+    {
+        var o = model.Spawn(h, name, BattleLevel.Ground(x, z) + new Vector3(0f, 0.02f, 0f), yaw, parent: parent);
+        Solid(o, tag);
+        o.Add(new BoxCollider { Center = new Vector3(0f, box.Y * 0.5f, 0f), Size = box });
+        o.Add(new RigidBody { Mass = name == "fenceWood" ? 25f : 40f });
+    }
+
+    private static SceneObject Solid(SceneObject o, string tag)
+    {
+        o.Layer = SolidLayer;
+        o.Tag = tag;
+        return o;
+    }
+
+    /// <summary>Trees and rocks: a forest on the climb, woods on the valley's slopes, rocks everywhere but on the route.</summary>
+    private static void Scatter(SceneHost h, Art art, SceneObject parent)
+    {
+        var rng = new RandomSource(4242);
+        int made = 0;
+        for (int tries = 0; made < 260 && tries < 3000; tries++)
+        {
+            float x = rng.Range(Forest.MinX, Forest.MaxX), z = rng.Range(Forest.MinZ, Forest.MaxZ);
+            if (!Open(x, z, 14f)) continue;
+            Tree(h, art, parent, "pineTree" + made, x, z, rng, pine: rng.Value < 0.7f);
+            made++;
+        }
+        for (int i = 0, tries = 0; i < 90 && tries < 2000; tries++)
+        {
+            float x = rng.Range(-175f, 95f), z = rng.Range(-110f, 245f);
+            if (!Open(x, z, 16f)) continue;
+            Tree(h, art, parent, "tree" + i, x, z, rng, pine: rng.Value < 0.4f);
+            i++;
+        }
+        for (int i = 0, tries = 0; i < 60 && tries < 2000; tries++)
+        {
+            float x = rng.Range(-180f, 100f), z = rng.Range(-110f, 640f);
+            if (!Open(x, z, 10f)) continue;
+            float s = rng.Range(0.8f, 2.6f);
+            var rock = art.Rocks[i % art.Rocks.Length].Spawn(h, "rock" + i, BattleLevel.Ground(x, z) - new Vector3(0f, 0.25f * s, 0f), rng.Range(0f, 360f), s, isStatic: true, parent: parent);
+            Solid(rock, "rocky").Add(new SphereCollider { Center = new Vector3(0f, 0.35f, 0f), Radius = 0.9f });
+            i++;
+        }
+    }
+
+    private static void Tree(SceneHost h, Art art, SceneObject parent, string name, float x, float z, RandomSource rng, bool pine)
+    {
+        Model m = pine ? art.PineTrees[rng.Range(0, art.PineTrees.Length)] : art.RoundTrees[rng.Range(0, art.RoundTrees.Length)];
+        float s = rng.Range(1.3f, 2.3f);
+        var tree = m.Spawn(h, name, BattleLevel.Ground(x, z) - new Vector3(0f, 0.15f, 0f), rng.Range(0f, 360f), s, isStatic: true, parent: parent);
+        Solid(tree, "wood").Add(new CapsuleCollider { Center = new Vector3(0f, 1.5f, 0f), Radius = 0.25f, Height = 3f });
+    }
+
+    /// <summary>Away from the route, the restart points, the camps and the flag, and on ground a soldier could reach.</summary>
+    private static bool Open(float x, float z, float clearance)
+    {
+        if (MathF.Abs(x - BattleTerrain.RouteX(z)) < RouteClearance) return false;
+        if (MathF.Abs(z - BattleTerrain.RiverZ) < BattleTerrain.RiverHalfWidth + 2f) return false;
+        if (z > BattleLevel.Restart3.Z - 12f && MathF.Abs(x) < 48f) return false; // the enemy camp's clearing
+        Vector3[] keep = [BattleLevel.Restart1, BattleLevel.Restart2, BattleLevel.Restart3, BattleLevel.FlagPosition, new(-35f, 0f, 178f), new(0f, 0f, 555f), new(-98f, 0f, -38f)];
+        foreach (Vector3 k in keep)
+            if ((x - k.X) * (x - k.X) + (z - k.Z) * (z - k.Z) < clearance * clearance * 2.5f) return false;
+        return true;
+    }
+
+    /// <summary>A trodden path along the route: it leads the eye from the landing to the flag.</summary>
+    private static void BuildPath(SceneHost h, Art art)
+    {
+        var b = new MeshBuilder();
+        const float half = 1.4f, step = 4f;
+        Rgba dirt = Palette.Dirt;
+        for (float z = BattleLevel.Restart1.Z - 6f; z < BattleLevel.FlagPosition.Z - 8f; z += step)
+        {
+            float z1 = z + step;
+            if (MathF.Abs(z - BattleTerrain.RiverZ) < 10f || MathF.Abs(z1 - BattleTerrain.RiverZ) < 10f) continue;
+            float x0 = BattleTerrain.RouteX(z), x1 = BattleTerrain.RouteX(z1);
+            Vector3 a = Lift(x0 - half, z), c = Lift(x0 + half, z), d = Lift(x1 + half, z1), e = Lift(x1 - half, z1);
+            Rgba tint = Rgba.Lerp(dirt, Palette.Sand, Noise.Hash(7, (int)z, 0) * 0.4f);
+            b.Quad(a, e, d, c, tint, Vector3.UnitY);
+        }
+        var path = h.CreateObject("path");
+        path.Add(new MeshRenderer { Mesh = b.ToMesh("battle-path"), Material = new Material("path", Rgba.White), Static = true });
+
+        static Vector3 Lift(float x, float z) => new(x, BattleTerrain.HeightAt(x, z) + 0.06f, z);
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Flagfall.Game.Content;
+using Flagfall.Game.Flow;
+using Flagfall.Game.Player;
+using Flagfall.Game.Scenes.Menus;
+using Flagfall.Host.Animation;
+using Flagfall.Host.Audio;
+using Flagfall.Host.Cameras;
+using Flagfall.Host.Core;
+using Flagfall.Host.Mathematics;
+using Flagfall.Host.Physics;
+using Flagfall.Host.Rendering;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Scenes.Battle;
+
+/// <summary>
+/// The battle "scene1": the hero is set down in a southern valley, crosses a river by a bridge,
+/// climbs through a forest and takes the flag on a plateau. This file makes the ground, the
+/// named objects and the hero; the scenery, zones and HUD have their own files, and the weapons
+/// and enemies are added by <see cref="AddWeapons"/> and <see cref="AddEnemies"/>.
+/// </summary>
+public static partial class BattleScene
+{
+    public const string Name = controller.BattleScene;
+
+    /// <summary>Layers: the hero; the ground and solid scenery (hills block lines of sight); zones and projectiles.</summary>
+    public const int HeroLayer = 22, SolidLayer = 23, ZoneLayer = PhysicsWorld.IgnoreRaysLayer;
+
+    /// <summary>A layer only the map camera draws (the hero's marker).</summary>
+    public const int MapLayer = 5;
+
+    /// <summary>The hero's capsule: a soldier's height, centred on the object.</summary>
+    public const float HeroHeight = 2f, HeroRadius = 0.4f, HeroStepOffset = 0.4f, HeroSlopeLimit = 45f;
+
+    /// <summary>Eye height above the capsule's centre.</summary>
+    public static readonly Vector3 EyeOffset = new(0f, 0.7f, 0f);
+
+    /// <summary>The muzzle, in the camera's axes: right of centre and beyond the capsule, so shots start outside it.</summary>
+    public static readonly Vector3 MuzzleOffset = new(0.2f, -0.15f, 1.1f);
+
+    /// <summary>How far the hero sees: the fog closes in there, and nothing beyond is drawn.</summary>
+    public const float ViewDistance = 380f;
+
+    /// <summary>Heading at the landing: towards the bridge.</summary>
+    public const float StartYaw = 6f;
+
+    static partial void AddWeapons(SceneHost h, BattleLevel level);
+
+    static partial void AddEnemies(SceneHost h, BattleLevel level);
+
+    public static BattleLevel Build(SceneHost h, GameContent content, GameSettings settings)
+    {
+        var level = new BattleLevel { Content = content, Settings = settings };
+        h.Physics.Layers.Set(ZoneLayer, ZoneLayer, false);
+        Lighting light = h.Rendering.Lighting;
+        light.FogStart = ViewDistance * 0.3f;
+        light.FogEnd = ViewDistance;
+
+        BuildGround(h, level.Art);
+        level.Scenery = h.CreateObject("scenery");
+        BuildScenery(h, level);
+        BuildZones(h);
+        BuildNamedObjects(h, level);
+        BuildHero(h, level);
+        BuildHud(h, level);
+        // The game flow controller with its music and the pause menu, shared with the title scene.
+        level.Flow = FlowObject.Build(h, content, BattleLevel.Restart1, level.Gui, level.Hero);
+        level.Flow.android = settings.TouchScheme;
+        level.Controller = level.Flow.Object;
+
+        AddWeapons(h, level);
+        AddEnemies(h, level);
+        return level;
+    }
+
+    private static void BuildGround(SceneHost h, Art art)
+    {
+        var ground = h.CreateObject("groundInner");
+        ground.Layer = SolidLayer;
+        ground.Tag = "worldObj";
+        ground.Transform.Position = new Vector3(BattleTerrain.MinX, 0f, BattleTerrain.MinZ);
+        ground.Add(new HeightGridCollider()).SetHeights(BattleTerrain.Heights, BattleTerrain.CountX, BattleTerrain.CountZ, BattleTerrain.Cell);
+        var look = h.CreateObject("ground");
+        look.Add(new MeshRenderer
+        {
+            Mesh = Terrain.Build("battle-terrain", BattleTerrain.HeightAt, new Vector2(BattleTerrain.MinX, BattleTerrain.MinZ), BattleTerrain.Cell,
+                BattleTerrain.CellsX, BattleTerrain.CellsZ, shore: BattleTerrain.WaterY + 0.4f),
+            Material = art.Ground,
+            Static = true,
+        });
+
+        var water = h.CreateObject("river");
+        water.Transform.Position = new Vector3((BattleTerrain.MinX + BattleTerrain.MaxX) * 0.5f, BattleTerrain.WaterY, BattleTerrain.RiverZ);
+        water.Transform.Rotation = Euler.ToQuaternion(90f, 0f, 0f);
+        water.Transform.LocalScale = new Vector3(BattleTerrain.MaxX - BattleTerrain.MinX, BattleTerrain.RiverHalfWidth * 2f, 1f);
+        water.Add(new MeshRenderer { Mesh = art.Quad, Material = new Material("river", new Rgba(64, 118, 150, 170), Blend: BlendMode.Alpha) });
+
+        // Walls at the rim keep the hero on the map.
+        float midX = (BattleTerrain.MinX + BattleTerrain.MaxX) * 0.5f, midZ = (BattleTerrain.MinZ + BattleTerrain.MaxZ) * 0.5f;
+        float sizeX = BattleTerrain.MaxX - BattleTerrain.MinX, sizeZ = BattleTerrain.MaxZ - BattleTerrain.MinZ;
+        Rim(h, "rimWest", new Vector3(BattleTerrain.MinX + 2f, 0f, midZ), new Vector3(4f, 400f, sizeZ));
+        Rim(h, "rimEast", new Vector3(BattleTerrain.MaxX - 2f, 0f, midZ), new Vector3(4f, 400f, sizeZ));
+        Rim(h, "rimSouth", new Vector3(midX, 0f, BattleTerrain.MinZ + 2f), new Vector3(sizeX, 400f, 4f));
+        Rim(h, "rimNorth", new Vector3(midX, 0f, BattleTerrain.MaxZ - 2f), new Vector3(sizeX, 400f, 4f));
+    }
+
+    private static void Rim(SceneHost h, string name, Vector3 at, Vector3 size)
+    {
+        var o = h.CreateObject(name);
+        o.Layer = SolidLayer;
+        o.Transform.Position = at;
+        o.Add(new BoxCollider { Size = size });
+    }
+
+    private static void BuildNamedObjects(SceneHost h, BattleLevel level)
+    {
+        level.Storing = h.CreateObject("storing");
+        level.NewPlaces = h.CreateObject("newPlaces");
+        level.FlagDummy = h.CreateObject("flagDummy");
+        level.FlagDummy.Transform.Position = BattleLevel.FlagPosition + new Vector3(0f, 4f, 0f);
+
+        var map = h.CreateObject("camMap");
+        map.Transform.Position = new Vector3(-40f, 320f, 280f);
+        map.Transform.Rotation = Euler.ToQuaternion(90f, 0f, 0f);
+        map.Add(new Camera { Orthographic = true, OrthographicSize = 420f, Far = 700f, Depth = 1f, Enabled = false });
+
+        // The helicopter that set the hero down climbs away to the south-west and hovers there.
+        Art art = level.Art;
+        var heli = art.Helicopter.Spawn(h, "heli", BattleLevel.Restart1 + new Vector3(6f, 14f, -10f), 20f);
+        heli.Transform.FindChild("rotor")!.Object.Add(new spinner { degreesPerSecond = 900f });
+        heli.Transform.FindChild("tail_rotor")!.Object.Add(new spinner { degreesPerSecond = 1400f, localAxis = Vector3.UnitX });
+        heli.Add(new AudioSource { Clip = level.Content.Sounds.HelicopterEngine, Loop = true, PlayOnCreation = true, Spatial = true, MaxDistance = 250f });
+        heli.Add(new departingHeli { velocity = new Vector3(-7f, 4f, -9f), hoverAfter = 14f });
+        level.Heli = heli;
+    }
+
+    private static void BuildHero(SceneHost h, BattleLevel level)
+    {
+        Art art = level.Art;
+        var o = h.CreateObject("hero");
+        o.Layer = HeroLayer;
+        o.Transform.Position = BattleLevel.Restart1;
+        o.Transform.Rotation = Euler.ToQuaternion(0f, StartYaw, 0f);
+        o.Add(new CharacterController { Height = HeroHeight, Radius = HeroRadius, StepOffset = HeroStepOffset, SlopeLimit = HeroSlopeLimit });
+        var ani = o.Add(new AnimationPlayer());
+        foreach (AnimationClip clip in HeroClips.All()) ani.Add(clip);
+        o.Add(new characterMotor());
+        o.Add(new FPSInputController());
+        o.Add(new mouseLook());
+        o.Add(new heroVoices());
+        if (!level.Settings.TouchScheme) o.Add(new desktopControls());
+        level.Hero = o;
+
+        var cam = h.CreateObject("camPlayer", o);
+        cam.Transform.LocalPosition = EyeOffset;
+        cam.Add(new Camera { FieldOfView = 60f, Near = 0.05f, Far = ViewDistance, CullingMask = ~(1 << MapLayer) });
+        level.CamPlayer = cam;
+        var far = h.CreateObject("MainCameraFar", cam);
+        far.Add(new Camera { FieldOfView = 60f, Near = 1f, Far = 900f, Depth = -1f, Enabled = false });
+
+        // The weapons held in view; the clips move this holder.
+        var holder = h.CreateObject(HeroClips.Holder, cam);
+        holder.Transform.LocalPosition = HeroClips.HolderRest;
+        var rifle = art.Rifle.Spawn(h, "hArm1Mesh", new Vector3(0.17f, -0.19f, 0.42f), scale: 0.55f, parent: holder);
+        var launcher = art.Launcher.Spawn(h, "hArm2Mesh", new Vector3(0.2f, -0.14f, 0.2f), scale: 0.6f, parent: holder);
+        var hand = h.CreateObject("hMesh", holder);
+        hand.Transform.LocalPosition = new Vector3(0.1f, -0.24f, 0.5f);
+        hand.Transform.LocalRotation = Euler.ToQuaternion(80f, -10f, 0f);
+        hand.Transform.LocalScale = new Vector3(0.06f, 0.11f, 0.06f);
+        hand.Add(new MeshRenderer { Mesh = art.Capsule, Material = new Material("glove", Palette.OliveDark) });
+
+        level.FirePos = h.CreateObject("firePos", cam);
+        level.FirePos.Transform.LocalPosition = MuzzleOffset;
+
+        foreach ((string name, float side) in new[] { ("targetR", 4f), ("targetL", -4f) })
+            h.CreateObject(name, o).Transform.LocalPosition = new Vector3(side, 0f, 1f);
+
+        var tracker = h.CreateObject("tracker");
+        tracker.Layer = MapLayer;
+        tracker.Transform.Position = BattleLevel.Restart1;
+        var mark = h.CreateObject("trackerMark", tracker);
+        mark.Layer = MapLayer;
+        mark.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
+        mark.Add(new SpriteRenderer { Sprite = art.Life, Size = new Vector2(18f, 18f) });
+
+        level.Player = o.Add(new hero { tracker = tracker, hArm1Mesh = rifle, hArm2Mesh = launcher, hMesh = hand });
+    }
+}

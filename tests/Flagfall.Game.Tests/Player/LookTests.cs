@@ -1,0 +1,43 @@
+using Flagfall.Game.Player;
+using Flagfall.Host.Core;
+using Flagfall.Host.Input;
+using Flagfall.Host.Mathematics;
+using static Flagfall.Game.Tests.Player.PlayerScenes;
+
+namespace Flagfall.Game.Tests.Player;
+
+public class LookTests
+{
+    [Fact]
+    public void AStartPitchOf355_IsClampedToLookingDown40AtTheFirstLookStep()
+    {
+        using SceneHost host = NewHost();
+        var o = host.CreateObject("hero");
+        o.Transform.LocalRotation = Euler.ToQuaternion(355f, 20f, 0f);
+        o.Add(new mouseLook());
+        host.Run(1, Step);
+        Assert.Equal(40f, o.Transform.EulerAngles.X, 3);
+        Assert.Equal(20f, o.Transform.EulerAngles.Y, 3);
+    }
+
+    [Fact]
+    public void OnATouchDevice_EachRightHalfFingerThatMoves_TurnsTheViewOnce()
+    {
+        using SceneHost host = NewHost();
+        var flow = host.CreateObject("controller").Add(new Flagfall.Game.Flow.controller { android = true });
+        _ = flow;
+        var o = host.CreateObject("hero");
+        var look = o.Add(new mouseLook());
+        var feed = new TouchFeed();
+        host.InputDevices.Add(feed);
+        host.InputDevices.Add(ScriptedInput.Parse(["""{"at":0,"axis":"Mouse X","value":1}"""], "test"));
+        host.Run(1, Step);
+        float yaw0 = o.Transform.EulerAngles.Y;
+        feed.Add(1, TouchPhase.Moved, 900f, 100f).Add(2, TouchPhase.Moved, 1000f, 100f).Add(3, TouchPhase.Moved, 100f, 100f);
+        host.RunFrame(Step);
+        Assert.Equal(2f * 100f * Step, Euler.Wrap180(o.Transform.EulerAngles.Y - yaw0), 3);
+        host.RunFrame(Step);
+        Assert.Equal(2f * 100f * Step, Euler.Wrap180(o.Transform.EulerAngles.Y - yaw0), 3);
+        Assert.True(look.android);
+    }
+}

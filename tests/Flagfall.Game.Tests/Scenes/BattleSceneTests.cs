@@ -1,0 +1,79 @@
+using System.Numerics;
+using Flagfall.Game.Content;
+using Flagfall.Game.Player;
+using Flagfall.Game.Scenes.Battle;
+using Flagfall.Host.Core;
+using Flagfall.Host.Input;
+using Flagfall.Host.Physics;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Tests.Scenes;
+
+public class BattleSceneTests
+{
+    private static SceneHost Battle(bool touch, params string[] script)
+    {
+        var host = new SceneHost(new HostOptions { Seed = 11, Faults = FaultPolicy.Throw });
+        GameScenes.Register(host, new GameSettings { TouchScheme = touch }, GameContent.Create());
+        if (script.Length > 0) host.InputDevices.Add(ScriptedInput.Parse(script, "test"));
+        host.LoadSceneNow(BattleScene.Name);
+        return host;
+    }
+
+    [Fact]
+    public void TheHeroLandsOnTheGroundAtTheFirstRestartPoint_AndAFiveSecondStickDragWalksItAbout35Units()
+    {
+        using SceneHost host = Battle(true,
+            """{"at":1.0,"touch":0,"phase":"began","x":300,"y":300}""",
+            """{"at":1.1,"touch":0,"phase":"moved","x":300,"y":400}""",
+            """{"at":6.1,"touch":0,"phase":"ended","x":300,"y":400}""");
+        host.Run(55);
+        Transform hero = host.Find("hero")!.Transform;
+        Vector3 landed = hero.Position;
+        Assert.True(Vector3.Distance(landed, BattleLevel.Restart1) < 1.5f, $"landed at {landed}");
+        Assert.True(host.Find("hero")!.Get<characterMotor>()!.IsGrounded);
+        float below = landed.Y - BattleScene.HeroHeight * 0.5f - BattleTerrain.HeightAt(landed.X, landed.Z);
+        Assert.InRange(below, 0f, 0.15f);
+
+        host.Run(60 * 6);
+        float walked = Vector2.Distance(new(landed.X, landed.Z), new(hero.Position.X, hero.Position.Z));
+        Assert.InRange(walked, 32f, 38f);
+    }
+
+    [Fact]
+    public void TheScene_HoldsEveryNamedObject_OnItsLayers_AndTheRestartPointsStandOnOpenGround()
+    {
+        using SceneHost host = Battle(false);
+        host.Run(2);
+        foreach (string name in new[] { "controller", "gui", "hero", "camPlayer", "firePos", "targetR", "targetL", "newPlaces", "storing",
+                     "MainCameraFar", "flagDummy", "heli", "bridge", "cart", "groundInner", "targetIntro", "takedownflagTrig", "catchUp", "catchup" })
+            Assert.True(host.Find(name) != null, $"{name} is missing");
+        Assert.Equal(BattleScene.HeroLayer, host.Find("hero")!.Layer);
+        Assert.Equal(BattleScene.SolidLayer, host.Find("groundInner")!.Layer);
+        Assert.Equal(BattleScene.ZoneLayer, host.Find("targetIntro")!.Layer);
+        Assert.False(host.Physics.Layers.Touch(BattleScene.ZoneLayer, BattleScene.ZoneLayer));
+        Assert.Same(host.Find("hero")!.Transform, host.Find("camPlayer")!.Transform.Parent);
+        Assert.False(host.Find("camMap")!.Get<Flagfall.Host.Cameras.Camera>()!.Enabled);
+        foreach (string tagged in new[] { "metal", "rocky", "wood", "worldObj" })
+            Assert.Contains(host.Objects, o => o.Tag == tagged);
+        foreach (string loose in new[] { "fenceWood", "barrelA", "barrelB", "treeLog" })
+            Assert.Contains(host.Objects, o => o.Name == loose && o.Get<RigidBody>() != null);
+
+        // The muzzle is outside the hero's capsule.
+        Vector3 muzzle = host.Find("firePos")!.Transform.Position, centre = host.Find("hero")!.Transform.Position;
+        Assert.True(new Vector2(muzzle.X - centre.X, muzzle.Z - centre.Z).Length() > BattleScene.HeroRadius);
+
+        // Each restart point: ground just below it, nothing solid within a soldier's reach around it.
+        foreach (Vector3 p in new[] { BattleLevel.Restart1, BattleLevel.Restart2, BattleLevel.Restart3 })
+        {
+            float ground = BattleTerrain.HeightAt(p.X, p.Z);
+            Assert.InRange(p.Y - ground, 0.9f, 1.6f);
+            for (int a = 0; a < 8; a++)
+            {
+                Vector3 dir = new(MathF.Cos(a * MathF.PI / 4f), 0f, MathF.Sin(a * MathF.PI / 4f));
+                bool blocked = host.Physics.Raycast(p, dir, out RayHit hit, 6f, 1 << BattleScene.SolidLayer);
+                Assert.False(blocked, $"{p} is blocked towards {dir} by {(blocked ? hit.Object.Name : "")}");
+            }
+        }
+    }
+}
