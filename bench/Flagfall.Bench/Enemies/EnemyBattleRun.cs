@@ -21,6 +21,19 @@ public static class EnemyBattleRun
 
     public static float Height(float x, float z) => 6f * MathF.Sin(x * 0.021f) * MathF.Cos(z * 0.017f) + 2f * MathF.Sin(x * 0.09f + z * 0.05f);
 
+    /// <summary>The same load on the battle scene itself, the hero at the first camp.</summary>
+    public static void RunBattle(int frames)
+    {
+        GameContent content = GameContent.Create();
+        using var host = new SceneHost(new HostOptions { Seed = 9 });
+        Flagfall.Game.GameScenes.Register(host, new Flagfall.Game.GameSettings(), content);
+        host.LoadSceneNow(Flagfall.Game.Scenes.Battle.BattleScene.Name);
+        var weapons = new WeaponTemplates(content, LevelBounds.Unbounded);
+        SceneObject hero = host.Find("hero")!;
+        host.Build(h => h.CreateObject("bench").Add(new busyBattle { bullet = weapons.BulletEnemy, hero = hero }));
+        Measure(host, frames);
+    }
+
     public static void Run(int frames)
     {
         GameContent content = GameContent.Create();
@@ -53,6 +66,11 @@ public static class EnemyBattleRun
             h.CreateObject("bench").Add(new busyBattle { bullet = weapons.BulletEnemy, hero = hero });
         });
 
+        Measure(host, frames);
+    }
+
+    private static void Measure(SceneHost host, int frames)
+    {
         const float dt = 1f / 60f;
         host.Run(600, dt); // warm up: start hooks, the walkable grid, JIT, pools
         GC.Collect();

@@ -52,6 +52,10 @@ public class WinEndToEndTests
     {
         (SceneHost host, HeldInput input) = IntoBattle();
         using var _ = host;
+        // The soldiers stand down: this run is about the objective, not about surviving the flag's guard.
+        var soldiers = new List<Flagfall.Game.Enemies.enemy>();
+        host.FindComponents(soldiers);
+        foreach (Flagfall.Game.Enemies.enemy e in soldiers) e.Enabled = false;
         SceneObject hero = host.Find("hero")!;
         var look = hero.Get<mouseLook>()!;
         flag flag = host.Find("flag")!.Get<flag>()!;

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Flagfall.Game.Enemies;
+using Flagfall.Game.Weapons;
+using Flagfall.Host.Core;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Scenes.Battle;
+
+// The enemy side of the battle: the outposts along the route, the reinforcement spawner and the power-up drop.
+public static partial class BattleScene
+{
+    /// <summary>Walkable-ground cells for the soldiers: 2 units keeps the grid of this 320 x 800 level small and quick to build.</summary>
+    public const float NavigationCell = 2f;
+
+    static partial void AddEnemies(SceneHost h, BattleLevel level)
+    {
+        h.Navigation.CellSize = NavigationCell;
+        WeaponTemplates weapons = level.Weapons;
+        var soldiers = new SoldierTemplates(level.Art, level.Content.Sounds.RifleShot, weapons);
+        // The level's own forest stands already; these are for a scatter that something may ask for, and they settle on the ground.
+        Template[] pines = [.. level.Art.PineTrees.Select(m => new Template("pineTree", hh => Pine(hh, m)))];
+        EnemyOutposts.Add(h, soldiers, BattleTerrain.HeightAt, level.Controller, level.NewPlaces, weapons.RiflePowerUp, weapons.MissilePowerUp, pines);
+        EnemyOutposts.PlaceFlankTargets(level.Hero.Transform.FindChild("targetR")!.Object, level.Hero.Transform.FindChild("targetL")!.Object);
+    }
+
+    private static SceneObject Pine(SceneHost h, Content.Model model)
+    {
+        SceneObject tree = model.Spawn(h, "pineTree", Vector3.Zero, scale: 1.6f);
+        tree.Layer = SolidLayer;
+        tree.Tag = "wood";
+        tree.Add(new Host.Physics.CapsuleCollider { Center = new Vector3(0f, 1.5f, 0f), Radius = 0.25f, Height = 3f });
+        tree.Add(new groundSettle { groundMask = 1 << SolidLayer });
+        return tree;
+    }
+}
