@@ -2,7 +2,8 @@ using BenchmarkDotNet.Running;
 using Flagfall.Bench;
 
 // "frame" runs the steady-state frame-time measurement; "startup" times one-off start-up work
-// (sound synthesis) cold in this fresh process; "render" draws the demo scene in a window
+// (sound synthesis) cold in this fresh process; "enemies" runs the battle's soldiers all awake
+// with 60 bullets in flight; "weapons" keeps 100 bullets and 10 missiles in flight; "render" draws the demo scene in a window
 // (under xvfb-run without a display); "battle" times the battle scene headless and
 // "battle-render" draws it from three places on the route (xvfb-run; a third argument saves
 // screenshots to that folder); anything else goes to BenchmarkDotNet
@@ -13,6 +14,16 @@ if (args.Length > 0 && args[0] == "frame")
     return 0;
 }
 if (args.Length > 0 && args[0] == "startup") return Startup.Run();
+if (args.Length > 0 && args[0] == "enemies")
+{
+    Flagfall.Bench.Enemies.EnemyBattleRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+    return 0;
+}
+if (args.Length > 0 && args[0] == "weapons")
+{
+    Flagfall.Bench.Weapons.WeaponsRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+    return 0;
+}
 if (args.Length > 0 && args[0] == "render")
 {
     RenderRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);

@@ -20,6 +20,7 @@ public static class GameScenes
         host.Scenes.Register(DemoScene.Name, h => DemoScene.Build(h, content.Art));
         host.Scenes.Register(GalleryScene.Name, h => GalleryScene.Build(h, content.Art));
         host.Scenes.Register(BattleScene.Name, h => BattleScene.Build(h, content, settings));
+        host.Scenes.Register(Scenes.Range.WeaponsRangeScene.Name, h => Scenes.Range.WeaponsRangeScene.Build(h, content));
         host.Scenes.Register(SoundCheckScene.Name, h => SoundCheckScene.Build(h, content));
     }
 }

@@ -60,6 +60,7 @@ public sealed class Art
         Cart = ModelFactory.Cart(Timber);
         Soldier = ModelFactory.Soldier(Painted, Palette.Olive);
         EnemySoldier = ModelFactory.Soldier(Painted, Palette.Khaki.Shade(-0.15f));
+        EnemySoldierB = ModelFactory.Soldier(Painted, Palette.Slate);
         Helicopter = ModelFactory.Helicopter(Camouflage);
         AntiAircraftGun = ModelFactory.AntiAircraftGun(Camouflage);
         (FlagPole, FlagClothMesh) = ModelFactory.Flag(Metal);
@@ -123,6 +124,9 @@ public sealed class Art
     public Model Cart { get; }
     public Model Soldier { get; }
     public Model EnemySoldier { get; }
+
+    /// <summary>The second enemy uniform, slate grey, told apart from the khaki one at a glance.</summary>
+    public Model EnemySoldierB { get; }
     public Model Helicopter { get; }
     public Model AntiAircraftGun { get; }
     public Model FlagPole { get; }

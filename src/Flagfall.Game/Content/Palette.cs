@@ -22,6 +22,7 @@ public static class Palette
     public static readonly Rgba Olive = new(104, 112, 66);
     public static readonly Rgba OliveDark = new(74, 80, 50);
     public static readonly Rgba Khaki = new(170, 152, 106);
+    public static readonly Rgba Slate = new(84, 90, 104);
     public static readonly Rgba Skin = new(220, 172, 134);
     public static readonly Rgba Boot = new(58, 48, 40);
     public static readonly Rgba Steel = new(120, 126, 132);

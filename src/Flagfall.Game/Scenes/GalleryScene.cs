@@ -22,7 +22,7 @@ public static class GalleryScene
 
         Model[] row =
         [
-            c.Soldier, c.EnemySoldier, c.PineTrees[0], c.RoundTrees[0], c.Rocks[0], c.Fence, c.Barrel, c.FuelBarrel,
+            c.Soldier, c.EnemySoldier, c.EnemySoldierB, c.PineTrees[0], c.RoundTrees[0], c.Rocks[0], c.Fence, c.Barrel, c.FuelBarrel,
             c.Hut, c.Cart, c.AntiAircraftGun, c.FlagPole,
         ];
         float x = -19f;

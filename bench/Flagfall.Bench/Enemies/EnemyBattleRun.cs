@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Numerics;
+using Flagfall.Game.Content;
+using Flagfall.Game.Enemies;
+using Flagfall.Game.Weapons;
+using Flagfall.Host.Core;
+using Flagfall.Host.Physics;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Bench.Enemies;
+
+/// <summary>
+/// The enemy side of the battle at its busiest: every outpost soldier (the first soldier of every
+/// reinforcement chain) kept awake on a 320 x 780 terrain, with 60 bullets in flight around the
+/// hero. Reports the headless frame time and the bytes allocated per frame.
+/// </summary>
+public static class EnemyBattleRun
+{
+    private const float MinX = -200f, MinZ = -100f, Cell = 2f;
+    private const int CountX = 161, CountZ = 391;
+
+    public static float Height(float x, float z) => 6f * MathF.Sin(x * 0.021f) * MathF.Cos(z * 0.017f) + 2f * MathF.Sin(x * 0.09f + z * 0.05f);
+
+    public static void Run(int frames)
+    {
+        GameContent content = GameContent.Create();
+        using var host = new SceneHost(new HostOptions { Seed = 9 });
+        var weapons = new WeaponTemplates(content, LevelBounds.Unbounded);
+        var soldiers = new SoldierTemplates(content.Art, content.Sounds.RifleShot, weapons);
+        Vector3 heroAt = new(-40f, Height(-40f, 300f) + 0.9f, 300f);
+        host.Physics.Layers.Set(WeaponTemplates.ProjectileLayer, WeaponTemplates.ProjectileLayer, false);
+        host.Build(h =>
+        {
+            SceneObject ground = h.CreateObject("groundInner");
+            ground.Layer = 23;
+            ground.Transform.Position = new Vector3(MinX, 0f, MinZ);
+            var heights = new float[CountX * CountZ];
+            for (int z = 0; z < CountZ; z++)
+                for (int x = 0; x < CountX; x++)
+                    heights[z * CountX + x] = Height(MinX + x * Cell, MinZ + z * Cell);
+            var grid = new HeightGridCollider();
+            grid.SetHeights(heights, CountX, CountZ, Cell);
+            ground.Add(grid);
+
+            SceneObject hero = h.CreateObject("hero");
+            hero.Layer = 22;
+            hero.Transform.Position = heroAt;
+            hero.Add(new CapsuleCollider { Radius = 0.4f, Height = 1.8f });
+            EnemyOutposts.PlaceFlankTargets(h.CreateObject("targetR", hero), h.CreateObject("targetL", hero));
+            h.CreateObject("storing");
+            SceneObject controller = h.CreateObject("controller");
+            EnemyOutposts.Add(h, soldiers, Height, controller, weapons.RiflePowerUp, weapons.MissilePowerUp, []);
+            h.CreateObject("bench").Add(new busyBattle { bullet = weapons.BulletEnemy, hero = hero });
+        });
+
+        const float dt = 1f / 60f;
+        host.Run(600, dt); // warm up: start hooks, the walkable grid, JIT, pools
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) host.RunFrame(dt);
+        sw.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var list = new List<enemy>();
+        host.FindComponents(list);
+        Console.WriteLine($"soldiers={list.Count} awake={list.Count(e => e.action)} bullets in flight={host.Objects.Count(o => o.Name == "bulletEnemy(Clone)")}");
+        Console.WriteLine($"mean frame: {sw.Elapsed.TotalMilliseconds / frames:F4} ms over {frames} frames");
+        Console.WriteLine($"allocated: {allocated} bytes in {frames} frames ({(double)allocated / frames:F1} bytes/frame)");
+    }
+
+    /// <summary>Keeps every soldier awake and 60 bullets in flight round the hero.</summary>
+    private sealed class busyBattle : Component
+    {
+        public const int Bullets = 60;
+        public Template bullet = null!;
+        public SceneObject hero = null!;
+        private readonly List<enemy> _soldiers = new();
+        private readonly List<SceneObject> _flying = new();
+
+        protected override void OnStart() => Host.FindComponents(_soldiers);
+
+        protected override void OnFrame()
+        {
+            _flying.RemoveAll(static b => b.IsDestroyed || b.IsDestroying);
+            Vector3 centre = hero.Transform.Position;
+            while (_flying.Count < Bullets)
+            {
+                float a = Host.Random.Range(0f, MathF.Tau);
+                Vector3 from = centre + new Vector3(MathF.Cos(a) * 40f, 1.5f, MathF.Sin(a) * 40f);
+                Vector3 dir = Vector3.Normalize(new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a)));
+                SceneObject b = Instantiate(bullet, from, Transform.LookRotation(dir, Vector3.UnitY));
+                b.Get<RigidBody>()!.Velocity = dir * enemy.BulletSpeed;
+                _flying.Add(b);
+            }
+        }
+
+        // After the range checks of the frame: a soldier put to sleep wakes again at once.
+        protected override void OnLateFrame()
+        {
+            foreach (enemy e in _soldiers)
+                if (!e.iamDead && !e.action)
+                {
+                    e.action = true;
+                    e.shooting = true;
+                }
+        }
+    }
+}

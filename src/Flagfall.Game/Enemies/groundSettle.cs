@@ -1,0 +1,28 @@
+using System.Numerics;
+using Flagfall.Host.Physics;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Enemies;
+
+/// <summary>
+/// Brings an object that was dropped from above (a scattered tree) down onto the ground below it
+/// at its start; one where no ground lies below is removed rather than left hanging in the air.
+/// </summary>
+public sealed class groundSettle : Component
+{
+    /// <summary>The ground and solid scenery layer.</summary>
+    public int groundMask = 1 << 23;
+
+    /// <summary>How far below the ground the object's foot goes, so that it stands in the soil rather than on it.</summary>
+    public float sink = 0.1f;
+
+    protected override void OnStart()
+    {
+        Vector3 at = Transform.Position;
+        if (Host.Physics.Raycast(at, -Vector3.UnitY, out RayHit hit, 1000f, groundMask))
+            Transform.Position = new Vector3(at.X, hit.Point.Y - sink, at.Z);
+        else
+            Destroy(Object);
+        Destroy(this);
+    }
+}

@@ -1,0 +1,67 @@
+using Flagfall.Game.Weapons;
+using Flagfall.Host.Physics;
+using Flagfall.Host.Scene;
+using System.Numerics;
+
+namespace Flagfall.Game.Player;
+
+/// <summary>Everything that reaches the hero through its collider: wounds, pushes, power-ups and the two zones.</summary>
+public sealed partial class hero
+{
+    public Template? reArmEffect;
+
+    public const string TargetIntroZone = "targetIntro";
+    public const string TakedownFlagZone = "takedownflagTrig";
+
+    protected override void OnTriggerEnter(Collider aa)
+    {
+        SceneObject o = aa.Object;
+        string n = o.Name;
+        if (n == Names.BulletEnemyClone)
+        {
+            Destroy(o);
+            Wound();
+        }
+        if (n == Names.MissileEnemyClone) Wound();
+        if (Names.IsEnemySoldier(n))
+        {
+            Wound();
+            BeginSequence(pushAtEtch());
+        }
+        if (n == Names.RiflePowerUp) { p1F(); Rearm(o); }
+        if (n == Names.MissilePowerUp) { p2F(); Rearm(o); }
+        if (n == TargetIntroZone) FlagIntroduction(o);
+        if (n == TakedownFlagZone)
+        {
+            guiShowTakedown();
+            Destroy(o);
+        }
+    }
+
+    private void Wound()
+    {
+        Send(gui, "bloodH");
+        Send(Object, "hitBreathSnd");
+    }
+
+    private void Rearm(SceneObject powerUp)
+    {
+        if (reArmEffect != null && firePos != null) Instantiate(reArmEffect, firePos.Transform.Position, Transform.Rotation);
+        Destroy(powerUp);
+        Send(Object, "rearmSndF");
+    }
+
+    private void FlagIntroduction(SceneObject zone)
+    {
+        Destroy(zone);
+        Send(Object, "startSndFun");
+        canTouch = false;
+        leftFingerID = -1;
+        leftFingerInput = Vector2.Zero;
+        lookEnabled(false);
+        ani?.Stop("run");
+        ani?.Play("stand");
+        if (camPlayer != null) camPlayerCurntPos = camPlayer.Transform.LocalPosition;
+        Send(camPlayer, "FlagF");
+    }
+}

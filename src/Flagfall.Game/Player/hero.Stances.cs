@@ -1,0 +1,109 @@
+using System.Numerics;
+using Flagfall.Host.Cameras;
+using Flagfall.Host.Scene;
+using Flagfall.Host.Scheduling;
+
+namespace Flagfall.Game.Player;
+
+/// <summary>The hero's sneak and run styles, the map view, the push-back and the step-back glide.</summary>
+public sealed partial class hero
+{
+    private Vector3 camPlayerCurntPos;
+    private bool sneakOrRun;
+    public Vector3 stepbackPos;
+    public bool moveBack;
+    public float moveBackWeight;
+
+    public static readonly Vector3 SneakCameraPosition = new(-0.02f, 0.72f, -0.13f);
+    public static readonly Vector3 RunCameraPosition = new(-0.04f, 0.64f, -0.18f);
+
+    /// <summary>The restart point for a step-back begun at world z: the level's three checkpoints.</summary>
+    public static Vector3 RestartPoint(float z) =>
+        z <= 150f ? new Vector3(-80f, -30.4f, -62f)
+        : z < 500f ? new Vector3(-80f, -49f, 150f)
+        : new Vector3(1f, 27.2f, 507f);
+
+    private void runOrSneak()
+    {
+        if (sneakOrRun)
+        {
+            duck2stand();
+            guiStyleButtons(sneakShown: true);
+            sneakOrRun = false;
+        }
+        else
+        {
+            stand2duck();
+            guiStyleButtons(sneakShown: false);
+            sneakOrRun = true;
+        }
+    }
+
+    public void stand2duck() => Style(false, 2f, 0.1f, SneakCameraPosition);
+
+    public void duck2stand() => Style(true, 8f, 0.2f, RunCameraPosition);
+
+    private void Style(bool run, float speed, float runClipSpeed, Vector3 cameraPosition)
+    {
+        running = run;
+        mySpeed = speed;
+        ani?.SetSpeed("run", runClipSpeed);
+        if (camPlayer != null) camPlayer.Transform.LocalPosition = cameraPosition;
+    }
+
+    private void camMapF()
+    {
+        Camera? c = camMap?.Get<Camera>();
+        if (c != null) c.Enabled = !c.Enabled;
+        Send(gui, "camMapF");
+    }
+
+    private IEnumerator<Wait> pushAtEtch()
+    {
+        moveManual = false;
+        yield return Wait.EndOfFrame;
+        Vector3 back = Transform.Forward * (-2f * mySpeed) + Host.Physics.Gravity;
+        character?.Move(back * Host.Clock.SmoothDeltaTime);
+        yield return Wait.Seconds(0.5f);
+        moveManual = true;
+    }
+
+    private void realign()
+    {
+        Send(Object, "deadSndF");
+        Send(controller, "setDefBgSndF");
+        if (character != null) character.Enabled = false;
+        pushBack();
+    }
+
+    private void pushBack()
+    {
+        stepbackPos = RestartPoint(Transform.Position.Z);
+        moveBack = true;
+        moveBackWeight = 0f;
+    }
+
+    partial void stepbackF()
+    {
+        if (!moveBack) return;
+        moveBackWeight += DeltaTime * 0.2f;
+        Vector3 p = Vector3.Lerp(Transform.Position, stepbackPos, MathF.Min(moveBackWeight, 1f));
+        Transform.Position = p;
+        if (Vector3.DistanceSquared(p, stepbackPos) >= 1e-10f) return;
+        moveBack = false;
+        if (character != null) character.Enabled = true;
+        guiResetHits();
+        Send(gui, "lifesF");
+    }
+
+    private void camPlayerReset()
+    {
+        lookEnabled(true);
+        if (camPlayer != null)
+        {
+            camPlayer.Transform.LocalPosition = camPlayerCurntPos;
+            camPlayer.Transform.LocalRotation = Quaternion.Identity;
+        }
+        canTouch = true;
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Flagfall.Host.Cameras;
+using Flagfall.Host.Mathematics;
+using Flagfall.Host.Scene;
+using Flagfall.Host.Scheduling;
+
+namespace Flagfall.Game.Player;
+
+/// <summary>The hero's rifle and launcher: bursts, reloads, clicks, switching, the scope and power-ups.</summary>
+public sealed partial class hero
+{
+    public int currentArm = 1;
+    public int arm1bullets;
+    public int arm1magz;
+    public int arm2bullets;
+    public int arm1flow;
+    public bool canshoot;
+    public bool wait2load;
+    private bool corotFinis;
+    private SequenceHandle st;
+    public bool scoping;
+    public Template? bullets;
+    public Template? missile;
+    public Template? muzzle;
+    public SceneObject? hArm1Mesh;
+    public SceneObject? hArm2Mesh;
+
+    public const int MagazineSize = 20;
+    public const int BurstLength = 4;
+    public const float ShotInterval = 0.2f;
+    public const float BulletSpeed = 50f;
+    public const float MissileSpeed = 99f;
+    public const float FieldOfView = 60f;
+    public const float ScopeFieldOfView = 20f;
+    public const float LookSensitivity = 100f;
+    public const float ScopeLookSensitivity = 20f;
+
+    partial void weaponsStart()
+    {
+        currentArm = 1;
+        arm1bullets = MagazineSize;
+        arm1magz = 5;
+        arm2bullets = 8;
+        showArm1Bullets();
+        showArm1Magz();
+        showArm2Bullets();
+        hArm2Mesh?.SetActive(false);
+        wait2load = true;
+        canshoot = true;
+    }
+
+    partial void shootBeginF() => st = BeginSequence(shootBeginF1());
+
+    private IEnumerator<Wait> shootBeginF1()
+    {
+        if (!canshoot) yield break;
+        if (currentArm == 1)
+        {
+            wait2load = true;
+            while (arm1bullets >= 1 && arm1flow <= BurstLength - 1)
+            {
+                RifleShot();
+                corotFinis = true;
+                yield return Wait.Seconds(ShotInterval);
+            }
+            if (arm1bullets >= 1)
+            {
+                ani?.Play("stand");
+                Send(Object, "gunTriggerSndF");
+            }
+            else if (arm1magz >= 1 && wait2load)
+            {
+                ani?.Play("reload1");
+                Send(Object, "magazLoadF");
+            }
+            else Send(Object, "gunTriggerSndF");
+        }
+        if (currentArm != 2) yield break;
+        if (arm2bullets >= 1) LaunchMissile();
+        else Send(Object, "gunTriggerSndF");
+    }
+
+    private void RifleShot()
+    {
+        ani?.Play("shoot");
+        Launch(bullets, BulletSpeed);
+        muzzleF();
+        arm1bullets -= 1;
+        arm1flow += 1;
+        showArm1Bullets();
+        Send(Object, "gun1sndF");
+    }
+
+    private void LaunchMissile()
+    {
+        ani?.Play("shoot");
+        Launch(missile, MissileSpeed);
+        Send(Object, "gun2sndF");
+        arm2bullets -= 1;
+        showArm2Bullets();
+    }
+
+    private void Launch(Template? shot, float speed)
+    {
+        if (shot == null || firePos == null) return;
+        SceneObject o = Instantiate(shot, firePos.Transform.Position, firePos.Transform.Rotation);
+        var rb = o.Get<Host.Physics.RigidBody>();
+        if (rb != null) rb.Velocity = o.Transform.Forward * speed;
+    }
+
+    private void muzzleF()
+    {
+        if (scoping || muzzle == null || firePos == null) return;
+        SceneObject m = Instantiate(muzzle, firePos.Transform.Position, Transform.Rotation);
+        m.Transform.LocalScale = new Vector3(3f);
+        m.Transform.SetParent(firePos.Transform, keepWorldPlacement: true);
+        Destroy(m, 0.5f);
+        m.Transform.LocalRotation = Euler.ToQuaternion(0f, 0f, Host.Random.Range(0, 360));
+    }
+
+    partial void shootEndF()
+    {
+        if (!wait2load) ani?.Play("stand");
+        arm1flow = 0;
+        if (!corotFinis) return;
+        StopSequence(st);
+        corotFinis = false;
+    }
+
+    private void reloadAnimEndF()
+    {
+        if (currentArm != 1) return;
+        arm1bullets = MagazineSize;
+        showArm1Bullets();
+        arm1magz -= 1;
+        showArm1Magz();
+        wait2load = false;
+    }
+
+    private void shootMiddl() { }
+
+    private void armsChange()
+    {
+        if (currentArm == 2) arm1Set();
+        else if (currentArm == 1) arm2Set();
+    }
+
+    public void arm1Set() => SelectArm(1, hArm1Mesh, hArm2Mesh, "arm1Set");
+
+    public void arm2Set() => SelectArm(2, hArm2Mesh, hArm1Mesh, "arm2Set");
+
+    private void SelectArm(int arm, SceneObject? shown, SceneObject? hidden, string message)
+    {
+        SetView(FieldOfView, LookSensitivity);
+        currentArm = arm;
+        Send(gui, message);
+        shown?.SetActive(true);
+        hidden?.SetActive(false);
+    }
+
+    private void SetView(float fieldOfView, float sensitivity)
+    {
+        Camera? c = camPlayer?.Get<Camera>();
+        if (c != null) c.FieldOfView = fieldOfView;
+        lookSensitivity(sensitivity);
+    }
+
+    private void scopingF()
+    {
+        if (!scoping)
+        {
+            ani?.Play("scoping");
+            return;
+        }
+        SetView(FieldOfView, LookSensitivity);
+        if (currentArm == 1) { guiScope(1, false); hArm1Mesh?.SetActive(true); }
+        if (currentArm == 2) { guiScope(2, false); hArm2Mesh?.SetActive(true); }
+        ani?.Play("stand");
+        scoping = false;
+        Send(gui, "scopeOff");
+    }
+
+    private void scopSetF()
+    {
+        if (currentArm == 1) guiScope(1, true);
+        if (currentArm == 2) { guiScope(2, true); hArm2Mesh?.SetActive(false); }
+        SetView(ScopeFieldOfView, ScopeLookSensitivity);
+        hArm1Mesh?.SetActive(false);
+        scoping = true;
+        Send(gui, "scopeOn");
+    }
+
+    public void p1F()
+    {
+        arm1magz += 3;
+        showArm1Magz();
+        Send(gui, "arm1TxtF");
+    }
+
+    public void p2F()
+    {
+        arm2bullets += 3;
+        showArm2Bullets();
+        Send(gui, "arm1TxtF");
+    }
+}
