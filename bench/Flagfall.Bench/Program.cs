@@ -3,10 +3,10 @@ using Flagfall.Bench;
 
 // "frame" runs the steady-state frame-time measurement; "startup" times one-off start-up work
 // (sound synthesis) cold in this fresh process; "enemies" runs the battle's soldiers all awake
-// with 60 bullets in flight; "weapons" keeps 100 bullets and 10 missiles in flight; "render" draws the demo scene in a window
-// (under xvfb-run without a display); "battle" times the battle scene headless and
-// "battle-render" draws it from three places on the route (xvfb-run; a third argument saves
-// screenshots to that folder); anything else goes to BenchmarkDotNet
+// with 60 bullets in flight; "weapons" keeps 100 bullets and 10 missiles in flight; "render" draws
+// the demo scene in a window (under xvfb-run without a display); "battle" times the battle scene
+// headless and "battle-render" draws it from three places on the route (xvfb-run; a third
+// argument saves screenshots to that folder); anything else goes to BenchmarkDotNet
 // (e.g. --filter '*Message*').
 if (args.Length > 0 && args[0] == "frame")
 {

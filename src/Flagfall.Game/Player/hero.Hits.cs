@@ -8,8 +8,6 @@ namespace Flagfall.Game.Player;
 /// <summary>Everything that reaches the hero through its collider: wounds, pushes, power-ups and the two zones.</summary>
 public sealed partial class hero
 {
-    public Template? reArmEffect;
-
     public const string TargetIntroZone = "targetIntro";
     public const string TakedownFlagZone = "takedownflagTrig";
 
@@ -33,7 +31,7 @@ public sealed partial class hero
         if (n == TargetIntroZone) FlagIntroduction(o);
         if (n == TakedownFlagZone)
         {
-            guiShowTakedown();
+            Hud?.takedownflag?.SetActive(true);
             Destroy(o);
         }
     }
@@ -58,7 +56,7 @@ public sealed partial class hero
         canTouch = false;
         leftFingerID = -1;
         leftFingerInput = Vector2.Zero;
-        lookEnabled(false);
+        LookEnabled(false);
         ani?.Stop("run");
         ani?.Play("stand");
         if (camPlayer != null) camPlayerCurntPos = camPlayer.Transform.LocalPosition;

@@ -10,9 +10,6 @@ public sealed partial class hero
 {
     private Vector3 camPlayerCurntPos;
     private bool sneakOrRun;
-    public Vector3 stepbackPos;
-    public bool moveBack;
-    public float moveBackWeight;
 
     public static readonly Vector3 SneakCameraPosition = new(-0.02f, 0.72f, -0.13f);
     public static readonly Vector3 RunCameraPosition = new(-0.04f, 0.64f, -0.18f);
@@ -28,13 +25,15 @@ public sealed partial class hero
         if (sneakOrRun)
         {
             duck2stand();
-            guiStyleButtons(sneakShown: true);
+            Hud?.run?.SetActive(false);
+            Hud?.sneak?.SetActive(true);
             sneakOrRun = false;
         }
         else
         {
             stand2duck();
-            guiStyleButtons(sneakShown: false);
+            Hud?.run?.SetActive(true);
+            Hud?.sneak?.SetActive(false);
             sneakOrRun = true;
         }
     }
@@ -92,13 +91,19 @@ public sealed partial class hero
         if (Vector3.DistanceSquared(p, stepbackPos) >= 1e-10f) return;
         moveBack = false;
         if (character != null) character.Enabled = true;
-        guiResetHits();
+        if (Hud != null) Hud.hit = 0f;
         Send(gui, "lifesF");
+    }
+
+    private void LookEnabled(bool on)
+    {
+        mouseLook? look = Object.Get<mouseLook>();
+        if (look != null) look.Enabled = on;
     }
 
     private void camPlayerReset()
     {
-        lookEnabled(true);
+        LookEnabled(true);
         if (camPlayer != null)
         {
             camPlayer.Transform.LocalPosition = camPlayerCurntPos;

@@ -3,27 +3,15 @@ using Flagfall.Host.Cameras;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
+using Hud = Flagfall.Game.Presentation.gui;
 
 namespace Flagfall.Game.Player;
 
 /// <summary>The hero's rifle and launcher: bursts, reloads, clicks, switching, the scope and power-ups.</summary>
 public sealed partial class hero
 {
-    public int currentArm = 1;
-    public int arm1bullets;
-    public int arm1magz;
-    public int arm2bullets;
-    public int arm1flow;
-    public bool canshoot;
-    public bool wait2load;
     private bool corotFinis;
     private SequenceHandle st;
-    public bool scoping;
-    public Template? bullets;
-    public Template? missile;
-    public Template? muzzle;
-    public SceneObject? hArm1Mesh;
-    public SceneObject? hArm2Mesh;
 
     public const int MagazineSize = 20;
     public const int BurstLength = 4;
@@ -34,20 +22,6 @@ public sealed partial class hero
     public const float ScopeFieldOfView = 20f;
     public const float LookSensitivity = 100f;
     public const float ScopeLookSensitivity = 20f;
-
-    partial void weaponsStart()
-    {
-        currentArm = 1;
-        arm1bullets = MagazineSize;
-        arm1magz = 5;
-        arm2bullets = 8;
-        showArm1Bullets();
-        showArm1Magz();
-        showArm2Bullets();
-        hArm2Mesh?.SetActive(false);
-        wait2load = true;
-        canshoot = true;
-    }
 
     partial void shootBeginF() => st = BeginSequence(shootBeginF1());
 
@@ -87,7 +61,7 @@ public sealed partial class hero
         muzzleF();
         arm1bullets -= 1;
         arm1flow += 1;
-        showArm1Bullets();
+        ShowCounter(Hud?.arm1aTxt, arm1bullets);
         Send(Object, "gun1sndF");
     }
 
@@ -97,7 +71,7 @@ public sealed partial class hero
         Launch(missile, MissileSpeed);
         Send(Object, "gun2sndF");
         arm2bullets -= 1;
-        showArm2Bullets();
+        ShowCounter(Hud?.arm2Txt, arm2bullets);
     }
 
     private void Launch(Template? shot, float speed)
@@ -131,9 +105,9 @@ public sealed partial class hero
     {
         if (currentArm != 1) return;
         arm1bullets = MagazineSize;
-        showArm1Bullets();
+        ShowCounter(Hud?.arm1aTxt, arm1bullets);
         arm1magz -= 1;
-        showArm1Magz();
+        ShowCounter(Hud?.arm1bTxt, arm1magz);
         wait2load = false;
     }
 
@@ -158,11 +132,14 @@ public sealed partial class hero
         hidden?.SetActive(false);
     }
 
+    private Hud? Hud => gui?.Get<Hud>();
+
     private void SetView(float fieldOfView, float sensitivity)
     {
         Camera? c = camPlayer?.Get<Camera>();
         if (c != null) c.FieldOfView = fieldOfView;
-        lookSensitivity(sensitivity);
+        mouseLook? look = Object.Get<mouseLook>();
+        if (look != null) look.mouseSensitivity = sensitivity;
     }
 
     private void scopingF()
@@ -173,8 +150,8 @@ public sealed partial class hero
             return;
         }
         SetView(FieldOfView, LookSensitivity);
-        if (currentArm == 1) { guiScope(1, false); hArm1Mesh?.SetActive(true); }
-        if (currentArm == 2) { guiScope(2, false); hArm2Mesh?.SetActive(true); }
+        if (currentArm == 1) { Hud?.arm1Scope?.SetActive(false); hArm1Mesh?.SetActive(true); }
+        if (currentArm == 2) { Hud?.arm2Scope?.SetActive(false); hArm2Mesh?.SetActive(true); }
         ani?.Play("stand");
         scoping = false;
         Send(gui, "scopeOff");
@@ -182,8 +159,8 @@ public sealed partial class hero
 
     private void scopSetF()
     {
-        if (currentArm == 1) guiScope(1, true);
-        if (currentArm == 2) { guiScope(2, true); hArm2Mesh?.SetActive(false); }
+        if (currentArm == 1) Hud?.arm1Scope?.SetActive(true);
+        if (currentArm == 2) { Hud?.arm2Scope?.SetActive(true); hArm2Mesh?.SetActive(false); }
         SetView(ScopeFieldOfView, ScopeLookSensitivity);
         hArm1Mesh?.SetActive(false);
         scoping = true;
@@ -193,14 +170,14 @@ public sealed partial class hero
     public void p1F()
     {
         arm1magz += 3;
-        showArm1Magz();
+        ShowCounter(Hud?.arm1bTxt, arm1magz);
         Send(gui, "arm1TxtF");
     }
 
     public void p2F()
     {
         arm2bullets += 3;
-        showArm2Bullets();
+        ShowCounter(Hud?.arm2Txt, arm2bullets);
         Send(gui, "arm1TxtF");
     }
 }

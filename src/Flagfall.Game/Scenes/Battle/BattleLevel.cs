@@ -30,6 +30,12 @@ public sealed class BattleLevel
     public SceneObject FlagDummy { get; internal set; } = null!;
     public SceneObject Heli { get; internal set; } = null!;
 
+    /// <summary>The projectile, effect and power-up templates (made by the weapons' part).</summary>
+    public Weapons.WeaponTemplates Weapons { get; internal set; } = null!;
+
+    /// <summary>The flag object with its trigger (made by the weapons' part).</summary>
+    public SceneObject Flag { get; internal set; } = null!;
+
     /// <summary>The parent of scenery that missiles may break or throw.</summary>
     public SceneObject Scenery { get; internal set; } = null!;
 

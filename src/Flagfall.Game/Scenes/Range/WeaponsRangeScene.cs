@@ -2,8 +2,10 @@ using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Objective;
 using Flagfall.Game.Player;
+using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Scenes.Menus;
 using Flagfall.Game.Weapons;
+using Flagfall.Host.Animation;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
 using Flagfall.Host.Interface;
@@ -66,6 +68,8 @@ public static class WeaponsRangeScene
 
         SceneObject hero = host.CreateObject("hero");
         hero.Transform.Position = new Vector3(0f, 0f, 0f);
+        var clips = hero.Add<AnimationPlayer>();
+        foreach (AnimationClip clip in HeroClips.All()) clips.Add(clip);
         SceneObject camPlayer = host.CreateObject("camPlayer", hero);
         camPlayer.Transform.LocalPosition = new Vector3(0f, 1.6f, -0.2f);
         camPlayer.Add(new Camera { FieldOfView = Player.hero.FieldOfView, Far = 400f });

@@ -7,7 +7,7 @@ namespace Flagfall.Game.Scenes.Range;
 
 /// <summary>
 /// Plays the range's show once, through the hero's own operations: a burst at the plate
-/// (0.5 s), a missile among the barrels (2.5 s), the scope up (5 s) and down (7 s), then the
+/// (0.5 s), a missile among the barrels (2.5 s), the scope raised by its clip (5 s) and lowered (7 s), then the
 /// flag, brought down by missiles from 7.5 s.
 /// </summary>
 public sealed class rangeShow : Component
@@ -35,7 +35,7 @@ public sealed class rangeShow : Component
         yield return Wait.Seconds(2.2f);
         Send(hero, "arm1Set");
         Face(-12f, -2f);
-        Send(hero, "scopSetF");
+        Send(hero, "scopingF");
         yield return Wait.Seconds(2f);
         Send(hero, "scopingF");
         Face(2.2f, 0f);

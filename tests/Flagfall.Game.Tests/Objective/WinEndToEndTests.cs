@@ -1,0 +1,110 @@
+using System.Numerics;
+using Flagfall.Game.Content;
+using Flagfall.Game.Flow;
+using Flagfall.Game.Objective;
+using Flagfall.Game.Player;
+using Flagfall.Game.Scenes.Battle;
+using Flagfall.Game.Tests.Weapons;
+using Flagfall.Host.Core;
+using Flagfall.Host.Input;
+using Flagfall.Host.Mathematics;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Tests.Objective;
+
+public class WinEndToEndTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static void Until(SceneHost host, Func<bool> done, double seconds, string what)
+    {
+        double end = host.Clock.RealTime + seconds;
+        while (!done())
+        {
+            Assert.True(host.Clock.RealTime < end, $"timed out waiting for {what}");
+            host.RunFrame(Dt);
+        }
+    }
+
+    /// <summary>From the title: Play, the insertion, and the battle's first frames.</summary>
+    private static (SceneHost Host, HeldInput Input) IntoBattle()
+    {
+        var host = new SceneHost(new HostOptions { Seed = 21, Faults = FaultPolicy.Throw });
+        var input = new HeldInput();
+        host.InputDevices.Add(input);
+        GameScenes.Register(host, new GameSettings(), Arena.Content);
+        host.LoadSceneNow(controller.TitleScene);
+        host.Run(3, Dt);
+        host.Find("controller")!.Get<controller>()!.playF();
+        Until(host, () => host.SceneName == controller.BattleScene, 20, "the battle");
+        host.Run(30, Dt);
+        return (host, input);
+    }
+
+    private static void Face(SceneObject hero, Vector3 at, float pitch)
+    {
+        Vector3 d = at - hero.Transform.Position;
+        hero.Transform.Rotation = Euler.ToQuaternion(pitch, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0f);
+    }
+
+    [Fact]
+    public void PlayTheInsertion_WalkToTheFlag_ShootItDown_AndTheTitleReturnsThreeSecondsAfterWin()
+    {
+        (SceneHost host, HeldInput input) = IntoBattle();
+        using var _ = host;
+        SceneObject hero = host.Find("hero")!;
+        var look = hero.Get<mouseLook>()!;
+        flag flag = host.Find("flag")!.Get<flag>()!;
+        Vector3 flagAt = flag.Transform.Position;
+
+        // From the third restart point, walk north through the flag's introduction to inside its fence.
+        hero.Transform.Position = BattleLevel.Restart3;
+        host.RunFrame(Dt);
+        input.Vertical = 1f;
+        Until(host, () =>
+        {
+            look.Enabled = false;
+            Face(hero, flagAt, 0f);
+            return hero.Transform.Position.Z > flagAt.Z - 14f;
+        }, 60, "the walk to the flag");
+        input.Vertical = 0f;
+        Until(host, () => hero.Get<hero>()!.canTouch, 10, "the flag introduction to end");
+        look.Enabled = false;
+        Face(hero, flagAt, -6f);
+        host.Run(5, Dt);
+
+        // Bursts until it topples.
+        Until(host, () =>
+        {
+            if (host.Clock.Frame % 60 == 0) input.Keys.Add(Key.F);
+            if (host.Clock.Frame % 60 == 50) input.Keys.Remove(Key.F);
+            return flag.fall;
+        }, 40, "the flag to topple");
+        input.Keys.Clear();
+        Assert.InRange(flag.hits, 51, 60);
+
+        double fell = host.Clock.Time;
+        Until(host, () => flag.Object.Get<flag>() == null, 4, "winF");
+        Assert.InRange(host.Clock.Time - fell, 2.5, 2.8);
+        double won = host.Clock.RealTime;
+        Until(host, () => host.SceneName == controller.TitleScene, 6, "the title scene");
+        Assert.InRange(host.Clock.RealTime - won, 2.95, 3.3);
+    }
+
+    [Fact]
+    public void InTheBattle_L_ToppleTheFlag_AndTheTitleReturns()
+    {
+        (SceneHost host, HeldInput input) = IntoBattle();
+        using var _ = host;
+        flag flag = host.Find("flag")!.Get<flag>()!;
+        input.Keys.Add(Key.L);
+        host.Run(2, Dt);
+        input.Keys.Clear();
+        Assert.True(flag.fall);
+        Assert.Equal(0, flag.hits);
+        Until(host, () => flag.Object.Get<flag>() == null, 4, "winF");
+        double won = host.Clock.RealTime;
+        Until(host, () => host.SceneName == controller.TitleScene, 6, "the title scene");
+        Assert.InRange(host.Clock.RealTime - won, 2.95, 3.3);
+    }
+}
