@@ -20,7 +20,7 @@ namespace Flagfall.Game.Player;
 /// </summary>
 public sealed partial class hero : Component
 {
-    // The weapon, stance and hit fields are declared with their parts (hero.Weapons, hero.Stances, hero.Hits).
+    // The firing handle st, corotFinis, sneakOrRun and camPlayerCurntPos are declared with the weapons and stances.
     /// <summary>Clip speeds that give natural times with the authored clip lengths.</summary>
     public const float RunClipSpeed = 0.1f, StandClipSpeed = 0.1f, ShootClipSpeed = 0.4f, ScopingClipSpeed = 2f, ReloadClipSpeed = 0.5f;
 
@@ -29,7 +29,7 @@ public sealed partial class hero : Component
     public const float TestSpeed = 16f;
     public const float ManualSpeed = 7f;
 
-    private AnimationPlayer? ani;
+    private AnimationPlayer ani = null!;
     private Transform myT = null!;
     private SceneObject? controller;
     private SceneObject? camPlayer;
@@ -41,8 +41,19 @@ public sealed partial class hero : Component
     public SceneObject? moveOutline;
     public SceneObject? movePad;
     public float mySpeed;
+    public bool scoping;
     public bool running;
+    public bool wait2load;
+    public SceneObject? hArm1Mesh;
+    public SceneObject? hArm2Mesh;
     public SceneObject? hMesh;
+    public Template? bullets;
+    public Template? missile;
+    public Template? muzzle;
+    public int currentArm;
+    public int arm1bullets;
+    public int arm1magz;
+    public int arm2bullets;
     public bool canTouch;
     public CharacterController? character;
     private int leftFingerID;
@@ -50,12 +61,16 @@ public sealed partial class hero : Component
     private Vector2 mDiff;
     private Vector2 leftFingerInput;
     public int moveStickDiff = 100;
+    public int arm1flow;
+    public Template? reArmEffect;
     public bool touchMoving;
-    private Hud? hud;
-    private mouseLook? look;
+    public bool canshoot;
     private bool moveManual;
     public Camera? camm;
     public InterfaceRect? helper2Move;
+    public Vector3 stepbackPos;
+    public bool moveBack;
+    public float moveBackWeight;
 
     /// <summary>The stick value: x sideways (+ right), y forward; length 0 to 1.</summary>
     public Vector2 StickInput => leftFingerInput;
@@ -66,12 +81,12 @@ public sealed partial class hero : Component
     protected override void OnStart()
     {
         myT = Transform;
-        ani = Object.Get<AnimationPlayer>();
-        ani?.SetSpeed("run", RunClipSpeed);
-        ani?.SetSpeed("stand", StandClipSpeed);
-        ani?.SetSpeed("shoot", ShootClipSpeed);
-        ani?.SetSpeed("scoping", ScopingClipSpeed);
-        ani?.SetSpeed("reload1", ReloadClipSpeed);
+        ani = Object.Get<AnimationPlayer>()!;
+        ani.SetSpeed("run", RunClipSpeed);
+        ani.SetSpeed("stand", StandClipSpeed);
+        ani.SetSpeed("shoot", ShootClipSpeed);
+        ani.SetSpeed("scoping", ScopingClipSpeed);
+        ani.SetSpeed("reload1", ReloadClipSpeed);
         character = Object.Get<CharacterController>();
         mySpeed = ManualSpeed;
         controller = Find("controller");
@@ -81,10 +96,14 @@ public sealed partial class hero : Component
         camPlayer = Find("camPlayer");
         camMap = Find("camMap");
         firePos = Find("firePos");
-        hud = gui?.Get<Hud>();
-        look = Object.Get<mouseLook>();
-        // The weapons in hand, their counters shown, the launcher put away.
-        weaponsStart();
+        currentArm = 1;
+        arm1bullets = 20;
+        arm1magz = 5;
+        arm2bullets = 8;
+        ShowCounters();
+        hArm2Mesh?.SetActive(false);
+        wait2load = true;
+        canshoot = true;
         if (!tsting)
         {
             CallRepeating(nameof(trackerObj), 1f, 3f);
@@ -94,6 +113,7 @@ public sealed partial class hero : Component
             mySpeed = TestSpeed;
             myT.Position = TestStart;
         }
+        weaponsStart();
     }
 
     protected override void OnPhysicsStep()
@@ -117,37 +137,14 @@ public sealed partial class hero : Component
 
     private void canTouchF() => canTouch = false;
 
-    // What the weapons, stances and hits write into the HUD and the look control.
-
-    partial void showArm1Bullets() => ShowCounter(hud?.arm1aTxt, arm1bullets);
-
-    partial void showArm1Magz() => ShowCounter(hud?.arm1bTxt, arm1magz);
-
-    partial void showArm2Bullets() => ShowCounter(hud?.arm2Txt, arm2bullets);
-
-    partial void guiScope(int arm, bool up) => (arm == 1 ? hud?.arm1Scope : hud?.arm2Scope)?.SetActive(up);
-
-    partial void guiStyleButtons(bool sneakShown)
+    /// <summary>Writes the three ammunition counters into the HUD's texts.</summary>
+    private void ShowCounters()
     {
-        hud?.run?.SetActive(!sneakShown);
-        hud?.sneak?.SetActive(sneakShown);
-    }
-
-    partial void guiResetHits()
-    {
-        if (hud != null) hud.hit = 0f;
-    }
-
-    partial void guiShowTakedown() => hud?.takedownflag?.SetActive(true);
-
-    partial void lookSensitivity(float sensitivity)
-    {
-        if (look != null) look.mouseSensitivity = sensitivity;
-    }
-
-    partial void lookEnabled(bool on)
-    {
-        if (look != null) look.Enabled = on;
+        Hud? hud = gui?.Get<Hud>();
+        if (hud == null) return;
+        ShowCounter(hud.arm1aTxt, arm1bullets);
+        ShowCounter(hud.arm1bTxt, arm1magz);
+        ShowCounter(hud.arm2Txt, arm2bullets);
     }
 
     private static void ShowCounter(SceneObject? text, int value)
@@ -167,7 +164,7 @@ public sealed partial class hero : Component
             switch (touch.Phase)
             {
                 case TouchPhase.Began when left:
-                    ani?.Play("run");
+                    ani.Play("run");
                     hMesh?.SetActive(false);
                     leftFingerID = touch.FingerId;
                     leftFingerCenter = touch.Position;
@@ -178,7 +175,7 @@ public sealed partial class hero : Component
                     if (!touchMoving)
                     {
                         touchMoving = true;
-                        ani?.Play("run");
+                        ani.Play("run");
                         hMesh?.SetActive(false);
                         Send(Object, running ? "runSndF" : "walkSndF");
                     }
@@ -193,8 +190,8 @@ public sealed partial class hero : Component
                     if (touch.FingerId != leftFingerID) break;
                     touchMoving = false;
                     Send(Object, "stopRunWalkSnd");
-                    ani?.Stop("run");
-                    ani?.Play("stand");
+                    ani.Stop("run");
+                    ani.Play("stand");
                     hMesh?.SetActive(true);
                     Park(moveOutline);
                     Park(movePad);
@@ -238,22 +235,22 @@ public sealed partial class hero : Component
         if (input.GetKeyUp(Key.F)) shootEndF();
         if (input.GetKeyDown(Key.Up))
         {
-            ani?.Play("run");
+            ani.Play("run");
             hMesh?.SetActive(false);
         }
         if (input.GetKeyUp(Key.Up))
         {
-            ani?.Stop("run");
-            ani?.Play("stand");
+            ani.Stop("run");
+            ani.Play("stand");
             hMesh?.SetActive(true);
         }
-        if (input.GetKeyDown(Key.S)) ani?.Play("shoot");
-        if (input.GetKeyDown(Key.M)) ani?.Play("reload1");
+        if (input.GetKeyDown(Key.S)) ani.Play("shoot");
+        if (input.GetKeyDown(Key.M)) ani.Play("reload1");
     }
 
     // Implemented with the weapons, stances and hits.
 
-    /// <summary>Start steps 6 to 8: ammunition, counters shown, the rifle in hand, firing allowed.</summary>
+    /// <summary>Weapon set-up at the end of the start hook.</summary>
     partial void weaponsStart();
 
     /// <summary>Starts the firing sequence and keeps its handle in <c>st</c>.</summary>
@@ -263,15 +260,4 @@ public sealed partial class hero : Component
 
     /// <summary>The step-back glide towards <c>stepbackPos</c>, each frame while touch is allowed.</summary>
     partial void stepbackF();
-
-    // Implemented here, called by the weapons, stances and hits.
-    partial void showArm1Bullets();
-    partial void showArm1Magz();
-    partial void showArm2Bullets();
-    partial void guiScope(int arm, bool up);
-    partial void guiStyleButtons(bool sneakShown);
-    partial void guiResetHits();
-    partial void guiShowTakedown();
-    partial void lookSensitivity(float sensitivity);
-    partial void lookEnabled(bool on);
 }
