@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Flagfall.Game.Content;
-using Flagfall.Game.Objective;
+using Flagfall.Game;
+using Flagfall.Game.Player;
+using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Weapons;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
@@ -10,55 +12,24 @@ using Flagfall.Host.Scene;
 namespace Flagfall.Bench.Weapons;
 
 /// <summary>
-/// The weapons at their busiest: 100 hero bullets and 10 missiles kept in flight over a
-/// 400 x 800 terrain with metal, rock and wooden props, a flag and power-up crates. Reports the
+/// The weapons at their busiest: the battle scene with 100 hero bullets and 10 missiles kept in
+/// flight from round the landing towards the valley's scenery. Reports the
 /// headless frame time and bytes allocated per frame, both with the rules' own instances being
 /// made (shots, marks, effects) and over a window in which no instance is made.
 /// </summary>
 public static class WeaponsRun
 {
-    private const float MinX = -200f, MinZ = -100f, Cell = 2f;
-    private const int CountX = 201, CountZ = 401;
-
-    private static float Height(float x, float z) => 5f * MathF.Sin(x * 0.02f) * MathF.Cos(z * 0.015f);
-
     public static void Run(int frames)
     {
         GameContent content = GameContent.Create();
         using var host = new SceneHost(new HostOptions { Seed = 3 });
-        var bounds = new LevelBounds(new Vector3(MinX, -20f, MinZ), new Vector3(MinX + CountX * Cell, 300f, MinZ + CountZ * Cell));
-        var weapons = new WeaponTemplates(content, bounds);
-        host.Physics.Layers.Set(WeaponTemplates.ProjectileLayer, WeaponTemplates.ProjectileLayer, false);
+        GameScenes.Register(host, new GameSettings(), content);
+        host.LoadSceneNow(BattleScene.Name);
+        host.Run(60, 1f / 60f); // the hero lands
+        hero player = host.Find("hero")!.Get<hero>()!;
+        Vector3 centre = player.Transform.Position;
         busyRange range = null!;
-        host.Build(h =>
-        {
-            SceneObject ground = h.CreateObject(Names.GroundInner);
-            ground.Tag = Tags.WorldObj;
-            ground.Transform.Position = new Vector3(MinX, 0f, MinZ);
-            var heights = new float[CountX * CountZ];
-            for (int z = 0; z < CountZ; z++)
-                for (int x = 0; x < CountX; x++)
-                    heights[z * CountX + x] = Height(MinX + x * Cell, MinZ + z * Cell);
-            var grid = new HeightGridCollider();
-            grid.SetHeights(heights, CountX, CountZ, Cell);
-            ground.Add(grid);
-            for (int i = 0; i < 40; i++)
-            {
-                float x = -60f + (i % 10) * 12f, z = 40f + (i / 10) * 25f;
-                SceneObject prop = h.CreateObject(i % 3 == 0 ? "bridge" : "prop");
-                prop.Tag = (i % 3) switch { 0 => Tags.Metal, 1 => Tags.Rocky, _ => Tags.Wood };
-                prop.Transform.Position = new Vector3(x, Height(x, z) + 1f, z);
-                prop.Add(new BoxCollider { Size = new Vector3(3f, 2f, 3f) });
-            }
-            for (int i = 0; i < 10; i++)
-                h.Instantiate(i % 2 == 0 ? weapons.RiflePowerUp : weapons.MissilePowerUp, new Vector3(-50f + i * 10f, Height(-50f + i * 10f, 150f), 150f), Quaternion.Identity);
-            h.CreateObject("controller");
-            SceneObject flagPole = h.CreateObject("flag");
-            flagPole.Transform.Position = new Vector3(0f, Height(0f, 220f) + 3f, 220f);
-            flagPole.Add(new BoxCollider { Size = new Vector3(1f, 6f, 1f), IsTrigger = true });
-            flagPole.Add(new flag { fire = weapons.FlagFire, hits = int.MinValue / 2 });
-            range = h.CreateObject("bench").Add(new busyRange { bullet = weapons.BulletHero, rocket = weapons.MissileHero, heightAt = Height });
-        });
+        host.Build(h => range = h.CreateObject("bench").Add(new busyRange { bullet = player.bullets!, rocket = player.missile!, centre = centre }));
 
         const float dt = 1f / 60f;
         host.Run(600, dt); // warm up: start hooks, JIT, pools, a full set of marks
@@ -75,6 +46,11 @@ public static class WeaponsRun
         // A window with everything in flight and nothing new made: shots aimed at the open sky.
         range.Refill = false;
         host.Run(1500, dt); // the aimed shots land and every mark and effect they made runs out (20 s)
+        GC.Collect();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(60, dt);
+        long scene = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"allocated by the scene with nothing in flight: {scene} bytes in 60 frames ({scene / 60.0:F1} bytes/frame)");
         range.Sky();
         host.Run(10, dt);
         GC.Collect();
@@ -85,14 +61,14 @@ public static class WeaponsRun
         Console.WriteLine($"allocated in flight, no instance made: {allocated} bytes in 60 frames ({allocated / 60.0:F1} bytes/frame, {range.Made - madeBefore} made)");
     }
 
-    /// <summary>Keeps 100 bullets and 10 missiles in flight across the props, the flag and the crates.</summary>
+    /// <summary>Keeps 100 bullets and 10 missiles in flight over the ground ahead of the landing.</summary>
     private sealed class busyRange : Component
     {
         public const int Bullets = 100;
         public const int Missiles = 10;
         public Template bullet = null!;
         public Template rocket = null!;
-        public Func<float, float, float> heightAt = null!;
+        public Vector3 centre;
         public bool Refill = true;
         public int Made;
         private readonly List<SceneObject> _bullets = new(Bullets);
@@ -109,10 +85,10 @@ public static class WeaponsRun
 
         private SceneObject Shoot(Template t, float speed, float up)
         {
-            float x = Host.Random.Range(-60f, 60f), z = Host.Random.Range(-20f, 20f);
-            Vector3 from = new(x, heightAt(x, z) + up, z);
-            float tx = Host.Random.Range(-60f, 60f), tz = Host.Random.Range(40f, 230f);
-            Vector3 to = new(tx, heightAt(tx, tz) + 0.5f, tz);
+            float x = centre.X + Host.Random.Range(-30f, 30f), z = centre.Z + Host.Random.Range(-10f, 10f);
+            Vector3 from = new(x, BattleTerrain.HeightAt(x, z) + up, z);
+            float tx = centre.X + Host.Random.Range(-60f, 60f), tz = centre.Z + Host.Random.Range(20f, 120f);
+            Vector3 to = new(tx, BattleTerrain.HeightAt(tx, tz) + 0.5f, tz);
             Vector3 dir = Vector3.Normalize(to - from);
             SceneObject o = Instantiate(t, from, Transform.LookRotation(dir, Vector3.UnitY));
             o.Get<RigidBody>()!.Velocity = dir * speed;
@@ -129,7 +105,7 @@ public static class WeaponsRun
 
         private void Climb(Template t, float speed, int i)
         {
-            Vector3 from = new(-100f + i * 2f, 30f, -50f);
+            Vector3 from = centre + new Vector3(-100f + i * 2f, 30f, 0f);
             Vector3 dir = Vector3.Normalize(new Vector3(0.1f, 1f, 0.2f));
             SceneObject o = Instantiate(t, from, Transform.LookRotation(dir, Vector3.UnitZ));
             o.Get<RigidBody>()!.Velocity = dir * speed;

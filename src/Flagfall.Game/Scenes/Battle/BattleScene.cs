@@ -121,9 +121,10 @@ public static partial class BattleScene
         level.FlagDummy.Transform.Position = BattleLevel.FlagPosition + new Vector3(0f, 4f, 0f);
 
         var map = h.CreateObject("camMap");
-        map.Transform.Position = new Vector3(-40f, 320f, 280f);
+        // Low enough that the fog, which counts from the camera, barely veils the ground.
+        map.Transform.Position = new Vector3(-40f, 120f, 280f);
         map.Transform.Rotation = Euler.ToQuaternion(90f, 0f, 0f);
-        map.Add(new Camera { Orthographic = true, OrthographicSize = 420f, Far = 700f, Depth = 1f, Enabled = false });
+        map.Add(new Camera { Orthographic = true, OrthographicSize = 410f, Far = 400f, Depth = 1f, Enabled = false });
 
         // The helicopter that set the hero down climbs away to the south-west and hovers there.
         Art art = level.Art;

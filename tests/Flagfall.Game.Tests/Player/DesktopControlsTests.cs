@@ -1,0 +1,102 @@
+using Flagfall.Game.Player;
+using Flagfall.Game.Presentation;
+using Flagfall.Host.Core;
+using Flagfall.Host.Input;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Scene;
+using static Flagfall.Game.Tests.Player.PlayerScenes;
+
+namespace Flagfall.Game.Tests.Player;
+
+public class DesktopControlsTests
+{
+    /// <summary>Holds the given keys and mouse buttons in the frames it is told to.</summary>
+    private sealed class Hands : IInputDevice
+    {
+        public readonly List<Key> Keys = new();
+        public readonly List<int> Mouse = new();
+
+        public void Fill(InputSnapshot snapshot, double realTime)
+        {
+            foreach (Key k in Keys) snapshot.HoldKey(k);
+            foreach (int b in Mouse) snapshot.HoldMouseButton(b);
+        }
+    }
+
+    /// <summary>The operations the HUD's buttons are bound to, written down as they run.</summary>
+    private sealed class Target : Component
+    {
+        public readonly List<string> Log = new();
+
+        private void shootBeginF() => Log.Add("shootBeginF");
+        private void shootEndF() => Log.Add("shootEndF");
+        private void scopingF() => Log.Add("scopingF");
+        private void armsChange() => Log.Add("armsChange");
+        private void runOrSneak() => Log.Add("runOrSneak");
+        private void camMapF() => Log.Add("camMapF");
+    }
+
+    private static (SceneHost Host, Hands Hands, List<string> Log, gui Hud) Scene()
+    {
+        SceneHost host = NewHost();
+        var hands = new Hands();
+        host.InputDevices.Add(hands);
+        var target = host.CreateObject("target").Add(new Target());
+        var root = host.CreateObject("gui");
+        SceneObject Button(string name, string? click = null, string? press = null, string? release = null)
+        {
+            var o = host.CreateObject(name, root);
+            o.Add(new InterfaceRect());
+            o.Add(new InterfaceButton()).Bind(target, click, press, release);
+            return o;
+        }
+        var hud = root.Add(new gui
+        {
+            shoot = Button(desktopControls.FireButton, press: "shootBeginF", release: "shootEndF"),
+            scopeEnabler = Button(desktopControls.ScopeButton, click: "scopingF"),
+            run = Button(desktopControls.RunButton, click: "runOrSneak"),
+            sneak = Button(desktopControls.SneakButton, click: "runOrSneak"),
+        });
+        Button(desktopControls.WeaponButton, click: "armsChange");
+        Button(desktopControls.MapButton, click: "camMapF");
+        hud.run!.SetActive(false);
+        host.CreateObject("hero").Add(new desktopControls());
+        host.Run(2, Step);
+        return (host, hands, target.Log, hud);
+    }
+
+    private static void Tap(SceneHost host, List<Key> keys, Key key)
+    {
+        keys.Add(key);
+        host.RunFrame(Step);
+        keys.Remove(key);
+        host.RunFrame(Step);
+    }
+
+    [Fact]
+    public void TheMouseAndKeys_PressTheHudsButtons_AndAHiddenButtonDoesNothing()
+    {
+        var (host, hands, log, hud) = Scene();
+        using (host)
+        {
+            hands.Mouse.Add(0);
+            host.Run(3, Step);
+            hands.Mouse.Clear();
+            host.RunFrame(Step);
+            hands.Mouse.Add(1);
+            host.RunFrame(Step);
+            hands.Mouse.Clear();
+            host.RunFrame(Step);
+            Tap(host, hands.Keys, Key.Q);
+            Tap(host, hands.Keys, Key.C);
+            Tap(host, hands.Keys, Key.Tab);
+            Assert.Equal(["shootBeginF", "shootEndF", "scopingF", "armsChange", "runOrSneak", "camMapF"], log);
+
+            log.Clear();
+            hud.scopeEnabler!.SetActive(false); // the map is up
+            hands.Mouse.Add(1);
+            host.RunFrame(Step);
+            Assert.Empty(log);
+        }
+    }
+}
