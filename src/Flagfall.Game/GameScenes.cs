@@ -2,6 +2,7 @@ using Flagfall.Game.Content;
 using Flagfall.Game.Scenes;
 using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Scenes.Demo;
+using Flagfall.Game.Scenes.Skirmish;
 using Flagfall.Game.Scenes.Title;
 using Flagfall.Host.Core;
 
@@ -22,5 +23,6 @@ public static class GameScenes
         host.Scenes.Register(BattleScene.Name, h => BattleScene.Build(h, content, settings));
         host.Scenes.Register(Scenes.Range.WeaponsRangeScene.Name, h => Scenes.Range.WeaponsRangeScene.Build(h, content));
         host.Scenes.Register(SoundCheckScene.Name, h => SoundCheckScene.Build(h, content));
+        host.Scenes.Register(SkirmishScene.Name, h => SkirmishScene.Build(h, content));
     }
 }

@@ -49,7 +49,7 @@ public static class EnemyBattleRun
             EnemyOutposts.PlaceFlankTargets(h.CreateObject("targetR", hero), h.CreateObject("targetL", hero));
             h.CreateObject("storing");
             SceneObject controller = h.CreateObject("controller");
-            EnemyOutposts.Add(h, soldiers, Height, controller, weapons.RiflePowerUp, weapons.MissilePowerUp, []);
+            EnemyOutposts.Add(h, soldiers, Height, controller, h.CreateObject("newPlaces"), weapons.RiflePowerUp, weapons.MissilePowerUp, []);
             h.CreateObject("bench").Add(new busyBattle { bullet = weapons.BulletEnemy, hero = hero });
         });
 

@@ -27,41 +27,46 @@ public static class EnemyOutposts
     public const float FlankOffset = 6f;
 
     /// <summary>
-    /// From the landing in the valley (z about -60) over the river (z about 150) and up through
-    /// the forest to the plateau (z about 500) and the flag. Outposts stand more than 55 units
-    /// apart along the way, so they wake one at a time; the long chains a6 and a7 hold the flag.
+    /// From the landing in the southern valley (-80, -62) down to the river plain, past the
+    /// village beyond the bridge (z about 180), up the forested climb to the plateau (z about
+    /// 500) and the flag behind its fence (0, 592). Outposts stand more than 55 units apart
+    /// along the way, so they wake one at a time, and more than 55 units from every restart
+    /// point, so a hero set back is not set back under fire. The long chains a6 and a7 hold the
+    /// flag's flanks; the two soldiers inside its fence see the hero once it is through the gap.
+    /// The first camp has two soldiers only: the first fight teaches that standing in the open,
+    /// or running straight at the rifles, costs a life in a few seconds.
     /// </summary>
     public static readonly Outpost[] Route =
     [
-        new("valleyCamp", -72f, 40f,
-            [new(-4f, 0f, aa: 1), new(3f, 2f, RowB: true, bb: 1), new(0f, 6f, Kneeling: true)],
-            [new(false, 1, -14f, 22f), new(true, 1, 12f, 20f)]),
-        new("bridgeGuard", -78f, 185f,
+        new("valleyCamp", -64f, 30f,
+            [new(-4f, 0f, aa: 1), new(3f, 2f, RowB: true, bb: 1)],
+            [new(false, 1, -14f, 20f), new(true, 1, 12f, 18f)]),
+        new("villageGuard", -38f, 201f,
             [new(-5f, 0f, aa: 2), new(4f, 0f, RowB: true, Kneeling: true, bb: 2), new(0f, 5f, aa: 3)],
             [new(false, 2, -15f, 20f), new(true, 2, 14f, 18f), new(false, 3, 0f, 24f)]),
-        new("forestEdge", -55f, 290f,
+        new("forestEdge", -44f, 300f,
             [new(-6f, 0f, RowB: true, bb: 3), new(2f, 3f, aa: 4), new(7f, -1f, RowB: true, Kneeling: true, bb: 4)],
             [new(true, 3, -16f, 18f), new(false, 4, 4f, 22f), new(true, 4, 16f, 16f)]),
-        new("slopeNest", -25f, 410f,
+        new("slopeNest", -24f, 385f,
             [new(-5f, 0f, aa: 5), new(0f, 4f, RowB: true, Kneeling: true, bb: 5), new(6f, 1f, RowB: true, bb: 6)],
-            [new(false, 5, -14f, 20f), new(true, 5, 2f, 24f), new(true, 6, 15f, 18f)]),
-        new("plateauPost", 5f, 540f,
+            [new(false, 5, -14f, 16f), new(true, 5, 2f, 18f), new(true, 6, 15f, 14f)]),
+        new("upperSlope", -8f, 440f,
             [new(-6f, 0f, aa: 8), new(2f, 2f, RowB: true, bb: 7), new(8f, -2f, RowB: true, Kneeling: true, bb: 8)],
-            [new(false, 8, -16f, 16f), new(true, 7, 0f, 20f), new(true, 8, 16f, 14f)]),
-        new("flagCompound", 8f, 600f,
-            [new(-8f, -4f, aa: 6), new(8f, -4f, aa: 7), new(-3f, 2f, RowB: true, Kneeling: true), new(4f, 3f, Kneeling: true)],
-            [new(false, 6, -20f, 12f), new(false, 7, 20f, 12f)]),
+            [new(false, 8, -22f, -10f), new(true, 7, -14f, -16f), new(true, 8, 22f, -12f)]),
+        new("flagCompound", 0f, 590f,
+            [new(-24f, -8f, aa: 6), new(24f, -8f, aa: 7), new(-10f, 10f, RowB: true, Kneeling: true), new(10f, 10f)],
+            [new(false, 6, -30f, 16f), new(false, 7, 30f, 16f)]),
     ];
 
     /// <summary>
-    /// Places the soldiers on the ground given by <paramref name="groundAt"/>, the spawner with
-    /// its sixteen places, and the power-up placer on <paramref name="controller"/>.
+    /// Places the soldiers on the ground given by <paramref name="groundAt"/>, the spawner on
+    /// <paramref name="places"/> ("newPlaces") with its sixteen places below it, and the
+    /// power-up placer on <paramref name="controller"/>.
     /// </summary>
     public static void Add(SceneHost h, SoldierTemplates soldiers, Func<float, float, float> groundAt, SceneObject controller,
-        Template p1, Template p2, Template[] pineTrees)
+        SceneObject places, Template p1, Template p2, Template[] pineTrees)
     {
         controller.Add(new distributor { p1 = p1, p2 = p2, pineTrees = pineTrees });
-        SceneObject places = h.CreateObject("newPlaces");
         var spawner = places.Add(new enemyNew { newEnemyA = soldiers.EnemyA, newEnemyB = soldiers.EnemyB });
         foreach (Outpost o in Route)
         {

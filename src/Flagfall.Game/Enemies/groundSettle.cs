@@ -19,7 +19,8 @@ public sealed class groundSettle : Component
     protected override void OnStart()
     {
         Vector3 at = Transform.Position;
-        if (Host.Physics.Raycast(at, -Vector3.UnitY, out RayHit hit, 1000f, groundMask))
+        // From just below the foot, so that the object's own collider does not stop the ray.
+        if (Host.Physics.Raycast(at - new Vector3(0f, 0.05f, 0f), -Vector3.UnitY, out RayHit hit, 1000f, groundMask))
             Transform.Position = new Vector3(at.X, hit.Point.Y - sink, at.Z);
         else
             Destroy(Object);

@@ -7,7 +7,7 @@ namespace Flagfall.Game.Tests.Enemies;
 
 public class OutpostTests
 {
-    private static readonly Vector2 Landing = new(-80f, -62f);
+    private static readonly Vector2[] RestartPoints = [new(-80f, -62f), new(-80f, 150f), new(1f, 507f)];
 
     private static float Ground(float x, float z) => 0.05f * x + 0.1f * z;
 
@@ -28,10 +28,12 @@ public class OutpostTests
     }
 
     [Fact]
-    public void Outposts_WakeOneAtATime_AndNoneFromTheLandingPoint()
+    public void Outposts_WakeOneAtATime_AndNoneFromARestartPoint()
     {
         var centres = EnemyOutposts.Route.Select(o => new Vector2(o.X, o.Z)).ToList();
-        Assert.All(centres, c => Assert.True(Vector2.Distance(c, Landing) > enemy.WakeRange + 20f));
+        var soldiers = EnemyOutposts.Route.SelectMany(o => o.Soldiers.Select(p => new Vector2(o.X + p.X, o.Z + p.Z))
+            .Concat(o.Places.Select(p => new Vector2(o.X + p.X, o.Z + p.Z))));
+        Assert.All(soldiers, c => Assert.All(RestartPoints, r => Assert.True(Vector2.Distance(c, r) > enemy.WakeRange + 2f, $"{c} near {r}")));
         for (int i = 1; i < centres.Count; i++) Assert.True(Vector2.Distance(centres[i], centres[i - 1]) > enemy.WakeRange);
     }
 
@@ -43,7 +45,7 @@ public class OutpostTests
         s.Host.Build(h =>
         {
             controller = h.CreateObject("controller2");
-            EnemyOutposts.Add(h, s.Soldiers, Ground, controller, s.BulletHero, s.BulletHero, []);
+            EnemyOutposts.Add(h, s.Soldiers, Ground, controller, h.CreateObject("newPlaces"), s.BulletHero, s.BulletHero, []);
         });
         var soldiers = s.Host.Objects.Where(o => o.Get<enemy>() != null && o.Name is "enemyA" or "enemyB").ToList();
         Assert.Equal(EnemyOutposts.Route.Sum(o => o.Soldiers.Length), soldiers.Count);
