@@ -117,4 +117,26 @@ public class CharacterMotorTests
         m.movement.maxBackwardsSpeed = backward;
         Assert.Equal(expected, m.MaxSpeedInDirection(new Vector3(x, 0f, z)), 4);
     }
+
+    [Fact]
+    public void StandingOnGroundThatMoves_CarriesTheHeroAlong()
+    {
+        using SceneHost host = NewHost();
+        var deck = Slab(host, 0f, sizeX: 20f, sizeZ: 20f);
+        deck.Add(new Mover { perFrame = new Vector3(0.05f, 0f, 0f) });
+        characterMotor m = Walker(host, new Vector3(0f, Standing, 0f));
+        host.Run(10, Step);
+        float x0 = m.Transform.Position.X, deck0 = deck.Transform.Position.X;
+        host.Run(50, Step);
+        Assert.Equal(deck.Transform.Position.X - deck0, m.Transform.Position.X - x0, 0.15f);
+        Assert.True(m.IsGrounded);
+    }
+
+    /// <summary>Moves its object by a fixed step in each physics step, as a lift or a raft would.</summary>
+    private sealed class Mover : Flagfall.Host.Scene.Component
+    {
+        public Vector3 perFrame;
+
+        protected override void OnPhysicsStep() => Transform.Position += perFrame;
+    }
 }
