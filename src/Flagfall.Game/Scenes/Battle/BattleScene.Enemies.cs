@@ -1,7 +1,9 @@
 using System.Numerics;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Weapons;
+using Flagfall.Game.Content;
 using Flagfall.Host.Core;
+using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Scenes.Battle;
@@ -15,20 +17,21 @@ public static partial class BattleScene
     static partial void AddEnemies(SceneHost h, BattleLevel level)
     {
         h.Navigation.CellSize = NavigationCell;
+        level.NewPlaces.Add<walkableGround>();
         WeaponTemplates weapons = level.Weapons;
         var soldiers = new SoldierTemplates(level.Art, level.Content.Sounds.RifleShot, weapons);
         // The level's own forest stands already; these are for a scatter that something may ask for, and they settle on the ground.
-        Template[] pines = [.. level.Art.PineTrees.Select(m => new Template("pineTree", hh => Pine(hh, m)))];
+        Template[] pines = [.. level.Art.PineTrees.Select(m => new Template("pineTree", host => Pine(host, m)))];
         EnemyOutposts.Add(h, soldiers, BattleTerrain.HeightAt, level.Controller, level.NewPlaces, weapons.RiflePowerUp, weapons.MissilePowerUp, pines);
         EnemyOutposts.PlaceFlankTargets(level.Hero.Transform.FindChild("targetR")!.Object, level.Hero.Transform.FindChild("targetL")!.Object);
     }
 
-    private static SceneObject Pine(SceneHost h, Content.Model model)
+    private static SceneObject Pine(SceneHost h, Model model)
     {
         SceneObject tree = model.Spawn(h, "pineTree", Vector3.Zero, scale: 1.6f);
         tree.Layer = SolidLayer;
         tree.Tag = "wood";
-        tree.Add(new Host.Physics.CapsuleCollider { Center = new Vector3(0f, 1.5f, 0f), Radius = 0.25f, Height = 3f });
+        tree.Add(new CapsuleCollider { Center = new Vector3(0f, 1.5f, 0f), Radius = 0.25f, Height = 3f });
         tree.Add(new groundSettle { groundMask = 1 << SolidLayer });
         return tree;
     }
