@@ -53,5 +53,8 @@ public class BattleLossTests
         double lose = events.Single(e => e.What == "loseF").Time, title = events.Last().Time;
         Assert.InRange(title - lose, 3.0, 3.0 + 2.0 / 60.0);
         Assert.Equal(Flagfall.Game.Flow.controller.TitleScene, host.SceneName);
+        // Every wound came from the soldiers' rifles: four a life at least, and no enemy missiles here.
+        Assert.True(Regex.Matches(log, "\"op\":\"bloodH\"").Count >= 12);
+        Assert.DoesNotContain("missileEnemy(Clone)", log);
     }
 }
