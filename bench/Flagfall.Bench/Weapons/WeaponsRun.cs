@@ -56,9 +56,10 @@ public static class WeaponsRun
         GC.Collect();
         before = GC.GetAllocatedBytesForCurrentThread();
         int madeBefore = range.Made;
+        int objectsBefore = host.Objects.Count;
         host.Run(60, dt);
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"allocated in flight, no instance made: {allocated} bytes in 60 frames ({allocated / 60.0:F1} bytes/frame, {range.Made - madeBefore} made)");
+        Console.WriteLine($"allocated in flight, no instance made: {allocated} bytes in 60 frames ({allocated / 60.0:F1} bytes/frame, {range.Made - madeBefore} shots made, objects {objectsBefore} -> {host.Objects.Count})");
     }
 
     /// <summary>Keeps 100 bullets and 10 missiles in flight over the ground ahead of the landing.</summary>
@@ -105,7 +106,8 @@ public static class WeaponsRun
 
         private void Climb(Template t, float speed, int i)
         {
-            Vector3 from = centre + new Vector3(-100f + i * 2f, 30f, 0f);
+            float x = centre.X - 20f + i * 0.4f, z = centre.Z;
+            Vector3 from = new(x, BattleTerrain.HeightAt(x, z) + 60f, z);
             Vector3 dir = Vector3.Normalize(new Vector3(0.1f, 1f, 0.2f));
             SceneObject o = Instantiate(t, from, Transform.LookRotation(dir, Vector3.UnitZ));
             o.Get<RigidBody>()!.Velocity = dir * speed;
