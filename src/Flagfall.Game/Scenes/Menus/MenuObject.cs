@@ -22,12 +22,13 @@ public static class MenuObject
         o.Add(new Canvas { SortOrder = 20 });
         var menu = o.Add(new interScene { lan = 1, btnSnd = SoundObject.Template("btnSnd", content.Sounds.MenuClick), sndOn = art.SoundOn, sndOff = art.SoundOff });
 
-        SceneObject sound = Ui.Element(host, o, "sundIcon", new(1f, 1f), new(-20f, -20f), new(60f, 60f), pivot: new(1f, 1f));
+        // Beside the top-right corner, which the battle HUD keeps for its map button.
+        SceneObject sound = Ui.Element(host, o, "sundIcon", new(1f, 1f), new(-124f, -24f), new(56f, 56f), pivot: new(1f, 1f));
         sound.Add(new InterfaceImage { Sprite = art.SoundOn });
         sound.Add(new InterfaceButton()).Bind(menu, click: nameof(interScene.sndOnOff));
         menu.sundIcon = sound;
 
-        SceneObject help = Ui.Element(host, o, "dashboardBtn", new(1f, 1f), new(-92f, -20f), new(60f, 60f), pivot: new(1f, 1f));
+        SceneObject help = Ui.Element(host, o, "dashboardBtn", new(1f, 1f), new(-192f, -24f), new(56f, 56f), pivot: new(1f, 1f));
         help.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(30, 36, 28, 200) });
         help.Add(new InterfaceButton()).Bind(menu, click: nameof(interScene.gotodashboardF));
         Ui.Label(host, help, "dashboardCaption", "?", 38f, Palette.White);
