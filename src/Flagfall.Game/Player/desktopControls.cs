@@ -15,8 +15,13 @@ public sealed class desktopControls : Component
     public const string FireButton = "shoot", ScopeButton = "scopeEnabler", RunButton = "run", SneakButton = "sneak",
         WeaponButton = "armsBtn", MapButton = "mapBtn";
 
+    /// <summary>Stick or keys past this count as walking, for the footsteps.</summary>
+    private const float MoveThreshold = 0.1f;
+
     private InterfaceButton? fire, scope, runStyle, sneakStyle, weapon, map;
     private hero? player;
+    private bool stepping;
+    private bool steppingRunning;
 
     protected override void OnStart()
     {
@@ -45,7 +50,12 @@ public sealed class desktopControls : Component
     protected override void OnFrame()
     {
         var input = Host.Input;
-        if (Host.Clock.TimeScale == 0f) return;
+        if (Host.Clock.TimeScale == 0f)
+        {
+            Footsteps(false);
+            return;
+        }
+        Footsteps(MathF.Abs(input.GetAxis("Horizontal")) > MoveThreshold || MathF.Abs(input.GetAxis("Vertical")) > MoveThreshold);
         if (input.GetMouseButtonDown(0)) Fire(fire, fire?.PressOperation);
         if (input.GetMouseButtonUp(0)) Fire(fire, fire?.ReleaseOperation);
         if (input.GetMouseButtonDown(1) || input.GetButtonDown("Scope")) Fire(scope, scope?.ClickOperation);
@@ -58,6 +68,19 @@ public sealed class desktopControls : Component
             Fire(style, style?.ClickOperation);
         }
         if (input.GetKeyDown(Key.Tab) || input.GetButtonDown("Map")) Fire(map, map?.ClickOperation);
+    }
+
+    /// <summary>
+    /// The touch scheme starts and stops the footstep loop from the move finger; with keys and a
+    /// gamepad the loop follows the movement axes, and it stops while the game is paused.
+    /// </summary>
+    private void Footsteps(bool moving)
+    {
+        bool running = player?.running ?? false;
+        if (moving == stepping && (!moving || running == steppingRunning)) return;
+        stepping = moving;
+        steppingRunning = running;
+        Send(Object, !moving ? "stopRunWalkSnd" : running ? "runSndF" : "walkSndF");
     }
 
     private void Fire(InterfaceButton? button, string? op)

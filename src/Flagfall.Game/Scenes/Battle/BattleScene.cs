@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Content.Sound;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Menus;
@@ -136,6 +137,23 @@ public static partial class BattleScene
         level.Heli = heli;
     }
 
+    /// <summary>The hero's weapon and body sounds: one-shot sound objects and a footstep loop on the hero.</summary>
+    private static heroSnd HeroSounds(SceneObject hero, SoundBank sounds) => new()
+    {
+        aso = hero.Add(new AudioSource { Loop = true, Volume = 0.6f }),
+        runningSnd = sounds.RunningSteps,
+        walkingSnd = sounds.WalkingSteps,
+        gun1snd = SoundObject.Template("gun1snd", sounds.RifleShot),
+        gun2snd = SoundObject.Template("gun2snd", sounds.MissileLaunch),
+        rearmSnd = SoundObject.Template("rearmSnd", sounds.Rearm),
+        gunTriggerSnd = SoundObject.Template("gunTriggerSnd", sounds.DryClick),
+        deadSnd = SoundObject.Template("deadSnd", sounds.Death),
+        magazLoad = SoundObject.Template("magazLoad", sounds.MagazineLoad),
+        hitBreath1 = SoundObject.Template("hitBreath1", sounds.HitBreath1),
+        hitBreath2 = SoundObject.Template("hitBreath2", sounds.HitBreath2),
+        hitBreath3 = SoundObject.Template("hitBreath3", sounds.HitBreath3),
+    };
+
     private static void BuildHero(SceneHost h, BattleLevel level)
     {
         Art art = level.Art;
@@ -150,6 +168,7 @@ public static partial class BattleScene
         o.Add(new FPSInputController());
         o.Add(new mouseLook());
         o.Add(new heroVoices());
+        o.Add(HeroSounds(o, level.Content.Sounds));
         if (!level.Settings.TouchScheme) o.Add(new desktopControls());
         level.Hero = o;
 
