@@ -176,6 +176,8 @@ public static partial class BattleScene
         cam.Transform.LocalPosition = EyeOffset;
         cam.Add(new Camera { FieldOfView = 60f, Near = 0.05f, Far = ViewDistance, CullingMask = ~(1 << MapLayer) });
         level.CamPlayer = cam;
+        // Sounds that fade with distance (enemy fire, the helicopter, blasts) are heard from the hero's eyes.
+        h.Audio.Listener = cam.Transform;
         var far = h.CreateObject("MainCameraFar", cam);
         far.Add(new Camera { FieldOfView = 60f, Near = 1f, Far = 900f, Depth = -1f, Enabled = false });
 
