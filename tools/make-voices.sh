@@ -38,8 +38,8 @@ LINES
 # A clipped radio voice: low and a little quick, the band cut above 3.4 kHz, low quality (espeak-ng speaks mono).
 speak() { # voice text file
   espeak-ng -v "$1" -p 35 -s 165 -a 160 -w "$work/line.wav" "$2"
-  # oggenc reports the changed lowpass on stderr even when quiet; show its output only on failure.
-  oggenc -Q -q 1 --advanced-encode-option lowpass_frequency=3.4 -o "$3" "$work/line.wav" 2>"$work/oggenc.log" \
+  # A fixed stream serial makes reruns give the same bytes. oggenc reports the changed lowpass on stderr even when quiet; show its output only on failure.
+  oggenc -Q -q 1 --serial 1 --advanced-encode-option lowpass_frequency=3.4 -o "$3" "$work/line.wav" 2>"$work/oggenc.log" \
     || { cat "$work/oggenc.log" >&2; exit 1; }
 }
 
