@@ -11,6 +11,9 @@ namespace Flagfall.Desktop.Shell;
 /// <summary>Builds a host from the options, runs it headless or in a window, and writes the outputs.</summary>
 public static class GameRun
 {
+    /// <summary>Exit code when a file the game ships with cannot be loaded.</summary>
+    public const int ContentErrorExitCode = 1;
+
     public static int Run(RunOptions options, TextWriter error)
     {
         if (options.Headless && options.Frames == null && options.Seconds == null)
@@ -24,7 +27,18 @@ public static class GameRun
             Faults = FaultPolicy.DisableAndReport,
             Report = error.WriteLine,
         });
-        GameScenes.Register(host, new GameSettings { TouchScheme = options.Touch }, GameContent.Create());
+        GameContent content;
+        try
+        {
+            content = GameContent.Create();
+        }
+        catch (AudioFileException e)
+        {
+            // The game's own files are damaged or missing: not a usage error, but still one line.
+            error.WriteLine("flagfall: " + e.Message);
+            return ContentErrorExitCode;
+        }
+        GameScenes.Register(host, new GameSettings { TouchScheme = options.Touch }, content);
 
         string scene = options.Scene ?? GameScenes.First;
         if (!host.Scenes.Contains(scene))

@@ -64,6 +64,7 @@ public static partial class BattleScene
         BuildZones(h);
         BuildNamedObjects(h, level);
         BuildHero(h, level);
+        BuildStartAnnouncement(h, level.Content.Voices);
         BuildHud(h, level);
         // The game flow controller with its music and the pause menu, shared with the title scene.
         level.Flow = FlowObject.Build(h, content, BattleLevel.Restart1, level.Gui, level.Hero);
@@ -154,6 +155,43 @@ public static partial class BattleScene
         hitBreath3 = SoundObject.Template("hitBreath3", sounds.HitBreath3),
     };
 
+    /// <summary>The squad leader on the hero's radio: every line in both languages, on a source of its own.</summary>
+    private static heroVoices HeroVoices(SceneObject hero, VoiceBank voices)
+    {
+        (AudioClip, AudioClip) Pair(string name) => (voices[name].English, voices[name].Hindi);
+        var v = new heroVoices { aso = hero.Add(new AudioSource()) };
+        (v.anythingStillMoving, v.anythingStillMoving1) = Pair("anythingStillMoving");
+        (v.clear, v.clear1) = Pair("clear");
+        (v.catchUp, v.catchUp1) = Pair("catchUp");
+        (v.dontKeepmeWaiting, v.dontKeepmeWaiting1) = Pair("dontKeepmeWaiting");
+        (v.thisPlaceIsNotSafe, v.thisPlaceIsNotSafe1) = Pair("thisPlaceIsNotSafe");
+        (v.lovingThis, v.lovingThis1) = Pair("lovingThis");
+        (v.lightThemUp, v.lightThemUp1) = Pair("lightThemUp");
+        (v.weAreMakingProgress, v.weAreMakingProgress1) = Pair("weAreMakingProgress");
+        (v.sendmeTarget, v.sendmeTarget1) = Pair("sendmeTarget");
+        (v.stick2dPlan, v.stick2dPlan1) = Pair("stick2dPlan");
+        (v.moveAhead, v.moveAhead1) = Pair("moveAhead");
+        (v.watchOut, v.watchOut1) = Pair("watchOut");
+        (v.wonderful, v.wonderful1) = Pair("wonderful");
+        (v.goodWork, v.goodWork1) = Pair("goodWork");
+        (v.winSnd, v.winSnd1) = Pair("winSnd");
+        (v.startSnd, v.startSnd1) = Pair("startSnd");
+        return v;
+    }
+
+    /// <summary>
+    /// The start announcement's object. It comes after the hero so that its start hook reads the
+    /// language the voice player has already taken. Nothing in this scene asks it to speak: the
+    /// opening look ends with the hero's radio giving the same order, and twice would be an echo.
+    /// </summary>
+    private static void BuildStartAnnouncement(SceneHost h, VoiceBank voices)
+    {
+        var o = h.CreateObject("startingPoint");
+        o.Transform.Position = BattleLevel.Restart1;
+        o.Add(new AudioSource());
+        o.Add(new startingPointSnd { startEng = voices["startSnd"].English, startHind = voices["startSnd"].Hindi });
+    }
+
     private static void BuildHero(SceneHost h, BattleLevel level)
     {
         Art art = level.Art;
@@ -167,7 +205,7 @@ public static partial class BattleScene
         o.Add(new characterMotor());
         o.Add(new FPSInputController());
         o.Add(new mouseLook());
-        o.Add(new heroVoices());
+        o.Add(HeroVoices(o, level.Content.Voices));
         o.Add(HeroSounds(o, level.Content.Sounds));
         if (!level.Settings.TouchScheme) o.Add(new desktopControls());
         level.Hero = o;
