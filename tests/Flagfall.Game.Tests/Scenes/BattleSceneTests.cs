@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Battle;
 using Flagfall.Host.Core;
@@ -18,6 +19,21 @@ public class BattleSceneTests
         if (script.Length > 0) host.InputDevices.Add(ScriptedInput.Parse(script, "test"));
         host.LoadSceneNow(BattleScene.Name);
         return host;
+    }
+
+    [Fact]
+    public void TheHerosRadio_HasEveryLine_EveryVoiceZoneIsOnTheRoute_AndTheStartAnnouncementComesAfterTheHero()
+    {
+        using SceneHost host = Battle(false);
+        host.Run(2);
+        heroVoices voices = host.Find("hero")!.Get<heroVoices>()!;
+        Assert.NotNull(voices.aso);
+        Assert.All(typeof(heroVoices).GetFields().Where(f => f.FieldType == typeof(Host.Audio.AudioClip)), f => Assert.NotNull(f.GetValue(voices)));
+        Assert.All(heroVoices.ZoneNames, name => Assert.True(host.Find(name)?.Get<BoxCollider>() is { IsTrigger: true }, name));
+        var objects = host.Objects.ToList();
+        SceneObject start = host.Find("startingPoint")!;
+        Assert.True(objects.IndexOf(start) > objects.IndexOf(host.Find("hero")!));
+        Assert.Equal(voices.lan, start.Get<startingPointSnd>()!.language);
     }
 
     [Fact]
