@@ -50,6 +50,8 @@ public static partial class BattleScene
 
     static partial void AddEnemies(SceneHost h, BattleLevel level);
 
+    static partial void AddGun(SceneHost h, BattleLevel level);
+
     public static BattleLevel Build(SceneHost h, GameContent content, GameSettings settings)
     {
         var level = new BattleLevel { Content = content, Settings = settings };
@@ -73,6 +75,7 @@ public static partial class BattleScene
 
         AddWeapons(h, level);
         AddEnemies(h, level);
+        AddGun(h, level);
         return level;
     }
 
