@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
+using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Weapons;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
@@ -293,5 +294,19 @@ public class GunWreckTests
         Assert.Equal(0, s.Spawned("boforsFall(Clone)"));
         s.RunSeconds(5f);
         Assert.Equal(1, s.Spawned("boforsFall(Clone)"));
+    }
+}
+
+public class GunPlacementTests
+{
+    [Fact]
+    public void BattleGun_StandsBeyondItsLineOfSightFromEveryRestartPoint()
+    {
+        var gun = new Vector3(BattleScene.GunXZ.X, 0f, BattleScene.GunXZ.Y);
+        foreach (Vector3 r in new[] { BattleLevel.Restart1, BattleLevel.Restart2, BattleLevel.Restart3 })
+        {
+            Vector3 at = gun with { Y = BattleTerrain.HeightAt(gun.X, gun.Z) };
+            Assert.True(Vector3.Distance(at, r) > bofors.SightDistance, $"restart point {r} is in the gun's reach");
+        }
     }
 }

@@ -10,9 +10,10 @@ public static partial class BattleScene
     /// <summary>
     /// Beside the slope nest, where the climb opens below it: the gun looks down the route the
     /// hero comes up. It stands more than its 100-unit line of sight from every restart point,
-    /// so a hero sent back is never under its fire, and clear of the voice zones' walls.
+    /// so a hero sent back is never under its fire, clear of the voice zones' walls and some nine
+    /// units from the nest's soldiers and spawn places, so no reinforcement walks into it.
     /// </summary>
-    public static readonly Vector2 GunXZ = new(-34f, 398f);
+    public static readonly Vector2 GunXZ = new(-30f, 396f);
 
     /// <summary>Facing down the climb, towards where the hero comes from.</summary>
     public const float GunYaw = 180f;
