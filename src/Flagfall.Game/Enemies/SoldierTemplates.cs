@@ -71,6 +71,29 @@ public sealed class SoldierTemplates
         return e;
     }
 
+    /// <summary>
+    /// An ambusher: a placed soldier kept hidden by <see cref="enemyHidden"/> until the hero comes
+    /// near, with its agent, trigger sphere and <see cref="enemy"/> off until then (the last so
+    /// that the soldier starts, and first checks its range, only once it is revealed).
+    /// </summary>
+    public enemyHidden PlaceHidden(SceneHost host, bool rowB, Vector3 position, float yawDegrees, bool kneeling = false, int aa = 0, int bb = 0)
+    {
+        enemy e = Place(host, rowB, position, yawDegrees, kneeling, aa, bb);
+        SceneObject o = e.Object;
+        e.Enabled = false;
+        o.Get<NavigationAgent>()!.Enabled = false;
+        o.Get<SphereCollider>()!.Enabled = false;
+        return o.Add(new enemyHidden { mesh = o.Transform.FindChild("hips")!.Object, meshGun = e.arm, kneel = kneeling });
+    }
+
+    /// <summary>A wanderer: a placed soldier strolling under <see cref="enemyWander"/>, its <see cref="enemy"/> off until it is handed over.</summary>
+    public enemyWander PlaceWanderer(SceneHost host, bool rowB, Vector3 position, float yawDegrees, bool kneeling = false, int aa = 0, int bb = 0)
+    {
+        enemy e = Place(host, rowB, position, yawDegrees, kneeling, aa, bb);
+        e.Enabled = false;
+        return e.Object.Add<enemyWander>();
+    }
+
     private SceneObject Build(SceneHost h, string name, bool rowB, bool kneeling)
     {
         Model model = rowB ? _art.EnemySoldierB : _art.EnemySoldier;

@@ -8,7 +8,7 @@ using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Scenes.Battle;
 
-// The enemy side of the battle: the outposts along the route, the reinforcement spawner and the power-up drop.
+// The enemy side of the battle: the outposts along the route, the hidden and wandering soldiers between them, the reinforcement spawner and the power-up drop.
 public static partial class BattleScene
 {
     /// <summary>Walkable-ground cells for the soldiers: 2 units keeps the grid of this 320 x 800 level small and quick to build.</summary>
@@ -23,6 +23,7 @@ public static partial class BattleScene
         // The level's own forest stands already; these are for a scatter that something may ask for, and they settle on the ground.
         Template[] pines = [.. level.Art.PineTrees.Select(m => new Template("pineTree", host => Pine(host, m)))];
         EnemyOutposts.Add(h, soldiers, BattleTerrain.HeightAt, level.Controller, level.NewPlaces, weapons.RiflePowerUp, weapons.MissilePowerUp, pines);
+        Lurkers.Add(h, soldiers, BattleTerrain.HeightAt);
         EnemyOutposts.PlaceFlankTargets(level.Hero.Transform.FindChild("targetR")!.Object, level.Hero.Transform.FindChild("targetL")!.Object);
     }
 

@@ -15,7 +15,8 @@ namespace Flagfall.Game.Scenes.Skirmish;
 /// A review range for the enemy soldiers: one outpost on open ground, a stand-in hero walking up
 /// to it under a camera beside the field, and a marksman's two rifle shots at 7 s that drop the
 /// soldier who holds slot a1, whose reinforcement then walks in from its spawn place behind the
-/// outpost. Look at it in the window, or take screenshots at chosen frames.
+/// outpost, and a wanderer strolling beside the outpost until the hero comes near. Look at it in
+/// the window, or take screenshots at chosen frames.
 /// </summary>
 public static class SkirmishScene
 {
@@ -69,6 +70,8 @@ public static class SkirmishScene
         enemy target = soldiers.Place(host, false, new Vector3(-3f, 0f, 30f), 180f, aa: 1);
         soldiers.Place(host, true, new Vector3(3f, 0f, 31f), 180f, kneeling: true);
         soldiers.Place(host, false, new Vector3(6f, 0f, 36f), 180f);
+        // A wanderer strolling at the left of the field, handed over to the outpost's fight once the hero is near.
+        soldiers.PlaceWanderer(host, true, new Vector3(-14f, 0f, 38f), 120f);
         host.CreateObject("marksman").Add(new skirmishMarksman { bullet = weapons.BulletHero, target = target.Object });
     }
 }
