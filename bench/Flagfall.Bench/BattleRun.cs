@@ -85,32 +85,17 @@ public static class BattleRun
             {
                 hero.Transform.Position = at;
                 hero.Transform.Rotation = Euler.ToQuaternion(pitch, yaw, 0f);
-                for (int i = 0; i < 90; i++) Frame(host, target, null); // settle, upload, batch
+                for (int i = 0; i < 90; i++) WindowFrame.Run(host, target, null); // settle, upload, batch
                 var sw = Stopwatch.StartNew();
-                for (int i = 0; i < frames; i++) Frame(host, target, null);
+                for (int i = 0; i < frames; i++) WindowFrame.Run(host, target, null);
                 sw.Stop();
                 double ms = sw.Elapsed.TotalMilliseconds / frames;
                 string mode = touch ? "touch" : "desktop";
                 Console.WriteLine($"battle {name} ({mode}) at 1280x720: {ms:F2} ms/frame ({1000.0 / ms:F0} fps), draw calls {renderer.Stats.DrawCalls}, culled {renderer.Stats.Culled}");
-                if (shots != null) Frame(host, target, Path.GetFullPath(Path.Combine(shots, $"battle-{name}-{mode}.png")));
+                if (shots != null) WindowFrame.Run(host, target, Path.GetFullPath(Path.Combine(shots, $"battle-{name}-{mode}.png")));
             }
             host.Presenter = null;
         }
         Raylib.CloseWindow();
-    }
-
-    private static void Frame(SceneHost host, FrameTarget target, string? screenshot)
-    {
-        host.RunFrame(1f / 60f);
-        Raylib.BeginDrawing();
-        target.DrawToScreen();
-        if (screenshot != null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Image img = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(img, screenshot);
-            Raylib.UnloadImage(img);
-        }
-        Raylib.EndDrawing();
     }
 }

@@ -66,7 +66,7 @@ public static class EnemyShots
             SceneObject? reinforcement = host.Find("enemyA(Clone)");
             if (reinforcement != null && reinforcement.Get<enemy>() is { walking: true } && shot == null && f > 700 && !File.Exists(Path.Combine(folder, "enemies-reinforcement-walks-in.png")))
                 shot = "enemies-reinforcement-walks-in.png";
-            Frame(host, target, shot == null ? null : Path.GetFullPath(Path.Combine(folder, shot)));
+            WindowFrame.Run(host, target, shot == null ? null : Path.GetFullPath(Path.Combine(folder, shot)));
             if (shot != null) Console.WriteLine($"frame {f}: {shot}");
         }
         host.Presenter = null;
@@ -81,20 +81,5 @@ public static class EnemyShots
         Vector3 dir = Vector3.Normalize(chest - from);
         SceneObject b = host.Instantiate(bullet, from, Flagfall.Host.Scene.Transform.LookRotation(dir, Vector3.UnitY));
         b.Get<RigidBody>()!.Velocity = dir * 50f;
-    }
-
-    private static void Frame(SceneHost host, FrameTarget target, string? screenshot)
-    {
-        host.RunFrame(1f / 60f);
-        Raylib.BeginDrawing();
-        target.DrawToScreen();
-        if (screenshot != null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Image img = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(img, screenshot);
-            Raylib.UnloadImage(img);
-        }
-        Raylib.EndDrawing();
     }
 }
