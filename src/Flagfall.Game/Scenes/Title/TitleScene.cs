@@ -44,10 +44,10 @@ public static class TitleScene
         Dusk(host.Rendering.Lighting);
         Landscape(host, art);
 
-        MenuObject.Build(host, content);
+        MenuObjectBuilder.Build(host, content);
         Helicopter(host, art, sounds);
 
-        FlowObject.Build(host, content, new Vector3(0f, 2f, 14f));
+        FlowControllerBuilder.Build(host, content, new Vector3(0f, 2f, 14f));
         host.CreateObject("bg2Snd").Add<bg2Snd>();
     }
 
