@@ -2,8 +2,6 @@ using Flagfall.Host.Audio;
 using Flagfall.Host.Input;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
-using MenuObject = Flagfall.Game.Flow.interScene;
-using VoicePlayer = Flagfall.Game.Player.heroVoices;
 
 namespace Flagfall.Game.Flow;
 
