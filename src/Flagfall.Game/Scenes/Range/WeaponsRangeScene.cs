@@ -28,7 +28,7 @@ public static class WeaponsRangeScene
     {
         Art art = content.Art;
         var weapons = new WeaponTemplates(content, new LevelBounds(new Vector3(-100f, -5f, -100f), new Vector3(100f, 120f, 200f)));
-        host.Physics.Layers.Set(WeaponTemplates.ProjectileLayer, WeaponTemplates.ProjectileLayer, false);
+        host.Physics.Layers.Set(Layers.Projectile, Layers.Projectile, false);
 
         SceneObject ground = host.CreateObject(Names.GroundInner);
         ground.Tag = Tags.WorldObj;
