@@ -34,7 +34,7 @@ public static class RenderRun
         host.Presenter = measured;
         host.Input.ScreenWidth = 1280;
         host.Input.ScreenHeight = 720;
-        host.LoadSceneNow(DemoScene.Name);
+        host.LoadSceneNow(SceneNames.Demo);
 
         void Frame()
         {

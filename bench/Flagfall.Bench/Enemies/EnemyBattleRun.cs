@@ -28,7 +28,7 @@ public static class EnemyBattleRun
         GameContent content = GameContent.Create();
         using var host = new SceneHost(new HostOptions { Seed = 9 });
         Flagfall.Game.GameScenes.Register(host, new Flagfall.Game.GameSettings(), content);
-        host.LoadSceneNow(Flagfall.Game.Scenes.Battle.BattleScene.Name);
+        host.LoadSceneNow(SceneNames.Battle);
         var weapons = new WeaponTemplates(content, LevelBounds.Unbounded);
         SceneObject hero = host.Find("hero")!;
         host.Build(h => h.CreateObject("bench").Add(new busyBattle { bullet = weapons.BulletEnemy, hero = hero }));

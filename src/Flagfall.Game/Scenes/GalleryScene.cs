@@ -11,8 +11,6 @@ namespace Flagfall.Game.Scenes;
 /// <summary>Every generated model in a row and every interface picture in a grid: the place to review the art.</summary>
 public static class GalleryScene
 {
-    public const string Name = "gallery";
-
     public static void Build(SceneHost host, Art c)
     {
         var floor = host.CreateObject("floor");

@@ -9,8 +9,6 @@ namespace Flagfall.Game.Scenes;
 /// <summary>A small scene of spinning boxes on a ground plate that exercises the host while the real scenes are built.</summary>
 public static class SandboxScene
 {
-    public const string Name = "sandbox";
-
     public static void Build(SceneHost host, Art content)
     {
         var ground = host.CreateObject("ground");

@@ -15,8 +15,6 @@ namespace Flagfall.Game.Scenes;
 /// </summary>
 public static class SoundCheckScene
 {
-    public const string Name = "soundcheck";
-
     /// <summary>Seconds a loop or a music piece plays before the next sound.</summary>
     public const float LoopSeconds = 4f;
 

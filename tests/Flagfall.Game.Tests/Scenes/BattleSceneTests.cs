@@ -17,7 +17,7 @@ public class BattleSceneTests
         var host = new SceneHost(new HostOptions { Seed = 11, Faults = FaultPolicy.Throw });
         GameScenes.Register(host, new GameSettings { TouchScheme = touch }, GameContent.Create());
         if (script.Length > 0) host.InputDevices.Add(ScriptedInput.Parse(script, "test"));
-        host.LoadSceneNow(BattleScene.Name);
+        host.LoadSceneNow(SceneNames.Battle);
         return host;
     }
 

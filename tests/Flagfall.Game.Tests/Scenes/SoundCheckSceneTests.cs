@@ -13,7 +13,7 @@ public class SoundCheckSceneTests
         GameContent content = GameContent.Create();
         using var host = new SceneHost(new HostOptions { Seed = 7 });
         GameScenes.Register(host, new GameSettings(), content);
-        host.LoadSceneNow(SoundCheckScene.Name);
+        host.LoadSceneNow(SceneNames.SoundCheck);
         var device = (NullAudioDevice)host.Audio.Device;
         host.Run(60 * 50);
 

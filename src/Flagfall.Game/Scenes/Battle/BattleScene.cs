@@ -23,8 +23,6 @@ namespace Flagfall.Game.Scenes.Battle;
 /// </summary>
 public static partial class BattleScene
 {
-    public const string Name = controller.BattleScene;
-
     /// <summary>The hero's capsule: a soldier's height, centred on the object.</summary>
     public const float HeroHeight = 2f, HeroRadius = 0.4f, HeroStepOffset = 0.4f, HeroSlopeLimit = 45f;
 

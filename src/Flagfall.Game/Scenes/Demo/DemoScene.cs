@@ -15,7 +15,6 @@ namespace Flagfall.Game.Scenes.Demo;
 /// </summary>
 public static class DemoScene
 {
-    public const string Name = "demo";
     private const float Size = 240f;
 
     public static float Height(float x, float z)

@@ -22,8 +22,6 @@ namespace Flagfall.Game.Scenes.Range;
 /// </summary>
 public static class WeaponsRangeScene
 {
-    public const string Name = "range";
-
     public static void Build(SceneHost host, GameContent content)
     {
         Art art = content.Art;

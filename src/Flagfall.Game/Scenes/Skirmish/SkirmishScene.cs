@@ -20,8 +20,6 @@ namespace Flagfall.Game.Scenes.Skirmish;
 /// </summary>
 public static class SkirmishScene
 {
-    public const string Name = "skirmish";
-
     public static void Build(SceneHost host, GameContent content)
     {
         Art art = content.Art;

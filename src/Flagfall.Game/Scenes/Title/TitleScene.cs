@@ -21,8 +21,6 @@ namespace Flagfall.Game.Scenes.Title;
 /// </summary>
 public static class TitleScene
 {
-    public const string Name = controller.TitleScene;
-
     /// <summary>The helicopter's authored speeds: a slow drift forward while it climbs, and the rising first camera.</summary>
     private const float HeliStartSpeed = 1.5f;
     private const float FirstCameraRise = 2.2f;
