@@ -1,8 +1,11 @@
 using Flagfall.Game.Content;
 using Flagfall.Game.Scenes;
 using Flagfall.Game.Scenes.Battle;
-using Flagfall.Game.Scenes.Demo;
-using Flagfall.Game.Scenes.Skirmish;
+using Flagfall.Game.Scenes.Showcase;
+using Flagfall.Game.Scenes.Showcase.Demo;
+using Flagfall.Game.Scenes.Showcase.Range;
+using Flagfall.Game.Scenes.Showcase.Skirmish;
+using Flagfall.Game.Scenes.Showcase.SoundCheck;
 using Flagfall.Game.Scenes.Title;
 using Flagfall.Host.Core;
 
@@ -18,7 +21,7 @@ public static class GameScenes
         host.Scenes.Register(SceneNames.Demo, h => DemoScene.Build(h, content.Art));
         host.Scenes.Register(SceneNames.Gallery, h => GalleryScene.Build(h, content.Art));
         host.Scenes.Register(SceneNames.Battle, h => BattleScene.Build(h, content, settings));
-        host.Scenes.Register(SceneNames.Range, h => Scenes.Range.WeaponsRangeScene.Build(h, content));
+        host.Scenes.Register(SceneNames.Range, h => WeaponsRangeScene.Build(h, content));
         host.Scenes.Register(SceneNames.SoundCheck, h => SoundCheckScene.Build(h, content));
         host.Scenes.Register(SceneNames.Skirmish, h => SkirmishScene.Build(h, content));
     }

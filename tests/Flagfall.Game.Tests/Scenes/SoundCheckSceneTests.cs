@@ -1,5 +1,5 @@
 using Flagfall.Game.Content;
-using Flagfall.Game.Scenes;
+using Flagfall.Game.Scenes.Showcase.SoundCheck;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 

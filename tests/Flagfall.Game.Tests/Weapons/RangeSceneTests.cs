@@ -1,5 +1,5 @@
 using Flagfall.Game.Objective;
-using Flagfall.Game.Scenes.Range;
+using Flagfall.Game.Scenes.Showcase.Range;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;

@@ -4,7 +4,7 @@ using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
 using Flagfall.Host.Rendering;
 
-namespace Flagfall.Game.Scenes;
+namespace Flagfall.Game.Scenes.Showcase;
 
 /// <summary>A small scene of spinning boxes on a ground plate that exercises the host while the real scenes are built.</summary>
 public static class SandboxScene

@@ -6,7 +6,7 @@ using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes;
+namespace Flagfall.Game.Scenes.Showcase.SoundCheck;
 
 /// <summary>
 /// Plays every sound of the game in turn beside a walking figure whose shooting clip fires

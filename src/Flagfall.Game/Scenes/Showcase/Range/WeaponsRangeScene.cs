@@ -13,7 +13,7 @@ using Flagfall.Host.Physics;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes.Range;
+namespace Flagfall.Game.Scenes.Showcase.Range;
 
 /// <summary>
 /// A firing range for reviewing the weapons: a hero with both weapons facing a metal plate, a

@@ -9,7 +9,7 @@ using Flagfall.Host.Physics;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes.Skirmish;
+namespace Flagfall.Game.Scenes.Showcase.Skirmish;
 
 /// <summary>
 /// A review range for the enemy soldiers: one outpost on open ground, a stand-in hero walking up

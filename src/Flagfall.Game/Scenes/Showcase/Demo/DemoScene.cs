@@ -7,7 +7,7 @@ using Flagfall.Host.Mathematics;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes.Demo;
+namespace Flagfall.Game.Scenes.Showcase.Demo;
 
 /// <summary>
 /// A showcase of the renderer: rolling terrain with 500 crates and 200 trees, models, fire,
