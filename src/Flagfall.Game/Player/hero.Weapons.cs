@@ -3,7 +3,6 @@ using Flagfall.Host.Cameras;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
-using Hud = Flagfall.Game.Presentation.gui;
 
 namespace Flagfall.Game.Player;
 

@@ -7,7 +7,6 @@ using Flagfall.Host.Interface;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
-using Hud = Flagfall.Game.Presentation.gui;
 
 namespace Flagfall.Game.Player;
 
