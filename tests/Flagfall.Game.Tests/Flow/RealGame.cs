@@ -1,5 +1,4 @@
 using Flagfall.Game.Content;
-using Flagfall.Game.Flow;
 using Flagfall.Host.Core;
 
 namespace Flagfall.Game.Tests.Flow;
@@ -17,7 +16,7 @@ public static class RealGame
         GameScenes.Register(host, new GameSettings { TouchScheme = touch }, Content.Value);
         var hands = new Hands();
         host.InputDevices.Add(hands);
-        host.LoadSceneNow(controller.TitleScene);
+        host.LoadSceneNow(SceneNames.Title);
         host.Run(2, Dt);
         return (host, hands);
     }
@@ -26,7 +25,7 @@ public static class RealGame
     public static (SceneHost Host, Hands Hands) Battle(bool touch = false)
     {
         var (host, hands) = Title(touch);
-        host.LoadScene(controller.BattleScene);
+        host.LoadScene(SceneNames.Battle);
         host.Run(3, Dt);
         return (host, hands);
     }
