@@ -70,6 +70,7 @@ public sealed partial class hero : Component
     public Vector3 stepbackPos;
     public bool moveBack;
     public float moveBackWeight;
+    private readonly PausedFingers pausedFingers = new();
 
     /// <summary>The stick value: x sideways (+ right), y forward; length 0 to 1.</summary>
     public Vector2 StickInput => leftFingerInput;
@@ -115,13 +116,9 @@ public sealed partial class hero : Component
         weaponsStart();
     }
 
-    protected override void OnPhysicsStep()
-    {
-        if (canTouch) androidF();
-    }
-
     protected override void OnFrame()
     {
+        if (canTouch) androidF();
         playerMovements();
         if (canTouch) stepbackF();
         DesktopKeys();
@@ -152,52 +149,84 @@ public sealed partial class hero : Component
         if (t != null) t.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The touch scheme, every frame: each phase a finger passes through is handled once, in the
+    /// frame the platform reports it, whatever the frame rate and however the physics steps fall.
+    /// While time stands still only lifts are handled at once (a finger lifted in a pause is lifted
+    /// when time runs again); what the fingers still down do is kept and handed on at the first
+    /// frame that runs, so a pause starts no run clip, markers or footsteps.
+    /// </summary>
     private void androidF()
     {
         var input = Host.Input;
         float half = input.ScreenWidth / 2;
+        bool paused = Paused;
+        if (!paused && pausedFingers.Count > 0) CatchUpAfterPause(half);
         for (int i = 0; i < input.TouchCount; i++)
         {
             Touch touch = input.GetTouch(i);
-            bool left = touch.Position.X < half;
-            switch (touch.Phase)
+            if (!paused) HandleTouch(touch, half);
+            else if (touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
             {
-                case TouchPhase.Began when left:
+                pausedFingers.Lifted(touch.FingerId);
+                HandleTouch(touch, half);
+            }
+            else if (touch.Phase == TouchPhase.Began) pausedFingers.Began(touch.FingerId, touch.Position);
+            else if (touch.Phase == TouchPhase.Moved) pausedFingers.Moved(touch.FingerId, touch.Position);
+        }
+    }
+
+    private void CatchUpAfterPause(float half)
+    {
+        for (int i = 0; i < pausedFingers.Count; i++)
+        {
+            (Touch? began, Touch? moved) = pausedFingers.Replay(i);
+            if (began is Touch b) HandleTouch(b, half);
+            if (moved is Touch m) HandleTouch(m, half);
+        }
+        pausedFingers.Clear();
+    }
+
+    private void HandleTouch(Touch touch, float half)
+    {
+        bool left = touch.Position.X < half;
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began when left:
+                ani.Play("run");
+                hMesh?.SetActive(false);
+                leftFingerID = touch.FingerId;
+                leftFingerCenter = touch.Position;
+                moveOutline?.SetActive(true);
+                PlaceMarker(moveOutline, touch.Position);
+                break;
+            case TouchPhase.Moved when left && touch.FingerId == leftFingerID:
+                if (!touchMoving)
+                {
+                    touchMoving = true;
                     ani.Play("run");
                     hMesh?.SetActive(false);
-                    leftFingerID = touch.FingerId;
-                    leftFingerCenter = touch.Position;
-                    moveOutline?.SetActive(true);
-                    PlaceMarker(moveOutline, touch.Position);
-                    break;
-                case TouchPhase.Moved when left && touch.FingerId == leftFingerID:
-                    if (!touchMoving)
-                    {
-                        touchMoving = true;
-                        ani.Play("run");
-                        hMesh?.SetActive(false);
-                        Send(Object, running ? "runSndF" : "walkSndF");
-                    }
-                    mDiff = touch.Position - leftFingerCenter;
-                    float m = mDiff.Length();
-                    float s = MathF.Min(m * 100f / moveStickDiff, 100f);
-                    leftFingerInput = m > 0f ? mDiff / m * s / 100f : Vector2.Zero;
-                    PlaceMarker(movePad, touch.Position);
-                    break;
-                case TouchPhase.Ended or TouchPhase.Cancelled:
-                    moveOutline?.SetActive(false);
-                    if (touch.FingerId != leftFingerID) break;
-                    touchMoving = false;
-                    Send(Object, "stopRunWalkSnd");
-                    ani.Stop("run");
-                    ani.Play("stand");
-                    hMesh?.SetActive(true);
-                    Park(moveOutline);
-                    Park(movePad);
-                    leftFingerID = -1;
-                    leftFingerInput = Vector2.Zero;
-                    break;
-            }
+                    Send(Object, running ? "runSndF" : "walkSndF");
+                }
+                mDiff = touch.Position - leftFingerCenter;
+                float m = mDiff.Length();
+                float s = MathF.Min(m * 100f / moveStickDiff, 100f);
+                leftFingerInput = m > 0f ? mDiff / m * s / 100f : Vector2.Zero;
+                PlaceMarker(movePad, touch.Position);
+                break;
+            case TouchPhase.Ended or TouchPhase.Cancelled:
+                moveOutline?.SetActive(false);
+                if (touch.FingerId != leftFingerID) break;
+                touchMoving = false;
+                Send(Object, "stopRunWalkSnd");
+                ani.Stop("run");
+                ani.Play("stand");
+                hMesh?.SetActive(true);
+                Park(moveOutline);
+                Park(movePad);
+                leftFingerID = -1;
+                leftFingerInput = Vector2.Zero;
+                break;
         }
     }
 

@@ -9,6 +9,16 @@ public static class RealGame
     public const float Dt = 1f / 60f;
     private static readonly Lazy<GameContent> Content = new(GameContent.Create);
 
+    /// <summary>A scene loaded directly, as <c>--scene</c> does, playing a scripted input file's lines.</summary>
+    public static SceneHost Scripted(string scene, bool touch, params string[] script)
+    {
+        var host = new SceneHost(new HostOptions { Seed = 7, Faults = FaultPolicy.Throw });
+        GameScenes.Register(host, new GameSettings { TouchScheme = touch }, Content.Value);
+        if (script.Length > 0) host.InputDevices.Add(Host.Input.ScriptedInput.Parse(script, "test"));
+        host.LoadSceneNow(scene);
+        return host;
+    }
+
     /// <summary>The title scene with its menu up.</summary>
     public static (SceneHost Host, Hands Hands) Title(bool touch = false)
     {
