@@ -70,6 +70,13 @@ public sealed partial class hero : Component
     public Vector3 stepbackPos;
     public bool moveBack;
     public float moveBackWeight;
+
+    /// <summary>
+    /// S and the Up arrow play the shoot and run clips (animation only), as test keys beside the
+    /// touch scheme. Where the keyboard walks the hero, S and Up walk and nothing more: the battle
+    /// turns this off for the keyboard-and-mouse scheme.
+    /// </summary>
+    public bool testClipKeys = true;
     private readonly PausedFingers pausedFingers = new();
 
     /// <summary>The stick value: x sideways (+ right), y forward; length 0 to 1.</summary>
@@ -262,18 +269,18 @@ public sealed partial class hero : Component
         if (input.GetKeyDown(Key.F)) shootBeginF();
         if (input.GetKeyUp(Key.F)) shootEndF();
         if (Paused) return;
-        if (input.GetKeyDown(Key.Up))
+        if (testClipKeys && input.GetKeyDown(Key.Up))
         {
             ani.Play("run");
             hMesh?.SetActive(false);
         }
-        if (input.GetKeyUp(Key.Up))
+        if (testClipKeys && input.GetKeyUp(Key.Up))
         {
             ani.Stop("run");
             ani.Play("stand");
             hMesh?.SetActive(true);
         }
-        if (input.GetKeyDown(Key.S)) ani.Play("shoot");
+        if (testClipKeys && input.GetKeyDown(Key.S)) ani.Play("shoot");
         if (input.GetKeyDown(Key.M)) ani.Play("reload1");
     }
 

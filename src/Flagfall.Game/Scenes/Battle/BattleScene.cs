@@ -239,6 +239,9 @@ public static partial class BattleScene
         mark.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
         mark.Add(new SpriteRenderer { Sprite = art.Life, Size = new Vector2(18f, 18f) });
 
-        level.Player = o.Add(new hero { tracker = tracker, hArm1Mesh = rifle, hArm2Mesh = launcher, hMesh = hand });
+        level.Player = o.Add(new hero
+        {
+            tracker = tracker, hArm1Mesh = rifle, hArm2Mesh = launcher, hMesh = hand, testClipKeys = level.Settings.TouchScheme,
+        });
     }
 }
