@@ -55,6 +55,7 @@ public sealed partial class hero : Component
     public int arm2bullets;
     public bool canTouch;
     public CharacterController? character;
+    private characterMotor? motor;
     private int leftFingerID;
     private Vector2 leftFingerCenter;
     private Vector2 mDiff;
@@ -95,6 +96,7 @@ public sealed partial class hero : Component
         ani.SetSpeed("scoping", ScopingClipSpeed);
         ani.SetSpeed("reload1", ReloadClipSpeed);
         character = Object.Get<CharacterController>();
+        motor = Object.Get<characterMotor>();
         mySpeed = ManualSpeed;
         controller = Find("controller");
         canTouch = true;
@@ -256,11 +258,22 @@ public sealed partial class hero : Component
 
     private void playerMovements()
     {
+        KeysFollowStance();
         if (!moveManual || character == null) return;
         Vector3 dir = Vector3.Transform(new Vector3(leftFingerInput.X, 0f, leftFingerInput.Y), myT.Rotation);
-        // Gravity is added as a velocity, not an acceleration: a constant pull each frame.
-        Vector3 v = dir * mySpeed + Host.Physics.Gravity;
+        // Gravity is added as a velocity, not an acceleration: a constant pull each frame that keeps
+        // the hero on slopes it walks down. In a jump the motor's own gravity makes the arc: the pull
+        // (9.81 a second) would outweigh the jump's 4.47 and keep the hero on the ground.
+        Vector3 pull = motor is { jumping.jumping: true } ? Vector3.Zero : Host.Physics.Gravity;
+        Vector3 v = dir * mySpeed + pull;
         character.Move(v * Host.Clock.SmoothDeltaTime);
+    }
+
+    /// <summary>Keys and pad walk at the stance's speed, as the stick does: the motor's top speeds follow <c>mySpeed</c>.</summary>
+    private void KeysFollowStance()
+    {
+        if (motor == null) return;
+        motor.movement.maxForwardSpeed = motor.movement.maxSidewaysSpeed = motor.movement.maxBackwardsSpeed = mySpeed;
     }
 
     private void DesktopKeys()
