@@ -23,5 +23,8 @@ public sealed record RunOptions
     public bool Fullscreen { get; init; }
     public bool Touch { get; init; }
 
+    /// <summary>The settings file; null means the configuration folder in a window and none at all headless.</summary>
+    public string? SettingsPath { get; init; }
+
     public const double DefaultHeadlessDt = 1.0 / 60.0;
 }

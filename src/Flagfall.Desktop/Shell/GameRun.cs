@@ -1,6 +1,7 @@
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Game;
 using Flagfall.Game.Content;
+using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Diagnostics;
@@ -38,7 +39,14 @@ public static class GameRun
             error.WriteLine("flagfall: " + e.Message);
             return ContentErrorExitCode;
         }
-        GameScenes.Register(host, new GameSettings { TouchScheme = options.Touch }, content);
+        // Headless runs are tests and bots: they start from the defaults and save nothing unless told where.
+        string? settingsPath = options.SettingsPath ?? (options.Headless ? null : SettingsStore.DefaultPath());
+        var store = new SettingsStore(settingsPath, error);
+        PlayerSettings player = store.Load();
+        if (options.Fullscreen) player.WindowMode = WindowMode.Fullscreen;
+        player.ApplyVolumes(host);
+        var settings = new GameSettings { TouchScheme = options.Touch, Player = player, Store = store };
+        GameScenes.Register(host, settings, content);
 
         string scene = options.Scene ?? GameScenes.First;
         if (!host.Scenes.Contains(scene))
@@ -55,6 +63,8 @@ public static class GameRun
                 throw new UsageException("--input: " + e.Message);
             }
         }
+        // After every device: the bindings turn what they report into the game's moves and buttons.
+        host.InputDevices.Add(new BoundControls(player));
         if (options.TracePath != null) host.Trace.Start(OpenWriter(options.TracePath, "--trace"));
         using StreamWriter? soundLog = options.SoundLogPath == null ? null : OpenWriter(options.SoundLogPath, "--sound-log");
         if (soundLog != null) ((NullAudioDevice)host.Audio.Device).Log = soundLog;
@@ -68,7 +78,7 @@ public static class GameRun
         }
         else
         {
-            int code = WindowLoop.Run(host, scene, options, loop, error);
+            int code = WindowLoop.Run(host, scene, options, settings, loop, error);
             if (code != 0) return code;
         }
 

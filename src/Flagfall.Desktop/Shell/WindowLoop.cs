@@ -2,6 +2,8 @@ using Flagfall.Desktop.Audio;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Input;
 using Flagfall.Desktop.Rendering;
+using Flagfall.Game;
+using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Raylib_cs;
@@ -11,7 +13,7 @@ namespace Flagfall.Desktop.Shell;
 /// <summary>The windowed main loop: one host frame per window frame, then the picture is shown.</summary>
 public static class WindowLoop
 {
-    public static int Run(SceneHost host, string scene, RunOptions options, RunLimit limit, TextWriter error)
+    public static int Run(SceneHost host, string scene, RunOptions options, GameSettings settings, RunLimit limit, TextWriter error)
     {
         // Without a display the windowing library aborts the process; say so plainly instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -21,7 +23,7 @@ public static class WindowLoop
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling on the window: the scene is drawn into an off-screen target and only copied there.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        if (settings.Player.WindowMode == WindowMode.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Flagfall");
         if (!Raylib.IsWindowReady())
@@ -37,7 +39,7 @@ public static class WindowLoop
         using var target = new FrameTarget();
         using var renderer = new SceneRenderer(target);
         host.Presenter = renderer;
-        var keys = new WindowKeys(renderer);
+        var keys = new WindowKeys(renderer, settings);
         // Without a sound card the game plays on silently: the null device stays, recording nothing.
         // A sound log replaces the card, so a logged run is the same on every machine.
         RaylibAudioDevice? sound = options.SoundLogPath == null ? RaylibAudioDevice.TryOpen(error) : null;
