@@ -53,11 +53,18 @@ public sealed class Clock
     /// <summary>Longest real delta a frame may take; a longer stall is cut to this.</summary>
     public float MaxFrameDelta { get; set; }
 
+    /// <summary>
+    /// Counts every write of <see cref="TimeScale"/>, the same value included: a component that
+    /// stopped time can tell whether anything else has set it since, before it gives time back.
+    /// </summary>
+    public int TimeScaleWrites { get; private set; }
+
     public float TimeScale
     {
         get => _timeScale;
         set
         {
+            TimeScaleWrites++;
             float v = Math.Max(0f, value);
             if (v == _timeScale) return;
             _timeScale = v;
