@@ -45,7 +45,7 @@ public static class GameRun
         }
         GameScenes.Register(host, new GameSettings { TouchScheme = options.Touch }, content);
 
-        string scene = options.Scene ?? GameScenes.First;
+        string scene = options.Scene ?? SceneNames.First;
         if (!host.Scenes.Contains(scene))
             throw new UsageException($"--scene: there is no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.Names)})");
 
