@@ -232,6 +232,7 @@ public sealed partial class hero : Component
         var input = Host.Input;
         if (input.GetKeyDown(Key.F)) shootBeginF();
         if (input.GetKeyUp(Key.F)) shootEndF();
+        if (Paused) return;
         if (input.GetKeyDown(Key.Up))
         {
             ani.Play("run");

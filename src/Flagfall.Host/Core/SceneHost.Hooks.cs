@@ -121,7 +121,10 @@ public sealed partial class SceneHost
         }
     }
 
-    /// <summary>Frame step 3: every component enabled since the last frame starts, in the order it was enabled.</summary>
+    /// <summary>
+    /// Frame step 3, and again around each physics step's hooks: every component enabled since
+    /// the last pass starts, in the order it was enabled.
+    /// </summary>
     private void RunPendingStarts()
     {
         // Start hooks may create objects; those start in this same pass.

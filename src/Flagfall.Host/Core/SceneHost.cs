@@ -140,9 +140,9 @@ public sealed partial class SceneHost : IDisposable
 
     private void RunPhysicsSteps()
     {
-        float step = Clock.PhysicsStep;
-        if (!(step > 0f)) return;
-        _physicsBacklog += Clock.DeltaTime;
+        if (!(Clock.PhysicsStep > 0f)) return;
+        double step = Clock.Seconds(Clock.PhysicsStep);
+        _physicsBacklog += Clock.FrameDelta;
         int steps = 0;
         // A hair of tolerance keeps float round-off from skipping a step that is due.
         while (_physicsBacklog >= step - 1e-7 && steps < _options.MaxPhysicsStepsPerFrame)
@@ -150,8 +150,12 @@ public sealed partial class SceneHost : IDisposable
             Clock.InPhysicsStep = true;
             try
             {
+                // Objects made by the steps before (in trigger or physics-step hooks) start before
+                // their first physics-step or trigger hook, so they hear every later contact.
+                RunPendingStarts();
                 RunHooks(_physicsStepHooks, Hook.PhysicsStep);
-                Physics.Step(step);
+                RunPendingStarts();
+                Physics.Step(Clock.PhysicsStep);
             }
             finally
             {
