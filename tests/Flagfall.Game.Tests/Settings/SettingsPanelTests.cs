@@ -47,7 +47,7 @@ public sealed class SettingsPanelTests : IDisposable
         var fingers = new Fingers();
         host.InputDevices.Add(fingers);
         host.InputDevices.Add(ScriptedInput.Parse(["{\"at\":0.1,\"click\":\"setBtn\"}"], "test"));
-        host.LoadSceneNow(GameScenes.First);
+        host.LoadSceneNow(SceneNames.First);
         host.RunSecondsReal(0.2);
         Assert.True(host.Find("settingsPanel")?.ActiveSelf);
 
