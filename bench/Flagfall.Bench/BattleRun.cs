@@ -40,7 +40,7 @@ public static class BattleRun
         using var host = new SceneHost(new HostOptions { Seed = 1 });
         GameScenes.Register(host, new GameSettings(), GameContent.Create());
         host.InputDevices.Add(ScriptedInput.Parse(Walk, "bench"));
-        host.LoadSceneNow(BattleScene.Name);
+        host.LoadSceneNow(SceneNames.Battle);
         host.Run(300);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -75,7 +75,7 @@ public static class BattleRun
                     """{"at":0.2,"touch":0,"phase":"moved","x":250,"y":260}""",
                 ], "bench"));
             }
-            host.LoadSceneNow(BattleScene.Name);
+            host.LoadSceneNow(SceneNames.Battle);
             host.RunFrame(1f / 60f); // start hooks: the hero sets its speed
             SceneObject hero = host.Find("hero")!;
             hero.Get<mouseLook>()!.Enabled = false;

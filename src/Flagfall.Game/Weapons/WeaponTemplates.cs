@@ -16,7 +16,6 @@ namespace Flagfall.Game.Weapons;
 /// </summary>
 public sealed class WeaponTemplates
 {
-    public const int ProjectileLayer = PhysicsWorld.IgnoreRaysLayer;
     public const float BulletRadius = 0.1f;
 
     /// <summary>Missiles are built at this scale so the blast sphere (radius up to 0.4) reaches a few units.</summary>
@@ -77,7 +76,7 @@ public sealed class WeaponTemplates
     private Template Bullet(string name, Art a, Rgba colour) => new(name, h =>
     {
         SceneObject o = h.CreateObject(name);
-        o.Layer = ProjectileLayer;
+        o.Layer = Layers.Projectile;
         o.Add(new RigidBody { UseGravity = false, FreezeRotation = true });
         o.Add(new SphereCollider { Radius = BulletRadius, IsTrigger = true });
         o.Add(new Trail { Lifetime = 0.12f, StartWidth = 0.09f, MinSpacing = 0.5f, MaxPoints = 12, StartColour = colour, EndColour = colour.WithAlpha(0f) });
@@ -93,7 +92,7 @@ public sealed class WeaponTemplates
     private Template Missile(string name, Art a, LevelBounds bounds) => new(name, h =>
     {
         SceneObject o = h.CreateObject(name);
-        o.Layer = ProjectileLayer;
+        o.Layer = Layers.Projectile;
         o.Tag = Tags.Missile;
         o.Transform.LocalScale = new Vector3(MissileScale);
         o.Add(new RigidBody { UseGravity = false, FreezeRotation = true });

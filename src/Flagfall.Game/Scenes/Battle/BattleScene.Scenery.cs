@@ -94,7 +94,7 @@ public static partial class BattleScene
 
     private static SceneObject Solid(SceneObject o, string tag)
     {
-        o.Layer = SolidLayer;
+        o.Layer = Layers.Solid;
         o.Tag = tag;
         return o;
     }

@@ -2,7 +2,7 @@ using Flagfall.Host.Interface;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes.Demo;
+namespace Flagfall.Game.Scenes.Showcase.Demo;
 
 /// <summary>The demo's buttons: fire holds a muzzle stream while pressed; pause freezes game time and every effect with it.</summary>
 public sealed class demoDirector : Component

@@ -1,6 +1,6 @@
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes.Range;
+namespace Flagfall.Game.Scenes.Showcase.Range;
 
 /// <summary>The range's stand-in for the HUD: the scope overlay and the crosshair, swapped by the hero's scope messages.</summary>
 public sealed class rangeHud : Component

@@ -4,13 +4,11 @@ using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
 using Flagfall.Host.Rendering;
 
-namespace Flagfall.Game.Scenes;
+namespace Flagfall.Game.Scenes.Showcase;
 
 /// <summary>A small scene of spinning boxes on a ground plate that exercises the host while the real scenes are built.</summary>
 public static class SandboxScene
 {
-    public const string Name = "sandbox";
-
     public static void Build(SceneHost host, Art content)
     {
         var ground = host.CreateObject("ground");

@@ -13,7 +13,7 @@ namespace Flagfall.Game.Scenes.Menus;
 /// controls button in the top-right corner, and the controls panel. It lives through scene loads,
 /// so its buttons and the sound icon stay with it.
 /// </summary>
-public static class MenuObject
+public static class MenuObjectBuilder
 {
     public static void Build(SceneHost host, GameContent content)
     {

@@ -6,7 +6,7 @@ using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes;
+namespace Flagfall.Game.Scenes.Showcase.SoundCheck;
 
 /// <summary>
 /// Plays every sound of the game in turn beside a walking figure whose shooting clip fires
@@ -15,8 +15,6 @@ namespace Flagfall.Game.Scenes;
 /// </summary>
 public static class SoundCheckScene
 {
-    public const string Name = "soundcheck";
-
     /// <summary>Seconds a loop or a music piece plays before the next sound.</summary>
     public const float LoopSeconds = 4f;
 

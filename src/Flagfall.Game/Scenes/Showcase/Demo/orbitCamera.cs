@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes.Demo;
+namespace Flagfall.Game.Scenes.Showcase.Demo;
 
 /// <summary>Circles a point at a height, looking at it; moves by real time so a paused scene can still be looked round.</summary>
 public sealed class orbitCamera : Component

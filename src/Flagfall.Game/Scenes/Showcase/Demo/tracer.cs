@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes.Demo;
+namespace Flagfall.Game.Scenes.Showcase.Demo;
 
 /// <summary>Flies its object round a tilted circle, so the trail behind it has something to show.</summary>
 public sealed class tracer : Component

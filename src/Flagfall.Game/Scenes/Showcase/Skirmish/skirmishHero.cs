@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes.Skirmish;
+namespace Flagfall.Game.Scenes.Showcase.Skirmish;
 
 /// <summary>The stand-in hero of the review range: walks up the field for a few seconds, then holds its ground.</summary>
 public sealed class skirmishHero : Component

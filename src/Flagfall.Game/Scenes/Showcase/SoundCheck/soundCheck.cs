@@ -4,7 +4,7 @@ using Flagfall.Host.Audio;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
 
-namespace Flagfall.Game.Scenes;
+namespace Flagfall.Game.Scenes.Showcase.SoundCheck;
 
 /// <summary>Plays each one-shot as a sound object, then each loop on its own source for a while, and round again.</summary>
 public sealed class soundCheck : Component

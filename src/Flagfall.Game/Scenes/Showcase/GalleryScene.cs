@@ -6,13 +6,11 @@ using Flagfall.Host.Interface;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes;
+namespace Flagfall.Game.Scenes.Showcase;
 
 /// <summary>Every generated model in a row and every interface picture in a grid: the place to review the art.</summary>
 public static class GalleryScene
 {
-    public const string Name = "gallery";
-
     public static void Build(SceneHost host, Art c)
     {
         var floor = host.CreateObject("floor");

@@ -1,4 +1,4 @@
-namespace Flagfall.Game.Weapons;
+namespace Flagfall.Game;
 
 /// <summary>Object and instance names that projectiles, targets and the hero compare.</summary>
 public static class Names

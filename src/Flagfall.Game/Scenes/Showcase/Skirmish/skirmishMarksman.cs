@@ -2,7 +2,7 @@ using System.Numerics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes.Skirmish;
+namespace Flagfall.Game.Scenes.Showcase.Skirmish;
 
 /// <summary>Fires two rifle bullets at one soldier's chest at a set time: the second brings it down.</summary>
 public sealed class skirmishMarksman : Component

@@ -12,7 +12,7 @@ namespace Flagfall.Game.Scenes.Menus;
 /// The object "controller" of a scene: the game flow controller with its click and end sounds and
 /// the three music clips, the music source (the calm loop from the start), and the menu it shows.
 /// </summary>
-public static class FlowObject
+public static class FlowControllerBuilder
 {
     private const float MusicVolume = 0.7f;
 

@@ -3,7 +3,7 @@ using Flagfall.Host.Mathematics;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
 
-namespace Flagfall.Game.Scenes.Range;
+namespace Flagfall.Game.Scenes.Showcase.Range;
 
 /// <summary>
 /// Plays the range's show once, through the hero's own operations: a burst at the plate

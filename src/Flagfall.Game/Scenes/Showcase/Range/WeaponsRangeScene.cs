@@ -13,7 +13,7 @@ using Flagfall.Host.Physics;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes.Range;
+namespace Flagfall.Game.Scenes.Showcase.Range;
 
 /// <summary>
 /// A firing range for reviewing the weapons: a hero with both weapons facing a metal plate, a
@@ -22,13 +22,11 @@ namespace Flagfall.Game.Scenes.Range;
 /// </summary>
 public static class WeaponsRangeScene
 {
-    public const string Name = "range";
-
     public static void Build(SceneHost host, GameContent content)
     {
         Art art = content.Art;
         var weapons = new WeaponTemplates(content, new LevelBounds(new Vector3(-100f, -5f, -100f), new Vector3(100f, 120f, 200f)));
-        host.Physics.Layers.Set(WeaponTemplates.ProjectileLayer, WeaponTemplates.ProjectileLayer, false);
+        host.Physics.Layers.Set(Layers.Projectile, Layers.Projectile, false);
 
         SceneObject ground = host.CreateObject(Names.GroundInner);
         ground.Tag = Tags.WorldObj;

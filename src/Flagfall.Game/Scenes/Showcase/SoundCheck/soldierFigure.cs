@@ -1,7 +1,7 @@
 using Flagfall.Host.Animation;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes;
+namespace Flagfall.Game.Scenes.Showcase.SoundCheck;
 
 /// <summary>Walks until told to shoot; the shooting clip's events fire the shot and return to walking.</summary>
 public sealed class soldierFigure : Component

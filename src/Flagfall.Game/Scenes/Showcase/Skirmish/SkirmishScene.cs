@@ -9,7 +9,7 @@ using Flagfall.Host.Physics;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes.Skirmish;
+namespace Flagfall.Game.Scenes.Showcase.Skirmish;
 
 /// <summary>
 /// A review range for the enemy soldiers: one outpost on open ground, a stand-in hero walking up
@@ -20,18 +20,15 @@ namespace Flagfall.Game.Scenes.Skirmish;
 /// </summary>
 public static class SkirmishScene
 {
-    public const string Name = "skirmish";
-    public const int HeroLayer = 22, GroundLayer = 23;
-
     public static void Build(SceneHost host, GameContent content)
     {
         Art art = content.Art;
-        host.Physics.Layers.Set(WeaponTemplates.ProjectileLayer, WeaponTemplates.ProjectileLayer, false);
+        host.Physics.Layers.Set(Layers.Projectile, Layers.Projectile, false);
         var weapons = new WeaponTemplates(content, LevelBounds.Unbounded);
         var soldiers = new SoldierTemplates(art, content.Sounds.RifleShot, weapons);
 
         SceneObject ground = host.CreateObject(Names.GroundInner);
-        ground.Layer = GroundLayer;
+        ground.Layer = Layers.Solid;
         ground.Tag = Tags.WorldObj;
         ground.Transform.Position = new Vector3(0f, -0.5f, 20f);
         ground.Add(new BoxCollider { Size = new Vector3(160f, 1f, 160f) });
@@ -49,7 +46,7 @@ public static class SkirmishScene
         // The hero's origin is the middle of its capsule, where the soldiers aim.
         SceneObject hero = host.CreateObject("hero");
         hero.Transform.Position = new Vector3(0f, 0.9f, -30f);
-        hero.Layer = HeroLayer;
+        hero.Layer = Layers.Hero;
         hero.Add(new CapsuleCollider { Radius = 0.4f, Height = 1.8f });
         art.Soldier.Spawn(host, "heroModel", new Vector3(0f, -0.9f, 0f), parent: hero);
         EnemyOutposts.PlaceFlankTargets(host.CreateObject("targetR", hero), host.CreateObject("targetL", hero));

@@ -7,7 +7,7 @@ using Flagfall.Host.Mathematics;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 
-namespace Flagfall.Game.Scenes.Demo;
+namespace Flagfall.Game.Scenes.Showcase.Demo;
 
 /// <summary>
 /// A showcase of the renderer: rolling terrain with 500 crates and 200 trees, models, fire,
@@ -15,7 +15,6 @@ namespace Flagfall.Game.Scenes.Demo;
 /// </summary>
 public static class DemoScene
 {
-    public const string Name = "demo";
     private const float Size = 240f;
 
     public static float Height(float x, float z)

@@ -1,4 +1,4 @@
-namespace Flagfall.Game.Weapons;
+namespace Flagfall.Game;
 
 /// <summary>Object tags that projectiles and scenery compare.</summary>
 public static class Tags
