@@ -38,7 +38,7 @@ public static partial class BattleScene
                 Kind.Sandbags => (art.Sandbags, Tags.Rocky),
                 _ => (art.StoneWall, Tags.Rocky),
             };
-            Breakable.Place(h, model, b.Name, BattleLevel.Ground(b.X, b.Z) - new Vector3(0f, 0.05f, 0f), b.Yaw, tag, SolidLayer, level.Scenery);
+            Breakable.Place(h, model, b.Name, BattleLevel.Ground(b.X, b.Z) - new Vector3(0f, 0.05f, 0f), b.Yaw, tag, Layers.Solid, level.Scenery);
         }
     }
 }
