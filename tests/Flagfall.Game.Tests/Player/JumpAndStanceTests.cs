@@ -13,9 +13,7 @@ public class JumpAndStanceTests
 {
     private static (SceneHost Host, Hands Hands, Transform Hero) Landed(bool touch)
     {
-        SceneHost host = Scripted(SceneNames.Battle, touch);
-        var hands = new Hands();
-        host.InputDevices.Add(hands);
+        var (host, hands) = Start(SceneNames.Battle, touch);
         host.Run(90, Dt);
         Assert.True(host.Find("hero")!.Get<characterMotor>()!.IsGrounded);
         return (host, hands, host.Find("hero")!.Transform);
@@ -40,14 +38,14 @@ public class JumpAndStanceTests
             }
             host.Run(20, Dt);
             float ground = hero.Position.Y;
-            hands.Buttons.Add("Jump");
+            hands.Keys.Add(Key.Space);
             float top = ground;
             for (int i = 0; i < 6; i++)
             {
                 host.RunFrame(Dt);
                 top = MathF.Max(top, hero.Position.Y);
             }
-            hands.Buttons.Clear();
+            hands.Keys.Clear();
             for (int i = 0; i < 120; i++)
             {
                 host.RunFrame(Dt);
@@ -66,9 +64,9 @@ public class JumpAndStanceTests
         if (control == "C") host.Tap(hands, Key.C);
         else
         {
-            hands.Buttons.Add(control);
+            hands.Pad.Add(PadButton.B);
             host.RunFrame(Dt);
-            hands.Buttons.Clear();
+            hands.Pad.Clear();
             host.RunFrame(Dt);
         }
         hands.Axes["Vertical"] = 1f;
@@ -80,7 +78,7 @@ public class JumpAndStanceTests
 
     [Theory]
     [InlineData("C")]
-    [InlineData("Style")]
+    [InlineData("pad B")]
     public void KeysAndPad_WalkAtTheStancesSpeed_SneakingWellUnderRunning(string control)
     {
         var (host, hands, hero) = Landed(false);

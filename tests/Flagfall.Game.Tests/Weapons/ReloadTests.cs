@@ -12,9 +12,7 @@ public class ReloadTests
 {
     private static (SceneHost Host, Hands Hands, hero Hero, AnimationPlayer Ani) EmptyRifle(bool touch)
     {
-        SceneHost host = Scripted(SceneNames.Battle, touch);
-        var hands = new Hands();
-        host.InputDevices.Add(hands);
+        var (host, hands) = Start(SceneNames.Battle, touch);
         host.Run(30, Dt);
         hero h = host.Find("hero")!.Get<hero>()!;
         h.arm1bullets = 0;
