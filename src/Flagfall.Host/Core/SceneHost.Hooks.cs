@@ -177,7 +177,10 @@ public sealed partial class SceneHost
     {
         string message = $"{c.Object.Path}: {c.GetType().Name}.{where} threw {e.GetType().Name}: {e.Message}";
         if (_options.Faults == FaultPolicy.Throw) throw new HookFaultException(message, e);
+        // Standard error is the last resort for a fault when the embedding program gives no report.
+#pragma warning disable RS0030
         (_options.Report ?? Console.Error.WriteLine)(message + " (component disabled)");
+#pragma warning restore RS0030
         c.IsFaulted = true;
         c.RefreshLive();
     }

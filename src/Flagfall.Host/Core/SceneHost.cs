@@ -27,7 +27,10 @@ public sealed partial class SceneHost : IDisposable
         _options = options ?? new HostOptions();
         Clock = new Clock(this, _options.PhysicsStep, _options.MaxFrameDelta);
         Trace = new EventTrace(Clock);
+        // The one place real time reaches the host: the seed of a run that names none.
+#pragma warning disable RS0030
         Random = new RandomSource(_options.Seed ?? (ulong)Environment.TickCount64);
+#pragma warning restore RS0030
         Scheduler = new Scheduler(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
