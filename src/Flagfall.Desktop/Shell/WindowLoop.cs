@@ -19,7 +19,7 @@ public static class WindowLoop
             throw new UsageException("no display: run with --headless, or under xvfb-run");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling on the window: the scene is drawn into an off-screen target and only copied there.
+        // No multisampling: a software rasteriser would pay for it on every pixel.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
@@ -54,12 +54,10 @@ public static class WindowLoop
                 keys.Handle();
                 float delta = options.Dt is double dt ? (float)dt : Raylib.GetFrameTime();
                 host.RunFrame(delta);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                target.DrawToScreen();
-                Raylib.EndDrawing();
+                target.Show();
             }
-            if (options.ScreenshotPath != null && !target.SavePng(options.ScreenshotPath))
+            // The last frame is drawn again from the same state, to be read back before it is shown.
+            if (options.ScreenshotPath != null && !SaveScreenshot(host, renderer, target, options.ScreenshotPath))
             {
                 error.WriteLine($"flagfall: --screenshot: cannot write '{options.ScreenshotPath}'");
                 return 2;
@@ -77,5 +75,13 @@ public static class WindowLoop
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private static bool SaveScreenshot(SceneHost host, SceneRenderer renderer, FrameTarget target, string path)
+    {
+        renderer.Present(host);
+        bool saved = target.SavePng(path);
+        target.Show();
+        return saved;
     }
 }
