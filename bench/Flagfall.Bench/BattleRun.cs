@@ -7,7 +7,6 @@ using Flagfall.Game.Content;
 using Flagfall.Game.Objective;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Battle;
-using Flagfall.Game.Weapons;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Mathematics;
@@ -53,7 +52,7 @@ public static class BattleRun
         using var host = new SceneHost(new HostOptions { Seed = 1 });
         GameScenes.Register(host, new GameSettings(), GameContent.Create());
         host.InputDevices.Add(ScriptedInput.Parse(Walk, "bench"));
-        host.LoadSceneNow(BattleScene.Name);
+        host.LoadSceneNow(SceneNames.Battle);
         host.Run(300);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -164,9 +163,10 @@ public static class BattleRun
                     """{"at":0.2,"touch":0,"phase":"moved","x":250,"y":260}""",
                 ], "bench"));
             }
-            Host.LoadSceneNow(BattleScene.Name);
-            // Bench only: the hero stands in camps' fire for the whole measurement, so shots pass through it.
-            Host.Physics.Layers.Set(BattleScene.HeroLayer, WeaponTemplates.ProjectileLayer, false);
+            Host.LoadSceneNow(SceneNames.Battle);
+            // Bench only: the hero stands in camps' fire for the whole measurement, so shots pass through it
+            // (and so do the zones, which share their layer: no view starts a cut-scene).
+            Host.Physics.Layers.Set(Layers.Hero, Layers.Projectile, false);
             Host.RunFrame(1f / 60f); // start hooks: the hero sets its speed
             _hero = Host.Find("hero")!;
             _hero.Get<mouseLook>()!.Enabled = false;

@@ -41,11 +41,32 @@ public sealed class FrameTarget : IDisposable
     /// <summary>Writes the frame drawn and not yet shown as a PNG; false when nothing was drawn or the file could not be written.</summary>
     public bool SavePng(string path)
     {
-        if (!_drawing) return false;
+        byte[]? png = EncodePng();
+        if (png == null) return false;
+        try
+        {
+            File.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The frame drawn and not yet shown as PNG bytes, so the caller writes them through its own file; null when nothing was drawn.</summary>
+    public unsafe byte[]? EncodePng()
+    {
+        if (!_drawing) return null;
         Image image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
         Raylib.UnloadImage(image);
-        return ok;
+        if (data == null) return null;
+        byte[] png = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        return png;
     }
 
     public void Dispose()

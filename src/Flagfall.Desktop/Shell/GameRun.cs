@@ -14,6 +14,9 @@ public static class GameRun
     /// <summary>Exit code when a file the game ships with cannot be loaded.</summary>
     public const int ContentErrorExitCode = 1;
 
+    /// <summary>Exit code when an output file could be opened but a write to it failed (a full disk).</summary>
+    public const int WriteErrorExitCode = 1;
+
     public static int Run(RunOptions options, TextWriter error)
     {
         if (options.Headless && options.Frames == null && options.Seconds == null)
@@ -21,6 +24,8 @@ public static class GameRun
         if (options.Headless && options.ScreenshotPath != null)
             throw new UsageException("--screenshot: needs a window; drop --headless (use xvfb-run where there is no display)");
 
+        // Every file is opened before anything else runs: a refused path ends the run at once.
+        using RunFiles files = RunFiles.Open(options);
         using var host = new SceneHost(new HostOptions
         {
             Seed = options.Seed,
@@ -40,7 +45,7 @@ public static class GameRun
         }
         GameScenes.Register(host, new GameSettings { TouchScheme = options.Touch }, content);
 
-        string scene = options.Scene ?? GameScenes.First;
+        string scene = options.Scene ?? SceneNames.First;
         if (!host.Scenes.Contains(scene))
             throw new UsageException($"--scene: there is no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.Names)})");
 
@@ -55,8 +60,8 @@ public static class GameRun
                 throw new UsageException("--input: " + e.Message);
             }
         }
-        if (options.TracePath != null) host.Trace.Start(OpenWriter(options.TracePath, "--trace"));
-        using StreamWriter? soundLog = options.SoundLogPath == null ? null : OpenWriter(options.SoundLogPath, "--sound-log");
+        if (files.Trace != null) host.Trace.Start(files.Trace.Writer());
+        using StreamWriter? soundLog = files.SoundLog?.Writer();
         if (soundLog != null) ((NullAudioDevice)host.Audio.Device).Log = soundLog;
 
         var loop = new RunLimit(options.Frames, options.Seconds);
@@ -64,33 +69,23 @@ public static class GameRun
         {
             host.LoadSceneNow(scene);
             float dt = (float)(options.Dt ?? RunOptions.DefaultHeadlessDt);
-            while (!loop.IsOver(host)) host.RunFrame(dt);
+            while (!loop.IsOver(host) && files.Failure == null) host.RunFrame(dt);
         }
         else
         {
-            int code = WindowLoop.Run(host, scene, options, loop, error);
+            int code = WindowLoop.Run(host, scene, options, loop, files, error);
             if (code != 0) return code;
         }
 
-        if (options.DumpPath != null)
+        if (files.Dump != null && files.Failure == null) SceneDump.Write(host, files.Dump);
+        host.Trace.Dispose();
+        soundLog?.Dispose();
+        files.Dispose();
+        if (files.Failure != null)
         {
-            using Stream stream = OpenStream(options.DumpPath, "--dump");
-            SceneDump.Write(host, stream);
+            error.WriteLine("flagfall: " + files.Failure);
+            return WriteErrorExitCode;
         }
         return 0;
-    }
-
-    private static StreamWriter OpenWriter(string path, string option) => new(OpenStream(path, option)) { AutoFlush = false };
-
-    private static Stream OpenStream(string path, string option)
-    {
-        try
-        {
-            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new UsageException($"{option}: cannot write '{path}' ({e.Message})");
-        }
     }
 }

@@ -3,7 +3,6 @@ using Flagfall.Host.Cameras;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
-using Hud = Flagfall.Game.Presentation.gui;
 
 namespace Flagfall.Game.Player;
 
@@ -23,7 +22,17 @@ public sealed partial class hero
     public const float LookSensitivity = 100f;
     public const float ScopeLookSensitivity = 20f;
 
-    partial void shootBeginF() => st = BeginSequence(shootBeginF1());
+    /// <summary>
+    /// While time stands still (the pause menu, the dashboard, the title) no input fires, switches
+    /// or scopes: every path (keys, mouse, pad, the HUD's buttons) ends in these operations.
+    /// </summary>
+    private bool Paused => Host.Clock.TimeScale == 0f;
+
+    partial void shootBeginF()
+    {
+        if (Paused) return;
+        st = BeginSequence(shootBeginF1());
+    }
 
     private IEnumerator<Wait> shootBeginF1()
     {
@@ -125,6 +134,7 @@ public sealed partial class hero
 
     private void SelectArm(int arm, SceneObject? shown, SceneObject? hidden, string message)
     {
+        if (Paused) return;
         SetView(FieldOfView, LookSensitivity);
         currentArm = arm;
         Send(gui, message);
@@ -144,6 +154,7 @@ public sealed partial class hero
 
     private void scopingF()
     {
+        if (Paused) return;
         if (!scoping)
         {
             ani?.Play("scoping");
@@ -159,6 +170,7 @@ public sealed partial class hero
 
     private void scopSetF()
     {
+        if (Paused) return;
         if (currentArm == 1) Hud?.arm1Scope?.SetActive(true);
         if (currentArm == 2) { Hud?.arm2Scope?.SetActive(true); hArm2Mesh?.SetActive(false); }
         SetView(ScopeFieldOfView, ScopeLookSensitivity);

@@ -7,7 +7,6 @@ using Flagfall.Host.Interface;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
-using Hud = Flagfall.Game.Presentation.gui;
 
 namespace Flagfall.Game.Player;
 
@@ -233,6 +232,7 @@ public sealed partial class hero : Component
         var input = Host.Input;
         if (input.GetKeyDown(Key.F)) shootBeginF();
         if (input.GetKeyUp(Key.F)) shootEndF();
+        if (Paused) return;
         if (input.GetKeyDown(Key.Up))
         {
             ani.Play("run");
