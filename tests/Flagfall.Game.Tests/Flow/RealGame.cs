@@ -13,14 +13,17 @@ namespace Flagfall.Game.Tests.Flow;
 public static class RealGame
 {
     public const float Dt = 1f / 60f;
-    private static readonly Lazy<GameContent> Content = new(GameContent.Create);
+    private static readonly Lazy<GameContent> SharedContent = new(GameContent.Create);
+
+    /// <summary>The game's content, built once for all tests.</summary>
+    public static GameContent Content => SharedContent.Value;
 
     /// <summary>A scene loaded directly, as <c>--scene</c> does, playing a scripted input file's lines.</summary>
     public static (SceneHost Host, Hands Hands) Start(string scene, bool touch, params string[] script)
     {
         var host = new SceneHost(new HostOptions { Seed = 7, Faults = FaultPolicy.Throw });
         var settings = new GameSettings { TouchScheme = touch };
-        GameScenes.Register(host, settings, Content.Value);
+        GameScenes.Register(host, settings, Content);
         if (script.Length > 0) host.InputDevices.Add(ScriptedInput.Parse(script, "test"));
         var hands = new Hands();
         host.InputDevices.Add(hands);
