@@ -24,7 +24,7 @@ public static class WindowLoop
             throw new UsageException("no display: run with --headless, or under xvfb-run");
 
         Raylib.SetTraceLogLevel(LibraryLogLevel);
-        // No multisampling on the window: the scene is drawn into an off-screen target and only copied there.
+        // No multisampling: a software rasteriser would pay for it on every pixel.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (settings.Player.WindowMode == WindowMode.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
@@ -60,14 +60,11 @@ public static class WindowLoop
                 keys.Handle();
                 float delta = options.Dt is double dt ? (float)dt : Raylib.GetFrameTime();
                 host.RunFrame(delta);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                target.DrawToScreen();
-                Raylib.EndDrawing();
+                target.Show();
             }
             if (files.Screenshot != null)
             {
-                byte[]? png = target.EncodePng();
+                byte[]? png = EncodeLastFrame(host, renderer, target);
                 if (png == null)
                 {
                     error.WriteLine($"flagfall: --screenshot: no frame was drawn to save in '{files.Screenshot.Path}'");
@@ -88,6 +85,15 @@ public static class WindowLoop
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The last frame drawn again from the same state and read back before it is shown, as PNG bytes.</summary>
+    private static byte[]? EncodeLastFrame(SceneHost host, SceneRenderer renderer, FrameTarget target)
+    {
+        renderer.Present(host);
+        byte[]? png = target.EncodePng();
+        target.Show();
+        return png;
     }
 
     /// <summary>A window size asked for must fit the screen; the default shrinks to fit instead.</summary>
