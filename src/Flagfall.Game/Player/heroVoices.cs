@@ -75,7 +75,7 @@ public sealed class heroVoices : Component
     private IEnumerator<Wait> rtn()
     {
         yield return Wait.Seconds(WinDelay);
-        Send(Find("controller"), "winF");
+        Send(Find("controller"), nameof(FlowController.winF));
     }
 
     protected override void OnTriggerEnter(Collider aa)
