@@ -33,10 +33,8 @@ public class MessageReceiverTests
             """{"at":16.0,"click":"armsBtn"}""",
             """{"at":16.5,"click":"shoot"}""",
             """{"at":17.5,"click":"armsBtn"}""",
-            """{"at":18.0,"click":"mapBtn"}""",
-            """{"at":19.0,"key":"Tab","state":"down"}""",
-            """{"at":19.1,"key":"Tab","state":"up"}""",
-            """{"at":20.0,"click":"scopeEnabler"}""",
+            """{"at":18.0,"click":"scopeEnabler"}""",
+            """{"at":20.0,"click":"mapBtn"}""",
             """{"at":21.0,"key":"Escape","state":"down"}""",
             """{"at":21.1,"key":"Escape","state":"up"}""",
             """{"at":22.0,"click":"resBtn"}""",
@@ -50,6 +48,7 @@ public class MessageReceiverTests
         // The run did what it set out to: the opening look, footsteps, both weapons, the map, the scope and the radio.
         Assert.Equal(SceneNames.Battle, host.SceneName);
         var heard = messages.Select(m => m.Op).ToHashSet();
-        Assert.Superset(new HashSet<string> { "focusOnHeliFF", "runSndF", "gun1sndF", "gun2sndF", "arm2Set", "arm1Set", "camMapF", "scopeOn", "startSndFun" }, heard);
+        string[] missing = [.. new[] { "focusOnHeliFF", "runSndF", "gun1sndF", "gun2sndF", "arm2Set", "arm1Set", "camMapF", "scopeOn", "startSndFun" }.Where(op => !heard.Contains(op))];
+        Assert.True(missing.Length == 0, "not sent: " + string.Join(", ", missing));
     }
 }
