@@ -16,7 +16,7 @@ public static class GameScenes
 
     public static void Register(SceneHost host, GameSettings settings, GameContent content)
     {
-        host.Scenes.Register(TitleScene.Name, h => TitleScene.Build(h, content));
+        host.Scenes.Register(TitleScene.Name, h => TitleScene.Build(h, content, settings));
         host.Scenes.Register(SandboxScene.Name, h => SandboxScene.Build(h, content.Art));
         host.Scenes.Register(DemoScene.Name, h => DemoScene.Build(h, content.Art));
         host.Scenes.Register(GalleryScene.Name, h => GalleryScene.Build(h, content.Art));

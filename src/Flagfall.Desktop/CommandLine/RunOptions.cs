@@ -1,3 +1,5 @@
+using Flagfall.Game.Adverts;
+
 namespace Flagfall.Desktop.CommandLine;
 
 /// <summary>What the command line asked for, validated.</summary>
@@ -22,6 +24,9 @@ public sealed record RunOptions
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool Touch { get; init; }
+
+    /// <summary>The advert choice; null leaves it to the run (house in a window, recording headless). A setting may set it.</summary>
+    public AdvertChoice? Adverts { get; init; }
 
     public const double DefaultHeadlessDt = 1.0 / 60.0;
 }

@@ -1,5 +1,6 @@
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Game;
+using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
@@ -38,7 +39,10 @@ public static class GameRun
             error.WriteLine("flagfall: " + e.Message);
             return ContentErrorExitCode;
         }
-        GameScenes.Register(host, new GameSettings { TouchScheme = options.Touch }, content);
+        AdvertConfig adverts = AdvertConfig.Load(Path.Combine(AppContext.BaseDirectory, AdvertConfig.FileName), out string? advertError) ?? AdvertConfig.None;
+        if (advertError != null) error.WriteLine("flagfall: " + advertError);
+        host.Adverts = AdvertServices.Create(host, options.Adverts, window: !options.Headless, adverts);
+        GameScenes.Register(host, new GameSettings { TouchScheme = options.Touch, Adverts = adverts }, content);
 
         string scene = options.Scene ?? GameScenes.First;
         if (!host.Scenes.Contains(scene))

@@ -69,7 +69,7 @@ public static partial class BattleScene
         BuildStartAnnouncement(h, level.Content.Voices);
         BuildHud(h, level);
         // The game flow controller with its music and the pause menu, shared with the title scene.
-        level.Flow = FlowObject.Build(h, content, BattleLevel.Restart1, level.Gui, level.Hero);
+        level.Flow = FlowObject.Build(h, content, settings.Adverts, BattleLevel.Restart1, level.Gui, level.Hero);
         level.Flow.android = settings.TouchScheme;
         level.Controller = level.Flow.Object;
 

@@ -37,7 +37,7 @@ public static class TitleScene
         return hills * rise * rise;
     }
 
-    public static void Build(SceneHost host, GameContent content)
+    public static void Build(SceneHost host, GameContent content, GameSettings settings)
     {
         Art art = content.Art;
         SoundBank sounds = content.Sounds;
@@ -47,7 +47,7 @@ public static class TitleScene
         MenuObject.Build(host, content);
         Helicopter(host, art, sounds);
 
-        FlowObject.Build(host, content, new Vector3(0f, 2f, 14f));
+        FlowObject.Build(host, content, settings.Adverts, new Vector3(0f, 2f, 14f));
         host.CreateObject("bg2Snd").Add<bg2Snd>();
     }
 
