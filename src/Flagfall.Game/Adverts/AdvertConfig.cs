@@ -26,8 +26,7 @@ public sealed record AdvertConfig(string BannerUnit, string InterstitialUnit, st
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"{FileName}: cannot read '{path}' ({(e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message)})";
-            return null;
+            return Fail($"cannot read '{path}' ({(e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message)})", out error);
         }
         return Parse(text, out error);
     }
