@@ -3,7 +3,7 @@ using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
 using Flagfall.Game;
 using Flagfall.Game.Content;
-using Flagfall.Game.Scenes.Demo;
+using Flagfall.Game.Scenes.Showcase.Demo;
 using Flagfall.Host.Core;
 using Raylib_cs;
 
@@ -34,14 +34,12 @@ public static class RenderRun
         host.Presenter = measured;
         host.Input.ScreenWidth = 1280;
         host.Input.ScreenHeight = 720;
-        host.LoadSceneNow(DemoScene.Name);
+        host.LoadSceneNow(SceneNames.Demo);
 
         void Frame()
         {
             host.RunFrame(1f / 60f);
-            Raylib.BeginDrawing();
-            target.DrawToScreen();
-            Raylib.EndDrawing();
+            target.Show();
         }
         for (int i = 0; i < 120; i++) Frame(); // warm up: uploads, batches, JIT
         measured.Reset();

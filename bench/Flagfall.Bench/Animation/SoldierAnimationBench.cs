@@ -18,7 +18,7 @@ public class SoldierAnimationBench
 
     private SceneHost _host = null!;
 
-    private sealed class soldier : Component
+    private sealed class StepCounter : Component
     {
         public int steps;
         private void step() => steps++;
@@ -59,7 +59,7 @@ public class SoldierAnimationBench
                 ani.Add(clip);
                 ani.Add(stand);
                 ani.SetSpeed("walk", 0.4f + 0.01f * i);
-                root.Add<soldier>();
+                root.Add<StepCounter>();
                 ani.Play("walk");
             }
         });

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Flagfall.Game;
 using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Weapons;
@@ -27,7 +28,7 @@ public static class EnemyBattleRun
         GameContent content = GameContent.Create();
         using var host = new SceneHost(new HostOptions { Seed = 9 });
         Flagfall.Game.GameScenes.Register(host, new Flagfall.Game.GameSettings(), content);
-        host.LoadSceneNow(Flagfall.Game.Scenes.Battle.BattleScene.Name);
+        host.LoadSceneNow(SceneNames.Battle);
         var weapons = new WeaponTemplates(content, LevelBounds.Unbounded);
         SceneObject hero = host.Find("hero")!;
         host.Build(h => h.CreateObject("bench").Add(new busyBattle { bullet = weapons.BulletEnemy, hero = hero }));
@@ -41,7 +42,7 @@ public static class EnemyBattleRun
         var weapons = new WeaponTemplates(content, LevelBounds.Unbounded);
         var soldiers = new SoldierTemplates(content.Art, content.Sounds.RifleShot, weapons);
         Vector3 heroAt = new(-40f, Height(-40f, 300f) + 0.9f, 300f);
-        host.Physics.Layers.Set(WeaponTemplates.ProjectileLayer, WeaponTemplates.ProjectileLayer, false);
+        host.Physics.Layers.Set(Layers.Projectile, Layers.Projectile, false);
         host.Build(h =>
         {
             SceneObject ground = h.CreateObject("groundInner");

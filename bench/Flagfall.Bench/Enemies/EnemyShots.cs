@@ -36,7 +36,7 @@ public static class EnemyShots
         host.Presenter = renderer;
         host.Input.ScreenWidth = 1280;
         host.Input.ScreenHeight = 720;
-        host.LoadSceneNow(BattleScene.Name);
+        host.LoadSceneNow(SceneNames.Battle);
         host.RunFrame(1f / 60f);
         SceneObject hero = host.Find("hero")!;
         hero.Get<mouseLook>()!.Enabled = false;

@@ -24,7 +24,7 @@ public static class WeaponsRun
         GameContent content = GameContent.Create();
         using var host = new SceneHost(new HostOptions { Seed = 3 });
         GameScenes.Register(host, new GameSettings(), content);
-        host.LoadSceneNow(BattleScene.Name);
+        host.LoadSceneNow(SceneNames.Battle);
         host.Run(60, 1f / 60f); // the hero lands
         hero player = host.Find("hero")!.Get<hero>()!;
         Vector3 centre = player.Transform.Position;

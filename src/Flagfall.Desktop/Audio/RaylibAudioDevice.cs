@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Flagfall.Host.Audio;
+using Flagfall.Desktop.Shell;
 using Raylib_cs;
 
 namespace Flagfall.Desktop.Audio;
@@ -23,8 +24,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound card; null (after one line on <paramref name="error"/>) when the machine has none.</summary>
     public static RaylibAudioDevice? TryOpen(TextWriter error)
     {
-        // The sound library's probing writes dozens of lines to stderr on a machine without a card.
+        // The sound library's probing writes dozens of lines to stderr on a machine without a card,
+        // and the window library its own warning to stdout: the line below is the one the player sees.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         using (QuietStderr.Begin()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(WindowLoop.LibraryLogLevel);
         if (!Raylib.IsAudioDeviceReady())
         {
             error.WriteLine("flagfall: no sound device; playing without sound");

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Flagfall.Game.Adverts;
+using Flagfall.Game.Settings;
 
 namespace Flagfall.Desktop.CommandLine;
 
@@ -15,8 +15,8 @@ public static class OptionsParser
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound card (needs --frames or --seconds)." };
         var frames = new Option<int>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => Positive(r, "--frames") };
-        var seconds = new Option<double>("--seconds") { Description = "Stop after S seconds of real time (simulated at --dt when headless).", HelpName = "S", CustomParser = r => PositiveNumber(r, "--seconds", max: double.MaxValue) };
-        var dt = new Option<double>("--dt") { Description = "Seconds of real time per frame: the headless step (default 1/60); in a window it replaces the measured frame time.", HelpName = "SECONDS", CustomParser = r => PositiveNumber(r, "--dt", max: 1.0) };
+        var seconds = new Option<double>("--seconds") { Description = "Stop after S seconds of real time (simulated at --dt when headless).", HelpName = "S", CustomParser = r => Number(r, "--seconds", RunOptions.MinDt, RunOptions.MaxSeconds) };
+        var dt = new Option<double>("--dt") { Description = "Seconds of real time per frame: the headless step (default 1/60); in a window it replaces the measured frame time.", HelpName = "SECONDS", CustomParser = r => Number(r, "--dt", RunOptions.MinDt, RunOptions.MaxDt) };
         var seed = new Option<ulong>("--seed") { Description = "Seed of the random source, for repeatable runs.", HelpName = "N", CustomParser = Seed };
         var scene = new Option<string>("--scene") { Description = "The first scene to load.", HelpName = "NAME" };
         var trace = new Option<string>("--trace") { Description = "Write the event trace (JSON lines) to FILE.", HelpName = "FILE" };
@@ -27,11 +27,12 @@ public static class OptionsParser
         var window = new Option<(int W, int H)>("--window") { Description = "Window size in pixels, e.g. 1280x720.", HelpName = "WxH", CustomParser = WindowSize };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
         var adverts = new Option<AdvertChoice>("--adverts") { Description = "house: our own adverts (the default in a window); off: none (every load fails). Headless runs default to a recording service.", HelpName = "house|off", CustomParser = Adverts };
+        var settings = new Option<string>("--settings") { Description = "Read and save the player's settings in FILE instead of the configuration folder (headless runs save only here).", HelpName = "FILE" };
         var touch = new Option<bool>("--touch") { Description = "Play with the on-screen touch scheme (stick, look area and buttons)." };
 
         var root = new RootCommand("Flagfall: a single-player 3D military shooter.")
         {
-            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, adverts,
+            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, settings, adverts,
         };
         root.SetAction(result =>
         {
@@ -51,9 +52,11 @@ public static class OptionsParser
                 SoundLogPath = result.GetValue(soundLog),
                 WindowWidth = size?.W ?? 1280,
                 WindowHeight = size?.H ?? 720,
+                WindowSizeGiven = size != null,
                 Fullscreen = result.GetValue(fullscreen),
                 Touch = result.GetValue(touch),
                 Adverts = result.GetResult(adverts) is null ? null : result.GetValue(adverts),
+                SettingsPath = result.GetValue(settings),
             };
             try
             {
@@ -94,13 +97,11 @@ public static class OptionsParser
         return 0;
     }
 
-    private static double PositiveNumber(ArgumentResult r, string name, double max)
+    private static double Number(ArgumentResult r, string name, double min, double max)
     {
         string s = Token(r);
-        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v > 0 && v <= max && double.IsFinite(v)) return v;
-        r.AddError(max < double.MaxValue
-            ? $"{name}: expected a number above 0 and at most {max.ToString(CultureInfo.InvariantCulture)}, got '{s}'"
-            : $"{name}: expected a number above 0, got '{s}'");
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v >= min && v <= max) return v;
+        r.AddError(FormattableString.Invariant($"{name}: expected a number from {min} to {max}, got '{s}'"));
         return 0;
     }
 
@@ -128,9 +129,9 @@ public static class OptionsParser
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            && w is >= 320 and <= RunOptions.MaxWindowSide && h is >= 200 and <= RunOptions.MaxWindowSide)
             return (w, h);
-        r.AddError($"--window: expected WIDTHxHEIGHT with a width of 320 to 16384 and a height of 200 to 16384, e.g. 1280x720, got '{s}'");
+        r.AddError($"--window: expected WIDTHxHEIGHT with a width of 320 to {RunOptions.MaxWindowSide} and a height of 200 to {RunOptions.MaxWindowSide}, e.g. 1280x720, got '{s}'");
         return default;
     }
 }

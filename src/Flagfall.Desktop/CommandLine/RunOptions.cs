@@ -1,4 +1,4 @@
-using Flagfall.Game.Adverts;
+using Flagfall.Game.Settings;
 
 namespace Flagfall.Desktop.CommandLine;
 
@@ -22,11 +22,28 @@ public sealed record RunOptions
     public string? SoundLogPath { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>True when --window gave the size: then it must fit the screen, where the default shrinks to fit.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Touch { get; init; }
 
     /// <summary>The advert choice; null leaves it to the run (house in a window, recording headless). A setting may set it.</summary>
     public AdvertChoice? Adverts { get; init; }
+    /// <summary>The settings file; null means the configuration folder in a window and none at all headless.</summary>
+    public string? SettingsPath { get; init; }
 
     public const double DefaultHeadlessDt = 1.0 / 60.0;
+
+    /// <summary>The shortest frame step: a smaller one rounds towards 0 on the way to the clock, and the run would never end.</summary>
+    public const double MinDt = 0.0001;
+
+    /// <summary>The longest frame step; the clock caps a frame at a tenth of a second anyway.</summary>
+    public const double MaxDt = 1.0;
+
+    /// <summary>About 30 years: beyond this, adding a short step to the run's clock could round away to nothing.</summary>
+    public const double MaxSeconds = 1e9;
+
+    /// <summary>The largest window side: each side's pixels are held several times over in drawing targets.</summary>
+    public const int MaxWindowSide = 8192;
 }

@@ -2,6 +2,7 @@ using Flagfall.Desktop.CommandLine;
 using Flagfall.Game;
 using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
+using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Diagnostics;
@@ -15,6 +16,9 @@ public static class GameRun
     /// <summary>Exit code when a file the game ships with cannot be loaded.</summary>
     public const int ContentErrorExitCode = 1;
 
+    /// <summary>Exit code when an output file could be opened but a write to it failed (a full disk).</summary>
+    public const int WriteErrorExitCode = 1;
+
     public static int Run(RunOptions options, TextWriter error)
     {
         if (options.Headless && options.Frames == null && options.Seconds == null)
@@ -22,6 +26,8 @@ public static class GameRun
         if (options.Headless && options.ScreenshotPath != null)
             throw new UsageException("--screenshot: needs a window; drop --headless (use xvfb-run where there is no display)");
 
+        // Every file is opened before anything else runs: a refused path ends the run at once.
+        using RunFiles files = RunFiles.Open(options);
         using var host = new SceneHost(new HostOptions
         {
             Seed = options.Seed,
@@ -39,12 +45,24 @@ public static class GameRun
             error.WriteLine("flagfall: " + e.Message);
             return ContentErrorExitCode;
         }
+        // Headless runs are tests and bots: they start from the defaults and save nothing unless told where.
+        string? settingsPath = options.SettingsPath ?? (options.Headless ? null : SettingsStore.DefaultPath());
+        var store = new SettingsStore(settingsPath, error);
+        PlayerSettings player = store.Load();
+        if (options.Fullscreen) player.WindowMode = WindowMode.Fullscreen;
+        player.ApplyVolumes(host);
         AdvertConfig adverts = AdvertConfig.Load(Path.Combine(AppContext.BaseDirectory, AdvertConfig.FileName), out string? advertError) ?? AdvertConfig.None;
         if (advertError != null) error.WriteLine("flagfall: " + advertError);
-        host.Adverts = AdvertServices.Create(host, options.Adverts, window: !options.Headless, adverts);
-        GameScenes.Register(host, new GameSettings { TouchScheme = options.Touch, Adverts = adverts }, content);
+        // --adverts wins; otherwise a window follows the player's setting and a headless run records.
+        host.Adverts = AdvertServices.Create(host, options.Adverts ?? (options.Headless ? null : player.Adverts), adverts);
+        var settings = new GameSettings
+        {
+            TouchScheme = options.Touch, Player = player, Store = store, AdvertConfig = adverts,
+            AdvertsFollowPlayer = options.Adverts == null && !options.Headless,
+        };
+        GameScenes.Register(host, settings, content);
 
-        string scene = options.Scene ?? GameScenes.First;
+        string scene = options.Scene ?? SceneNames.First;
         if (!host.Scenes.Contains(scene))
             throw new UsageException($"--scene: there is no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.Names)})");
 
@@ -59,8 +77,10 @@ public static class GameRun
                 throw new UsageException("--input: " + e.Message);
             }
         }
-        if (options.TracePath != null) host.Trace.Start(OpenWriter(options.TracePath, "--trace"));
-        using StreamWriter? soundLog = options.SoundLogPath == null ? null : OpenWriter(options.SoundLogPath, "--sound-log");
+        // After every device: the bindings turn what they report into the game's moves and buttons.
+        host.InputDevices.Add(new BoundControls(player));
+        if (files.Trace != null) host.Trace.Start(files.Trace.Writer());
+        using StreamWriter? soundLog = files.SoundLog?.Writer();
         if (soundLog != null) ((NullAudioDevice)host.Audio.Device).Log = soundLog;
 
         var loop = new RunLimit(options.Frames, options.Seconds);
@@ -68,33 +88,23 @@ public static class GameRun
         {
             host.LoadSceneNow(scene);
             float dt = (float)(options.Dt ?? RunOptions.DefaultHeadlessDt);
-            while (!loop.IsOver(host)) host.RunFrame(dt);
+            while (!loop.IsOver(host) && files.Failure == null) host.RunFrame(dt);
         }
         else
         {
-            int code = WindowLoop.Run(host, scene, options, loop, error);
+            int code = WindowLoop.Run(host, scene, options, settings, loop, files, error);
             if (code != 0) return code;
         }
 
-        if (options.DumpPath != null)
+        if (files.Dump != null && files.Failure == null) SceneDump.Write(host, files.Dump);
+        host.Trace.Dispose();
+        soundLog?.Dispose();
+        files.Dispose();
+        if (files.Failure != null)
         {
-            using Stream stream = OpenStream(options.DumpPath, "--dump");
-            SceneDump.Write(host, stream);
+            error.WriteLine("flagfall: " + files.Failure);
+            return WriteErrorExitCode;
         }
         return 0;
-    }
-
-    private static StreamWriter OpenWriter(string path, string option) => new(OpenStream(path, option)) { AutoFlush = false };
-
-    private static Stream OpenStream(string path, string option)
-    {
-        try
-        {
-            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new UsageException($"{option}: cannot write '{path}' ({e.Message})");
-        }
     }
 }

@@ -2,6 +2,8 @@ using Flagfall.Desktop.Audio;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Input;
 using Flagfall.Desktop.Rendering;
+using Flagfall.Game;
+using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Raylib_cs;
@@ -11,17 +13,20 @@ namespace Flagfall.Desktop.Shell;
 /// <summary>The windowed main loop: one host frame per window frame, then the picture is shown.</summary>
 public static class WindowLoop
 {
-    public static int Run(SceneHost host, string scene, RunOptions options, RunLimit limit, TextWriter error)
+    /// <summary>What the window library may print on its own: warnings and worse.</summary>
+    internal const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
+
+    public static int Run(SceneHost host, string scene, RunOptions options, GameSettings settings, RunLimit limit, RunFiles files, TextWriter error)
     {
         // Without a display the windowing library aborts the process; say so plainly instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new UsageException("no display: run with --headless, or under xvfb-run");
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling on the window: the scene is drawn into an off-screen target and only copied there.
+        Raylib.SetTraceLogLevel(LibraryLogLevel);
+        // No multisampling: a software rasteriser would pay for it on every pixel.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        if (settings.Player.WindowMode == WindowMode.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Flagfall");
         if (!Raylib.IsWindowReady())
@@ -29,6 +34,7 @@ public static class WindowLoop
             error.WriteLine("flagfall: could not open a window");
             return 1;
         }
+        RefuseWindowLargerThanScreen(options);
         // The game owns Escape: it pauses the battle rather than closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -37,7 +43,7 @@ public static class WindowLoop
         using var target = new FrameTarget();
         using var renderer = new SceneRenderer(target);
         host.Presenter = renderer;
-        var keys = new WindowKeys(renderer);
+        var keys = new WindowKeys(renderer, settings);
         // Without a sound card the game plays on silently: the null device stays, recording nothing.
         // A sound log replaces the card, so a logged run is the same on every machine.
         RaylibAudioDevice? sound = options.SoundLogPath == null ? RaylibAudioDevice.TryOpen(error) : null;
@@ -49,20 +55,22 @@ public static class WindowLoop
         try
         {
             host.LoadSceneNow(scene);
-            while (!Raylib.WindowShouldClose() && !limit.IsOver(host))
+            while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && files.Failure == null)
             {
                 keys.Handle();
                 float delta = options.Dt is double dt ? (float)dt : Raylib.GetFrameTime();
                 host.RunFrame(delta);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                target.DrawToScreen();
-                Raylib.EndDrawing();
+                target.Show();
             }
-            if (options.ScreenshotPath != null && !target.SavePng(options.ScreenshotPath))
+            if (files.Screenshot != null)
             {
-                error.WriteLine($"flagfall: --screenshot: cannot write '{options.ScreenshotPath}'");
-                return 2;
+                byte[]? png = EncodeLastFrame(host, renderer, target);
+                if (png == null)
+                {
+                    error.WriteLine($"flagfall: --screenshot: no frame was drawn to save in '{files.Screenshot.Path}'");
+                    return 1;
+                }
+                files.Screenshot.Write(png);
             }
         }
         finally
@@ -77,5 +85,30 @@ public static class WindowLoop
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The last frame drawn again from the same state and read back before it is shown, as PNG bytes.</summary>
+    private static byte[]? EncodeLastFrame(SceneHost host, SceneRenderer renderer, FrameTarget target)
+    {
+        renderer.Present(host);
+        byte[]? png = target.EncodePng();
+        target.Show();
+        return png;
+    }
+
+    /// <summary>A window size asked for must fit the screen; the default shrinks to fit instead.</summary>
+    private static void RefuseWindowLargerThanScreen(RunOptions options)
+    {
+        if (options.Fullscreen) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
+        if (w <= 0 || h <= 0 || (options.WindowWidth <= w && options.WindowHeight <= h)) return;
+        if (!options.WindowSizeGiven)
+        {
+            Raylib.SetWindowSize(Math.Min(options.WindowWidth, w), Math.Min(options.WindowHeight, h));
+            return;
+        }
+        Raylib.CloseWindow();
+        throw new UsageException($"--window: {options.WindowWidth}x{options.WindowHeight} is larger than the screen ({w}x{h})");
     }
 }

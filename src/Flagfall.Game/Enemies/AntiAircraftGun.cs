@@ -18,11 +18,6 @@ namespace Flagfall.Game.Enemies;
 /// </summary>
 public static class AntiAircraftGun
 {
-    /// <summary>The root's layer: outside the gun's own line of sight, touched by projectiles.</summary>
-    public const int GunLayer = 0;
-
-    /// <summary>The solid hull's layer, which projectiles do not touch.</summary>
-    public const int HullLayer = 24;
     public const float Mass = 1f;
 
     /// <summary>The barrel pivot in the gun's axes, and the launch point beyond the muzzles in the barrel's.</summary>
@@ -49,14 +44,15 @@ public static class AntiAircraftGun
         return o;
     });
 
-    /// <summary>Dust and grit where the wreck comes down.</summary>
+    /// <summary>Dust and grit where the wreck comes down; gone a second later, as its grains fade.</summary>
     public static Template Landing(Art a) => new("boforsFall", h =>
     {
         SceneObject o = h.CreateObject("boforsFall");
         o.Transform.LocalRotation = Quaternion.Identity;
+        o.Add(new explosion());
         o.Add(new ParticleEffect
         {
-            Mode = EmissionMode.Burst, Count = 36f, Lifetime = 2.2f, LifetimeSpread = 0.6f, Speed = 3f, SpeedSpread = 1.5f, ConeAngle = 180f,
+            Mode = EmissionMode.Burst, Count = 36f, Lifetime = 0.8f, LifetimeSpread = 0.2f, Speed = 3f, SpeedSpread = 1.5f, ConeAngle = 180f,
             Gravity = -0.05f, Drag = 1.2f, EmitRadius = 1.2f, StartSize = 1.2f, EndSize = 4f, StartColour = new Rgba(120, 104, 84, 210),
             EndColour = new Rgba(150, 140, 120, 0), Sprite = a.Puff, Blend = BlendMode.Alpha, MaxParticles = 36,
         });
@@ -66,16 +62,16 @@ public static class AntiAircraftGun
     /// <summary>Places a gun at <paramref name="at"/> (on the ground), facing <paramref name="yaw"/> degrees.</summary>
     public static bofors Place(SceneHost h, Art art, AudioClip shot, Template missile, Template muzzle, Template fall1, Vector3 at, float yaw)
     {
-        h.Physics.Layers.Set(WeaponTemplates.ProjectileLayer, HullLayer, false);
+        h.Physics.Layers.Set(Layers.Projectile, Layers.Hull, false);
         SceneObject o = art.AntiAircraftGun.Spawn(h, "bofors", at, yaw);
-        o.Layer = GunLayer;
+        o.Layer = Layers.Default;
         o.Tag = Tags.Bofors;
         SceneObject barrel = o.Transform.FindChild("turret")!.FindChild("barrel")!.Object;
         SceneObject launcher = h.CreateObject("launcherPlace", barrel);
         launcher.Transform.LocalPosition = LaunchPoint;
 
         SceneObject hull = h.CreateObject("hull", o);
-        hull.Layer = HullLayer;
+        hull.Layer = Layers.Hull;
         hull.Tag = Tags.Metal;
         hull.Add(new BoxCollider { Center = HullCentre, Size = HullSize });
 

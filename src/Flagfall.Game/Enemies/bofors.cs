@@ -20,9 +20,6 @@ public sealed class bofors : Component
     public const float CheckAfter = 2f;
     public const float SightDistance = 100f;
 
-    /// <summary>The layers a line of sight meets: the hero (22), ground and solid scenery (23), and the solid props (25, 26).</summary>
-    public const int SightMask = (1 << 22) | (1 << 23) | (1 << 25) | (1 << 26);
-
     /// <summary>No missile while the last measured distance to the hero is this or less.</summary>
     public const float CloseRange = 30f;
     public const float PraiseRange = 50f;
@@ -82,7 +79,7 @@ public sealed class bofors : Component
         if (dead || !scanning || !(firingTime > CheckAfter)) return;
         TurnTowards(barrelT, h, 99f * DeltaTime);
         javanvisible = false;
-        if (!Host.Physics.Raycast(barrelT.Position, barrelT.Forward, out RayHit hit, SightDistance, SightMask)) return;
+        if (!Host.Physics.Raycast(barrelT.Position, barrelT.Forward, out RayHit hit, SightDistance, Layers.SightMask)) return;
         if (hit.Object.Name != Names.Hero) return;
         javanvisible = true;
         scanning = false;

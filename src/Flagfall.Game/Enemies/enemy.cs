@@ -23,9 +23,6 @@ public sealed class enemy : Component
 
     public const float SightDistance = 99f;
 
-    /// <summary>The layers a line of sight meets: the hero (22), ground and solid scenery (23), and the solid props (25, 26).</summary>
-    public const int SightMask = (1 << 22) | (1 << 23) | (1 << 25) | (1 << 26);
-
     public const float BulletSpeed = 90f;
     public const float SphereRadius = 0.4f;
     private const float RangeCheckSeconds = 4f;
@@ -37,8 +34,6 @@ public sealed class enemy : Component
     private const float GoalSwitchRange = 3f;
     private const float HeroTooClose = 2f;
     private const float BloodScale = 0.5f;
-    private const string HeroBullet = "bulletHero(Clone)";
-    private const string HeroMissile = "missileHero(Clone)";
 
     private static readonly string[] RowA = ["a1", "a2", "a3", "a4", "a5", "a6", "a7", "a8"];
     private static readonly string[] RowB = ["b1", "b2", "b3", "b4", "b5", "b6", "b7", "b8"];
@@ -196,8 +191,8 @@ public sealed class enemy : Component
     {
         Transform t = torso!.Transform;
         fwd = t.Forward;
-        hit = Host.Physics.Raycast(t.Position, fwd, out RayHit h, SightDistance, SightMask) ? h : null;
-        if (hit is { } seen && seen.Object.Name == "hero")
+        hit = Host.Physics.Raycast(t.Position, fwd, out RayHit h, SightDistance, Layers.SightMask) ? h : null;
+        if (hit is { } seen && seen.Object.Name == Names.Hero)
         {
             if (Host.Random.Range(0, 2) == 1 && dist > CloseRange) ani.Play(kneeling ? "kneelShoot" : "shoot");
             return;
@@ -246,14 +241,14 @@ public sealed class enemy : Component
     protected override void OnTriggerEnter(Collider other)
     {
         string n = other.Object.Name;
-        if (n == HeroBullet)
+        if (n == Names.BulletHeroClone)
         {
             SceneObject blood = Instantiate(bloodBybullet!, torso!.Transform.Position, myT.Rotation);
             blood.Transform.LocalScale = new Vector3(BloodScale);
             enemyHealth--;
             if (enemyHealth <= 0) ded();
         }
-        if (n == HeroMissile)
+        if (n == Names.MissileHeroClone)
         {
             enemyHealth = 0;
             ded();

@@ -21,11 +21,8 @@ public sealed class enemyWander : Component
     private const float WalkClipSpeed = 0.4f;
     private const float TurnFirst = 1f, TurnPeriod = 2f, CheckFirst = 2f, CheckPeriod = 3f;
     private const int TurnLimit = 350;
-    private const string HeroBullet = "bulletHero(Clone)";
-    private const string HeroMissile = "missileHero(Clone)";
 
     /// <summary>The ground the stroll follows, and how far up a step may be and down a drop.</summary>
-    private const int GroundMask = 1 << 23;
     private const float StepUp = 1f, StepDown = 3f;
 
     private AnimationPlayer ani = null!;
@@ -80,7 +77,7 @@ public sealed class enemyWander : Component
     protected override void OnTriggerEnter(Collider aa)
     {
         string n = aa.Object.Name;
-        if (n != HeroBullet && n != HeroMissile) return;
+        if (n != Names.BulletHeroClone && n != Names.MissileHeroClone) return;
         soldier.Enabled = true;
         BeginSequence(rtn());
     }
@@ -108,7 +105,7 @@ public sealed class enemyWander : Component
     private void FollowGround()
     {
         Vector3 at = myT.Position;
-        if (Host.Physics.Raycast(at + new Vector3(0f, StepUp, 0f), -Vector3.UnitY, out RayHit hit, StepUp + StepDown, GroundMask))
+        if (Host.Physics.Raycast(at + new Vector3(0f, StepUp, 0f), -Vector3.UnitY, out RayHit hit, StepUp + StepDown, Layers.GroundMask))
             myT.Position = new Vector3(at.X, hit.Point.Y, at.Z);
     }
 }

@@ -10,8 +10,8 @@ namespace Flagfall.Game.Enemies;
 /// </summary>
 public sealed class groundSettle : Component
 {
-    /// <summary>The ground and solid scenery layer.</summary>
-    public int groundMask = 1 << 23;
+    /// <summary>The layers the object settles on.</summary>
+    public int groundMask = Layers.GroundMask;
 
     /// <summary>How far below the ground the object's foot goes, so that it stands in the soil rather than on it.</summary>
     public float sink = 0.1f;

@@ -70,7 +70,7 @@ public sealed class helicopter : Component
         camHero?.SetActive(true);
         xSped = ChaseSpeedStart;
         yield return Wait.Seconds(6f);
-        Host.LoadScene(Flow.controller.BattleScene);
+        Host.LoadScene(SceneNames.Battle);
         Destroy(Object);
     }
 }

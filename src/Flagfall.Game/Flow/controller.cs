@@ -2,8 +2,6 @@ using Flagfall.Host.Audio;
 using Flagfall.Host.Input;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
-using MenuObject = Flagfall.Game.Flow.interScene;
-using VoicePlayer = Flagfall.Game.Player.heroVoices;
 
 namespace Flagfall.Game.Flow;
 
@@ -13,9 +11,6 @@ namespace Flagfall.Game.Flow;
 /// </summary>
 public sealed class controller : Component
 {
-    public const string TitleScene = "preGame";
-    public const string BattleScene = "scene1";
-
     /// <summary>Seconds of game time between the end of a mission and the title scene.</summary>
     private const float EndDelay = 3f;
 
@@ -57,7 +52,7 @@ public sealed class controller : Component
         interScene = Find("interScene");
         Host.Clock.TimeScale = 0f;
         s = Host.SceneName;
-        if (s == TitleScene)
+        if (s == SceneNames.Title)
         {
             heli = Find("heli");
             SetActive(true, bg, btnBg, playBtn);
@@ -71,7 +66,7 @@ public sealed class controller : Component
     protected override void OnFrame()
     {
         // Held, not pressed: every frame with the key down repeats the pause.
-        if (!Host.Input.GetKey(Key.Escape) || s != BattleScene) return;
+        if (!Host.Input.GetKey(Key.Escape) || s != SceneNames.Battle) return;
         Host.Clock.TimeScale = 0f;
         SetActive(true, bg, btnBg, resBtn, engl, hind);
         SetActive(false, gui);
@@ -162,14 +157,14 @@ public sealed class controller : Component
         EndBegins();
         yield return Wait.Seconds(EndDelay);
         Send(admob, "showInterstitialMultiple");
-        Host.LoadScene(TitleScene);
+        Host.LoadScene(SceneNames.Title);
     }
 
     private IEnumerator<Wait> loseF1()
     {
         EndBegins();
         yield return Wait.Seconds(EndDelay);
-        Host.LoadScene(TitleScene);
+        Host.LoadScene(SceneNames.Title);
     }
 
     private void EndBegins()

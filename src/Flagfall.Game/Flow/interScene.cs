@@ -20,6 +20,7 @@ public sealed class interScene : Component
     public Sprite? sndOff;
     public Template? btnSnd;
     private float timeScaleBeforeDashboard;
+    private int timeScaleWritesAtDashboard;
 
     protected override void OnWake()
     {
@@ -52,14 +53,19 @@ public sealed class interScene : Component
         if (gotodashboard is { ActiveSelf: false }) timeScaleBeforeDashboard = Host.Clock.TimeScale;
         gotodashboard?.SetActive(true);
         Host.Clock.TimeScale = 0f;
+        timeScaleWritesAtDashboard = Host.Clock.TimeScaleWrites;
     }
 
-    /// <summary>The dashboard's Close button: hides the panel and gives back the time scale it found.</summary>
+    /// <summary>
+    /// The dashboard's Close button: hides the panel and gives back the time scale it found, unless
+    /// something set the time scale while it was open (Play, a pause, a scene start); that owner's
+    /// choice then stands, so the title never freezes and a pause is never lifted from here.
+    /// </summary>
     public void closeDashboardF()
     {
         btnSndF();
         if (gotodashboard is not { ActiveSelf: true }) return;
         gotodashboard.SetActive(false);
-        Host.Clock.TimeScale = timeScaleBeforeDashboard;
+        if (Host.Clock.TimeScaleWrites == timeScaleWritesAtDashboard) Host.Clock.TimeScale = timeScaleBeforeDashboard;
     }
 }

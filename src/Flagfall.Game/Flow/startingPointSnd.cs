@@ -1,6 +1,5 @@
 using Flagfall.Host.Audio;
 using Flagfall.Host.Scene;
-using VoicePlayer = Flagfall.Game.Player.heroVoices;
 
 namespace Flagfall.Game.Flow;
 

@@ -3,7 +3,6 @@ using Flagfall.Host.Cameras;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
-using Hud = Flagfall.Game.Presentation.gui;
 
 namespace Flagfall.Game.Player;
 
@@ -24,7 +23,29 @@ public sealed partial class hero
     public const float LookSensitivity = 100f;
     public const float ScopeLookSensitivity = 20f;
 
-    partial void shootBeginF() => st = BeginSequence(shootBeginF1());
+    /// <summary>The normal view's field of view: the rules' <see cref="FieldOfView"/> unless the player chose another. The scope keeps its own.</summary>
+    public float viewFieldOfView = FieldOfView;
+
+    /// <summary>A new normal field of view, shown at once unless the scope is up.</summary>
+    public void SetViewFieldOfView(float degrees)
+    {
+        viewFieldOfView = degrees;
+        Camera? c = camPlayer?.Get<Camera>();
+        if (!scoping && c != null) c.FieldOfView = degrees;
+    }
+
+
+    /// <summary>
+    /// While time stands still (the pause menu, the dashboard, the title) no input fires, switches
+    /// or scopes: every path (keys, mouse, pad, the HUD's buttons) ends in these operations.
+    /// </summary>
+    private bool Paused => Host.Clock.TimeScale == 0f;
+
+    partial void shootBeginF()
+    {
+        if (Paused) return;
+        st = BeginSequence(shootBeginF1());
+    }
 
     private IEnumerator<Wait> shootBeginF1()
     {
@@ -126,7 +147,8 @@ public sealed partial class hero
 
     private void SelectArm(int arm, SceneObject? shown, SceneObject? hidden, string message)
     {
-        SetView(FieldOfView, LookSensitivity);
+        if (Paused) return;
+        SetView(viewFieldOfView, LookSensitivity);
         currentArm = arm;
         Send(gui, message);
         shown?.SetActive(true);
@@ -145,12 +167,13 @@ public sealed partial class hero
 
     private void scopingF()
     {
+        if (Paused) return;
         if (!scoping)
         {
             ani?.Play("scoping");
             return;
         }
-        SetView(FieldOfView, LookSensitivity);
+        SetView(viewFieldOfView, LookSensitivity);
         if (currentArm == 1) { Hud?.arm1Scope?.SetActive(false); hArm1Mesh?.SetActive(true); }
         if (currentArm == 2) { Hud?.arm2Scope?.SetActive(false); hArm2Mesh?.SetActive(true); }
         ani?.Play("stand");
@@ -160,6 +183,7 @@ public sealed partial class hero
 
     private void scopSetF()
     {
+        if (Paused) return;
         if (currentArm == 1) Hud?.arm1Scope?.SetActive(true);
         if (currentArm == 2) { Hud?.arm2Scope?.SetActive(true); hArm2Mesh?.SetActive(false); }
         SetView(ScopeFieldOfView, ScopeLookSensitivity);

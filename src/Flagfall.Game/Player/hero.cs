@@ -7,7 +7,6 @@ using Flagfall.Host.Interface;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
-using Hud = Flagfall.Game.Presentation.gui;
 
 namespace Flagfall.Game.Player;
 
@@ -60,7 +59,9 @@ public sealed partial class hero : Component
     private Vector2 leftFingerCenter;
     private Vector2 mDiff;
     private Vector2 leftFingerInput;
-    public int moveStickDiff = 100;
+    /// <summary>Pixels of thumb travel that give the stick its full reach, as authored.</summary>
+    public const int StickReach = 100;
+    public int moveStickDiff = StickReach;
     public int arm1flow;
     public Template? reArmEffect;
     public bool touchMoving;
@@ -233,6 +234,7 @@ public sealed partial class hero : Component
         var input = Host.Input;
         if (input.GetKeyDown(Key.F)) shootBeginF();
         if (input.GetKeyUp(Key.F)) shootEndF();
+        if (Paused) return;
         if (input.GetKeyDown(Key.Up))
         {
             ani.Play("run");

@@ -2,7 +2,6 @@ using Flagfall.Host.Audio;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
-using MenuObject = Flagfall.Game.Flow.interScene;
 
 namespace Flagfall.Game.Player;
 

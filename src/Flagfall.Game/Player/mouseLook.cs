@@ -1,7 +1,6 @@
 using Flagfall.Host.Input;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Scene;
-using FlowController = Flagfall.Game.Flow.controller;
 
 namespace Flagfall.Game.Player;
 

@@ -3,7 +3,6 @@ using Flagfall.Host.Interface;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
-using Soldier = Flagfall.Game.Player.hero;
 
 namespace Flagfall.Game.Presentation;
 
@@ -62,7 +61,7 @@ public sealed class gui : Component
     {
         hero = Find("hero");
         lifes = 3;
-        Soldier? h = hero?.Get<Soldier>();
+        PlayerHero? h = hero?.Get<PlayerHero>();
         if (h != null) h.running = true;
         controller = Find("controller");
     }
@@ -188,7 +187,7 @@ public sealed class gui : Component
 
     public void missilerF()
     {
-        if (hero?.Get<Soldier>()?.scoping == true) return;
+        if (hero?.Get<PlayerHero>()?.scoping == true) return;
         txt1?.SetActive(false);
         txt2?.SetActive(true);
         arm1Mesh?.SetActive(true);

@@ -27,7 +27,6 @@ public sealed class missile : Component
     public LevelBounds bounds = LevelBounds.Unbounded;
 
     public const float BlastLimit = 0.4f;
-    private const int MarkingMask = (1 << 21) | (1 << 22);
 
     protected override void OnStart()
     {
@@ -77,7 +76,7 @@ public sealed class missile : Component
     /// <summary>Scorch mark on the metal or world surface the missile faces, within a unit.</summary>
     private void marking()
     {
-        if (!Host.Physics.Raycast(Transform.Position, facingDirection, out hit, 1f, MarkingMask)) return;
+        if (!Host.Physics.Raycast(Transform.Position, facingDirection, out hit, 1f, Layers.MarkingMask)) return;
         if (hit.Object.Tag != Tags.Metal && hit.Object.Tag != Tags.WorldObj) return;
         SceneObject m = Instantiate(markGround, hit.Point, Facing.Onto(hit.Normal));
         m.Transform.LocalScale = new Vector3(15f);

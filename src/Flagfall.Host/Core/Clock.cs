@@ -1,14 +1,22 @@
+using System.Globalization;
+
 namespace Flagfall.Host.Core;
 
 /// <summary>
 /// Real and game time of a host. Game delta = min(real delta, cap) x time scale.
 /// The time scale is kept across scene loads; game time counts from the start of the run.
+/// Time is counted in double precision from the decimal values the float API was given, and a
+/// moment is due when the clock is within <see cref="DueTolerance"/> of it: five frames of 0.02 s
+/// make a 0.1 s delay due in the fifth frame, however long the game has run.
 /// </summary>
 public sealed class Clock
 {
+    /// <summary>How far short of a moment the clock may be and still call it due: far below a frame, far above round-off.</summary>
+    internal const double DueTolerance = 1e-6;
+
     private readonly SceneHost _host;
     private float _timeScale = 1f;
-    private float _frameDelta;
+    private double _frameDelta;
     private bool _inPhysicsStep;
 
     internal Clock(SceneHost host, float physicsStep, float maxFrameDelta)
@@ -31,7 +39,10 @@ public sealed class Clock
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>This frame's game delta; inside a physics-step hook, the step length.</summary>
-    public float DeltaTime => _inPhysicsStep ? PhysicsStep : _frameDelta;
+    public float DeltaTime => _inPhysicsStep ? PhysicsStep : (float)_frameDelta;
+
+    /// <summary>This frame's game delta in full precision, for the host's own time keeping.</summary>
+    internal double FrameDelta => _frameDelta;
 
     /// <summary>A smoothed game delta, steadier than <see cref="DeltaTime"/> for camera motion.</summary>
     public float SmoothDeltaTime { get; private set; }
@@ -42,11 +53,18 @@ public sealed class Clock
     /// <summary>Longest real delta a frame may take; a longer stall is cut to this.</summary>
     public float MaxFrameDelta { get; set; }
 
+    /// <summary>
+    /// Counts every write of <see cref="TimeScale"/>, the same value included: a component that
+    /// stopped time can tell whether anything else has set it since, before it gives time back.
+    /// </summary>
+    public int TimeScaleWrites { get; private set; }
+
     public float TimeScale
     {
         get => _timeScale;
         set
         {
+            TimeScaleWrites++;
             float v = Math.Max(0f, value);
             if (v == _timeScale) return;
             _timeScale = v;
@@ -65,12 +83,13 @@ public sealed class Clock
     {
         Frame++;
         float capped = Math.Clamp(realDelta, 0f, MaxFrameDelta);
-        RealTime += Math.Max(0f, realDelta);
+        RealTime = PeekRealTime(realDelta);
         UnscaledDeltaTime = capped;
-        _frameDelta = capped * _timeScale;
+        _frameDelta = Seconds(capped) * Seconds(_timeScale);
         Time += _frameDelta;
         // Smoothing follows the game delta; it snaps to 0 in a pause instead of fading.
-        SmoothDeltaTime = _timeScale == 0f ? 0f : (SmoothDeltaTime == 0f ? _frameDelta : SmoothDeltaTime + (_frameDelta - SmoothDeltaTime) * 0.2f);
+        float delta = (float)_frameDelta;
+        SmoothDeltaTime = _timeScale == 0f ? 0f : (SmoothDeltaTime == 0f ? delta : SmoothDeltaTime + (delta - SmoothDeltaTime) * 0.2f);
     }
 
     /// <summary>A suspended frame: it is counted and real time passes, but no game time.</summary>
@@ -83,5 +102,23 @@ public sealed class Clock
     }
 
     /// <summary>Real time is counted before input is read, so scripted input sees this frame's time.</summary>
-    internal double PeekRealTime(float realDelta) => RealTime + Math.Max(0f, realDelta);
+    internal double PeekRealTime(float realDelta) => RealTime + Seconds(Math.Max(0f, realDelta));
+
+    /// <summary>The game time at which a wait or delay of <paramref name="seconds"/> begun now falls due.</summary>
+    internal double After(float seconds) => Time + Seconds(Math.Max(0f, seconds));
+
+    /// <summary>Whether game time has reached <paramref name="due"/>, give or take round-off.</summary>
+    internal bool IsDue(double due) => Time >= due - DueTolerance;
+
+    /// <summary>
+    /// The double nearest the shortest decimal that reads back as <paramref name="seconds"/>: 0.02f
+    /// becomes 0.02 rather than 0.0199999996, so sums of frames meet the delays written beside them.
+    /// </summary>
+    internal static double Seconds(float seconds)
+    {
+        Span<char> text = stackalloc char[24];
+        return seconds.TryFormat(text, out int length, "R", CultureInfo.InvariantCulture)
+            ? double.Parse(text[..length], NumberStyles.Float, CultureInfo.InvariantCulture)
+            : seconds;
+    }
 }

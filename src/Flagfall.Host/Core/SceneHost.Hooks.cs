@@ -121,7 +121,10 @@ public sealed partial class SceneHost
         }
     }
 
-    /// <summary>Frame step 3: every component enabled since the last frame starts, in the order it was enabled.</summary>
+    /// <summary>
+    /// Frame step 3, and again around each physics step's hooks: every component enabled since
+    /// the last pass starts, in the order it was enabled.
+    /// </summary>
     private void RunPendingStarts()
     {
         // Start hooks may create objects; those start in this same pass.
@@ -174,7 +177,10 @@ public sealed partial class SceneHost
     {
         string message = $"{c.Object.Path}: {c.GetType().Name}.{where} threw {e.GetType().Name}: {e.Message}";
         if (_options.Faults == FaultPolicy.Throw) throw new HookFaultException(message, e);
+        // Standard error is the last resort for a fault when the embedding program gives no report.
+#pragma warning disable RS0030
         (_options.Report ?? Console.Error.WriteLine)(message + " (component disabled)");
+#pragma warning restore RS0030
         c.IsFaulted = true;
         c.RefreshLive();
     }

@@ -34,6 +34,8 @@ public sealed partial class SceneHost
     /// </summary>
     public void Build(Action<SceneHost> builder)
     {
+        // A batch built inside a wake hook starts after the wakes still waiting in the list.
+        int batchStart = _pendingWake.Count;
         _buildDepth++;
         try
         {
@@ -43,7 +45,7 @@ public sealed partial class SceneHost
         {
             _buildDepth--;
         }
-        if (_buildDepth == 0) FlushWakes();
+        if (_buildDepth == 0) FlushWakes(batchStart);
     }
 
     /// <summary>Creates an instance of a template named "NAME(Clone)" at a position and rotation; its components wake before this returns.</summary>
@@ -90,7 +92,7 @@ public sealed partial class SceneHost
         if (obj.IsDestroyed || obj.IsDestroying) return;
         if (delay > 0f)
         {
-            _timedDestroys.Add(new TimedDestroy(obj, null, Clock.Time + delay));
+            _timedDestroys.Add(new TimedDestroy(obj, null, Clock.After(delay)));
             return;
         }
         MarkDestroying(obj);
@@ -102,7 +104,7 @@ public sealed partial class SceneHost
         if (component.IsRemoved || component.IsDestroying) return;
         if (delay > 0f)
         {
-            _timedDestroys.Add(new TimedDestroy(null, component, Clock.Time + delay));
+            _timedDestroys.Add(new TimedDestroy(null, component, Clock.After(delay)));
             return;
         }
         component.IsDestroying = true;
@@ -115,16 +117,20 @@ public sealed partial class SceneHost
         else Wake(c);
     }
 
-    private void FlushWakes()
+    /// <summary>
+    /// Wakes this batch only: the part of the list from <paramref name="batchStart"/>. A wake hook
+    /// that instantiates builds a nested batch, which wakes and leaves the list before the hook
+    /// returns, so the outer batch goes on where it was and no component wakes twice.
+    /// </summary>
+    private void FlushWakes(int batchStart)
     {
-        // Wake hooks may build more objects; those join the end of the list.
-        for (int i = 0; i < _pendingWake.Count; i++) Wake(_pendingWake[i]);
-        _pendingWake.Clear();
+        for (int i = batchStart; i < _pendingWake.Count; i++) Wake(_pendingWake[i]);
+        _pendingWake.RemoveRange(batchStart, _pendingWake.Count - batchStart);
     }
 
     private void Wake(Component c)
     {
-        if (c.IsRemoved) return;
+        if (c.IsRemoved || c.IsWoken) return;
         RunLifecycleHook(c, Hook.Wake);
         c.MarkWoken();
     }
@@ -141,11 +147,10 @@ public sealed partial class SceneHost
     {
         if (_timedDestroys.Count > 0)
         {
-            double now = Clock.Time;
             for (int i = _timedDestroys.Count - 1; i >= 0; i--)
             {
                 TimedDestroy t = _timedDestroys[i];
-                if (t.Due > now) continue;
+                if (!Clock.IsDue(t.Due)) continue;
                 _timedDestroys.RemoveAt(i);
                 if (t.Object != null) Destroy(t.Object);
                 else Destroy(t.Component!);

@@ -28,7 +28,10 @@ public sealed partial class SceneHost : IDisposable
         _options = options ?? new HostOptions();
         Clock = new Clock(this, _options.PhysicsStep, _options.MaxFrameDelta);
         Trace = new EventTrace(Clock);
+        // The one place real time reaches the host: the seed of a run that names none.
+#pragma warning disable RS0030
         Random = new RandomSource(_options.Seed ?? (ulong)Environment.TickCount64);
+#pragma warning restore RS0030
         Scheduler = new Scheduler(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
@@ -168,9 +171,9 @@ public sealed partial class SceneHost : IDisposable
 
     private void RunPhysicsSteps()
     {
-        float step = Clock.PhysicsStep;
-        if (!(step > 0f)) return;
-        _physicsBacklog += Clock.DeltaTime;
+        if (!(Clock.PhysicsStep > 0f)) return;
+        double step = Clock.Seconds(Clock.PhysicsStep);
+        _physicsBacklog += Clock.FrameDelta;
         int steps = 0;
         // A hair of tolerance keeps float round-off from skipping a step that is due.
         while (_physicsBacklog >= step - 1e-7 && steps < _options.MaxPhysicsStepsPerFrame)
@@ -178,8 +181,12 @@ public sealed partial class SceneHost : IDisposable
             Clock.InPhysicsStep = true;
             try
             {
+                // Objects made by the steps before (in trigger or physics-step hooks) start before
+                // their first physics-step or trigger hook, so they hear every later contact.
+                RunPendingStarts();
                 RunHooks(_physicsStepHooks, Hook.PhysicsStep);
-                Physics.Step(step);
+                RunPendingStarts();
+                Physics.Step(Clock.PhysicsStep);
             }
             finally
             {

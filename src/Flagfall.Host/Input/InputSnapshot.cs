@@ -19,6 +19,10 @@ public sealed class InputSnapshot
     private readonly List<string> _clicks = new();
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseWasHeld = new bool[3];
+    private const int PadButtonCount = (int)PadButton.RightStick + 1;
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padWasHeld = new bool[PadButtonCount];
+    private readonly Vector2[] _sticks = new Vector2[2];
 
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
@@ -41,6 +45,13 @@ public sealed class InputSnapshot
     public bool GetMouseButton(int button) => _mouseHeld[button];
     public bool GetMouseButtonDown(int button) => _mouseHeld[button] && !_mouseWasHeld[button];
     public bool GetMouseButtonUp(int button) => !_mouseHeld[button] && _mouseWasHeld[button];
+
+    /// <summary>A gamepad button as the pad reports it, before any binding.</summary>
+    public bool GetPadButton(PadButton button) => _padHeld[(int)button];
+    public bool GetPadButtonDown(PadButton button) => _padHeld[(int)button] && !_padWasHeld[(int)button];
+
+    /// <summary>A stick's travel after its dead zone: x right, y forward (up), length 0 to 1.</summary>
+    public Vector2 GetPadStick(PadStick stick) => _sticks[(int)stick];
 
     /// <summary>The named axis ("Horizontal", "Vertical", "Mouse X", "Mouse Y"); 0 when nothing drives it.</summary>
     public float GetAxis(string name)
@@ -78,6 +89,9 @@ public sealed class InputSnapshot
         Array.Clear(_held);
         Array.Copy(_mouseHeld, _mouseWasHeld, _mouseHeld.Length);
         Array.Clear(_mouseHeld);
+        Array.Copy(_padHeld, _padWasHeld, PadButtonCount);
+        Array.Clear(_padHeld);
+        Array.Clear(_sticks);
         _touches.Clear();
         _clicks.Clear();
         MouseDelta = Vector2.Zero;
@@ -88,6 +102,10 @@ public sealed class InputSnapshot
     public void HoldKey(Key key) => _held[Index(key)] = true;
 
     public void HoldMouseButton(int button) => _mouseHeld[button] = true;
+
+    public void HoldPadButton(PadButton button) => _padHeld[(int)button] = true;
+
+    public void AddPadStick(PadStick stick, Vector2 value) => _sticks[(int)stick] += value;
 
     public void AddTouch(Touch touch) => _touches.Add(touch);
 

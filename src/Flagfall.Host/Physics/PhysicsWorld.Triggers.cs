@@ -31,13 +31,20 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _entered.Count; i++)
         {
             TriggerPair pair = _entered[i];
-            // A collider switched off by an earlier hook of this pass takes no further part.
-            if (!pair.First.InWorld || !pair.Second.InWorld) continue;
+            // A collider switched off or asked to go by an earlier pair of this pass takes no
+            // further part; within one pair both sides hear, whatever the first one's hook does.
+            if (!TakesPart(pair.First) || !TakesPart(pair.Second)) continue;
             Deliver(pair.First, pair.Second);
             Deliver(pair.Second, pair.First);
         }
         _entered.Clear();
     }
+
+    /// <summary>
+    /// Whether a collider still makes contacts: in the world and not asked to go. An object whose
+    /// destruction was asked keeps its place until the frame ends, but hits nothing more.
+    /// </summary>
+    private static bool TakesPart(Collider c) => c.InWorld && !c.IsDestroying;
 
     private void Deliver(Collider to, Collider other)
     {
@@ -47,7 +54,7 @@ public sealed partial class PhysicsWorld
 
     private void FindTouching(Collider a)
     {
-        if (a.Shapes.Count == 0) return;
+        if (a.Shapes.Count == 0 || a.IsDestroying) return;
         RigidBodyShape shapeA = a.Shapes[0];
         Jitter2.Dynamics.RigidBody bodyA = a.Body!;
         JVector moveA = bodyA.Position - a.SweepFrom;
@@ -63,7 +70,7 @@ public sealed partial class PhysicsWorld
         {
             if (_candidates[i] is not IColliderShape owned) continue;
             Collider b = owned.Owner;
-            if (b == a || b.Body == bodyA || !b.InWorld) continue;
+            if (b == a || b.Body == bodyA || !TakesPart(b)) continue;
             if (!a.IsTrigger && !b.IsTrigger) continue;
             if (a.Object == b.Object && (a.IsController || b.IsController)) continue;
             if (!Layers.Touch(layerA, b.Object.Layer)) continue;

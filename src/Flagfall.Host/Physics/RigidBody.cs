@@ -9,7 +9,8 @@ namespace Flagfall.Host.Physics;
 /// <summary>
 /// A body the physics world moves: it owns the colliders of its object's subtree. Its transform
 /// and the world's body are synchronised around every physics step; moving the transform by hand
-/// places the body there (a dynamic body is teleported, a kinematic one is swept along).
+/// teleports the body there, dynamic or kinematic: trigger contacts are swept along the motion
+/// the physics makes, never across a jump made by hand.
 /// </summary>
 public sealed class RigidBody : Component
 {

@@ -39,7 +39,7 @@ public sealed class Scheduler
     {
         if (!owner.Operations.TryGet(op, out Action<Component> action))
             throw new ArgumentException($"{owner.GetType().Name} has no parameterless operation '{op}' to call.", nameof(op));
-        _calls.Add(new ScheduledCall(owner, op, action, _host.Clock.Time + Math.Max(0f, delay), period));
+        _calls.Add(new ScheduledCall(owner, op, action, _host.Clock.After(delay), Clock.Seconds(period)));
     }
 
     public void Cancel(Component owner, string op)
@@ -64,7 +64,7 @@ public sealed class Scheduler
     /// <summary>Frame step 6: runs the calls that are due, in the order they were scheduled.</summary>
     internal void RunDue()
     {
-        double now = _host.Clock.Time;
+        Clock clock = _host.Clock;
         // Calls scheduled while this runs wait for a later frame: Count is read once.
         int count = _calls.Count;
         for (int i = 0; i < count; i++)
@@ -77,7 +77,7 @@ public sealed class Scheduler
                 _anyDone = true;
                 continue;
             }
-            if (c.Due > now) continue;
+            if (!clock.IsDue(c.Due)) continue;
             if (c.Period > 0f) c.Due += c.Period;
             else
             {
@@ -110,13 +110,13 @@ public sealed class Scheduler
         _anyDone = false;
     }
 
-    private sealed class ScheduledCall(Component owner, string op, Action<Component> action, double due, float period)
+    private sealed class ScheduledCall(Component owner, string op, Action<Component> action, double due, double period)
     {
         public Component Owner { get; } = owner;
         public string Op { get; } = op;
         public Action<Component> Action { get; } = action;
         public double Due { get; set; } = due;
-        public float Period { get; } = period;
+        public double Period { get; } = period;
         public bool Done { get; set; }
     }
 }

@@ -23,8 +23,8 @@ internal sealed class Sequence
     /// <summary>The frame whose end an end-of-frame wait resumes at.</summary>
     public long EndOfFrameFrame { get; set; }
 
-    public double WaitStart { get; set; }
-    public float WaitSeconds { get; set; }
+    /// <summary>The game time at which the current wait is over.</summary>
+    public double WaitDue { get; set; }
 
     /// <summary>The frame in which the current wait began; a wait never resumes in that frame.</summary>
     public long WaitFrame { get; set; }

@@ -41,15 +41,15 @@ public sealed class SequenceRunner
     /// <summary>Frame step 6: resumes the sequences whose game-time wait is over.</summary>
     internal void ResumeDue()
     {
-        double now = _host.Clock.Time;
-        long frame = _host.Clock.Frame;
+        Clock clock = _host.Clock;
+        long frame = clock.Frame;
         for (int i = 0; i < _running.Count; i++)
         {
             Sequence s = _running[i];
             if (s.Ended || s.WaitsForEndOfFrame) continue;
             if (DropIfOwnerGone(s)) continue;
             if (!s.Owner.Object.ActiveInHierarchy) continue;
-            if (s.WaitFrame >= frame || now - s.WaitStart < s.WaitSeconds) continue;
+            if (s.WaitFrame >= frame || !clock.IsDue(s.WaitDue)) continue;
             Step(s);
         }
         Compact();
@@ -114,8 +114,7 @@ public sealed class SequenceRunner
         }
         else
         {
-            s.WaitStart = _host.Clock.Time;
-            s.WaitSeconds = w.SecondsToWait;
+            s.WaitDue = _host.Clock.After(w.SecondsToWait);
             s.WaitFrame = _host.Clock.Frame;
         }
     }

@@ -1,4 +1,5 @@
 using Flagfall.Game.Adverts;
+using Flagfall.Game.Settings;
 using Flagfall.Game.Tests.Flow;
 using Flagfall.Host.Adverts;
 using Flagfall.Host.Core;
@@ -18,7 +19,7 @@ public class AdvertControllerTests
 
         public Fixture(bool off = false)
         {
-            if (off) Host.Adverts = AdvertServices.Create(Host, AdvertChoice.Off, window: false, AdvertTrace.Shipped);
+            if (off) Host.Adverts = AdvertServices.Create(Host, AdvertChoice.Off, AdvertTrace.Shipped);
             Trace = AdvertTrace.Start(Host);
             Host.Scenes.Register("a", h => Advert = h.CreateObject("admob").Add(new AdvertController { config = AdvertTrace.Shipped }));
             Host.Scenes.Register("b", _ => { });

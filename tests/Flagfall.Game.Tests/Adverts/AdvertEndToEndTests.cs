@@ -1,4 +1,5 @@
 using Flagfall.Game.Adverts;
+using Flagfall.Game.Settings;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
 using Flagfall.Game.Tests.Flow;
@@ -24,10 +25,10 @@ public class AdvertEndToEndTests
 
         public Run(string scene, AdvertChoice? choice = null)
         {
-            if (choice != null) Host.Adverts = AdvertServices.Create(Host, choice, window: false, AdvertTrace.Shipped);
+            if (choice != null) Host.Adverts = AdvertServices.Create(Host, choice, AdvertTrace.Shipped);
             Host.InputDevices.Add(Input);
             Trace = AdvertTrace.Start(Host);
-            GameScenes.Register(Host, new GameSettings { Adverts = AdvertTrace.Shipped }, Arena.Content);
+            GameScenes.Register(Host, new GameSettings { AdvertConfig = AdvertTrace.Shipped }, Arena.Content);
             Host.LoadSceneNow(scene);
             Host.Run(3, Dt);
         }
@@ -54,11 +55,11 @@ public class AdvertEndToEndTests
     [Fact]
     public void AWin_ShowsTheInterstitialThreeSecondsAfterWinF_AndTheTitleRequestsAFreshBannerAndInterstitial()
     {
-        using var run = new Run(controller.BattleScene);
+        using var run = new Run(SceneNames.Battle);
         run.Input.Keys.Add(Key.L);
         run.Host.Run(2, Dt);
         run.Input.Keys.Clear();
-        run.Until(() => run.Host.SceneName == controller.TitleScene, 10, "the title");
+        run.Until(() => run.Host.SceneName == SceneNames.Title, 10, "the title");
         run.Host.Run(3, Dt);
 
         List<AdvertTrace.Line> lines = run.Lines();
@@ -79,7 +80,7 @@ public class AdvertEndToEndTests
     [Fact]
     public void ALostLife_ShowsAnInterstitial_AndItsReloadComesFifteenSecondsLater()
     {
-        using var run = new Run(controller.BattleScene);
+        using var run = new Run(SceneNames.Battle);
         var soldiers = new List<Flagfall.Game.Enemies.enemy>();
         run.Host.FindComponents(soldiers);
         foreach (var e in soldiers) e.Enabled = false;
@@ -105,7 +106,7 @@ public class AdvertEndToEndTests
     [Fact]
     public void ThePauseMenusOffer_ShowsARewardedAdvert_WhosePayoutActivatesGg_AndRefillsTheRifle()
     {
-        using var run = new Run(controller.BattleScene);
+        using var run = new Run(SceneNames.Battle);
         var player = run.Host.Find("hero")!.Get<hero>()!;
         player.arm1bullets = 2;
         player.arm1magz = 0;
@@ -137,7 +138,7 @@ public class AdvertEndToEndTests
     [Fact]
     public void WithAdvertsOff_TheTitleRunsWithoutAdverts_EachFailedLoadTraced()
     {
-        using var run = new Run(controller.TitleScene, AdvertChoice.Off);
+        using var run = new Run(SceneNames.Title, AdvertChoice.Off);
         List<string> lines = [.. run.Lines().Select(l => l.What)];
         Assert.Equal(["notice failed to load banner 1", "list OnAdFailedToLoadEvent", "notice failed to load interstitial 2", "list OnAdFailedToLoadEvent"],
             lines.Where(w => w.Contains("fail", StringComparison.OrdinalIgnoreCase)));

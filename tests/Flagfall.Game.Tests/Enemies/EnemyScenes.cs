@@ -16,7 +16,6 @@ namespace Flagfall.Game.Tests.Enemies;
 /// </summary>
 public sealed class EnemyScene : IDisposable
 {
-    public const int HeroLayer = 22, GroundLayer = 23, ProjectileLayer = WeaponTemplates.ProjectileLayer;
     public const float Dt = 1f / 60f;
 
     private static readonly Lazy<GameContent> SharedContent = new(GameContent.Create);
@@ -33,16 +32,16 @@ public sealed class EnemyScene : IDisposable
         MissileHero = Weapons.MissileHero;
         Soldiers = new SoldierTemplates(content.Art, content.Sounds.RifleShot, Weapons);
         // As in the battle: projectiles fly through each other.
-        Host.Physics.Layers.Set(ProjectileLayer, ProjectileLayer, false);
+        Host.Physics.Layers.Set(Layers.Projectile, Layers.Projectile, false);
         Host.Build(h =>
         {
             SceneObject ground = h.CreateObject("ground");
-            ground.Layer = GroundLayer;
+            ground.Layer = Layers.Solid;
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.Add(new BoxCollider { Size = new Vector3(400f, 1f, 400f) });
 
             SceneObject hero = h.CreateObject("hero");
-            hero.Layer = HeroLayer;
+            hero.Layer = Layers.Hero;
             hero.Transform.Position = heroAt;
             hero.Add(new CapsuleCollider { Radius = 0.4f, Height = 1.8f });
             Hero = hero.Add<heroProbe>();

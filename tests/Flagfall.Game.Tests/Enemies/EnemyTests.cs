@@ -109,7 +109,7 @@ public class EnemyFiringTests
     }
 
     [Theory]
-    [InlineData(EnemyScene.GroundLayer, false)]
+    [InlineData(Layers.Solid, false)]
     [InlineData(0, true)]
     public void LineOfSight_IsBlockedBySolidLayers_OnlyTheSightLayers(int wallLayer, bool fires)
     {

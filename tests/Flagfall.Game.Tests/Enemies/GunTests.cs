@@ -23,7 +23,7 @@ public sealed class GunScene : IDisposable
         Host.Trace.Start(_trace);
         GameContent content = SharedContent.Value;
         Weapons = new WeaponTemplates(content, LevelBounds.Unbounded);
-        Host.Physics.Layers.Set(WeaponTemplates.ProjectileLayer, WeaponTemplates.ProjectileLayer, false);
+        Host.Physics.Layers.Set(Layers.Projectile, Layers.Projectile, false);
         Host.Build(h =>
         {
             SceneObject ground = h.CreateObject(Names.GroundInner);

@@ -68,7 +68,7 @@ public class OutpostTests
         s.Host.Build(h =>
         {
             SceneObject hill = h.CreateObject("hill");
-            hill.Layer = EnemyScene.GroundLayer;
+            hill.Layer = Layers.Solid;
             hill.Transform.Position = new Vector3(-40f, 5f, 440f);
             hill.Add(new BoxCollider { Size = new Vector3(300f, 10f, 400f) });
         });

@@ -12,7 +12,7 @@ public class ControllerTests
     private static SceneHost InBattle(int battleLan = 1)
     {
         SceneHost host = FlowScenes.Create(battleLan);
-        host.LoadScene(controller.BattleScene);
+        host.LoadScene(SceneNames.Battle);
         host.Run(2, Dt);
         return host;
     }
@@ -71,12 +71,12 @@ public class ControllerTests
         host.RunSecondsReal(1);
         host.Clock.TimeScale = 0f; // what Escape does
         host.RunSecondsReal(5);
-        Assert.Equal(controller.BattleScene, host.SceneName);
+        Assert.Equal(SceneNames.Battle, host.SceneName);
         host.Clock.TimeScale = 1f;
         host.RunSecondsReal(1.9);
-        Assert.Equal(controller.BattleScene, host.SceneName);
+        Assert.Equal(SceneNames.Battle, host.SceneName);
         host.RunSecondsReal(0.2);
-        Assert.Equal(controller.TitleScene, host.SceneName);
+        Assert.Equal(SceneNames.Title, host.SceneName);
     }
 
     [Theory]

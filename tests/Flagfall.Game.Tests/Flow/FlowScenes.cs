@@ -23,9 +23,9 @@ public static class FlowScenes
     public static SceneHost Create(int battleLan = 1)
     {
         var host = new SceneHost(new HostOptions { Seed = 5, Faults = FaultPolicy.Throw });
-        host.Scenes.Register(controller.TitleScene, Title);
-        host.Scenes.Register(controller.BattleScene, h => Battle(h, battleLan));
-        host.LoadSceneNow(controller.TitleScene);
+        host.Scenes.Register(SceneNames.Title, Title);
+        host.Scenes.Register(SceneNames.Battle, h => Battle(h, battleLan));
+        host.LoadSceneNow(SceneNames.Title);
         host.Run(2, 1f / 60f); // start hooks have run: the title menu is up
         return host;
     }

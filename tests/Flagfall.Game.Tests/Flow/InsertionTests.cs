@@ -40,7 +40,7 @@ public class InsertionTests
         Assert.Equal(4, heli.a);
         Assert.NotNull(host.Find("camHero"));
 
-        while (host.SceneName == controller.TitleScene && host.Clock.Time < strtF + 20) host.RunFrame(Dt);
+        while (host.SceneName == SceneNames.Title && host.Clock.Time < strtF + 20) host.RunFrame(Dt);
         Assert.InRange(host.Clock.Time - strtF, 9.3 - 0.001, 9.3 + 2 * Dt);
         Assert.InRange(heli.xSped, 55f, 65f);
     }
@@ -55,8 +55,8 @@ public class InsertionTests
         host.RunSecondsReal(5);
         host.Clock.TimeScale = 1f;
         host.RunSecondsReal(6.2);
-        Assert.Equal(controller.TitleScene, host.SceneName);
+        Assert.Equal(SceneNames.Title, host.SceneName);
         host.RunSecondsReal(0.2);
-        Assert.Equal(controller.BattleScene, host.SceneName);
+        Assert.Equal(SceneNames.Battle, host.SceneName);
     }
 }

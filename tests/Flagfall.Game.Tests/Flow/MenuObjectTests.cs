@@ -15,7 +15,7 @@ public class MenuObjectTests
         first.lan = 2;
         for (int i = 0; i < 2; i++)
         {
-            host.LoadScene(controller.TitleScene);
+            host.LoadScene(SceneNames.Title);
             host.Run(2, Dt);
         }
         Assert.Equal(1, host.Count("interScene"));
@@ -31,9 +31,9 @@ public class MenuObjectTests
         menu.sndOnOff();
         Assert.Equal(0f, host.MasterVolume);
         Assert.Equal(1, host.Count("button(Clone)"));
-        host.LoadScene(controller.BattleScene);
+        host.LoadScene(SceneNames.Battle);
         host.Run(2, Dt);
-        host.LoadScene(controller.TitleScene);
+        host.LoadScene(SceneNames.Title);
         host.Run(2, Dt);
         Assert.Equal(0f, host.MasterVolume);
         menu.sndOnOff();
@@ -47,7 +47,7 @@ public class MenuObjectTests
     public void TheDashboard_StopsTime_AndClosingItGivesBackTheTimeScaleItFound()
     {
         using SceneHost host = FlowScenes.Create();
-        host.LoadScene(controller.BattleScene);
+        host.LoadScene(SceneNames.Battle);
         host.Run(2, Dt);
         var panel = host.CreateObject("gotodashboard");
         panel.SetActive(false);

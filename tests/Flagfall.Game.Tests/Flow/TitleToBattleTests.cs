@@ -18,7 +18,7 @@ public class TitleToBattleTests
         GameScenes.Register(host, new GameSettings(), Content.Value);
         host.Trace.Start(trace);
         host.InputDevices.Add(ScriptedInput.Load(RepositoryFile("input/play.jsonl")));
-        host.LoadSceneNow(GameScenes.First);
+        host.LoadSceneNow(SceneNames.First);
         return host;
     }
 
@@ -40,18 +40,18 @@ public class TitleToBattleTests
     {
         var trace = new StringWriter();
         using SceneHost host = RealGame(trace);
-        Assert.Equal(controller.TitleScene, host.SceneName);
+        Assert.Equal(SceneNames.Title, host.SceneName);
         while (host.Clock.RealTime < 15) host.RunFrame(Dt);
 
         JsonElement[] events = Events(trace);
         JsonElement click = events.First(e => e.GetProperty("kind").GetString() == "timescale" && e.GetProperty("value").GetDouble() == 1);
         JsonElement strtF = events.Single(e => e.GetProperty("kind").GetString() == "call" && e.GetProperty("op").GetString() == "strtF");
-        JsonElement battle = events.Single(e => e.GetProperty("kind").GetString() == "scene" && e.GetProperty("name").GetString() == controller.BattleScene);
+        JsonElement battle = events.Single(e => e.GetProperty("kind").GetString() == "scene" && e.GetProperty("name").GetString() == SceneNames.Battle);
         Assert.InRange(click.GetProperty("real").GetDouble(), 0.5, 0.5 + Dt + 1e-6);
         double flightStart = strtF.GetProperty("time").GetDouble();
         Assert.InRange(flightStart - click.GetProperty("time").GetDouble(), 1.0, 1.0 + Dt + 1e-6);
         Assert.InRange(battle.GetProperty("time").GetDouble() - flightStart, 9.3, 9.3 + 2 * Dt);
-        Assert.Equal(controller.BattleScene, host.SceneName);
+        Assert.Equal(SceneNames.Battle, host.SceneName);
         Assert.Equal(1f, host.Clock.TimeScale);
         Assert.Single(host.Objects, o => o.Name == "interScene");
     }
@@ -63,12 +63,12 @@ public class TitleToBattleTests
     {
         var trace = new StringWriter();
         using SceneHost host = RealGame(trace);
-        while (host.SceneName != controller.BattleScene && host.Clock.RealTime < 20) host.RunFrame(Dt);
+        while (host.SceneName != SceneNames.Battle && host.Clock.RealTime < 20) host.RunFrame(Dt);
         host.Run(5, Dt);
         host.Send(host.Find("controller"), message);
         double sent = host.Clock.Time;
-        while (host.SceneName == controller.BattleScene && host.Clock.Time < sent + 5) host.RunFrame(Dt);
-        Assert.Equal(controller.TitleScene, host.SceneName);
+        while (host.SceneName == SceneNames.Battle && host.Clock.Time < sent + 5) host.RunFrame(Dt);
+        Assert.Equal(SceneNames.Title, host.SceneName);
         Assert.InRange(host.Clock.Time - sent, 3.0, 3.0 + 2 * Dt);
         host.Run(2, Dt);
         Assert.Equal(0f, host.Clock.TimeScale);

@@ -33,10 +33,10 @@ public class WinEndToEndTests
         var input = new HeldInput();
         host.InputDevices.Add(input);
         GameScenes.Register(host, new GameSettings(), Arena.Content);
-        host.LoadSceneNow(controller.TitleScene);
+        host.LoadSceneNow(SceneNames.Title);
         host.Run(3, Dt);
         host.Find("controller")!.Get<controller>()!.playF();
-        Until(host, () => host.SceneName == controller.BattleScene, 20, "the battle");
+        Until(host, () => host.SceneName == SceneNames.Battle, 20, "the battle");
         host.Run(30, Dt);
         return (host, input);
     }
@@ -91,7 +91,7 @@ public class WinEndToEndTests
         Until(host, () => flag.Object.Get<flag>() == null, 4, "winF");
         Assert.InRange(host.Clock.Time - fell, 2.5, 2.8);
         double won = host.Clock.RealTime;
-        Until(host, () => host.SceneName == controller.TitleScene, 6, "the title scene");
+        Until(host, () => host.SceneName == SceneNames.Title, 6, "the title scene");
         Assert.InRange(host.Clock.RealTime - won, 2.95, 3.3);
     }
 
@@ -108,7 +108,7 @@ public class WinEndToEndTests
         Assert.Equal(0, flag.hits);
         Until(host, () => flag.Object.Get<flag>() == null, 4, "winF");
         double won = host.Clock.RealTime;
-        Until(host, () => host.SceneName == controller.TitleScene, 6, "the title scene");
+        Until(host, () => host.SceneName == SceneNames.Title, 6, "the title scene");
         Assert.InRange(host.Clock.RealTime - won, 2.95, 3.3);
     }
 }

@@ -51,7 +51,7 @@ public class HeroVoiceTests
         host.Build(h =>
         {
             zone = h.CreateObject(name);
-            zone.Layer = BattleScene.ZoneLayer;
+            zone.Layer = Layers.Zone;
             zone.Transform.Position = h.Find("hero")!.Transform.Position;
             zone.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 4f, 4f) });
         });

@@ -26,7 +26,7 @@ public class BattleLossTests
         using var host = new SceneHost(new HostOptions { Seed = 21, Faults = FaultPolicy.Throw });
         host.Trace.Start(trace);
         GameScenes.Register(host, new GameSettings(), SharedContent.Value);
-        host.LoadSceneNow(BattleScene.Name);
+        host.LoadSceneNow(SceneNames.Battle);
         host.Run(2, 1f / 60f);
         SceneObject hero = host.Find("hero")!;
         var player = hero.Get<Flagfall.Game.Player.hero>()!;
@@ -34,7 +34,7 @@ public class BattleLossTests
         Vector3 stand = InFrontOfTheFirstOutpost();
         int glides = 0;
         bool gliding = false;
-        for (int frame = 0; frame < 60 * 240 && host.SceneName == BattleScene.Name; frame++)
+        for (int frame = 0; frame < 60 * 240 && host.SceneName == SceneNames.Battle; frame++)
         {
             if (gliding && !player.moveBack) glides++;
             gliding = player.moveBack;
@@ -52,7 +52,7 @@ public class BattleLossTests
         Assert.Equal(["scene scene1", "realign", "lifesF", "realign", "lifesF", "realign", "lifesF", "loseF", "scene preGame"], sequence);
         double lose = events.Single(e => e.What == "loseF").Time, title = events.Last().Time;
         Assert.InRange(title - lose, 3.0, 3.0 + 2.0 / 60.0);
-        Assert.Equal(Flagfall.Game.Flow.controller.TitleScene, host.SceneName);
+        Assert.Equal(SceneNames.Title, host.SceneName);
         // Every wound came from the soldiers' rifles: four a life at least, and no enemy missiles here.
         Assert.True(Regex.Matches(log, "\"op\":\"bloodH\"").Count >= 12);
         Assert.DoesNotContain("missileEnemy(Clone)", log);

@@ -17,7 +17,7 @@ public class BattleSceneTests
         var host = new SceneHost(new HostOptions { Seed = 11, Faults = FaultPolicy.Throw });
         GameScenes.Register(host, new GameSettings { TouchScheme = touch }, GameContent.Create());
         if (script.Length > 0) host.InputDevices.Add(ScriptedInput.Parse(script, "test"));
-        host.LoadSceneNow(BattleScene.Name);
+        host.LoadSceneNow(SceneNames.Battle);
         return host;
     }
 
@@ -64,10 +64,10 @@ public class BattleSceneTests
         foreach (string name in new[] { "controller", "gui", "hero", "camPlayer", "firePos", "targetR", "targetL", "newPlaces", "storing",
                      "MainCameraFar", "flagDummy", "heli", "bridge", "cart", "groundInner", "targetIntro", "takedownflagTrig", "catchUp", "catchup" })
             Assert.True(host.Find(name) != null, $"{name} is missing");
-        Assert.Equal(BattleScene.HeroLayer, host.Find("hero")!.Layer);
-        Assert.Equal(BattleScene.SolidLayer, host.Find("groundInner")!.Layer);
-        Assert.Equal(BattleScene.ZoneLayer, host.Find("targetIntro")!.Layer);
-        Assert.False(host.Physics.Layers.Touch(BattleScene.ZoneLayer, BattleScene.ZoneLayer));
+        Assert.Equal(Layers.Hero, host.Find("hero")!.Layer);
+        Assert.Equal(Layers.Solid, host.Find("groundInner")!.Layer);
+        Assert.Equal(Layers.Zone, host.Find("targetIntro")!.Layer);
+        Assert.False(host.Physics.Layers.Touch(Layers.Zone, Layers.Zone));
         Assert.Same(host.Find("hero")!.Transform, host.Find("camPlayer")!.Transform.Parent);
         Assert.False(host.Find("camMap")!.Get<Flagfall.Host.Cameras.Camera>()!.Enabled);
         foreach (string tagged in new[] { "metal", "rocky", "wood", "worldObj" })
@@ -87,7 +87,7 @@ public class BattleSceneTests
             for (int a = 0; a < 8; a++)
             {
                 Vector3 dir = new(MathF.Cos(a * MathF.PI / 4f), 0f, MathF.Sin(a * MathF.PI / 4f));
-                bool blocked = host.Physics.Raycast(p, dir, out RayHit hit, 6f, 1 << BattleScene.SolidLayer);
+                bool blocked = host.Physics.Raycast(p, dir, out RayHit hit, 6f, Layers.GroundMask);
                 Assert.False(blocked, $"{p} is blocked towards {dir} by {(blocked ? hit.Object.Name : "")}");
             }
         }

@@ -1,5 +1,5 @@
 using Flagfall.Game.Content;
-using Flagfall.Game.Scenes;
+using Flagfall.Game.Scenes.Showcase.SoundCheck;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 
@@ -13,7 +13,7 @@ public class SoundCheckSceneTests
         GameContent content = GameContent.Create();
         using var host = new SceneHost(new HostOptions { Seed = 7 });
         GameScenes.Register(host, new GameSettings(), content);
-        host.LoadSceneNow(SoundCheckScene.Name);
+        host.LoadSceneNow(SceneNames.SoundCheck);
         var device = (NullAudioDevice)host.Audio.Device;
         host.Run(60 * 50);
 

@@ -20,7 +20,7 @@ public sealed class Arena : IDisposable
         Templates = new WeaponTemplates(Content, bounds ?? LevelBounds.Unbounded);
         Host.Scenes.Register("arena", h =>
         {
-            h.Physics.Layers.Set(WeaponTemplates.ProjectileLayer, WeaponTemplates.ProjectileLayer, false);
+            h.Physics.Layers.Set(Layers.Projectile, Layers.Projectile, false);
             SceneObject ground = h.CreateObject(Names.GroundInner);
             ground.Tag = Tags.WorldObj;
             ground.Transform.Position = new Vector3(0f, groundY - 0.5f, 0f);

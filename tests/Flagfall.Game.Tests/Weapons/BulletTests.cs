@@ -60,7 +60,7 @@ public class BulletTests
         // An untagged slat that only the look-ahead ray sees: its layer makes no contacts with projectiles.
         SceneObject slat = a.Box("slat", new Vector3(0f, 1f, 3f), new Vector3(4f, 4f, 0.05f));
         slat.Layer = 5;
-        a.Host.Physics.Layers.Set(5, WeaponTemplates.ProjectileLayer, false);
+        a.Host.Physics.Layers.Set(5, Layers.Projectile, false);
         a.Box("plate", new Vector3(0f, 1f, 12f), new Vector3(4f, 4f, 0.2f), Tags.Metal);
         a.Fire(a.Templates.BulletHero, new Vector3(0f, 1f, 0f), Vector3.UnitZ, 50f);
         a.Seconds(0.6);
@@ -87,7 +87,7 @@ public class BulletTests
     {
         using var a = new Arena();
         SceneObject zone = a.Box("voiceZone", new Vector3(0f, 1f, 5f), new Vector3(3f, 3f, 3f), trigger: true);
-        zone.Layer = WeaponTemplates.ProjectileLayer;
+        zone.Layer = Layers.Projectile;
         SceneObject b1 = a.Fire(a.Templates.BulletHero, new Vector3(0f, 1f, 0f), Vector3.UnitZ, 50f);
         SceneObject b2 = a.Fire(a.Templates.BulletEnemy, new Vector3(0f, 1f, 10f), -Vector3.UnitZ, 50f);
         a.Seconds(0.5);

@@ -1,5 +1,5 @@
 using Flagfall.Game.Objective;
-using Flagfall.Game.Scenes.Range;
+using Flagfall.Game.Scenes.Showcase.Range;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
@@ -12,8 +12,8 @@ public class RangeSceneTests
     public void TheRangeShow_MarksThePlate_ThrowsABarrel_AndBringsTheFlagDown()
     {
         using var host = new SceneHost(new HostOptions { Seed = 4, Faults = FaultPolicy.Throw });
-        host.Scenes.Register(WeaponsRangeScene.Name, h => WeaponsRangeScene.Build(h, Arena.Content));
-        host.LoadSceneNow(WeaponsRangeScene.Name);
+        host.Scenes.Register(SceneNames.Range, h => WeaponsRangeScene.Build(h, Arena.Content));
+        host.LoadSceneNow(SceneNames.Range);
         var barrels = host.Objects.Where(o => o.Name.StartsWith("barrel", StringComparison.Ordinal)).Select(o => o.Get<RigidBody>()!).ToArray();
         SceneObject flagObject = host.Find("flag")!;
         float rise = 0f;

@@ -10,7 +10,7 @@ public class AnimationPlayerTests
     // Steps of 1/16 s are exact in binary, so pass boundaries land where the test says.
     private const float Step = 1f / 16f;
 
-    private sealed class recorder : Component
+    private sealed class ClipEventRecorder : Component
     {
         public readonly List<string> Log = new();
         public AnimationPlayer ani = null!;
@@ -30,11 +30,11 @@ public class AnimationPlayerTests
         }
     }
 
-    private static (SceneHost Host, AnimationPlayer Ani, recorder Rec, SceneObject Bone) Rig(params AnimationClip[] clips)
+    private static (SceneHost Host, AnimationPlayer Ani, ClipEventRecorder Rec, SceneObject Bone) Rig(params AnimationClip[] clips)
     {
         var host = new SceneHost(new HostOptions { Seed = 1 });
         AnimationPlayer ani = null!;
-        recorder rec = null!;
+        ClipEventRecorder rec = null!;
         SceneObject bone = null!;
         host.Build(h =>
         {
@@ -43,7 +43,7 @@ public class AnimationPlayerTests
             ani = o.Add<AnimationPlayer>();
             ani.CrossFade = 0f;
             foreach (AnimationClip c in clips) ani.Add(c);
-            rec = o.Add<recorder>();
+            rec = o.Add<ClipEventRecorder>();
             rec.ani = ani;
         });
         return (host, ani, rec, bone);

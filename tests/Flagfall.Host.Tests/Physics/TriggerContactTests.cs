@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Host.Physics;
+using Flagfall.Host.Scene;
 
 namespace Flagfall.Host.Tests.Physics;
 
@@ -34,6 +35,73 @@ public class TriggerContactTests
         Assert.Equal(2, f.Log.Count);
         Assert.Contains(f.Log, l => l.EndsWith("target<-bullet"));
         Assert.True(bullet.IsDestroyed);
+    }
+
+    /// <summary>Makes a blast sphere over the barrel, from its trigger hook or its physics-step hook.</summary>
+    private sealed class Fuse : Component
+    {
+        public Template Blast = null!;
+        public bool InPhysicsStep;
+        private bool _made;
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (!InPhysicsStep) Make();
+        }
+
+        protected override void OnPhysicsStep()
+        {
+            if (InPhysicsStep && Host.Clock.Frame == 2) Make();
+        }
+
+        private void Make()
+        {
+            if (_made) return;
+            _made = true;
+            Instantiate(Blast, new Vector3(0, 0, 5), Quaternion.Identity);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.02f, false)]
+    [InlineData(0.04f, false)] // two steps a frame: the blast is made between them
+    [InlineData(0.02f, true)]
+    [InlineData(0.04f, true)]
+    public void AnObjectMadeDuringAStep_StartsBeforeTheNextOne_AndBothSidesOfItsContactHear(float dt, bool inPhysicsStep)
+    {
+        using var f = new PhysicsFixture();
+        var blast = new Template("blast", h =>
+        {
+            SceneObject o = h.CreateObject("blast");
+            o.Add(new SphereCollider { Radius = 1f, IsTrigger = true });
+            o.Add(new RigidBody { UseGravity = false, IsKinematic = true });
+            o.Add(new TriggerLog { Log = f.Log });
+            return o;
+        });
+        f.Watch(f.Box("barrel", new Vector3(0, 0, 5), Vector3.One));
+        var fuse = f.Sphere("fuse", Vector3.Zero, 0.5f, trigger: true);
+        fuse.Add(new Fuse { Blast = blast, InPhysicsStep = inPhysicsStep });
+        var shell = f.Sphere("shell", new Vector3(0, 0, -1), 0.1f);
+        f.Launch(shell, new Vector3(0, 0, 30));
+        f.Host.Run(4, dt);
+
+        string[] contacts = f.Log.Select(l => l.Split(':')[1]).Where(l => l.Contains("blast")).ToArray();
+        Assert.Equal(new[] { "barrel<-blast(Clone)", "blast(Clone)<-barrel" }, contacts.Order());
+    }
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.04f)] // two steps a frame: the first hit is in the first, the second soldier in the second
+    public void ABulletThatDestroysItselfOnAHit_HitsNothingMore(float dt)
+    {
+        using var f = new PhysicsFixture();
+        f.Watch(f.Sphere("soldier1", new Vector3(0, 0, 1), 0.4f));
+        f.Watch(f.Sphere("soldier2", new Vector3(0, 0, 2.2f), 0.4f));
+        var bullet = f.Sphere("bullet", Vector3.Zero, 0.05f, trigger: true);
+        bullet.Add(new TriggerLog { Log = f.Log, DestroySelf = true });
+        f.Launch(bullet, new Vector3(0, 0, 50));
+        f.Host.Run(5, dt);
+        Assert.Equal(new[] { "bullet<-soldier1", "soldier1<-bullet" }, f.Log.Select(l => l.Split(':')[1]).Order());
     }
 
     [Theory]

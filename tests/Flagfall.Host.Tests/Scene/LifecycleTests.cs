@@ -39,6 +39,50 @@ public class LifecycleTests
         Assert.NotNull(host.Find("first")!.Get<FindsOnWake>()!.Seen);
     }
 
+    /// <summary>Logs its wake, then makes one instance of its template (if it has one) inside it.</summary>
+    private sealed class MakesOnWake : Component
+    {
+        public List<string> Log = null!;
+        public Template? Makes;
+        private bool _made;
+        protected override void OnWake()
+        {
+            Log.Add(Object.Name);
+            // Once per component, so a second wake shows in the log instead of recursing.
+            if (Makes == null || _made) return;
+            _made = true;
+            Instantiate(Makes, default, System.Numerics.Quaternion.Identity);
+        }
+    }
+
+    [Fact]
+    public void AWakeThatInstantiates_WakesTheInstanceThere_AndNoComponentWakesTwice()
+    {
+        var log = new List<string>();
+        var inner = new Template("inner", h =>
+        {
+            SceneObject o = h.CreateObject("inner");
+            o.Add(new MakesOnWake { Log = log });
+            return o;
+        });
+        // The instance's own wake instantiates again: batches nest two deep.
+        var outer = new Template("outer", h =>
+        {
+            SceneObject o = h.CreateObject("outer");
+            o.Add(new MakesOnWake { Log = log, Makes = inner });
+            return o;
+        });
+        using SceneHost host = TestHost.WithScene(h =>
+        {
+            h.CreateObject("gui").Add(new MakesOnWake { Log = log });
+            h.CreateObject("controller").Add(new MakesOnWake { Log = log, Makes = outer });
+            h.CreateObject("hero").Add(new MakesOnWake { Log = log });
+        });
+        Assert.Equal(new[] { "gui", "controller", "outer(Clone)", "inner(Clone)", "hero" }, log);
+        host.RunFrame(TestHost.Dt);
+        Assert.Equal(5, log.Count);
+    }
+
     [Fact]
     public void AComponentThatStartsDisabled_StartsWhenFirstEnabled_AndGetsNoHooksMeanwhile()
     {

@@ -56,6 +56,33 @@ public class SequenceTests
         Assert.Equal(frames, n);
     }
 
+    private sealed class BeginsInFrame : Component
+    {
+        public List<string> Log = new();
+        protected override void OnFrame()
+        {
+            if (Host.Clock.Frame == 1) BeginSequence(Steps());
+        }
+
+        private IEnumerator<Wait> Steps()
+        {
+            Log.Add("first@" + Host.Clock.Frame);
+            yield return Wait.NextFrame;
+            Log.Add("second@" + Host.Clock.Frame);
+        }
+    }
+
+    [Fact]
+    public void ASequenceBegunInAFrameHook_WaitingForTheNextFrame_GoesOnInTheNextFrameOnly()
+    {
+        using SceneHost host = TestHost.Create();
+        BeginsInFrame b = host.Spawn<BeginsInFrame>("b");
+        host.RunFrame(TestHost.Dt);
+        Assert.Equal(new[] { "first@1" }, b.Log);
+        host.RunFrame(TestHost.Dt);
+        Assert.Equal(new[] { "first@1", "second@2" }, b.Log);
+    }
+
     [Fact]
     public void AtTimeScaleZero_AWaitStandsStill_AndGoesOnWithTheTimeItLacked()
     {

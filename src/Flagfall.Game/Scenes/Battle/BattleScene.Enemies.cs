@@ -30,10 +30,10 @@ public static partial class BattleScene
     private static SceneObject Pine(SceneHost h, Model model)
     {
         SceneObject tree = model.Spawn(h, "pineTree", Vector3.Zero, scale: 1.6f);
-        tree.Layer = SolidLayer;
+        tree.Layer = Layers.Solid;
         tree.Tag = "wood";
         tree.Add(new CapsuleCollider { Center = new Vector3(0f, 1.5f, 0f), Radius = 0.25f, Height = 3f });
-        tree.Add(new groundSettle { groundMask = 1 << SolidLayer });
+        tree.Add(new groundSettle());
         return tree;
     }
 }

@@ -24,9 +24,6 @@ public static partial class BattleScene
         new Vector3(BattleTerrain.MinX, BattleTerrain.PlainY - 20f, BattleTerrain.MinZ),
         new Vector3(BattleTerrain.MaxX, 400f, BattleTerrain.MaxZ));
 
-    /// <summary>What the line of sight can hit: everything but zones and projectiles, the hero and the map marks.</summary>
-    public const int SightMask = ~((1 << ZoneLayer) | (1 << HeroLayer) | (1 << MapLayer));
-
     static partial void AddWeapons(SceneHost h, BattleLevel level)
     {
         var weapons = new WeaponTemplates(level.Content, ProjectileBounds);
@@ -39,7 +36,7 @@ public static partial class BattleScene
         BuildFlag(h, level, weapons);
 
         SceneObject dum = h.CreateObject("dum");
-        level.CamPlayer.Add(new target { dum = dum, crossHair = level.Hud.crossHair, layerMask = SightMask });
+        level.CamPlayer.Add(new target { dum = dum, crossHair = level.Hud.crossHair, layerMask = Layers.AimMask });
         level.CamPlayer.Add(new cam { tarPos2flag = FlagVantage, spd = 0.5f });
         level.CamPlayer.Add<openingLook>();
 

@@ -29,7 +29,7 @@ public static partial class BattleScene
             // Wall to wall across the valley, so no way round it.
             float west = BattleTerrain.MinX, east = BattleTerrain.MaxX;
             var zone = h.CreateObject(name, parent);
-            zone.Layer = ZoneLayer;
+            zone.Layer = Layers.Zone;
             zone.Transform.Position = new Vector3((west + east) * 0.5f, BattleTerrain.HeightAt(BattleTerrain.RouteX(z), z), z);
             zone.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(east - west, ZoneHeight, ZoneDepth) });
         }

@@ -4,6 +4,7 @@ using Flagfall.Game.Content.Sound;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Menus;
+using Flagfall.Game.Settings;
 using Flagfall.Host.Animation;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Cameras;
@@ -23,14 +24,6 @@ namespace Flagfall.Game.Scenes.Battle;
 /// </summary>
 public static partial class BattleScene
 {
-    public const string Name = controller.BattleScene;
-
-    /// <summary>Layers: the hero; the ground and solid scenery (hills block lines of sight); zones and projectiles.</summary>
-    public const int HeroLayer = 22, SolidLayer = 23, ZoneLayer = PhysicsWorld.IgnoreRaysLayer;
-
-    /// <summary>A layer only the map camera draws (the hero's marker).</summary>
-    public const int MapLayer = 5;
-
     /// <summary>The hero's capsule: a soldier's height, centred on the object.</summary>
     public const float HeroHeight = 2f, HeroRadius = 0.4f, HeroStepOffset = 0.4f, HeroSlopeLimit = 45f;
 
@@ -55,7 +48,7 @@ public static partial class BattleScene
     public static BattleLevel Build(SceneHost h, GameContent content, GameSettings settings)
     {
         var level = new BattleLevel { Content = content, Settings = settings };
-        h.Physics.Layers.Set(ZoneLayer, ZoneLayer, false);
+        h.Physics.Layers.Set(Layers.Zone, Layers.Zone, false);
         Lighting light = h.Rendering.Lighting;
         light.FogStart = ViewDistance * 0.3f;
         light.FogEnd = ViewDistance;
@@ -69,7 +62,7 @@ public static partial class BattleScene
         BuildStartAnnouncement(h, level.Content.Voices);
         BuildHud(h, level);
         // The game flow controller with its music and the pause menu, shared with the title scene.
-        level.Flow = FlowObject.Build(h, content, settings.Adverts, BattleLevel.Restart1, level.Gui, level.Hero);
+        level.Flow = FlowControllerBuilder.Build(h, content, settings, BattleLevel.Restart1, level.Gui, level.Hero);
         level.Flow.android = settings.TouchScheme;
         level.Controller = level.Flow.Object;
 
@@ -82,7 +75,7 @@ public static partial class BattleScene
     private static void BuildGround(SceneHost h, Art art)
     {
         var ground = h.CreateObject("groundInner");
-        ground.Layer = SolidLayer;
+        ground.Layer = Layers.Solid;
         ground.Tag = "worldObj";
         ground.Transform.Position = new Vector3(BattleTerrain.MinX, 0f, BattleTerrain.MinZ);
         ground.Add(new HeightGridCollider()).SetHeights(BattleTerrain.Heights, BattleTerrain.CountX, BattleTerrain.CountZ, BattleTerrain.Cell);
@@ -113,7 +106,7 @@ public static partial class BattleScene
     private static void Rim(SceneHost h, string name, Vector3 at, Vector3 size)
     {
         var o = h.CreateObject(name);
-        o.Layer = SolidLayer;
+        o.Layer = Layers.Solid;
         o.Transform.Position = at;
         o.Add(new BoxCollider { Size = size });
     }
@@ -162,7 +155,7 @@ public static partial class BattleScene
     private static heroVoices HeroVoices(SceneObject hero, VoiceBank voices)
     {
         (AudioClip, AudioClip) Pair(string name) => (voices[name].English, voices[name].Hindi);
-        var v = new heroVoices { aso = hero.Add(new AudioSource()) };
+        var v = new heroVoices { aso = hero.Add(new AudioSource { Channel = SoundChannel.Voice }) };
         (v.anythingStillMoving, v.anythingStillMoving1) = Pair("anythingStillMoving");
         (v.clear, v.clear1) = Pair("clear");
         (v.catchUp, v.catchUp1) = Pair("catchUp");
@@ -191,7 +184,7 @@ public static partial class BattleScene
     {
         var o = h.CreateObject("startingPoint");
         o.Transform.Position = BattleLevel.Restart1;
-        o.Add(new AudioSource());
+        o.Add(new AudioSource { Channel = SoundChannel.Voice });
         o.Add(new startingPointSnd { startEng = voices["startSnd"].English, startHind = voices["startSnd"].Hindi });
     }
 
@@ -199,7 +192,7 @@ public static partial class BattleScene
     {
         Art art = level.Art;
         var o = h.CreateObject("hero");
-        o.Layer = HeroLayer;
+        o.Layer = Layers.Hero;
         o.Transform.Position = BattleLevel.Restart1;
         o.Transform.Rotation = Euler.ToQuaternion(0f, StartYaw, 0f);
         o.Add(new CharacterController { Height = HeroHeight, Radius = HeroRadius, StepOffset = HeroStepOffset, SlopeLimit = HeroSlopeLimit });
@@ -215,7 +208,7 @@ public static partial class BattleScene
 
         var cam = h.CreateObject("camPlayer", o);
         cam.Transform.LocalPosition = EyeOffset;
-        cam.Add(new Camera { FieldOfView = 60f, Near = 0.05f, Far = ViewDistance, CullingMask = ~(1 << MapLayer) });
+        cam.Add(new Camera { FieldOfView = level.Settings.Player.FieldOfView, Near = 0.05f, Far = ViewDistance, CullingMask = Layers.WorldViewMask });
         level.CamPlayer = cam;
         // Sounds that fade with distance (enemy fire, the helicopter, blasts) are heard from the hero's eyes.
         h.Audio.Listener = cam.Transform;
@@ -240,13 +233,21 @@ public static partial class BattleScene
             h.CreateObject(name, o).Transform.LocalPosition = new Vector3(side, 0f, 1f);
 
         var tracker = h.CreateObject("tracker");
-        tracker.Layer = MapLayer;
+        tracker.Layer = Layers.Map;
         tracker.Transform.Position = BattleLevel.Restart1;
         var mark = h.CreateObject("trackerMark", tracker);
-        mark.Layer = MapLayer;
+        mark.Layer = Layers.Map;
         mark.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
         mark.Add(new SpriteRenderer { Sprite = art.Life, Size = new Vector2(18f, 18f) });
 
-        level.Player = o.Add(new hero { tracker = tracker, hArm1Mesh = rifle, hArm2Mesh = launcher, hMesh = hand });
+        level.Player = o.Add(new hero
+        {
+            tracker = tracker,
+            hArm1Mesh = rifle,
+            hArm2Mesh = launcher,
+            hMesh = hand,
+            viewFieldOfView = level.Settings.Player.FieldOfView,
+            moveStickDiff = SettingsApplier.StickReach(level.Settings.Player),
+        });
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flagfall.Host.Animation;
-using PlayerHero = Flagfall.Game.Player.hero;
 
 namespace Flagfall.Game.Scenes.Battle;
 

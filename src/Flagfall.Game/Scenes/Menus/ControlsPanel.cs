@@ -8,7 +8,12 @@ using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Scenes.Menus;
 
-/// <summary>The dashboard panel: how to play with keyboard and mouse, a gamepad, or touch. Hidden until opened.</summary>
+/// <summary>
+/// The dashboard: a shade over the whole screen with the panel of how to play with keyboard and
+/// mouse, a gamepad, or touch. Hidden until opened. The shade takes every press outside the
+/// panel's own Close button, so nothing under it (Play, the HUD, the menu's corner buttons) can be
+/// pressed while it is open.
+/// </summary>
 public static class ControlsPanel
 {
     private const string Keyboard =
@@ -41,8 +46,10 @@ public static class ControlsPanel
 
     public static SceneObject Build(SceneHost host, Art art, SceneObject parent, interScene menu)
     {
-        SceneObject panel = Ui.Element(host, parent, "gotodashboard", new(0.5f, 0.5f), Vector2.Zero, new(900f, 560f));
-        panel.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 235), BlocksPointers = true });
+        SceneObject shade = Ui.Fill(host, parent, "gotodashboard");
+        shade.Add(new InterfaceImage { Tint = new Rgba(0, 0, 0, 110), BlocksPointers = true });
+        SceneObject panel = Ui.Element(host, shade, "dashboardPanel", new(0.5f, 0.5f), Vector2.Zero, new(900f, 560f));
+        panel.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 235) });
         SceneObject heading = Ui.Element(host, panel, "heading", new(0.5f, 1f), new(0f, -24f), new(800f, 50f), pivot: new(0.5f, 1f));
         heading.Add(new InterfaceText { Text = "CONTROLS", FontSize = 44f, Colour = Palette.Gold });
 
@@ -53,7 +60,7 @@ public static class ControlsPanel
 
         Ui.Button(host, art, panel, "closeBtn", "CLOSE", new(0.5f, 0f), new(0f, 52f), new(220f, 64f), menu, nameof(interScene.closeDashboardF),
             new Rgba(150, 110, 40, 245));
-        panel.SetActive(false);
-        return panel;
+        shade.SetActive(false);
+        return shade;
     }
 }

@@ -21,8 +21,6 @@ namespace Flagfall.Game.Scenes.Title;
 /// </summary>
 public static class TitleScene
 {
-    public const string Name = controller.TitleScene;
-
     /// <summary>The helicopter's authored speeds: a slow drift forward while it climbs, and the rising first camera.</summary>
     private const float HeliStartSpeed = 1.5f;
     private const float FirstCameraRise = 2.2f;
@@ -44,10 +42,10 @@ public static class TitleScene
         Dusk(host.Rendering.Lighting);
         Landscape(host, art);
 
-        MenuObject.Build(host, content);
+        MenuObjectBuilder.Build(host, content);
         Helicopter(host, art, sounds);
 
-        FlowObject.Build(host, content, settings.Adverts, new Vector3(0f, 2f, 14f));
+        FlowControllerBuilder.Build(host, content, settings, new Vector3(0f, 2f, 14f));
         host.CreateObject("bg2Snd").Add<bg2Snd>();
     }
 

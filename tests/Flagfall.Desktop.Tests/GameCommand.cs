@@ -1,0 +1,24 @@
+using Flagfall.Desktop.CommandLine;
+using Flagfall.Desktop.Shell;
+
+namespace Flagfall.Desktop.Tests;
+
+/// <summary>The program as the command line runs it, with what it prints on its error stream captured.</summary>
+public static class GameCommand
+{
+    public static (int Code, string Error) Run(params string[] args)
+    {
+        var error = new StringWriter();
+        int code = OptionsParser.Invoke(args, options => GameRun.Run(options, error), error);
+        return (code, error.ToString());
+    }
+
+    /// <summary>The error stream must be exactly one line naming <paramref name="option"/>: no stack trace.</summary>
+    public static void AssertOneLine(string error, string option)
+    {
+        string[] lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, $"expected one line, got:\n{error}");
+        Assert.StartsWith("flagfall: ", lines[0]);
+        Assert.Contains(option, lines[0]);
+    }
+}

@@ -1,0 +1,146 @@
+using Flagfall.Game.Flow;
+using Flagfall.Game.Player;
+using Flagfall.Game.Weapons;
+using Flagfall.Host.Core;
+using Flagfall.Host.Input;
+using static Flagfall.Game.Tests.Flow.RealGame;
+
+namespace Flagfall.Game.Tests.Flow;
+
+/// <summary>The controls panel and the pause menu in the game's own scenes, pressed as a player presses them.</summary>
+public class PauseTests
+{
+    // Screen points (pixels, origin lower left, 1280 x 720) of the real layout.
+    private const float PlayLeftEdgeX = 170f, PlayY = 340f;
+    private const float SoundIconX = 1128f, SoundIconY = 668f;
+    private const float CloseX = 640f, CloseY = 132f;
+
+    private static void Touch(SceneHost host, Hands hands, float x, float y)
+    {
+        hands.Touch(9, TouchPhase.Began, x, y);
+        host.RunFrame(Dt);
+        hands.Touch(9, TouchPhase.Ended, x, y);
+        host.RunFrame(Dt);
+    }
+
+    private static void Click(SceneHost host, Hands hands, string name)
+    {
+        hands.Click(name);
+        host.RunFrame(Dt);
+    }
+
+    [Fact]
+    public void TheOpenPanel_TakesEveryPressOutsideItsCloseButton_SoTheTitleNeverFreezes()
+    {
+        var (host, hands) = Title();
+        using (host)
+        {
+            Click(host, hands, "dashboardBtn");
+            Assert.NotNull(host.Find("gotodashboard"));
+            Touch(host, hands, PlayLeftEdgeX, PlayY); // beside the panel, on Play's left edge
+            Touch(host, hands, SoundIconX, SoundIconY);
+            hands.MousePosition = new(PlayLeftEdgeX, PlayY);
+            hands.Mouse.Add(0);
+            host.RunFrame(Dt);
+            hands.Mouse.Clear();
+            host.RunFrame(Dt);
+            Assert.NotNull(host.Find("playBtn"));
+            Assert.Equal(1f, host.MasterVolume);
+
+            Touch(host, hands, CloseX, CloseY);
+            Assert.Null(host.Find("gotodashboard"));
+            Assert.Equal(0f, host.Clock.TimeScale);
+            Touch(host, hands, PlayLeftEdgeX, PlayY); // with the panel gone Play answers again
+            Assert.Equal(1f, host.Clock.TimeScale);
+            Assert.Null(host.Find("playBtn"));
+        }
+    }
+
+    /// <summary>What happens while the panel is open, and the time scale and pause menu Close leaves.</summary>
+    [Theory]
+    [InlineData("title", "play", 1f, false)]
+    [InlineData("battle", "nothing", 1f, false)]
+    [InlineData("battle", "escape", 0f, true)]
+    [InlineData("battle", "paused first", 0f, true)]
+    public void Close_GivesBackTheTimeScaleItFound_OnlyIfNothingElseSetItMeanwhile(string scene, string meanwhile, float after, bool pauseMenu)
+    {
+        var (host, hands) = scene == "title" ? Title() : Battle();
+        using (host)
+        {
+            if (meanwhile == "paused first") host.Tap(hands, Key.Escape);
+            Click(host, hands, "dashboardBtn");
+            Assert.Equal(0f, host.Clock.TimeScale);
+            if (meanwhile == "play") Click(host, hands, "playBtn"); // a script reaches Play under the panel
+            if (meanwhile == "escape") host.Tap(hands, Key.Escape);
+            Click(host, hands, "closeBtn");
+
+            Assert.Equal(after, host.Clock.TimeScale);
+            Assert.Equal(pauseMenu, host.Find("resBtn") != null);
+            if (!pauseMenu)
+            {
+                Assert.Equal(scene == "battle", host.Find("gui") != null);
+                return;
+            }
+            Assert.Null(host.Find("gui"));
+            Click(host, hands, "resBtn");
+            Assert.Equal(1f, host.Clock.TimeScale);
+            Assert.NotNull(host.Find("gui"));
+        }
+    }
+
+    /// <summary>Every way to fire, reload, switch or scope, tried in the pause menu.</summary>
+    [Theory]
+    [InlineData("key F")]
+    [InlineData("left mouse")]
+    [InlineData("fire button")]
+    [InlineData("right mouse")]
+    [InlineData("pad Scope")]
+    [InlineData("key Q")]
+    [InlineData("pad Weapon")]
+    [InlineData("key M")]
+    public void WhileTimeStandsStill_NothingFiresReloadsSwitchesOrScopes(string input)
+    {
+        var (host, hands) = Battle();
+        using (host)
+        {
+            hero soldier = host.Find("hero")!.Get<hero>()!;
+            soldier.arm1bullets = 1; // a second shot of a pull would start the reload
+            host.Tap(hands, Key.Escape);
+            Assert.Equal(0f, host.Clock.TimeScale);
+
+            Press(host, hands, soldier, input, down: true);
+            host.Run(20, Dt);
+            Press(host, hands, soldier, input, down: false);
+            host.Run(20, Dt);
+
+            Assert.Equal((1, 5, 1, false), (soldier.arm1bullets, soldier.arm1magz, soldier.currentArm, soldier.scoping));
+            Assert.Equal(0, host.Count(Names.BulletHeroClone) + host.Count("muzzle(Clone)"));
+            var ani = host.Find("hero")!.Get<Host.Animation.AnimationPlayer>()!;
+            Assert.False(ani.IsPlaying("shoot") || ani.IsPlaying("scoping") || ani.IsPlaying("reload1"));
+
+            Click(host, hands, "resBtn");
+            host.Tap(hands, Key.F); // and once time runs, F fires again
+            Assert.Equal(0, soldier.arm1bullets);
+        }
+    }
+
+    private static void Press(SceneHost host, Hands hands, hero soldier, string input, bool down)
+    {
+        void Hold<T>(HashSet<T> held, T what)
+        {
+            if (down) held.Add(what);
+            else held.Remove(what);
+        }
+        switch (input)
+        {
+            case "key F": Hold(hands.Keys, Key.F); break;
+            case "key Q": Hold(hands.Keys, Key.Q); break;
+            case "key M": Hold(hands.Keys, Key.M); break;
+            case "left mouse": Hold(hands.Mouse, 0); break;
+            case "right mouse": Hold(hands.Mouse, 1); break;
+            case "pad Scope": Hold(hands.Buttons, "Scope"); break;
+            case "pad Weapon": Hold(hands.Buttons, "Weapon"); break;
+            case "fire button": host.Send(soldier.Object, down ? "shootBeginF" : "shootEndF"); break;
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Flagfall.Host.Core;
+using Flagfall.Host.Scene;
+using Flagfall.Host.Scheduling;
+using Flagfall.Host.Tests.Fixtures;
+
+namespace Flagfall.Host.Tests.Core;
+
+public class ClockTests
+{
+    private sealed class Timed : Component
+    {
+        public long RanIn = -1;
+        private void ping() => RanIn = Host.Clock.Frame;
+        public void Later(float s) => CallLater("ping", s);
+        public void WaitFor(float s) => BeginSequence(Waiting(s));
+
+        private IEnumerator<Wait> Waiting(float s)
+        {
+            yield return Wait.Seconds(s);
+            RanIn = Host.Clock.Frame;
+        }
+    }
+
+    /// <summary>
+    /// A delay of a whole number of frames falls due in that frame, not one later for round-off,
+    /// right after the start and after a long run alike.
+    /// </summary>
+    [Theory]
+    [InlineData("call", 0.02f, 0.1f, 5, 0)]
+    [InlineData("wait", 0.02f, 0.1f, 5, 0)]
+    [InlineData("destroy", 0.02f, 0.1f, 5, 0)]
+    [InlineData("call", 0.04f, 0.12f, 3, 0)]
+    [InlineData("wait", 0.04f, 0.12f, 3, 0)]
+    [InlineData("destroy", 0.04f, 0.12f, 3, 0)]
+    [InlineData("call", 0.02f, 0.1f, 5, 20_001)]   // 400 s at 0.02 s frames
+    [InlineData("wait", 0.02f, 0.1f, 5, 20_001)]
+    [InlineData("destroy", 0.04f, 0.12f, 3, 10_001)]
+    [InlineData("call", 0.02f, 2f, 100, 20_001)]
+    public void AWholeNumberOfFrames_FallsDueInThatFrame(string kind, float dt, float delay, int frames, int warmUp)
+    {
+        using SceneHost host = TestHost.Create(physicsStep: dt);
+        host.Run(warmUp, dt);
+        Timed t = host.Spawn<Timed>("t");
+        long begun = host.Clock.Frame;
+        switch (kind)
+        {
+            case "call": t.Later(delay); break;
+            case "wait": t.WaitFor(delay); break;
+            case "destroy": host.Destroy(t.Object, delay); break;
+        }
+        host.Run(frames - 1, dt);
+        Assert.Equal(-1, t.RanIn);
+        Assert.False(t.Object.IsDestroyed);
+        host.RunFrame(dt);
+        if (kind == "destroy") Assert.True(t.Object.IsDestroyed);
+        else Assert.Equal(begun + frames, t.RanIn);
+    }
+}
