@@ -17,12 +17,12 @@ public sealed class RaylibGamepadDevice : IInputDevice
 
     public RaylibGamepadDevice()
     {
-        Bind(GamepadButton.RightFaceDown, "Jump");
+        Bind(GamepadButton.RightFaceDown, InputNames.Jump);
         Bind(GamepadButton.RightTrigger2, Key.F);
-        Bind(GamepadButton.RightFaceLeft, "Scope");
-        Bind(GamepadButton.RightFaceUp, "Weapon");
-        Bind(GamepadButton.RightFaceRight, "Style");
-        Bind(GamepadButton.MiddleLeft, "Map");
+        Bind(GamepadButton.RightFaceLeft, InputNames.Scope);
+        Bind(GamepadButton.RightFaceUp, InputNames.Weapon);
+        Bind(GamepadButton.RightFaceRight, InputNames.Style);
+        Bind(GamepadButton.MiddleLeft, InputNames.Map);
         Bind(GamepadButton.LeftFaceUp, Key.Up);
         Bind(GamepadButton.MiddleRight, Key.Escape);
     }
@@ -47,10 +47,10 @@ public sealed class RaylibGamepadDevice : IInputDevice
         // Stick y grows downwards; the game's axes grow forward and up.
         Vector2 move = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
         Vector2 look = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
-        if (move.X != 0f) snapshot.AddAxis("Horizontal", move.X);
-        if (move.Y != 0f) snapshot.AddAxis("Vertical", -move.Y);
-        if (look.X != 0f) snapshot.AddAxis("Mouse X", look.X * LookSpeed);
-        if (look.Y != 0f) snapshot.AddAxis("Mouse Y", -look.Y * LookSpeed);
+        if (move.X != 0f) snapshot.AddAxis(InputNames.Horizontal, move.X);
+        if (move.Y != 0f) snapshot.AddAxis(InputNames.Vertical, -move.Y);
+        if (look.X != 0f) snapshot.AddAxis(InputNames.MouseX, look.X * LookSpeed);
+        if (look.Y != 0f) snapshot.AddAxis(InputNames.MouseY, -look.Y * LookSpeed);
         foreach ((GamepadButton button, Key key, string? name) in _bindings)
         {
             if (!Raylib.IsGamepadButtonDown(Gamepad, button)) continue;

@@ -48,9 +48,9 @@ public sealed class RaylibInputDevice : IInputDevice
                 if (Raylib.IsKeyDown((KeyboardKey)k)) snapshot.HoldKey(k);
             float h = Held(KeyboardKey.D, KeyboardKey.Right) - Held(KeyboardKey.A, KeyboardKey.Left);
             float v = Held(KeyboardKey.W, KeyboardKey.Up) - Held(KeyboardKey.S, KeyboardKey.Down);
-            if (h != 0f) snapshot.AddAxis("Horizontal", h);
-            if (v != 0f) snapshot.AddAxis("Vertical", v);
-            if (Raylib.IsKeyDown(KeyboardKey.Space)) snapshot.HoldButton("Jump");
+            if (h != 0f) snapshot.AddAxis(InputNames.Horizontal, h);
+            if (v != 0f) snapshot.AddAxis(InputNames.Vertical, v);
+            if (Raylib.IsKeyDown(KeyboardKey.Space)) snapshot.HoldButton(InputNames.Jump);
         }
 
         // A change of capture makes the cursor jump: that frame's movement is not the player's.
@@ -67,8 +67,8 @@ public sealed class RaylibInputDevice : IInputDevice
         Vector2 delta = jumped || !focused ? Vector2.Zero : Raylib.GetMouseDelta();
         snapshot.MousePosition = mouse;
         snapshot.MouseDelta = new Vector2(delta.X, -delta.Y);
-        if (delta.X != 0f) snapshot.AddAxis("Mouse X", delta.X * MouseAxisPerPixel);
-        if (delta.Y != 0f) snapshot.AddAxis("Mouse Y", -delta.Y * MouseAxisPerPixel);
+        if (delta.X != 0f) snapshot.AddAxis(InputNames.MouseX, delta.X * MouseAxisPerPixel);
+        if (delta.Y != 0f) snapshot.AddAxis(InputNames.MouseY, -delta.Y * MouseAxisPerPixel);
         bool left = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
         if (left) snapshot.HoldMouseButton(0);
         if (focused && Raylib.IsMouseButtonDown(MouseButton.Right)) snapshot.HoldMouseButton(1);

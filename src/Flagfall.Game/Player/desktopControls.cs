@@ -55,19 +55,19 @@ public sealed class desktopControls : Component
             Footsteps(false);
             return;
         }
-        Footsteps(MathF.Abs(input.GetAxis("Horizontal")) > MoveThreshold || MathF.Abs(input.GetAxis("Vertical")) > MoveThreshold);
+        Footsteps(MathF.Abs(input.GetAxis(InputNames.Horizontal)) > MoveThreshold || MathF.Abs(input.GetAxis(InputNames.Vertical)) > MoveThreshold);
         if (input.GetMouseButtonDown(0)) Fire(fire, fire?.PressOperation);
         if (input.GetMouseButtonUp(0)) Fire(fire, fire?.ReleaseOperation);
-        if (input.GetMouseButtonDown(1) || input.GetButtonDown("Scope")) Fire(scope, scope?.ClickOperation);
-        bool swap = input.GetKeyDown(Key.Q) || input.GetButtonDown("Weapon")
+        if (input.GetMouseButtonDown(1) || input.GetButtonDown(InputNames.Scope)) Fire(scope, scope?.ClickOperation);
+        bool swap = input.GetKeyDown(Key.Q) || input.GetButtonDown(InputNames.Weapon)
             || (input.GetKeyDown(Key.One) && player?.currentArm == 2) || (input.GetKeyDown(Key.Two) && player?.currentArm == 1);
         if (swap) Fire(weapon, weapon?.ClickOperation);
-        if (input.GetKeyDown(Key.C) || input.GetButtonDown("Style"))
+        if (input.GetKeyDown(Key.C) || input.GetButtonDown(InputNames.Style))
         {
             InterfaceButton? style = runStyle?.IsActiveAndEnabled == true ? runStyle : sneakStyle;
             Fire(style, style?.ClickOperation);
         }
-        if (input.GetKeyDown(Key.Tab) || input.GetButtonDown("Map")) Fire(map, map?.ClickOperation);
+        if (input.GetKeyDown(Key.Tab) || input.GetButtonDown(InputNames.Map)) Fire(map, map?.ClickOperation);
     }
 
     /// <summary>
