@@ -25,11 +25,12 @@ public static class OptionsParser
         var soundLog = new Option<string>("--sound-log") { Description = "Write each sound started, changed and stopped (JSON lines) to FILE instead of playing it.", HelpName = "FILE" };
         var window = new Option<(int W, int H)>("--window") { Description = "Window size in pixels, e.g. 1280x720.", HelpName = "WxH", CustomParser = WindowSize };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
+        var settings = new Option<string>("--settings") { Description = "Read and save the player's settings in FILE instead of the configuration folder (headless runs save only here).", HelpName = "FILE" };
         var touch = new Option<bool>("--touch") { Description = "Play with the on-screen touch scheme (stick, look area and buttons)." };
 
         var root = new RootCommand("Flagfall: a single-player 3D military shooter.")
         {
-            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch,
+            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, settings,
         };
         root.SetAction(result =>
         {
@@ -52,6 +53,7 @@ public static class OptionsParser
                 WindowSizeGiven = size != null,
                 Fullscreen = result.GetValue(fullscreen),
                 Touch = result.GetValue(touch),
+                SettingsPath = result.GetValue(settings),
             };
             try
             {

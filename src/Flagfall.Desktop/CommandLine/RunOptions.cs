@@ -26,6 +26,9 @@ public sealed record RunOptions
     public bool Fullscreen { get; init; }
     public bool Touch { get; init; }
 
+    /// <summary>The settings file; null means the configuration folder in a window and none at all headless.</summary>
+    public string? SettingsPath { get; init; }
+
     public const double DefaultHeadlessDt = 1.0 / 60.0;
 
     /// <summary>The shortest frame step: a smaller one rounds towards 0 on the way to the clock, and the run would never end.</summary>

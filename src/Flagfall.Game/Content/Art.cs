@@ -66,6 +66,11 @@ public sealed class Art
         (FlagPole, FlagClothMesh) = ModelFactory.Flag(Metal);
         Rifle = ModelFactory.Rifle(Painted);
         Launcher = ModelFactory.Launcher(Camouflage);
+        Watchtower = BreakableFactory.Watchtower(Timber);
+        CratesThree = BreakableFactory.CrateStack(Timber, 3);
+        CratesFive = BreakableFactory.CrateStack(Timber, 5);
+        Sandbags = BreakableFactory.SandbagWall(Painted);
+        StoneWall = BreakableFactory.StoneWall(Stone);
     }
 
     // Primitives: white, unit sized, centred; tint them with a material.
@@ -133,6 +138,13 @@ public sealed class Art
     public Mesh FlagClothMesh { get; }
     public Model Rifle { get; }
     public Model Launcher { get; }
+
+    // Breakable scenery: an empty root over pieces with meshes of their own.
+    public Model Watchtower { get; }
+    public Model CratesThree { get; }
+    public Model CratesFive { get; }
+    public Model Sandbags { get; }
+    public Model StoneWall { get; }
 
     /// <summary>Ground for a height function, textured with grass.</summary>
     public static Mesh TerrainMesh(string name, Func<float, float, float> height, float size, int cells) => Terrain.Build(name, height, size, cells);

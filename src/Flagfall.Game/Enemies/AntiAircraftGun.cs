@@ -44,14 +44,15 @@ public static class AntiAircraftGun
         return o;
     });
 
-    /// <summary>Dust and grit where the wreck comes down.</summary>
+    /// <summary>Dust and grit where the wreck comes down; gone a second later, as its grains fade.</summary>
     public static Template Landing(Art a) => new("boforsFall", h =>
     {
         SceneObject o = h.CreateObject("boforsFall");
         o.Transform.LocalRotation = Quaternion.Identity;
+        o.Add(new explosion());
         o.Add(new ParticleEffect
         {
-            Mode = EmissionMode.Burst, Count = 36f, Lifetime = 2.2f, LifetimeSpread = 0.6f, Speed = 3f, SpeedSpread = 1.5f, ConeAngle = 180f,
+            Mode = EmissionMode.Burst, Count = 36f, Lifetime = 0.8f, LifetimeSpread = 0.2f, Speed = 3f, SpeedSpread = 1.5f, ConeAngle = 180f,
             Gravity = -0.05f, Drag = 1.2f, EmitRadius = 1.2f, StartSize = 1.2f, EndSize = 4f, StartColour = new Rgba(120, 104, 84, 210),
             EndColour = new Rgba(150, 140, 120, 0), Sprite = a.Puff, Blend = BlendMode.Alpha, MaxParticles = 36,
         });

@@ -22,6 +22,18 @@ public sealed partial class hero
     public const float LookSensitivity = 100f;
     public const float ScopeLookSensitivity = 20f;
 
+    /// <summary>The normal view's field of view: the rules' <see cref="FieldOfView"/> unless the player chose another. The scope keeps its own.</summary>
+    public float viewFieldOfView = FieldOfView;
+
+    /// <summary>A new normal field of view, shown at once unless the scope is up.</summary>
+    public void SetViewFieldOfView(float degrees)
+    {
+        viewFieldOfView = degrees;
+        Camera? c = camPlayer?.Get<Camera>();
+        if (!scoping && c != null) c.FieldOfView = degrees;
+    }
+
+
     /// <summary>
     /// While time stands still (the pause menu, the dashboard, the title) no input fires, switches
     /// or scopes: every path (keys, mouse, pad, the HUD's buttons) ends in these operations.
@@ -135,7 +147,7 @@ public sealed partial class hero
     private void SelectArm(int arm, SceneObject? shown, SceneObject? hidden, string message)
     {
         if (Paused) return;
-        SetView(FieldOfView, LookSensitivity);
+        SetView(viewFieldOfView, LookSensitivity);
         currentArm = arm;
         Send(gui, message);
         shown?.SetActive(true);
@@ -160,7 +172,7 @@ public sealed partial class hero
             ani?.Play("scoping");
             return;
         }
-        SetView(FieldOfView, LookSensitivity);
+        SetView(viewFieldOfView, LookSensitivity);
         if (currentArm == 1) { Hud?.arm1Scope?.SetActive(false); hArm1Mesh?.SetActive(true); }
         if (currentArm == 2) { Hud?.arm2Scope?.SetActive(false); hArm2Mesh?.SetActive(true); }
         ani?.Play("stand");

@@ -59,7 +59,9 @@ public sealed partial class hero : Component
     private Vector2 leftFingerCenter;
     private Vector2 mDiff;
     private Vector2 leftFingerInput;
-    public int moveStickDiff = 100;
+    /// <summary>Pixels of thumb travel that give the stick its full reach, as authored.</summary>
+    public const int StickReach = 100;
+    public int moveStickDiff = StickReach;
     public int arm1flow;
     public Template? reArmEffect;
     public bool touchMoving;

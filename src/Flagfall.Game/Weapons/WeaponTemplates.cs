@@ -32,13 +32,14 @@ public sealed class WeaponTemplates
         MarkGround = Mark("markGround", a.Puff, new Rgba(36, 30, 24, 210), 0.35f);
         MissileMark = Mark("missileMark", a.Puff, new Rgba(20, 18, 16, 200), 0.2f);
         Sparks = Burst("sparksBybullet", a.Dot, 18f, 0.45f, 6f, 60f, 0.12f, 0.02f, new Rgba(255, 236, 160), new Rgba(255, 120, 30, 0), 3f, BlendMode.Additive);
-        Dust = Burst("dustBybullet", a.Puff, 8f, 0.9f, 1.4f, 45f, 0.25f, 0.9f, new Rgba(150, 130, 100, 200), new Rgba(170, 160, 140, 0), -0.1f, BlendMode.Alpha);
+        // Dust and the re-arm glitter are sometimes made without a timed end: they end themselves.
+        Dust = Burst("dustBybullet", a.Puff, 8f, 0.75f, 1.4f, 45f, 0.25f, 0.9f, new Rgba(150, 130, 100, 200), new Rgba(170, 160, 140, 0), -0.1f, BlendMode.Alpha, endsItself: true);
         HitHuman = Burst("hitHuman", a.Puff, 14f, 0.5f, 2f, 50f, 0.15f, 0.5f, new Rgba(150, 10, 10, 230), new Rgba(90, 0, 0, 0), 2f, BlendMode.Alpha);
         HitGround = Burst("hitGround", a.Puff, 10f, 0.7f, 2.5f, 40f, 0.2f, 0.8f, new Rgba(120, 100, 80, 220), new Rgba(140, 130, 110, 0), 1f, BlendMode.Alpha);
         HitMetal = Burst("hitMetal", a.Dot, 24f, 0.35f, 8f, 70f, 0.1f, 0.02f, new Rgba(255, 250, 200), new Rgba(255, 140, 40, 0), 4f, BlendMode.Additive);
         Muzzle = Burst("muzzle", a.Dot, 10f, 0.08f, 4f, 12f, 0.12f, 0.05f, new Rgba(255, 230, 140), new Rgba(255, 130, 40, 0), 0f, BlendMode.Additive);
         MissileSpark = Burst("missileSpark", a.Dot, 40f, 0.6f, 9f, 80f, 0.15f, 0.03f, new Rgba(255, 240, 170), new Rgba(255, 100, 20, 0), 3f, BlendMode.Additive);
-        ReArm = Burst("reArmEffect", a.Dot, 30f, 0.8f, 2f, 180f, 0.15f, 0.05f, new Rgba(140, 255, 160), new Rgba(60, 200, 255, 0), -1f, BlendMode.Additive);
+        ReArm = Burst("reArmEffect", a.Dot, 30f, 0.75f, 2f, 180f, 0.15f, 0.05f, new Rgba(140, 255, 160), new Rgba(60, 200, 255, 0), -1f, BlendMode.Additive, endsItself: true);
         Explosion = new Template("missileExplosion", h => BuildExplosion(h, a));
         ExplosionSound = SoundObject.Template("missileExplosionSnd", s.Explosion, spatial: true);
         FlagFire = new Template("flagFire", h => BuildFire(h, a));
@@ -130,9 +131,10 @@ public sealed class WeaponTemplates
     });
 
     private static Template Burst(string name, Sprite sprite, float count, float life, float speed, float cone, float startSize, float endSize,
-        Rgba start, Rgba end, float gravity, BlendMode blend) => new(name, h =>
+        Rgba start, Rgba end, float gravity, BlendMode blend, bool endsItself = false) => new(name, h =>
     {
         SceneObject o = h.CreateObject(name);
+        if (endsItself) o.Add(new explosion());
         o.Add(new ParticleEffect
         {
             Mode = EmissionMode.Burst, Count = count, Lifetime = life, LifetimeSpread = life * 0.3f, Speed = speed, SpeedSpread = speed * 0.4f,

@@ -19,6 +19,8 @@ public sealed class AudioSystem
     private readonly Stack<int> _freeVoices = new();
     private int _nextVoice;
     private double _lastRealTime;
+    private readonly float[] _channelVolumes = [1f, 1f, 1f];
+    private float _mixVolume = 1f;
 
     internal AudioSystem(SceneHost host)
     {
@@ -31,6 +33,22 @@ public sealed class AudioSystem
 
     /// <summary>The ear for spatial sources (usually the active camera's); null hears every source at full volume, centred.</summary>
     public Transform? Listener { get; set; }
+
+    /// <summary>
+    /// The player's own master volume, 0 to 1, under the master volume switch: both multiply,
+    /// so the switch at 0 still silences everything.
+    /// </summary>
+    public float MixVolume
+    {
+        get => _mixVolume;
+        set => _mixVolume = Clamp(value);
+    }
+
+    public float GetChannelVolume(SoundChannel channel) => _channelVolumes[(int)channel];
+
+    public void SetChannelVolume(SoundChannel channel, float volume) => _channelVolumes[(int)channel] = Clamp(volume);
+
+    private static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
 
     /// <summary>Sources that are playing or about to start.</summary>
     public int PlayingCount => _playing.Count;
@@ -105,7 +123,7 @@ public sealed class AudioSystem
 
     private void Loudness(AudioSource s, float master, out float volume, out float pan)
     {
-        volume = s.Volume * master;
+        volume = s.Volume * master * _mixVolume * _channelVolumes[(int)s.Channel];
         pan = 0f;
         if (!s.Spatial || Listener == null || Listener.Object.IsDestroyed) return;
         Vector3 offset = s.Transform.Position - Listener.Position;

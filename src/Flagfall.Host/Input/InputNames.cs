@@ -9,11 +9,12 @@ public static class InputNames
     public const string MouseY = "Mouse Y";
 
     public const string Jump = "Jump";
+    public const string Fire = "Fire";
     public const string Scope = "Scope";
     public const string Weapon = "Weapon";
     public const string Style = "Style";
     public const string Map = "Map";
 
     public static readonly IReadOnlyList<string> Axes = [Horizontal, Vertical, MouseX, MouseY];
-    public static readonly IReadOnlyList<string> Buttons = [Jump, Scope, Weapon, Style, Map];
+    public static readonly IReadOnlyList<string> Buttons = [Jump, Fire, Scope, Weapon, Style, Map];
 }

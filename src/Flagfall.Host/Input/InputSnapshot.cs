@@ -19,6 +19,10 @@ public sealed class InputSnapshot
     private readonly List<string> _clicks = new();
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseWasHeld = new bool[3];
+    private const int PadButtonCount = (int)PadButton.RightStick + 1;
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padWasHeld = new bool[PadButtonCount];
+    private readonly Vector2[] _sticks = new Vector2[2];
 
     /// <summary>
     /// The most a mouse axis can report in one frame: a sweep across the widest window at the
@@ -62,6 +66,13 @@ public sealed class InputSnapshot
     public bool GetMouseButtonDown(int button) => _mouseHeld[button] && !_mouseWasHeld[button];
     public bool GetMouseButtonUp(int button) => !_mouseHeld[button] && _mouseWasHeld[button];
 
+    /// <summary>A gamepad button as the pad reports it, before any binding.</summary>
+    public bool GetPadButton(PadButton button) => _padHeld[(int)button];
+    public bool GetPadButtonDown(PadButton button) => _padHeld[(int)button] && !_padWasHeld[(int)button];
+
+    /// <summary>A stick's travel after its dead zone: x right, y forward (up), length 0 to 1.</summary>
+    public Vector2 GetPadStick(PadStick stick) => _sticks[(int)stick];
+
     /// <summary>The named axis ("Horizontal", "Vertical", "Mouse X", "Mouse Y"); 0 when nothing drives it.</summary>
     public float GetAxis(string name)
     {
@@ -96,6 +107,9 @@ public sealed class InputSnapshot
         Array.Clear(_held);
         Array.Copy(_mouseHeld, _mouseWasHeld, _mouseHeld.Length);
         Array.Clear(_mouseHeld);
+        Array.Copy(_padHeld, _padWasHeld, PadButtonCount);
+        Array.Clear(_padHeld);
+        Array.Clear(_sticks);
         _touches.Clear();
         _clicks.Clear();
         MouseDelta = Vector2.Zero;
@@ -106,6 +120,15 @@ public sealed class InputSnapshot
     public void HoldKey(Key key) => _held[Index(key)] = true;
 
     public void HoldMouseButton(int button) => _mouseHeld[button] = true;
+
+    public void HoldPadButton(PadButton button) => _padHeld[(int)button] = true;
+
+    /// <summary>Adds to a stick; its travel stays within the unit circle a pad can give.</summary>
+    public void AddPadStick(PadStick stick, Vector2 value)
+    {
+        Vector2 sum = _sticks[(int)stick] + new Vector2(Limit(value.X, 1f), Limit(value.Y, 1f));
+        _sticks[(int)stick] = sum.LengthSquared() > 1f ? Vector2.Normalize(sum) : sum;
+    }
 
     /// <summary>Adds a finger, its position kept on the screen and its movement within a screen's size.</summary>
     public void AddTouch(Touch touch) =>

@@ -16,6 +16,9 @@ public static partial class BattleScene
     /// <summary>Half the width of the route kept free of trees and rocks.</summary>
     private const float RouteClearance = 9f;
 
+    /// <summary>No tree or rock within this of a breakable, so its pieces fall clear.</summary>
+    private const float BreakableClearance = 7f;
+
     private static void BuildScenery(SceneHost h, BattleLevel level)
     {
         Art art = level.Art;
@@ -76,6 +79,7 @@ public static partial class BattleScene
             log.Add(new RigidBody { Mass = 60f });
         }
 
+        BuildBreakables(h, level);
         Scatter(h, art, parent);
     }
 
@@ -131,6 +135,8 @@ public static partial class BattleScene
         float s = rng.Range(1.3f, 2.3f);
         var tree = m.Spawn(h, name, BattleLevel.Ground(x, z) - new Vector3(0f, 0.15f, 0f), rng.Range(0f, 360f), s, isStatic: true, parent: parent);
         Solid(tree, "wood").Add(new CapsuleCollider { Center = new Vector3(0f, 1.5f, 0f), Radius = 0.25f, Height = 3f });
+        // Nothing calls its hideRender: pines 100 units off stand in plain view (the fog ends at 380), so hiding them would pop.
+        if (pine) tree.Add(new Weapons.pineTree());
     }
 
     /// <summary>Away from the route, the restart points, the camps and the flag, and on ground a soldier could reach.</summary>
@@ -142,6 +148,8 @@ public static partial class BattleScene
         Vector3[] keep = [BattleLevel.Restart1, BattleLevel.Restart2, BattleLevel.Restart3, BattleLevel.FlagPosition, new(-35f, 0f, 178f), new(0f, 0f, 555f), new(-98f, 0f, -38f)];
         foreach (Vector3 k in keep)
             if ((x - k.X) * (x - k.X) + (z - k.Z) * (z - k.Z) < clearance * clearance * 2.5f) return false;
+        foreach (var b in Breakables)
+            if ((x - b.X) * (x - b.X) + (z - b.Z) * (z - b.Z) < BreakableClearance * BreakableClearance) return false;
         return true;
     }
 

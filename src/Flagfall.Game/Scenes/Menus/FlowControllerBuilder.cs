@@ -16,7 +16,7 @@ public static class FlowControllerBuilder
 {
     private const float MusicVolume = 0.7f;
 
-    public static controller Build(SceneHost host, GameContent content, Vector3 position, SceneObject? gui = null, SceneObject? hero = null)
+    public static controller Build(SceneHost host, GameContent content, GameSettings settings, Vector3 position, SceneObject? gui = null, SceneObject? hero = null)
     {
         SoundBank sounds = content.Sounds;
         SceneObject o = host.CreateObject("controller");
@@ -33,8 +33,8 @@ public static class FlowControllerBuilder
             bgSnd3 = sounds.MusicDrums,
             admob = host.CreateObject("admob"),
         });
-        o.Add(new AudioSource { Clip = sounds.MusicCalm, Loop = true, PlayOnCreation = true, Volume = MusicVolume });
-        MenuCanvas.Build(host, content.Art, flow);
+        o.Add(new AudioSource { Clip = sounds.MusicCalm, Loop = true, PlayOnCreation = true, Volume = MusicVolume, Channel = SoundChannel.Music });
+        MenuCanvas.Build(host, content.Art, flow, settings);
         return flow;
     }
 }

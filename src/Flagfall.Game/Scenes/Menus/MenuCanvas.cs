@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Flow;
+using Flagfall.Game.Settings;
 using Flagfall.Host.Core;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Rendering;
@@ -17,7 +18,7 @@ public static class MenuCanvas
 {
     public static readonly Rgba Backdrop = new(10, 12, 20, 90);
 
-    public static void Build(SceneHost host, Art art, controller flow)
+    public static void Build(SceneHost host, Art art, controller flow, GameSettings settings)
     {
         SceneObject canvas = host.CreateObject("menu");
         canvas.Add(new Canvas { SortOrder = 10 });
@@ -31,7 +32,7 @@ public static class MenuCanvas
         SceneObject tagline = Ui.Element(host, bg, "tagline", new(0.25f, 1f), new(0f, -168f), new(600f, 70f), pivot: new(0.5f, 1f));
         tagline.Add(new InterfaceText { Text = "Cross the valley. Take the plateau.\nBring down their flag.", FontSize = 25f, Colour = new Rgba(236, 230, 214) });
 
-        SceneObject btnBg = Ui.Element(host, canvas, "btnBg", column, new(0f, -70f), new(400f, 260f));
+        SceneObject btnBg = Ui.Element(host, canvas, "btnBg", column, new(0f, -104f), new(400f, 328f));
         btnBg.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(16, 20, 14, 190) });
 
         SceneObject play = Ui.Button(host, art, canvas, "playBtn", "PLAY", column, new(0f, -20f), new(320f, 84f), flow, nameof(controller.playF),
@@ -40,6 +41,9 @@ public static class MenuCanvas
             new Rgba(150, 110, 40, 245));
         SceneObject engl = Ui.Button(host, art, canvas, "engl", "ENGLISH", column, new(-82f, -130f), new(156f, 60f), flow, nameof(controller.lanF));
         SceneObject hind = Ui.Button(host, art, canvas, "hind", "HINDI", column, new(82f, -130f), new(156f, 60f), flow, nameof(controller.lanF));
+        // The settings panel opens from the title and the pause menu alike, so its button rides on their backdrop.
+        settingsPanel panel = SettingsPanel.Build(host, art, canvas, settings);
+        Ui.LocalButton(host, art, btnBg, "setBtn", "settings.open", new(0.5f, 0f), new(0f, 44f), new(320f, 56f), panel, nameof(settingsPanel.openF));
         // The chosen language's button is drawn at full width, the other at 80 %.
         (flow.lan == 1 ? hind : engl).Transform.LocalScale = new Vector3(0.8f, 1f, 1f);
 

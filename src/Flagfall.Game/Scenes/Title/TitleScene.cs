@@ -35,7 +35,7 @@ public static class TitleScene
         return hills * rise * rise;
     }
 
-    public static void Build(SceneHost host, GameContent content)
+    public static void Build(SceneHost host, GameContent content, GameSettings settings)
     {
         Art art = content.Art;
         SoundBank sounds = content.Sounds;
@@ -45,7 +45,7 @@ public static class TitleScene
         MenuObjectBuilder.Build(host, content);
         Helicopter(host, art, sounds);
 
-        FlowControllerBuilder.Build(host, content, new Vector3(0f, 2f, 14f));
+        FlowControllerBuilder.Build(host, content, settings, new Vector3(0f, 2f, 14f));
         host.CreateObject("bg2Snd").Add<bg2Snd>();
     }
 

@@ -1,0 +1,11 @@
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Weapons;
+
+/// <summary>An effect object that removes itself one second after it starts.</summary>
+public sealed class explosion : Component
+{
+    public const float Lifetime = 1f;
+
+    protected override void OnStart() => Destroy(Object, Lifetime);
+}
