@@ -18,7 +18,7 @@ public sealed class InputScriptRunTests : IDisposable
 
     [Theory]
     [InlineData("""{"at":0,"axis":"Mouse Z","value":1}""")]
-    [InlineData("""{"at":0,"button":"Fire","state":"down"}""")]
+    [InlineData("""{"at":0,"button":"Shoot","state":"down"}""")]
     public void AnUnknownAxisOrButton_IsRefusedWithFileAndLine(string line)
     {
         File.WriteAllLines(_script, ["""{"at":0,"key":"W","state":"down"}""", line]);

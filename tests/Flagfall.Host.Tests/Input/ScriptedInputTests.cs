@@ -89,7 +89,7 @@ public class ScriptedInputTests
     [InlineData("""{"at":0}""", "exactly one")]
     [InlineData("""{"at":0,"axis":"Mouse Z","value":1}""", "unknown axis \"Mouse Z\"")]
     [InlineData("""{"at":0,"axis":"horizontal","value":1}""", "unknown axis")]
-    [InlineData("""{"at":0,"button":"Fire","state":"down"}""", "unknown button \"Fire\"")]
+    [InlineData("""{"at":0,"button":"Shoot","state":"down"}""", "unknown button \"Shoot\"")]
     [InlineData("""not json""", "script.jsonl:2:")]
     [InlineData("""[1,2]""", "JSON object")]
     public void AMalformedLine_IsReportedWithFileAndLine(string bad, string expected)
