@@ -43,6 +43,7 @@ public static class MenuCanvas
         SceneObject hind = Ui.Button(host, art, canvas, "hind", "HINDI", column, new(82f, -130f), new(156f, 60f), flow, nameof(controller.lanF));
         // The settings panel opens from the title and the pause menu alike, so its button rides on their backdrop.
         settingsPanel panel = SettingsPanel.Build(host, art, canvas, settings);
+        panel.bindings = BindingsPanel.Build(host, art, canvas, settings);
         Ui.LocalButton(host, art, btnBg, "setBtn", "settings.open", new(0.5f, 0f), new(0f, 44f), new(320f, 56f), panel, nameof(settingsPanel.openF));
         // The chosen language's button is drawn at full width, the other at 80 %.
         (flow.lan == 1 ? hind : engl).Transform.LocalScale = new Vector3(0.8f, 1f, 1f);

@@ -42,7 +42,7 @@ public static class TitleScene
         Dusk(host.Rendering.Lighting);
         Landscape(host, art);
 
-        MenuObjectBuilder.Build(host, content);
+        MenuObjectBuilder.Build(host, content, settings);
         Helicopter(host, art, sounds);
 
         FlowControllerBuilder.Build(host, content, settings, new Vector3(0f, 2f, 14f));
