@@ -13,6 +13,7 @@ public sealed partial class hero
     private SequenceHandle st;
 
     public const int MagazineSize = 20;
+    public const int StartMagazines = 5;
     public const int BurstLength = 4;
     public const float ShotInterval = 0.2f;
     public const float BulletSpeed = 50f;
@@ -194,6 +195,16 @@ public sealed partial class hero
     public void p1F()
     {
         arm1magz += 3;
+        ShowCounter(Hud?.arm1bTxt, arm1magz);
+        Send(gui, "arm1TxtF");
+    }
+
+    /// <summary>A rewarded advert's payout: the rifle loaded and its spare magazines back to at least the start's.</summary>
+    public void fullMagazinesF()
+    {
+        arm1bullets = MagazineSize;
+        arm1magz = Math.Max(arm1magz, StartMagazines);
+        ShowCounter(Hud?.arm1aTxt, arm1bullets);
         ShowCounter(Hud?.arm1bTxt, arm1magz);
         Send(gui, "arm1TxtF");
     }

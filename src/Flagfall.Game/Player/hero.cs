@@ -99,7 +99,7 @@ public sealed partial class hero : Component
         firePos = Find("firePos");
         currentArm = 1;
         arm1bullets = 20;
-        arm1magz = 5;
+        arm1magz = StartMagazines;
         arm2bullets = 8;
         ShowCounters();
         hArm2Mesh?.SetActive(false);
