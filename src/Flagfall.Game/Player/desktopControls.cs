@@ -82,7 +82,7 @@ public sealed class desktopControls : Component
         if (moving == stepping && (!moving || running == steppingRunning)) return;
         stepping = moving;
         steppingRunning = running;
-        Send(Object, !moving ? "stopRunWalkSnd" : running ? "runSndF" : "walkSndF");
+        Send(Object, !moving ? nameof(heroSnd.stopRunWalkSnd) : running ? nameof(heroSnd.runSndF) : nameof(heroSnd.walkSndF));
     }
 
     private void Fire(InterfaceButton? button, string? op)
