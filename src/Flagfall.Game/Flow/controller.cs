@@ -50,6 +50,7 @@ public sealed class controller : Component
     {
         myT = Transform;
         interScene = Find("interScene");
+        interScene?.Get<MenuObject>()?.ShowCorner(true);
         Host.Clock.TimeScale = 0f;
         s = Host.SceneName;
         if (s == SceneNames.Title)
@@ -79,6 +80,8 @@ public sealed class controller : Component
         Host.Clock.TimeScale = 1f;
         var copter = heli?.Get<Enemies.helicopter>();
         if (copter != null) Host.Scheduler.CallLater(copter, "strtF", 1f);
+        // The insertion is a film: no buttons over it.
+        interScene?.Get<MenuObject>()?.ShowCorner(false);
         btn();
     }
 
