@@ -5,7 +5,7 @@ namespace Flagfall.Game.Content;
 
 /// <summary>
 /// The house adverts' pictures: a two-colour ground with one motif in a square at the right
-/// (the banner's is its right end, the full-screen one's its right half), leaving the left for
+/// (the banner's is its right end, the full-screen one's in its right fifth), leaving the left for
 /// the words the advert draws over it.
 /// </summary>
 public static class AdvertArt
@@ -24,9 +24,9 @@ public static class AdvertArt
     private static Sprite Picture(string name, int width, int height, Motif motif, Rgba top, Rgba bottom)
     {
         float aspect = (float)width / height;
-        // The motif's square: the full height at the right for a banner, most of the height in the right half otherwise.
-        float side = aspect > 3f ? 1f : 0.8f;
-        float centreX = aspect > 3f ? aspect - 0.5f : aspect * 0.75f;
+        // The motif's square: the full height at the right end of a banner, 60 % of the height in the right fifth otherwise.
+        float side = aspect > 3f ? 1f : 0.6f;
+        float centreX = aspect > 3f ? aspect - 0.5f : aspect * 0.8f;
         Vector4 a = Colour(top), b = Colour(bottom), ink = Colour(Palette.White);
         return TextureFactory.Make(name, width, height, (u, v) =>
         {
