@@ -13,7 +13,8 @@ public static class AdvertArt
     public enum Motif { Flag, Voice, Touch, Blast, Magazine }
 
     public const int BannerWidth = 320, BannerHeight = 50;
-    public const int FullWidth = 640, FullHeight = 360;
+    // Drawn scaled up with smoothing: the pictures are only a ground and one bold shape, and stay cheap to make at start-up.
+    public const int FullWidth = 480, FullHeight = 270;
 
     public static Sprite Banner(Motif motif, Rgba top, Rgba bottom) =>
         Picture("advert-banner-" + motif.ToString().ToLowerInvariant(), BannerWidth, BannerHeight, motif, top, bottom);
@@ -34,7 +35,7 @@ public static class AdvertArt
             var p = new Vector2((u * aspect - centreX) / (side * 0.5f), (v - 0.5f) / (side * 0.5f));
             float cover = Shape(motif, p);
             return Vector4.Lerp(ground, ink, cover * 0.9f);
-        }, samples: 2).AsSprite();
+        }, samples: width > BannerWidth ? 1 : 2).AsSprite();
     }
 
     /// <summary>How much of the point <paramref name="p"/> (in [-1, 1], y down) the motif covers.</summary>
