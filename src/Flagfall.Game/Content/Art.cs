@@ -40,6 +40,9 @@ public sealed class Art
         SoundOn = TextureFactory.Sound(true).AsSprite();
         SoundOff = TextureFactory.Sound(false).AsSprite();
         Panel = TextureFactory.Panel().AsSprite();
+        ImpactPuff = FlipBooks.ImpactPuff();
+        StickHint = FlipBooks.StickHint();
+        ObjectiveArrow = FlipBooks.ObjectiveArrow();
 
         Painted = new Material("painted", Rgba.White);
         Ground = new Material("ground", Rgba.White, GrassTexture);
@@ -108,6 +111,11 @@ public sealed class Art
     public Sprite SoundOn { get; }
     public Sprite SoundOff { get; }
     public Sprite Panel { get; }
+
+    // Flip-books: four frames each.
+    public Sprite[] ImpactPuff { get; }
+    public Sprite[] StickHint { get; }
+    public Sprite[] ObjectiveArrow { get; }
 
     /// <summary>Vertex colours only: most models.</summary>
     public Material Painted { get; }
