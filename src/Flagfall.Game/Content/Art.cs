@@ -25,6 +25,7 @@ public sealed class Art
         MetalTexture = TextureFactory.Metal();
         WoodTexture = TextureFactory.Wood();
         FlagTexture = TextureFactory.FlagCloth(Palette.Blue, Palette.White);
+        SignTexture = TextureFactory.SignFlag();
 
         Dot = TextureFactory.Dot().AsSprite();
         Puff = TextureFactory.Puff().AsSprite();
@@ -91,6 +92,9 @@ public sealed class Art
     public Texture MetalTexture { get; }
     public Texture WoodTexture { get; }
     public Texture FlagTexture { get; }
+
+    /// <summary>The face of the signs that point the way to the flag.</summary>
+    public Texture SignTexture { get; }
 
     public Sprite Dot { get; }
     public Sprite Puff { get; }

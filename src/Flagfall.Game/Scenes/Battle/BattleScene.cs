@@ -55,6 +55,7 @@ public static partial class BattleScene
         BuildGround(h, level.Art);
         level.Scenery = h.CreateObject("scenery");
         BuildScenery(h, level);
+        BuildSigns(h, level);
         BuildZones(h);
         BuildNamedObjects(h, level);
         BuildHero(h, level);

@@ -58,8 +58,12 @@ public static class ControlsPanel
         SceneObject right = Ui.Element(host, panel, "pad", new(0f, 1f), new(470f, -96f), new(400f, 380f), pivot: new(0f, 1f));
         right.Add(new InterfaceText { Text = Pad, FontSize = 25f, Colour = Palette.White, Alignment = TextAlignment.UpperLeft });
 
-        Ui.Button(host, art, panel, "closeBtn", "CLOSE", new(0.5f, 0f), new(0f, 52f), new(220f, 64f), menu, nameof(interScene.closeDashboardF),
+        Ui.Button(host, art, panel, "closeBtn", "CLOSE", new(0.5f, 0f), new(-130f, 52f), new(220f, 64f), menu, nameof(interScene.closeDashboardF),
             new Rgba(150, 110, 40, 245));
+        // A practice of the touch scheme's finger, in a scene of its own.
+        var practice = Ui.Element(host, panel, "touchpadLink", new(0.5f, 0f), Vector2.Zero, Vector2.Zero).Add(new sceneLink { scene = SceneNames.Touchpad });
+        Ui.Button(host, art, panel, "touchpadBtn", "TOUCH PRACTICE", new(0.5f, 0f), new(130f, 52f), new(260f, 64f), practice, nameof(sceneLink.open),
+            new Rgba(46, 58, 40, 245));
         shade.SetActive(false);
         return shade;
     }
