@@ -4,6 +4,7 @@ using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
 using Flagfall.Game;
 using Flagfall.Game.Content;
+using Flagfall.Game.Objective;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Battle;
 using Flagfall.Host.Core;
@@ -16,16 +17,27 @@ namespace Flagfall.Bench;
 
 /// <summary>
 /// The battle scene: milliseconds per frame headless (everything but drawing) while the hero
-/// walks and looks about, and frames per second drawn at 1280 x 720 from three places on the
-/// route (run under xvfb-run where there is no display), with a screenshot of each when a
-/// folder is given.
+/// walks and looks about, and the frame cost drawn at 1280 x 720 from five places on the route
+/// (run under xvfb-run where there is no display), each against a reference scene drawn in the
+/// same run, with a screenshot of each view when a folder is given.
 /// </summary>
 public static class BattleRun
 {
+    /// <summary>Frames a second every view should reach on a quiet machine, and never fall under on a busy one.</summary>
+    private const double TargetFps = 144, FloorFps = 60;
+
+    /// <summary>A view may cost at most this many times the reference scene.</summary>
+    private const double TargetRatio = 2;
+
+    /// <summary>Measurement rounds: every view and the reference once a round, so load on the machine falls on all alike.</summary>
+    private const int Rounds = 3;
+
     private static readonly (string Name, Vector3 At, float Yaw, float Pitch)[] Viewpoints =
     [
         ("landing", BattleLevel.Restart1, BattleScene.StartYaw, 0f),
         ("bridge", BattleLevel.Ground(-58f, 96f) + new Vector3(0f, 1.1f, 0f), -8f, 4f),
+        ("forest", BattleLevel.Ground(-36f, 335f) + new Vector3(0f, 1.1f, 0f), 10f, 3f),
+        ("camp", BattleLevel.Ground(-47f, 160f) + new Vector3(0f, 1.1f, 0f), 12f, 2f),
         ("plateau", BattleLevel.Restart3 + new Vector3(0f, 0.2f, 0f), 0f, 2f),
     ];
 
@@ -57,45 +69,140 @@ public static class BattleRun
         Raylib.InitWindow(1280, 720, "Flagfall battle bench");
         Raylib.SetTargetFPS(0);
         GameContent content = GameContent.Create();
-        foreach (bool touch in new[] { false, true })
+
+        var reference = new DrawnHost(content, touch: false);
+        reference.Host.LoadSceneNow(ReferenceCubes.Name);
+        DrawnHost[] battles = [new DrawnHost(content, touch: false), new DrawnHost(content, touch: true)];
+        foreach (DrawnHost b in battles) b.StartBattle();
+
+        var referenceMs = new double[Rounds];
+        var viewMs = new double[battles.Length, Viewpoints.Length, Rounds];
+        var calls = new List<int>[battles.Length, Viewpoints.Length];
+        for (int round = 0; round < Rounds; round++)
         {
-            using var host = new SceneHost(new HostOptions { Seed = 1 });
-            GameScenes.Register(host, new GameSettings { TouchScheme = touch }, content);
-            using var target = new FrameTarget();
-            using var renderer = new SceneRenderer(target);
-            host.Presenter = renderer;
-            host.Input.ScreenWidth = 1280;
-            host.Input.ScreenHeight = 720;
-            if (touch)
+            for (int i = 0; i < 90; i++) reference.Frame(); // uploads, JIT
+            referenceMs[round] = reference.Measure(frames, null);
+            for (int m = 0; m < battles.Length; m++)
+            {
+                for (int v = 0; v < Viewpoints.Length; v++)
+                {
+                    calls[m, v] ??= new List<int>();
+                    battles[m].Stand(Viewpoints[v]);
+                    for (int i = 0; i < 90; i++) battles[m].Frame(); // settle, upload, batch
+                    viewMs[m, v, round] = battles[m].Measure(frames, calls[m, v]);
+                    if (round == Rounds - 1 && shots != null)
+                        battles[m].Frame(Path.GetFullPath(Path.Combine(shots, $"battle-{Viewpoints[v].Name}-{battles[m].Mode}.png")));
+                }
+            }
+        }
+
+        double refMedian = Median(referenceMs);
+        Console.WriteLine($"reference, {ReferenceCubes.Count} lit cubes at 1280x720: {Spread(referenceMs)} ms/frame (min/median/max of {Rounds} rounds of {frames} frames)");
+        for (int m = 0; m < battles.Length; m++)
+        {
+            for (int v = 0; v < Viewpoints.Length; v++)
+            {
+                double[] ms = Enumerable.Range(0, Rounds).Select(r => viewMs[m, v, r]).ToArray();
+                double median = Median(ms);
+                List<int> c = calls[m, v];
+                c.Sort();
+                Console.WriteLine($"battle {Viewpoints[v].Name} ({battles[m].Mode}): {Spread(ms)} ms/frame, {1000.0 / median:F0} fps " +
+                                  $"(target {TargetFps:F0}, never under {FloorFps:F0}), {median / refMedian:F2} x reference (target <= {TargetRatio:F0}), " +
+                                  $"draw calls {c[0]}/{c[c.Count / 2]}/{c[^1]}");
+            }
+        }
+        foreach (DrawnHost b in battles) b.Dispose();
+        reference.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static double Median(double[] values)
+    {
+        double[] sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private static string Spread(double[] values)
+    {
+        double[] sorted = values.Order().ToArray();
+        return $"{sorted[0]:F2}/{sorted[sorted.Length / 2]:F2}/{sorted[^1]:F2}";
+    }
+
+    /// <summary>A host drawn into the bench's window, with the game's renderer.</summary>
+    private sealed class DrawnHost : IDisposable
+    {
+        private readonly FrameTarget _target = new();
+        private readonly SceneRenderer _renderer;
+        private readonly bool _touch;
+        private SceneObject? _hero;
+
+        public DrawnHost(GameContent content, bool touch)
+        {
+            _touch = touch;
+            Host = new SceneHost(new HostOptions { Seed = 1 });
+            GameScenes.Register(Host, new GameSettings { TouchScheme = touch }, content);
+            ReferenceCubes.Register(Host, content.Art);
+            _renderer = new SceneRenderer(_target);
+            Host.Presenter = _renderer;
+            Host.Input.ScreenWidth = 1280;
+            Host.Input.ScreenHeight = 720;
+        }
+
+        public SceneHost Host { get; }
+        public string Mode => _touch ? "touch" : "desktop";
+
+        /// <summary>Loads the battle and plays its opening look at the helicopter, which no view should measure.</summary>
+        public void StartBattle()
+        {
+            if (_touch)
             {
                 // A thumb on the stick, pushed forward, so its markers show.
-                host.InputDevices.Add(ScriptedInput.Parse(
+                Host.InputDevices.Add(ScriptedInput.Parse(
                 [
                     """{"at":0.1,"touch":0,"phase":"began","x":230,"y":200}""",
                     """{"at":0.2,"touch":0,"phase":"moved","x":250,"y":260}""",
                 ], "bench"));
             }
-            host.LoadSceneNow(SceneNames.Battle);
-            host.RunFrame(1f / 60f); // start hooks: the hero sets its speed
-            SceneObject hero = host.Find("hero")!;
-            hero.Get<mouseLook>()!.Enabled = false;
-            hero.Get<hero>()!.mySpeed = 0f;
-
-            foreach (var (name, at, yaw, pitch) in Viewpoints)
-            {
-                hero.Transform.Position = at;
-                hero.Transform.Rotation = Euler.ToQuaternion(pitch, yaw, 0f);
-                for (int i = 0; i < 90; i++) WindowFrame.Run(host, target, null); // settle, upload, batch
-                var sw = Stopwatch.StartNew();
-                for (int i = 0; i < frames; i++) WindowFrame.Run(host, target, null);
-                sw.Stop();
-                double ms = sw.Elapsed.TotalMilliseconds / frames;
-                string mode = touch ? "touch" : "desktop";
-                Console.WriteLine($"battle {name} ({mode}) at 1280x720: {ms:F2} ms/frame ({1000.0 / ms:F0} fps), draw calls {renderer.Stats.DrawCalls}, culled {renderer.Stats.Culled}");
-                if (shots != null) WindowFrame.Run(host, target, Path.GetFullPath(Path.Combine(shots, $"battle-{name}-{mode}.png")));
-            }
-            host.Presenter = null;
+            Host.LoadSceneNow(SceneNames.Battle);
+            // Bench only: the hero stands in camps' fire for the whole measurement, so shots pass through it
+            // (and so do the zones, which share their layer: no view starts a cut-scene).
+            Host.Physics.Layers.Set(Layers.Hero, Layers.Projectile, false);
+            Host.RunFrame(1f / 60f); // start hooks: the hero sets its speed
+            _hero = Host.Find("hero")!;
+            _hero.Get<mouseLook>()!.Enabled = false;
+            _hero.Get<hero>()!.mySpeed = 0f;
+            // Simulated, not drawn: the opening look ends before any view is measured.
+            Host.Presenter = null;
+            Host.Run((int)((target.HeliLook + 0.5f) * 60f));
+            Host.Presenter = _renderer;
         }
-        Raylib.CloseWindow();
+
+        public void Stand((string Name, Vector3 At, float Yaw, float Pitch) view)
+        {
+            _hero!.Transform.Position = view.At;
+            _hero.Transform.Rotation = Euler.ToQuaternion(view.Pitch, view.Yaw, 0f);
+        }
+
+        public void Frame(string? screenshot = null) => WindowFrame.Run(Host, _target, screenshot);
+
+        /// <summary>Mean milliseconds per frame over <paramref name="frames"/> frames, adding each frame's draw calls to <paramref name="calls"/>.</summary>
+        public double Measure(int frames, List<int>? calls)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                Frame();
+                calls?.Add(_renderer.Stats.DrawCalls);
+            }
+            return sw.Elapsed.TotalMilliseconds / frames;
+        }
+
+        public void Dispose()
+        {
+            Host.Presenter = null;
+            _renderer.Dispose();
+            _target.Dispose();
+            Host.Dispose();
+        }
     }
 }

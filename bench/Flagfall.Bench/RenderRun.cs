@@ -39,9 +39,7 @@ public static class RenderRun
         void Frame()
         {
             host.RunFrame(1f / 60f);
-            Raylib.BeginDrawing();
-            target.DrawToScreen();
-            Raylib.EndDrawing();
+            target.Show();
         }
         for (int i = 0; i < 120; i++) Frame(); // warm up: uploads, batches, JIT
         measured.Reset();

@@ -17,7 +17,7 @@ public static class GameScenes
 {
     public static void Register(SceneHost host, GameSettings settings, GameContent content)
     {
-        host.Scenes.Register(SceneNames.Title, h => TitleScene.Build(h, content));
+        host.Scenes.Register(SceneNames.Title, h => TitleScene.Build(h, content, settings));
         host.Scenes.Register(SceneNames.Sandbox, h => SandboxScene.Build(h, content.Art));
         host.Scenes.Register(SceneNames.Demo, h => DemoScene.Build(h, content.Art));
         host.Scenes.Register(SceneNames.Gallery, h => GalleryScene.Build(h, content.Art));

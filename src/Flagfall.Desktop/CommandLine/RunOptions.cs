@@ -1,3 +1,5 @@
+using Flagfall.Game.Settings;
+
 namespace Flagfall.Desktop.CommandLine;
 
 /// <summary>What the command line asked for, validated.</summary>
@@ -25,6 +27,11 @@ public sealed record RunOptions
     public bool WindowSizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Touch { get; init; }
+
+    /// <summary>The advert choice; null leaves it to the run (house in a window, recording headless). A setting may set it.</summary>
+    public AdvertChoice? Adverts { get; init; }
+    /// <summary>The settings file; null means the configuration folder in a window and none at all headless.</summary>
+    public string? SettingsPath { get; init; }
 
     public const double DefaultHeadlessDt = 1.0 / 60.0;
 

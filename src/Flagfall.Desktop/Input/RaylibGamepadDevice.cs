@@ -5,58 +5,46 @@ using Raylib_cs;
 namespace Flagfall.Desktop.Input;
 
 /// <summary>
-/// The first gamepad: the left stick drives "Horizontal" and "Vertical", the right stick
-/// "Mouse X" and "Mouse Y", and buttons hold keys or named buttons as bound. By default A
-/// jumps, the right trigger fires (F), X raises the scope ("Scope"), Y switches weapon ("Weapon"),
-/// B toggles sneak and run ("Style"), Back shows the map ("Map"), the d-pad's up runs (Up) and
-/// Start pauses (Escape).
+/// The first gamepad, reported as it is: its buttons and its two sticks (with a round dead
+/// zone, y turned to grow forward). The player's bindings decide what each one does.
 /// </summary>
 public sealed class RaylibGamepadDevice : IInputDevice
 {
-    private readonly List<(GamepadButton Button, Key Key, string? Name)> _bindings = new();
-
-    public RaylibGamepadDevice()
-    {
-        Bind(GamepadButton.RightFaceDown, "Jump");
-        Bind(GamepadButton.RightTrigger2, Key.F);
-        Bind(GamepadButton.RightFaceLeft, "Scope");
-        Bind(GamepadButton.RightFaceUp, "Weapon");
-        Bind(GamepadButton.RightFaceRight, "Style");
-        Bind(GamepadButton.MiddleLeft, "Map");
-        Bind(GamepadButton.LeftFaceUp, Key.Up);
-        Bind(GamepadButton.MiddleRight, Key.Escape);
-    }
+    private static readonly (GamepadButton From, PadButton To)[] Buttons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper),
+        (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.LeftTrigger2, PadButton.LeftTrigger),
+        (GamepadButton.RightTrigger2, PadButton.RightTrigger),
+        (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.LeftThumb, PadButton.LeftStick),
+        (GamepadButton.RightThumb, PadButton.RightStick),
+    ];
 
     public int Gamepad { get; set; }
 
     /// <summary>Stick travel (0 to 1) that counts as rest, so a worn stick does not drift.</summary>
     public float DeadZone { get; set; } = 0.2f;
 
-    /// <summary>Look-axis units at full right-stick travel, per frame, like that many mouse units.</summary>
-    public float LookSpeed { get; set; } = 1.2f;
-
-    public void Bind(GamepadButton button, Key key) => _bindings.Add((button, key, null));
-
-    public void Bind(GamepadButton button, string namedButton) => _bindings.Add((button, Key.Null, namedButton));
-
-    public void ClearBindings() => _bindings.Clear();
-
     public void Fill(InputSnapshot snapshot, double realTime)
     {
         if (!Raylib.IsGamepadAvailable(Gamepad)) return;
-        // Stick y grows downwards; the game's axes grow forward and up.
-        Vector2 move = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
-        Vector2 look = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
-        if (move.X != 0f) snapshot.AddAxis("Horizontal", move.X);
-        if (move.Y != 0f) snapshot.AddAxis("Vertical", -move.Y);
-        if (look.X != 0f) snapshot.AddAxis("Mouse X", look.X * LookSpeed);
-        if (look.Y != 0f) snapshot.AddAxis("Mouse Y", -look.Y * LookSpeed);
-        foreach ((GamepadButton button, Key key, string? name) in _bindings)
-        {
-            if (!Raylib.IsGamepadButtonDown(Gamepad, button)) continue;
-            if (name != null) snapshot.HoldButton(name);
-            else snapshot.HoldKey(key);
-        }
+        // Stick y grows downwards; the game's grows forward.
+        Vector2 left = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
+        Vector2 right = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+        if (left != Vector2.Zero) snapshot.AddPadStick(PadStick.Left, new Vector2(left.X, -left.Y));
+        if (right != Vector2.Zero) snapshot.AddPadStick(PadStick.Right, new Vector2(right.X, -right.Y));
+        foreach ((GamepadButton from, PadButton to) in Buttons)
+            if (Raylib.IsGamepadButtonDown(Gamepad, from)) snapshot.HoldPadButton(to);
     }
 
     /// <summary>A stick's position with a round dead zone, rescaled so travel past it still reaches 1.</summary>

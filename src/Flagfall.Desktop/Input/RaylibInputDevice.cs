@@ -7,17 +7,14 @@ namespace Flagfall.Desktop.Input;
 
 /// <summary>
 /// Keyboard and mouse, and in the touch scheme (or a scene played with a finger) the mouse as
-/// finger 0 plus any touch points the platform reports. Positions are turned to the game's lower-left origin here, once.
-/// "Horizontal" and "Vertical" come from A/D, W/S and the arrow keys, "Mouse X" and "Mouse Y"
-/// from mouse movement, "Jump" from Space. With the keyboard and mouse the cursor is captured
-/// while the game runs and released whenever time stands still (the menus); the frame the window
+/// finger 0 plus any touch points the platform reports. Positions are turned to the game's lower-left origin here, once. The keys
+/// and buttons are reported as they are; the player's bindings turn them into moving, looking
+/// and the game's buttons afterwards. With the keyboard and mouse the cursor is captured
+/// while the game runs and released whenever time stands still (the menus) or an advert covers it; the frame the window
 /// loses focus holds Escape, so the battle pauses.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
-    /// <summary>Axis units per pixel of mouse movement.</summary>
-    public const float MouseAxisPerPixel = 0.1f;
-
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.Null).Distinct().ToArray();
 
     private readonly SceneHost _host;
@@ -46,16 +43,11 @@ public sealed class RaylibInputDevice : IInputDevice
         {
             foreach (Key k in Keys)
                 if (Raylib.IsKeyDown((KeyboardKey)k)) snapshot.HoldKey(k);
-            float h = Held(KeyboardKey.D, KeyboardKey.Right) - Held(KeyboardKey.A, KeyboardKey.Left);
-            float v = Held(KeyboardKey.W, KeyboardKey.Up) - Held(KeyboardKey.S, KeyboardKey.Down);
-            if (h != 0f) snapshot.AddAxis("Horizontal", h);
-            if (v != 0f) snapshot.AddAxis("Vertical", v);
-            if (Raylib.IsKeyDown(KeyboardKey.Space)) snapshot.HoldButton("Jump");
         }
 
         // A change of capture makes the cursor jump: that frame's movement is not the player's.
         bool fingers = _touchScheme || snapshot.PointerAsFinger;
-        bool capture = !fingers && focused && _host.Clock.TimeScale > 0f;
+        bool capture = !fingers && focused && _host.Clock.TimeScale > 0f && !_host.Suspended;
         bool jumped = capture != _captured;
         if (jumped)
         {
@@ -68,8 +60,6 @@ public sealed class RaylibInputDevice : IInputDevice
         Vector2 delta = jumped || !focused ? Vector2.Zero : Raylib.GetMouseDelta();
         snapshot.MousePosition = mouse;
         snapshot.MouseDelta = new Vector2(delta.X, -delta.Y);
-        if (delta.X != 0f) snapshot.AddAxis("Mouse X", delta.X * MouseAxisPerPixel);
-        if (delta.Y != 0f) snapshot.AddAxis("Mouse Y", -delta.Y * MouseAxisPerPixel);
         bool left = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
         if (left) snapshot.HoldMouseButton(0);
         if (focused && Raylib.IsMouseButtonDown(MouseButton.Right)) snapshot.HoldMouseButton(1);
@@ -87,6 +77,4 @@ public sealed class RaylibInputDevice : IInputDevice
         }
         _touches.Flush(snapshot);
     }
-
-    private static float Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
 }

@@ -14,6 +14,11 @@ public sealed unsafe class GpuAssets : IDisposable
     private readonly Dictionary<HostMesh, Mesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<HostTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _ownedMeshes = new();
+    private readonly HashSet<HostTexture> _cutouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<HostMesh, bool> _clearVertices = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Texels with less alpha than this (out of 255) are not drawn on opaque surfaces.</summary>
+    public const byte CutoutAlpha = 3;
 
     public GpuAssets()
     {
@@ -54,7 +59,36 @@ public sealed unsafe class GpuAssets : IDisposable
         }
         Raylib.SetTextureWrap(gpu, texture.Tiles ? TextureWrap.Repeat : TextureWrap.Clamp);
         _textures[texture] = gpu;
+        if (HasHoles(texture.Pixels)) _cutouts.Add(texture);
         return gpu;
+    }
+
+    /// <summary>True when the texture has texels an opaque surface must leave out, so it needs the cut-out shader.</summary>
+    public bool IsCutout(HostTexture? texture)
+    {
+        if (texture == null) return false;
+        Get(texture);
+        return _cutouts.Contains(texture);
+    }
+
+    /// <summary>True when a surface of this mesh and material needs the cut-out shader: clear texels, a clear colour or clear vertices.</summary>
+    public bool IsCutout(HostMesh mesh, Flagfall.Host.Rendering.Material material)
+    {
+        if (material.Colour.A < CutoutAlpha || IsCutout(material.Texture)) return true;
+        if (!_clearVertices.TryGetValue(mesh, out bool clear))
+        {
+            clear = false;
+            foreach (Flagfall.Host.Rendering.Rgba c in mesh.Colours) clear |= c.A < CutoutAlpha;
+            _clearVertices[mesh] = clear;
+        }
+        return clear;
+    }
+
+    private static bool HasHoles(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] < CutoutAlpha) return true;
+        return false;
     }
 
     /// <summary>Uploads vertex arrays the caller built (merged scenery); freed by <see cref="Release"/> or at dispose.</summary>

@@ -1,15 +1,19 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Flagfall.Host.Rendering;
 using Raylib_cs;
-using Material = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
 
 namespace Flagfall.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the scene: vertex colour times texture times material colour, lit by a
-/// directional sun and a sky/ground hemisphere of ambient light, then faded into linear fog.
-/// Unlit surfaces skip the lighting but keep the fog.
+/// The scene's shader: vertex colour times texture times material colour, lit by a directional
+/// sun and a sky/ground hemisphere of ambient light, then faded into linear fog. Unlit surfaces
+/// skip the lighting but keep the fog. It comes as two programs: the opaque one, without a
+/// discard so the rasteriser can test depth before shading, and the cut-out one, which drops
+/// fully transparent texels (and serves blended surfaces). Draws go straight to OpenGL through
+/// the drawing library's thin layer, and a uniform or texture that would not change is not
+/// set again: on a software rasteriser every state change costs.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -56,7 +60,7 @@ public sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, uv) * colDiffuse * tint;
-            if (base.a < 0.01) discard;
+            CUTOUT
             vec3 n = normalize(normal);
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
@@ -67,65 +71,188 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _sunDirection, _sunColour, _skyAmbient, _groundAmbient, _fogColour, _fogRange, _viewPosition, _lit;
-    private float _litNow = -1f;
+    private readonly Program _opaque, _cutout;
+    private Program? _current;
+    private uint _texture;
+    private Matrix4x4 _viewProjection;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        _sunColour = Raylib.GetShaderLocation(Shader, "sunColour");
-        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
-        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
-        _fogColour = Raylib.GetShaderLocation(Shader, "fogColour");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _lit = Raylib.GetShaderLocation(Shader, "lit");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        _opaque = new Program(FragmentSource.Replace("CUTOUT", ""));
+        _cutout = new Program(FragmentSource.Replace("CUTOUT", "if (base.a < 0.01) discard;"));
     }
 
-    public Shader Shader { get; }
-
-    /// <summary>The material every draw goes through; its colour and texture change per draw.</summary>
-    public Material Material;
-
-    /// <summary>Sets the light, fog and eye for one camera's pass.</summary>
-    public void Prepare(Lighting light, Vector3 eye)
+    /// <summary>Starts a camera's pass: the light, fog, eye and view for both programs; mesh draws follow until <see cref="End"/>.</summary>
+    /// <param name="viewProjection">World to clip space in the scene's row-vector convention (<see cref="ViewTransform.ViewProjection"/>).</param>
+    public void Begin(Lighting light, Vector3 eye, in Matrix4x4 viewProjection)
     {
-        Set(_sunDirection, light.SunDirection);
-        Vector4 sun = light.SunColour.ToVector() * light.SunStrength;
-        Set(_sunColour, new Vector3(sun.X, sun.Y, sun.Z));
-        Set(_skyAmbient, Rgb(light.SkyAmbient));
-        Set(_groundAmbient, Rgb(light.GroundAmbient));
-        Set(_fogColour, Rgb(light.FogColour));
-        Vector2 range = new(light.FogStart, MathF.Max(light.FogStart + 0.01f, light.FogEnd));
-        Raylib.SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);
-        Set(_viewPosition, eye);
-        _litNow = -1f;
-    }
-
-    /// <summary>Draws a mesh with a colour, a texture and lit or not.</summary>
-    public void Draw(in Mesh mesh, Texture2D texture, Rgba colour, bool lit, in Matrix4x4 model)
-    {
-        float l = lit ? 1f : 0f;
-        if (l != _litNow)
+        // The drawing library's own batch (the sky, 2D shapes) goes out first: from here on GL state is ours.
+        Rlgl.DrawRenderBatchActive();
+        _viewProjection = viewProjection;
+        foreach (Program p in (ReadOnlySpan<Program>)[_opaque, _cutout])
         {
-            Raylib.SetShaderValue(Shader, _lit, &l, ShaderUniformDataType.Float);
-            _litNow = l;
+            Rlgl.EnableShader(p.Id);
+            p.Prepare(light, eye);
         }
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(colour.R, colour.G, colour.B, colour.A);
-        Raylib.DrawMesh(mesh, Material, model);
+        _current = null;
+        _texture = uint.MaxValue;
+        Rlgl.ActiveTextureSlot(0);
     }
 
-    private void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec3);
+    /// <summary>Draws a mesh whose vertices are already in world space.</summary>
+    public void Draw(in Mesh mesh, uint texture, Rgba colour, bool lit, bool cutout)
+    {
+        Program p = Use(cutout);
+        p.PlaceAtOrigin(_viewProjection);
+        DrawWith(p, mesh, texture, colour, lit);
+    }
 
-    private static Vector3 Rgb(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+    /// <summary>Draws a mesh placed by <paramref name="localToWorld"/> (scene convention, row vectors).</summary>
+    public void Draw(in Mesh mesh, uint texture, Rgba colour, bool lit, bool cutout, in Matrix4x4 localToWorld)
+    {
+        Program p = Use(cutout);
+        p.Place(localToWorld, _viewProjection);
+        DrawWith(p, mesh, texture, colour, lit);
+    }
+
+    /// <summary>After the drawing library had GL (a blend mode change may flush its batch): bind again on the next draw.</summary>
+    public void Rebind()
+    {
+        _current = null;
+        _texture = uint.MaxValue;
+    }
+
+    /// <summary>Hands GL back to the drawing library.</summary>
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _current = null;
+    }
+
+    private Program Use(bool cutout)
+    {
+        Program p = cutout ? _cutout : _opaque;
+        if (p != _current)
+        {
+            Rlgl.EnableShader(p.Id);
+            _current = p;
+        }
+        return p;
+    }
+
+    private void DrawWith(Program p, in Mesh mesh, uint texture, Rgba colour, bool lit)
+    {
+        if (texture != _texture)
+        {
+            Rlgl.EnableTexture(texture);
+            _texture = texture;
+        }
+        p.SetMaterial(colour, lit);
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>Draws the bound vertex array's indexed triangles (the layer the C# binding leaves out).</summary>
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlDrawVertexArrayElements", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void DrawVertexArrayElements(int offset, int count, void* buffer);
 
     public void Dispose()
     {
-        // The material shares the shader; unloading the shader is enough (the default material owns no textures).
-        Raylib.UnloadShader(Shader);
+        _opaque.Dispose();
+        _cutout.Dispose();
+    }
+
+    /// <summary>One linked program, its uniform locations and the values last set on it.</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly Shader _shader;
+        private readonly int _mvp, _model, _normal, _colour, _lit;
+        private readonly int _sunDirection, _sunColour, _skyAmbient, _groundAmbient, _fogColour, _fogRange, _viewPosition;
+        // What the program holds now; a fresh program holds neither.
+        private Rgba? _colourNow;
+        private float _litNow = -1f;
+        private bool _atOrigin, _viewChanged;
+
+        public Program(string fragment)
+        {
+            _shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
+            _mvp = Location("mvp");
+            _model = Location("matModel");
+            _normal = Location("matNormal");
+            _colour = Location("colDiffuse");
+            _lit = Location("lit");
+            _sunDirection = Location("sunDirection");
+            _sunColour = Location("sunColour");
+            _skyAmbient = Location("skyAmbient");
+            _groundAmbient = Location("groundAmbient");
+            _fogColour = Location("fogColour");
+            _fogRange = Location("fogRange");
+            _viewPosition = Location("viewPosition");
+        }
+
+        public uint Id => _shader.Id;
+
+        private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
+
+        /// <summary>Sets the camera's values; the program must be in use.</summary>
+        public void Prepare(Lighting light, Vector3 eye)
+        {
+            Set(_sunDirection, light.SunDirection);
+            Vector4 sun = light.SunColour.ToVector() * light.SunStrength;
+            Set(_sunColour, new Vector3(sun.X, sun.Y, sun.Z));
+            Set(_skyAmbient, Rgb(light.SkyAmbient));
+            Set(_groundAmbient, Rgb(light.GroundAmbient));
+            Set(_fogColour, Rgb(light.FogColour));
+            Vector2 range = new(light.FogStart, MathF.Max(light.FogStart + 0.01f, light.FogEnd));
+            Rlgl.SetUniform(_fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+            Set(_viewPosition, eye);
+            _viewChanged = true;
+        }
+
+        /// <summary>World-space vertices: the view's matrices only (set once while draws stay at the origin).</summary>
+        public void PlaceAtOrigin(in Matrix4x4 viewProjection)
+        {
+            if (_atOrigin && !_viewChanged) return;
+            // The GPU reads column vectors; a transposed System.Numerics matrix is what the binding hands over.
+            Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(viewProjection));
+            Rlgl.SetUniformMatrix(_model, Matrix4x4.Identity);
+            Rlgl.SetUniformMatrix(_normal, Matrix4x4.Identity);
+            _atOrigin = true;
+            _viewChanged = false;
+        }
+
+        public void Place(in Matrix4x4 localToWorld, in Matrix4x4 viewProjection)
+        {
+            Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(localToWorld * viewProjection));
+            Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(localToWorld));
+            // Normals go through the inverse transpose of the placement: transposed twice, the inverse itself.
+            Matrix4x4.Invert(localToWorld, out Matrix4x4 inverse);
+            Rlgl.SetUniformMatrix(_normal, inverse);
+            _atOrigin = false;
+        }
+
+        public void SetMaterial(Rgba colour, bool lit)
+        {
+            float l = lit ? 1f : 0f;
+            if (l != _litNow)
+            {
+                Rlgl.SetUniform(_lit, &l, (int)ShaderUniformDataType.Float, 1);
+                _litNow = l;
+            }
+            if (colour != _colourNow)
+            {
+                Vector4 c = colour.ToVector();
+                Rlgl.SetUniform(_colour, &c, (int)ShaderUniformDataType.Vec4, 1);
+                _colourNow = colour;
+            }
+        }
+
+        private static void Set(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+        private static Vector3 Rgb(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+        public void Dispose() => Raylib.UnloadShader(_shader);
     }
 }

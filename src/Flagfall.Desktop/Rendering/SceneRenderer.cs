@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Desktop.Shell;
+using Flagfall.Host.Adverts;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
 using Flagfall.Host.Rendering;
@@ -10,7 +11,7 @@ namespace Flagfall.Desktop.Rendering;
 /// <summary>
 /// Draws a frame: every enabled scene camera in depth order (its clear, static batches and
 /// opaque meshes, then blended meshes back to front, sprites, trails and particles), then the
-/// interface canvases on top, then the frame-time readout when it is on.
+/// interface canvases on top, then the house adverts, then the frame-time readout when it is on.
 /// </summary>
 public sealed class SceneRenderer : IFramePresenter, IDisposable
 {
@@ -18,9 +19,11 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     private readonly GpuAssets _assets;
     private readonly LitShader _shader;
     private readonly StaticBatches _batches;
+    private readonly MovingBatches _moving;
     private readonly EffectDrawer _effects;
     private readonly InterfaceFont _font;
     private readonly InterfaceDrawer _interface;
+    private readonly AdvertDrawer _adverts;
     private readonly DepthClear _depthClear = new();
     private readonly List<Camera> _cameras = new();
     private Blended[] _blended = new Blended[64];
@@ -34,9 +37,11 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         _assets = new GpuAssets();
         _shader = new LitShader();
         _batches = new StaticBatches(_assets);
+        _moving = new MovingBatches(_assets);
         _effects = new EffectDrawer(_assets, Stats);
         _font = new InterfaceFont();
         _interface = new InterfaceDrawer(_assets, _font, Stats);
+        _adverts = new AdvertDrawer(_assets, _font, Stats);
         _readout = new FrameTimeReadout(_font);
     }
 
@@ -50,11 +55,13 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         Stats.Reset();
         RenderScene scene = host.Rendering;
         _batches.Refresh(scene);
+        _moving.BeginFrame();
         _target.Begin();
         CollectCameras(scene);
         if (_cameras.Count == 0) Raylib.ClearBackground(Color.Black);
         foreach (Camera camera in _cameras) DrawCamera(scene, camera);
         _interface.Draw(scene, _target.Width, _target.Height);
+        if (host.Adverts is HouseAdvertService house) _adverts.Draw(house, _target.Width, _target.Height);
         if (ShowFrameTime) _readout.Draw(Stats, _target.Width, _target.Height);
         _target.End();
     }
@@ -100,19 +107,20 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ViewTransform.Projection(camera, aspect));
         Rlgl.SetMatrixModelView(ViewTransform.View(camera));
-        _shader.Prepare(light, camera.Transform.Position);
         ViewTransform.BeginSceneFaces();
+        _shader.Begin(light, camera.Transform.Position, ViewTransform.ViewProjection(camera, aspect));
 
         for (int i = 0; i < _batches.Count; i++)
         {
             StaticBatches.Batch b = _batches[i];
             if ((camera.CullingMask & (1 << b.Layer)) == 0) continue;
             if (!volume.Sees(b.Center, b.Radius)) { Stats.Culled++; continue; }
-            _shader.Draw(b.Mesh, _assets.Get(b.Texture), Rgba.White, b.Lit, Matrix4x4.Identity);
+            _shader.Draw(b.Mesh, _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout);
             Stats.DrawCalls++;
         }
 
         int blended = 0;
+        _moving.Clear();
         ComponentSet<MeshRenderer> meshes = scene.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -126,7 +134,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             if (!volume.Sees(center, radius)) { Stats.Culled++; continue; }
             if (r.Material.IsOpaque)
             {
-                DrawRenderer(r, world);
+                if (!_moving.TryAdd(r, world)) DrawRenderer(r, world, _assets.IsCutout(r.Mesh, r.Material));
             }
             else
             {
@@ -134,32 +142,34 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
                 _blended[blended++] = new Blended(r, volume.DepthOf(center));
             }
         }
+        Stats.DrawCalls += _moving.Draw(_shader);
 
         if (blended > 0)
         {
             _blended.AsSpan(0, blended).Sort(BackToFront);
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < blended; i++)
             {
                 MeshRenderer r = _blended[i].Renderer;
-                Raylib.BeginBlendMode(r.Material!.Blend == Flagfall.Host.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-                DrawRenderer(r, r.Transform.LocalToWorld);
-                Raylib.EndBlendMode();
+                Rlgl.SetBlendMode(r.Material!.Blend == Flagfall.Host.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                _shader.Rebind();
+                DrawRenderer(r, r.Transform.LocalToWorld, cutout: true);
             }
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
             Array.Clear(_blended, 0, blended);
         }
+        _shader.End();
 
         _effects.Draw(scene, camera, volume);
         ViewTransform.EndSceneFaces();
         Raylib.EndMode3D();
     }
 
-    private void DrawRenderer(MeshRenderer r, in Matrix4x4 world)
+    private void DrawRenderer(MeshRenderer r, in Matrix4x4 world, bool cutout)
     {
         Flagfall.Host.Rendering.Material m = r.Material!;
-        _shader.Draw(_assets.Get(r.Mesh!), _assets.Get(m.Texture), m.Colour, m.Lit, ViewTransform.Model(world));
+        _shader.Draw(_assets.Get(r.Mesh!), _assets.Get(m.Texture).Id, m.Colour, m.Lit, cutout, world);
         Stats.DrawCalls++;
     }
 
@@ -193,6 +203,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     public void Dispose()
     {
         _batches.Dispose();
+        _moving.Dispose();
         _font.Dispose();
         _shader.Dispose();
         _assets.Dispose();

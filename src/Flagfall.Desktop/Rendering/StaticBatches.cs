@@ -99,7 +99,9 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Normals), CollectionsMarshal.AsSpan(b.Uvs),
             CollectionsMarshal.AsSpan(b.Colours), CollectionsMarshal.AsSpan(b.Indices));
         Bounds bounds = Bounds.Of(CollectionsMarshal.AsSpan(b.Positions));
-        _batches.Add(new Batch(key, mesh, bounds.Center, bounds.Radius));
+        bool cutout = assets.IsCutout(key.Texture);
+        foreach (Rgba c in b.Colours) cutout |= c.A < GpuAssets.CutoutAlpha;
+        _batches.Add(new Batch(key, mesh, bounds.Center, bounds.Radius, cutout));
         b.Clear();
     }
 
@@ -111,7 +113,8 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
 
     public readonly record struct GroupKey(Texture? Texture, bool Lit, int Layer, int CellX, int CellZ);
 
-    public sealed record Batch(GroupKey Key, RlMesh Mesh, Vector3 Center, float Radius)
+    /// <param name="Cutout">Some of its surface is clear and must be left out (the cut-out shader).</param>
+    public sealed record Batch(GroupKey Key, RlMesh Mesh, Vector3 Center, float Radius, bool Cutout)
     {
         public Texture? Texture => Key.Texture;
         public bool Lit => Key.Lit;

@@ -19,7 +19,12 @@ public static class ViewTransform
     public static Matrix4x4 View(Camera camera) => Matrix4x4.Transpose(camera.WorldToView * MirrorZ);
 
     /// <summary>The projection for a picture of the given aspect, ready for the drawing library.</summary>
-    public static Matrix4x4 Projection(Camera camera, float aspect)
+    public static Matrix4x4 Projection(Camera camera, float aspect) => Matrix4x4.Transpose(ProjectionRows(camera, aspect));
+
+    /// <summary>World to clip space in the scene's own row-vector convention, for the scene shader.</summary>
+    public static Matrix4x4 ViewProjection(Camera camera, float aspect) => camera.WorldToView * MirrorZ * ProjectionRows(camera, aspect);
+
+    private static Matrix4x4 ProjectionRows(Camera camera, float aspect)
     {
         float near = MathF.Max(1e-3f, camera.Near);
         float far = MathF.Max(near + 1e-3f, camera.Far);
@@ -42,7 +47,7 @@ public static class ViewTransform
             m.M34 = -1f;
             m.M43 = 2f * far * near / (near - far);
         }
-        return Matrix4x4.Transpose(m);
+        return m;
     }
 
     private const int CullGlFront = 0, CullGlBack = 1;

@@ -1,49 +1,44 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Flagfall.Desktop.Shell;
 
 /// <summary>
-/// The off-screen picture each frame is drawn into. The shell copies it to the window after
-/// the frame, and a screenshot reads it back, so a capture never depends on the swap chain.
+/// The window's back buffer, which each frame is drawn into straight away: a copy through an
+/// off-screen picture cost a software rasteriser most of a frame. Only a screenshot reads the
+/// picture back, before it is shown.
 /// </summary>
 public sealed class FrameTarget : IDisposable
 {
-    private RenderTexture2D _texture;
-    private bool _loaded;
+    private bool _drawing;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>Starts drawing into the target, resized to the window first if needed.</summary>
+    /// <summary>Starts drawing the frame, at the window's size in pixels.</summary>
     public void Begin()
     {
-        int w = Math.Max(1, Raylib.GetRenderWidth());
-        int h = Math.Max(1, Raylib.GetRenderHeight());
-        if (!_loaded || w != Width || h != Height)
-        {
-            if (_loaded) Raylib.UnloadRenderTexture(_texture);
-            _texture = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
-            _loaded = true;
-            Width = w;
-            Height = h;
-        }
-        Raylib.BeginTextureMode(_texture);
+        Width = Math.Max(1, Raylib.GetRenderWidth());
+        Height = Math.Max(1, Raylib.GetRenderHeight());
+        if (_drawing) return;
+        Raylib.BeginDrawing();
+        _drawing = true;
     }
 
-    public void End() => Raylib.EndTextureMode();
+    public void End() => Rlgl.DrawRenderBatchActive();
 
-    /// <summary>Copies the last frame onto the window (render textures are stored upside down).</summary>
-    public void DrawToScreen()
+    /// <summary>Shows the frame drawn (a black one when nothing drew) and handles the window's events.</summary>
+    public void Show()
     {
-        if (!_loaded) return;
-        var source = new Rectangle(0, 0, Width, -Height);
-        var dest = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.DrawTexturePro(_texture.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+        if (!_drawing)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+        }
+        Raylib.EndDrawing();
+        _drawing = false;
     }
 
-    /// <summary>Writes the last frame as a PNG; false when nothing was drawn or the file could not be written.</summary>
+    /// <summary>Writes the frame drawn and not yet shown as a PNG; false when nothing was drawn or the file could not be written.</summary>
     public bool SavePng(string path)
     {
         byte[]? png = EncodePng();
@@ -59,12 +54,11 @@ public sealed class FrameTarget : IDisposable
         }
     }
 
-    /// <summary>The last frame as PNG bytes, so the caller writes them through its own file; null when nothing was drawn.</summary>
+    /// <summary>The frame drawn and not yet shown as PNG bytes, so the caller writes them through its own file; null when nothing was drawn.</summary>
     public unsafe byte[]? EncodePng()
     {
-        if (!_loaded) return null;
-        Image image = Raylib.LoadImageFromTexture(_texture.Texture);
-        Raylib.ImageFlipVertical(ref image);
+        if (!_drawing) return null;
+        Image image = Raylib.LoadImageFromScreen();
         int size = 0;
         byte* data;
         fixed (byte* type = ".png\0"u8) data = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
@@ -77,7 +71,7 @@ public sealed class FrameTarget : IDisposable
 
     public void Dispose()
     {
-        if (_loaded) Raylib.UnloadRenderTexture(_texture);
-        _loaded = false;
+        if (_drawing) Raylib.EndDrawing();
+        _drawing = false;
     }
 }

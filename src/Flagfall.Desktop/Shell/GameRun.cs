@@ -1,6 +1,8 @@
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Game;
+using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
+using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Diagnostics;
@@ -43,7 +45,22 @@ public static class GameRun
             error.WriteLine("flagfall: " + e.Message);
             return ContentErrorExitCode;
         }
-        GameScenes.Register(host, new GameSettings { TouchScheme = options.Touch }, content);
+        // Headless runs are tests and bots: they start from the defaults and save nothing unless told where.
+        string? settingsPath = options.SettingsPath ?? (options.Headless ? null : SettingsStore.DefaultPath());
+        var store = new SettingsStore(settingsPath, error);
+        PlayerSettings player = store.Load();
+        if (options.Fullscreen) player.WindowMode = WindowMode.Fullscreen;
+        player.ApplyVolumes(host);
+        AdvertConfig adverts = AdvertConfig.Load(Path.Combine(AppContext.BaseDirectory, AdvertConfig.FileName), out string? advertError) ?? AdvertConfig.None;
+        if (advertError != null) error.WriteLine("flagfall: " + advertError);
+        // --adverts wins; otherwise a window follows the player's setting and a headless run records.
+        host.Adverts = AdvertServices.Create(host, options.Adverts ?? (options.Headless ? null : player.Adverts), adverts);
+        var settings = new GameSettings
+        {
+            TouchScheme = options.Touch, Player = player, Store = store, AdvertConfig = adverts,
+            AdvertsFollowPlayer = options.Adverts == null && !options.Headless,
+        };
+        GameScenes.Register(host, settings, content);
 
         string scene = options.Scene ?? SceneNames.First;
         if (!host.Scenes.Contains(scene))
@@ -60,6 +77,8 @@ public static class GameRun
                 throw new UsageException("--input: " + e.Message);
             }
         }
+        // After every device: the bindings turn what they report into the game's moves and buttons.
+        host.InputDevices.Add(new BoundControls(player));
         if (files.Trace != null) host.Trace.Start(files.Trace.Writer());
         using StreamWriter? soundLog = files.SoundLog?.Writer();
         if (soundLog != null) ((NullAudioDevice)host.Audio.Device).Log = soundLog;
@@ -73,7 +92,7 @@ public static class GameRun
         }
         else
         {
-            int code = WindowLoop.Run(host, scene, options, loop, files, error);
+            int code = WindowLoop.Run(host, scene, options, settings, loop, files, error);
             if (code != 0) return code;
         }
 

@@ -2,6 +2,8 @@ using Flagfall.Desktop.Audio;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Input;
 using Flagfall.Desktop.Rendering;
+using Flagfall.Game;
+using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Raylib_cs;
@@ -14,7 +16,7 @@ public static class WindowLoop
     /// <summary>What the window library may print on its own: warnings and worse.</summary>
     internal const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
 
-    public static int Run(SceneHost host, string scene, RunOptions options, RunLimit limit, RunFiles files, TextWriter error)
+    public static int Run(SceneHost host, string scene, RunOptions options, GameSettings settings, RunLimit limit, RunFiles files, TextWriter error)
     {
         // Without a display the windowing library aborts the process; say so plainly instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -22,9 +24,9 @@ public static class WindowLoop
             throw new UsageException("no display: run with --headless, or under xvfb-run");
 
         Raylib.SetTraceLogLevel(LibraryLogLevel);
-        // No multisampling on the window: the scene is drawn into an off-screen target and only copied there.
+        // No multisampling: a software rasteriser would pay for it on every pixel.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        if (settings.Player.WindowMode == WindowMode.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Flagfall");
         if (!Raylib.IsWindowReady())
@@ -41,7 +43,7 @@ public static class WindowLoop
         using var target = new FrameTarget();
         using var renderer = new SceneRenderer(target);
         host.Presenter = renderer;
-        var keys = new WindowKeys(renderer);
+        var keys = new WindowKeys(renderer, settings);
         // Without a sound card the game plays on silently: the null device stays, recording nothing.
         // A sound log replaces the card, so a logged run is the same on every machine.
         RaylibAudioDevice? sound = options.SoundLogPath == null ? RaylibAudioDevice.TryOpen(error) : null;
@@ -58,14 +60,11 @@ public static class WindowLoop
                 keys.Handle();
                 float delta = options.Dt is double dt ? (float)dt : Raylib.GetFrameTime();
                 host.RunFrame(delta);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                target.DrawToScreen();
-                Raylib.EndDrawing();
+                target.Show();
             }
             if (files.Screenshot != null)
             {
-                byte[]? png = target.EncodePng();
+                byte[]? png = EncodeLastFrame(host, renderer, target);
                 if (png == null)
                 {
                     error.WriteLine($"flagfall: --screenshot: no frame was drawn to save in '{files.Screenshot.Path}'");
@@ -86,6 +85,15 @@ public static class WindowLoop
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The last frame drawn again from the same state and read back before it is shown, as PNG bytes.</summary>
+    private static byte[]? EncodeLastFrame(SceneHost host, SceneRenderer renderer, FrameTarget target)
+    {
+        renderer.Present(host);
+        byte[]? png = target.EncodePng();
+        target.Show();
+        return png;
     }
 
     /// <summary>A window size asked for must fit the screen; the default shrinks to fit instead.</summary>

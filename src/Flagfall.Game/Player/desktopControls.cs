@@ -1,3 +1,4 @@
+using Flagfall.Game.Settings;
 using Flagfall.Host.Input;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Scene;
@@ -5,10 +6,11 @@ using Flagfall.Host.Scene;
 namespace Flagfall.Game.Player;
 
 /// <summary>
-/// Keyboard, mouse and gamepad stand-ins for the on-screen buttons: the left mouse button holds
-/// the fire button, the right one presses the scope button, Q (or 1 and 2) the weapon button, C
-/// the style button, Tab the map button. The gamepad's named buttons "Scope", "Weapon", "Style"
-/// and "Map" do the same. A button that is hidden (scope up, map shown, pause) does nothing.
+/// Keyboard, mouse and gamepad stand-ins for the on-screen buttons: the bound buttons "Fire"
+/// (held), "Scope", "Weapon", "Style" and "Map" press the HUD's buttons of the same job (by
+/// default the left and right mouse buttons, Q, C and Tab, see <see cref="Settings.Bindings"/>),
+/// and 1 and 2 pick the rifle and the launcher. A button that is hidden (scope up, map shown,
+/// pause) does nothing.
 /// </summary>
 public sealed class desktopControls : Component
 {
@@ -55,19 +57,19 @@ public sealed class desktopControls : Component
             Footsteps(false);
             return;
         }
-        Footsteps(MathF.Abs(input.GetAxis("Horizontal")) > MoveThreshold || MathF.Abs(input.GetAxis("Vertical")) > MoveThreshold);
-        if (input.GetMouseButtonDown(0)) Fire(fire, fire?.PressOperation);
-        if (input.GetMouseButtonUp(0)) Fire(fire, fire?.ReleaseOperation);
-        if (input.GetMouseButtonDown(1) || input.GetButtonDown("Scope")) Fire(scope, scope?.ClickOperation);
-        bool swap = input.GetKeyDown(Key.Q) || input.GetButtonDown("Weapon")
+        Footsteps(MathF.Abs(input.GetAxis(InputNames.Horizontal)) > MoveThreshold || MathF.Abs(input.GetAxis(InputNames.Vertical)) > MoveThreshold);
+        if (input.GetButtonDown(BoundControls.FireButton)) Fire(fire, fire?.PressOperation);
+        if (input.GetButtonUp(BoundControls.FireButton)) Fire(fire, fire?.ReleaseOperation);
+        if (input.GetButtonDown(BoundControls.ScopeButton)) Fire(scope, scope?.ClickOperation);
+        bool swap = input.GetButtonDown(BoundControls.WeaponButton)
             || (input.GetKeyDown(Key.One) && player?.currentArm == 2) || (input.GetKeyDown(Key.Two) && player?.currentArm == 1);
         if (swap) Fire(weapon, weapon?.ClickOperation);
-        if (input.GetKeyDown(Key.C) || input.GetButtonDown("Style"))
+        if (input.GetButtonDown(BoundControls.StanceButton))
         {
             InterfaceButton? style = runStyle?.IsActiveAndEnabled == true ? runStyle : sneakStyle;
             Fire(style, style?.ClickOperation);
         }
-        if (input.GetKeyDown(Key.Tab) || input.GetButtonDown("Map")) Fire(map, map?.ClickOperation);
+        if (input.GetButtonDown(BoundControls.MapButton)) Fire(map, map?.ClickOperation);
     }
 
     /// <summary>
@@ -80,7 +82,7 @@ public sealed class desktopControls : Component
         if (moving == stepping && (!moving || running == steppingRunning)) return;
         stepping = moving;
         steppingRunning = running;
-        Send(Object, !moving ? "stopRunWalkSnd" : running ? "runSndF" : "walkSndF");
+        Send(Object, !moving ? nameof(heroSnd.stopRunWalkSnd) : running ? nameof(heroSnd.runSndF) : nameof(heroSnd.walkSndF));
     }
 
     private void Fire(InterfaceButton? button, string? op)

@@ -35,6 +35,9 @@ public sealed class AudioSource : Component
     }
 
     public bool Loop { get; set; }
+
+    /// <summary>Which of the player's volumes (music, voice or effects) applies beside the master volume.</summary>
+    public SoundChannel Channel { get; set; }
     public bool PlayOnCreation { get; set; }
 
     /// <summary>Fades with distance from the listener (full volume within <see cref="MinDistance"/>, silent beyond <see cref="MaxDistance"/>) and pans to its side.</summary>

@@ -178,6 +178,18 @@ public class GunFiringTests
         Assert.InRange(at.Z - hero.Z, -2.05f, 2.05f);
     }
 
+    [Theory]
+    [InlineData(90f, true)]
+    [InlineData(110f, false)] // in clear sight, but beyond the 100 units its sight reaches
+    public void HeroInClearSight_IsFiredOnWithinTheSightRange_AndNeverBeyondIt(float distance, bool fires)
+    {
+        using var s = new GunScene(new Vector3(0f, 1f, distance));
+        s.RunSeconds(20f);
+        int fired = s.Spawned(Names.MissileEnemyClone);
+        if (fires) Assert.True(fired > 0);
+        else Assert.Equal(0, fired);
+    }
+
     [Fact]
     public void BlockedLineOfSight_KeepsTheGunCheckingEveryFrame_WithoutFiring()
     {

@@ -87,8 +87,10 @@ public class ControllerTests
     public void LanF_TogglesFromTheBattleControllersOwnLanguage_AndReachesVoicesAndMenu(int authored, int chosen, float englWidth, float hindWidth)
     {
         using SceneHost host = InBattle(authored);
+        LanguageEar ear = host.Find("hero")!.Add<LanguageEar>();
         host.Controller().lanF();
         Assert.Equal(chosen, host.Controller().lan);
+        Assert.Equal([chosen == 1 ? "lan1Selec" : "lan2Selec"], ear.Heard);
         controller c = host.Controller();
         Assert.Equal(englWidth, c.engl!.Transform.LocalScale.X);
         Assert.Equal(hindWidth, c.hind!.Transform.LocalScale.X);
@@ -97,6 +99,15 @@ public class ControllerTests
         Assert.Equal(chosen, host.Find("interScene")!.Get<interScene>()!.lan);
         host.Controller().lanF();
         Assert.Equal(chosen == 1 ? 2 : 1, host.Controller().lan);
+        Assert.Equal(chosen == 1 ? "lan2Selec" : "lan1Selec", ear.Heard[^1]);
+    }
+
+    /// <summary>Hears which language message the hero gets.</summary>
+    private sealed class LanguageEar : Host.Scene.Component
+    {
+        public List<string> Heard = new();
+        public void lan1Selec() => Heard.Add(nameof(lan1Selec));
+        public void lan2Selec() => Heard.Add(nameof(lan2Selec));
     }
 
     [Fact]

@@ -7,13 +7,16 @@ namespace Flagfall.Game.Tests.Flow;
 public static class RealGame
 {
     public const float Dt = 1f / 60f;
-    private static readonly Lazy<GameContent> Content = new(GameContent.Create);
+    private static readonly Lazy<GameContent> SharedContent = new(GameContent.Create);
+
+    /// <summary>The game's content, built once for all tests.</summary>
+    public static GameContent Content => SharedContent.Value;
 
     /// <summary>The title scene with its menu up.</summary>
     public static (SceneHost Host, Hands Hands) Title(bool touch = false)
     {
         var host = new SceneHost(new HostOptions { Seed = 7, Faults = FaultPolicy.Throw });
-        GameScenes.Register(host, new GameSettings { TouchScheme = touch }, Content.Value);
+        GameScenes.Register(host, new GameSettings { TouchScheme = touch }, Content);
         var hands = new Hands();
         host.InputDevices.Add(hands);
         host.LoadSceneNow(SceneNames.Title);

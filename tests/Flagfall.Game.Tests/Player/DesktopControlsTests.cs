@@ -1,5 +1,6 @@
 using Flagfall.Game.Player;
 using Flagfall.Game.Presentation;
+using Flagfall.Game.Settings;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Interface;
@@ -36,11 +37,12 @@ public class DesktopControlsTests
         private void camMapF() => Log.Add("camMapF");
     }
 
-    private static (SceneHost Host, Hands Hands, List<string> Log, gui Hud) Scene()
+    private static (SceneHost Host, Hands Hands, List<string> Log, gui Hud) Scene(PlayerSettings? settings = null)
     {
         SceneHost host = NewHost();
         var hands = new Hands();
         host.InputDevices.Add(hands);
+        host.InputDevices.Add(new BoundControls(settings ?? new PlayerSettings()));
         var target = host.CreateObject("target").Add(new Target());
         var root = host.CreateObject("gui");
         SceneObject Button(string name, string? click = null, string? press = null, string? release = null)
@@ -97,6 +99,21 @@ public class DesktopControlsTests
             hands.Mouse.Add(1);
             host.RunFrame(Step);
             Assert.Empty(log);
+        }
+    }
+
+    [Fact]
+    public void AReboundAction_AnswersToItsNewKey_AndNoLongerToTheOld()
+    {
+        var settings = new PlayerSettings();
+        settings.Bindings.SetKey(GameAction.Weapon, 0, Control.Of(Key.E));
+        var (host, hands, log, _) = Scene(settings);
+        using (host)
+        {
+            Tap(host, hands.Keys, Key.Q);
+            Assert.Empty(log);
+            Tap(host, hands.Keys, Key.E);
+            Assert.Equal(["armsChange"], log);
         }
     }
 }

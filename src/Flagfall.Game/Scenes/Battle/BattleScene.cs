@@ -4,6 +4,7 @@ using Flagfall.Game.Content.Sound;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Menus;
+using Flagfall.Game.Settings;
 using Flagfall.Host.Animation;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Cameras;
@@ -38,11 +39,12 @@ public static partial class BattleScene
     /// <summary>Heading at the landing: towards the bridge.</summary>
     public const float StartYaw = 6f;
 
-    static partial void AddWeapons(SceneHost h, BattleLevel level);
+    // Each in its own file. Declared private, so a part that goes missing fails to compile.
+    private static partial void AddWeapons(SceneHost h, BattleLevel level);
 
-    static partial void AddEnemies(SceneHost h, BattleLevel level);
+    private static partial void AddEnemies(SceneHost h, BattleLevel level);
 
-    static partial void AddGun(SceneHost h, BattleLevel level);
+    private static partial void AddGun(SceneHost h, BattleLevel level);
 
     public static BattleLevel Build(SceneHost h, GameContent content, GameSettings settings)
     {
@@ -62,7 +64,7 @@ public static partial class BattleScene
         BuildStartAnnouncement(h, level.Content.Voices);
         BuildHud(h, level);
         // The game flow controller with its music and the pause menu, shared with the title scene.
-        level.Flow = FlowControllerBuilder.Build(h, content, BattleLevel.Restart1, level.Gui, level.Hero);
+        level.Flow = FlowControllerBuilder.Build(h, content, settings, BattleLevel.Restart1, level.Gui, level.Hero);
         level.Flow.android = settings.TouchScheme;
         level.Controller = level.Flow.Object;
 
@@ -155,7 +157,7 @@ public static partial class BattleScene
     private static heroVoices HeroVoices(SceneObject hero, VoiceBank voices)
     {
         (AudioClip, AudioClip) Pair(string name) => (voices[name].English, voices[name].Hindi);
-        var v = new heroVoices { aso = hero.Add(new AudioSource()) };
+        var v = new heroVoices { aso = hero.Add(new AudioSource { Channel = SoundChannel.Voice }) };
         (v.anythingStillMoving, v.anythingStillMoving1) = Pair("anythingStillMoving");
         (v.clear, v.clear1) = Pair("clear");
         (v.catchUp, v.catchUp1) = Pair("catchUp");
@@ -184,7 +186,7 @@ public static partial class BattleScene
     {
         var o = h.CreateObject("startingPoint");
         o.Transform.Position = BattleLevel.Restart1;
-        o.Add(new AudioSource());
+        o.Add(new AudioSource { Channel = SoundChannel.Voice });
         o.Add(new startingPointSnd { startEng = voices["startSnd"].English, startHind = voices["startSnd"].Hindi });
     }
 
@@ -208,7 +210,7 @@ public static partial class BattleScene
 
         var cam = h.CreateObject("camPlayer", o);
         cam.Transform.LocalPosition = EyeOffset;
-        cam.Add(new Camera { FieldOfView = 60f, Near = 0.05f, Far = ViewDistance, CullingMask = Layers.WorldViewMask });
+        cam.Add(new Camera { FieldOfView = level.Settings.Player.FieldOfView, Near = 0.05f, Far = ViewDistance, CullingMask = Layers.WorldViewMask });
         level.CamPlayer = cam;
         // Sounds that fade with distance (enemy fire, the helicopter, blasts) are heard from the hero's eyes.
         h.Audio.Listener = cam.Transform;
@@ -240,6 +242,14 @@ public static partial class BattleScene
         mark.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
         mark.Add(new SpriteRenderer { Sprite = art.Life, Size = new Vector2(18f, 18f) });
 
-        level.Player = o.Add(new hero { tracker = tracker, hArm1Mesh = rifle, hArm2Mesh = launcher, hMesh = hand });
+        level.Player = o.Add(new hero
+        {
+            tracker = tracker,
+            hArm1Mesh = rifle,
+            hArm2Mesh = launcher,
+            hMesh = hand,
+            viewFieldOfView = level.Settings.Player.FieldOfView,
+            moveStickDiff = SettingsApplier.StickReach(level.Settings.Player),
+        });
     }
 }

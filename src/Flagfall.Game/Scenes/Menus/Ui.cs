@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Language;
 using Flagfall.Host.Core;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Rendering;
@@ -30,6 +31,23 @@ public static class Ui
     {
         SceneObject o = Fill(host, parent, name);
         return o.Add(new InterfaceText { Text = text, FontSize = size, Colour = colour, Alignment = alignment });
+    }
+
+    /// <summary>Keeps a text in the chosen language: the string <paramref name="key"/> of the string tables.</summary>
+    public static InterfaceText Local(InterfaceText text, string key)
+    {
+        text.Text = Strings.Get(Strings.English, key);
+        text.Object.Add(new localText { key = key });
+        return text;
+    }
+
+    /// <summary>A button whose caption is the string <paramref name="key"/> in the chosen language.</summary>
+    public static SceneObject LocalButton(SceneHost host, Art art, SceneObject parent, string name, string key, Vector2 anchor, Vector2 position,
+        Vector2 size, Component target, string click, Rgba? tint = null)
+    {
+        SceneObject o = Button(host, art, parent, name, Strings.Get(Strings.English, key), anchor, position, size, target, click, tint);
+        Local(o.Transform.GetChild(0).Object.Get<InterfaceText>()!, key);
+        return o;
     }
 
     /// <summary>A panel button with a caption, running <paramref name="click"/> on <paramref name="target"/> when clicked.</summary>

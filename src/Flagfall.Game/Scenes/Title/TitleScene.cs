@@ -35,17 +35,17 @@ public static class TitleScene
         return hills * rise * rise;
     }
 
-    public static void Build(SceneHost host, GameContent content)
+    public static void Build(SceneHost host, GameContent content, GameSettings settings)
     {
         Art art = content.Art;
         SoundBank sounds = content.Sounds;
         Dusk(host.Rendering.Lighting);
         Landscape(host, art);
 
-        MenuObjectBuilder.Build(host, content);
+        MenuObjectBuilder.Build(host, content, settings);
         Helicopter(host, art, sounds);
 
-        FlowControllerBuilder.Build(host, content, new Vector3(0f, 2f, 14f));
+        FlowControllerBuilder.Build(host, content, settings, new Vector3(0f, 2f, 14f));
         host.CreateObject("bg2Snd").Add<bg2Snd>();
     }
 

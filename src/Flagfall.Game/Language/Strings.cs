@@ -1,0 +1,23 @@
+using Flagfall.Host.Core;
+
+namespace Flagfall.Game.Language;
+
+/// <summary>
+/// The interface's words, one table per language, looked up by key. A key the chosen
+/// language lacks falls back to English, so a new string shows in English until translated.
+/// The language is the menu object's code (1 English, 2 Hindi), as the voice player reads it.
+/// </summary>
+public static class Strings
+{
+    public const int English = 1, Hindi = 2;
+
+    public static string Get(int language, string key)
+    {
+        if (language == Hindi && HindiTable.Words.TryGetValue(key, out string? hindi)) return hindi;
+        return EnglishTable.Words.TryGetValue(key, out string? english) ? english : key;
+    }
+
+    /// <summary>The language chosen in this run: the menu object's, or English before there is one.</summary>
+    public static int Current(SceneHost host) =>
+        host.Find("interScene")?.Get<Flow.interScene>()?.lan ?? host.Find("controller")?.Get<Flow.controller>()?.lan ?? English;
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Flagfall.Game.Content;
+using Flagfall.Game.Settings;
+using Flagfall.Host.Core;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Rendering;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Scenes.Menus;
+
+/// <summary>The settings panel "settingsPanel": a line per setting with its arrows, then Controls, Reset and Close. Hidden until opened.</summary>
+public static class SettingsPanel
+{
+    private const float RowHeight = 38f, Top = -84f, Width = 880f;
+
+    public static settingsPanel Build(SceneHost host, Art art, SceneObject parent, GameSettings settings)
+    {
+        SceneObject o = Ui.Element(host, parent, "settingsPanel", new(0.5f, 0.5f), Vector2.Zero, new(Width, 650f));
+        o.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 255), BlocksPointers = true });
+        var panel = o.Add(new settingsPanel { settings = settings.Player, store = settings.Store });
+        SceneObject heading = Ui.Element(host, o, "heading", new(0.5f, 1f), new(0f, -20f), new(800f, 50f), pivot: new(0.5f, 1f));
+        Ui.Local(heading.Add(new InterfaceText { FontSize = 40f, Colour = Palette.Gold }), "settings.title");
+
+        int n = SettingRow.All.Count;
+        var backs = new InterfaceImage[n];
+        var values = new InterfaceText[n];
+        for (int i = 0; i < n; i++)
+        {
+            SceneObject row = Ui.Element(host, o, "settingRow" + i, new(0.5f, 1f), new(0f, Top - i * RowHeight), new(Width - 80f, RowHeight - 4f), pivot: new(0.5f, 1f));
+            backs[i] = row.Add(new InterfaceImage { Sprite = art.Panel, Tint = settingsPanel.RowTint });
+            var arrows = row.Add(new settingsRow { panel = panel, row = i });
+            SceneObject label = Ui.Element(host, row, "label", new(0f, 0.5f), new(20f, 0f), new(440f, RowHeight - 4f), pivot: new(0f, 0.5f));
+            Ui.Local(label.Add(new InterfaceText { FontSize = 24f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), SettingRow.All[i].Key);
+            SceneObject value = Ui.Element(host, row, "value", new(1f, 0.5f), new(-150f, 0f), new(200f, RowHeight - 4f));
+            values[i] = value.Add(new InterfaceText { FontSize = 24f, Colour = Palette.Gold });
+            Arrow(host, art, row, "less", "<", -270f, arrows, nameof(settingsRow.lessF));
+            Arrow(host, art, row, "more", ">", -30f, arrows, nameof(settingsRow.moreF));
+        }
+        panel.rowBacks = backs;
+        panel.values = values;
+
+        string[] keys = ["settings.controls", "settings.reset", "settings.close"];
+        string[] ops = [nameof(settingsPanel.openControlsF), nameof(settingsPanel.resetF), nameof(settingsPanel.closeF)];
+        var buttons = new InterfaceButton[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            SceneObject b = Ui.LocalButton(host, art, o, "settingsBtn" + i, keys[i], new(0.5f, 0f), new((i - 1) * 250f, 70f), new(230f, 56f), panel, ops[i]);
+            buttons[i] = b.Get<InterfaceButton>()!;
+        }
+        panel.buttons = buttons;
+        SceneObject hint = Ui.Element(host, o, "hint", new(0.5f, 0f), new(0f, 22f), new(Width - 40f, 26f));
+        Ui.Local(hint.Add(new InterfaceText { FontSize = 17f, Colour = new Rgba(200, 196, 180) }), "settings.hint");
+        o.SetActive(false);
+        return panel;
+    }
+
+    private static void Arrow(SceneHost host, Art art, SceneObject row, string name, string caption, float x, settingsRow target, string op)
+    {
+        SceneObject a = Ui.Element(host, row, name, new(1f, 0.5f), new(x, 0f), new(44f, RowHeight - 8f), pivot: new(1f, 0.5f));
+        a.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(70, 84, 60, 240) });
+        a.Add(new InterfaceButton()).Bind(target, click: op);
+        Ui.Label(host, a, name + "Caption", caption, 26f, Palette.White);
+    }
+}

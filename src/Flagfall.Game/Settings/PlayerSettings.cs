@@ -1,0 +1,75 @@
+using Flagfall.Host.Audio;
+using Flagfall.Host.Core;
+
+namespace Flagfall.Game.Settings;
+
+/// <summary>
+/// The player's own choices, kept between runs. Every default leaves the game as its rules
+/// make it: sensitivity 1 is the rules' look speed, the field of view the rules' normal view,
+/// full volumes under the rules' sound switch. <see cref="Revision"/> grows with each change,
+/// so whoever applies a setting can see that it moved.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const int CurrentVersion = 1;
+
+    public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
+    public const float MinFieldOfView = 50f, MaxFieldOfView = 90f;
+    public const float MinStickSize = 0.5f, MaxStickSize = 2f;
+
+    public float MouseSensitivity { get; set => field = Clamp(value, MinSensitivity, MaxSensitivity, 1f); } = 1f;
+    public bool InvertLook { get; set; }
+
+    /// <summary>Degrees of the player's normal view; the scope keeps its own.</summary>
+    public float FieldOfView { get; set => field = Clamp(value, MinFieldOfView, MaxFieldOfView, Player.hero.FieldOfView); } = Player.hero.FieldOfView;
+
+    public float MasterVolume { get; set => field = Clamp(value, 0f, 1f, 1f); } = 1f;
+    public float MusicVolume { get; set => field = Clamp(value, 0f, 1f, 1f); } = 1f;
+    public float VoiceVolume { get; set => field = Clamp(value, 0f, 1f, 1f); } = 1f;
+    public float EffectsVolume { get; set => field = Clamp(value, 0f, 1f, 1f); } = 1f;
+    public bool Captions { get; set; } = true;
+    public bool CameraShake { get; set; } = true;
+    public AdvertChoice Adverts { get; set; } = AdvertChoice.House;
+
+    /// <summary>Scales the thumb travel that gives the touch stick its full reach.</summary>
+    public float TouchStickSize { get; set => field = Clamp(value, MinStickSize, MaxStickSize, 1f); } = 1f;
+    public WindowMode WindowMode { get; set; }
+    public Bindings Bindings { get; } = Bindings.Defaults();
+
+    public int Revision { get; private set; }
+
+    /// <summary>Marks a change made from outside (the panel, the full-screen key).</summary>
+    public void Touch() => Revision++;
+
+    /// <summary>Puts every setting back to its default, the bindings included.</summary>
+    public void Reset() => CopyFrom(new PlayerSettings());
+
+    public void CopyFrom(PlayerSettings other)
+    {
+        MouseSensitivity = other.MouseSensitivity;
+        InvertLook = other.InvertLook;
+        FieldOfView = other.FieldOfView;
+        MasterVolume = other.MasterVolume;
+        MusicVolume = other.MusicVolume;
+        VoiceVolume = other.VoiceVolume;
+        EffectsVolume = other.EffectsVolume;
+        Captions = other.Captions;
+        CameraShake = other.CameraShake;
+        Adverts = other.Adverts;
+        TouchStickSize = other.TouchStickSize;
+        WindowMode = other.WindowMode;
+        Bindings.CopyFrom(other.Bindings);
+        Revision++;
+    }
+
+    /// <summary>The volumes live in the host's mixer, which outlives the scenes.</summary>
+    public void ApplyVolumes(SceneHost host)
+    {
+        host.Audio.MixVolume = MasterVolume;
+        host.Audio.SetChannelVolume(SoundChannel.Music, MusicVolume);
+        host.Audio.SetChannelVolume(SoundChannel.Voice, VoiceVolume);
+        host.Audio.SetChannelVolume(SoundChannel.Effects, EffectsVolume);
+    }
+
+    private static float Clamp(float v, float min, float max, float fallback) => float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
+}

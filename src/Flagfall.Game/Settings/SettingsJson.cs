@@ -1,0 +1,165 @@
+using System.Text.Json;
+using Flagfall.Host.Input;
+
+namespace Flagfall.Game.Settings;
+
+/// <summary>
+/// The settings file's JSON: a version, one field per setting, and the bindings by action
+/// name. Fields left out keep their defaults; numbers out of range are brought into it; a
+/// field of the wrong type, an unknown control or a missing version makes the file unreadable.
+/// </summary>
+public static class SettingsJson
+{
+    public static void Write(PlayerSettings s, Stream stream)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteNumber("version", PlayerSettings.CurrentVersion);
+        w.WriteNumber("mouseSensitivity", s.MouseSensitivity);
+        w.WriteBoolean("invertLook", s.InvertLook);
+        w.WriteNumber("fieldOfView", s.FieldOfView);
+        w.WriteNumber("masterVolume", s.MasterVolume);
+        w.WriteNumber("musicVolume", s.MusicVolume);
+        w.WriteNumber("voiceVolume", s.VoiceVolume);
+        w.WriteNumber("effectsVolume", s.EffectsVolume);
+        w.WriteBoolean("captions", s.Captions);
+        w.WriteBoolean("cameraShake", s.CameraShake);
+        w.WriteString("adverts", Name(s.Adverts));
+        w.WriteNumber("touchStickSize", s.TouchStickSize);
+        w.WriteString("windowMode", Name(s.WindowMode));
+        Bindings b = s.Bindings;
+        w.WriteStartObject("keys");
+        foreach (GameAction a in Bindings.Actions)
+        {
+            w.WriteStartArray(Name(a));
+            for (int slot = 0; slot < Bindings.KeySlots; slot++)
+                if (b.GetKey(a, slot) is Control c) w.WriteStringValue(c.ToString());
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+        w.WriteStartObject("pad");
+        foreach (GameAction a in Bindings.Actions)
+        {
+            if (b.GetPad(a) is Control c) w.WriteString(Name(a), c.ToString());
+            else w.WriteNull(Name(a));
+        }
+        w.WriteString("moveStick", Name(b.MoveStick));
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    /// <exception cref="FormatException">The text is not a settings document; the message says what is wrong.</exception>
+    public static PlayerSettings Read(ReadOnlySpan<byte> utf8)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(utf8.ToArray());
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException("not JSON (" + e.Message.Split('.')[0] + ")");
+        }
+        using (doc)
+        {
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+            if (!root.TryGetProperty("version", out JsonElement v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int version) || version < 1)
+                throw new FormatException("no \"version\" of 1 or more");
+            var s = new PlayerSettings();
+            if (Number(root, "mouseSensitivity") is float ms) s.MouseSensitivity = ms;
+            if (Flag(root, "invertLook") is bool il) s.InvertLook = il;
+            if (Number(root, "fieldOfView") is float fov) s.FieldOfView = fov;
+            if (Number(root, "masterVolume") is float mv) s.MasterVolume = mv;
+            if (Number(root, "musicVolume") is float mu) s.MusicVolume = mu;
+            if (Number(root, "voiceVolume") is float vv) s.VoiceVolume = vv;
+            if (Number(root, "effectsVolume") is float ev) s.EffectsVolume = ev;
+            if (Flag(root, "captions") is bool cap) s.Captions = cap;
+            if (Flag(root, "cameraShake") is bool sh) s.CameraShake = sh;
+            if (Choice<AdvertChoice>(root, "adverts") is AdvertChoice ad) s.Adverts = ad;
+            if (Number(root, "touchStickSize") is float ts) s.TouchStickSize = ts;
+            if (Choice<WindowMode>(root, "windowMode") is WindowMode wm) s.WindowMode = wm;
+            ReadBindings(root, s.Bindings);
+            return s;
+        }
+    }
+
+    private static void ReadBindings(JsonElement root, Bindings b)
+    {
+        if (root.TryGetProperty("keys", out JsonElement keys))
+        {
+            if (keys.ValueKind != JsonValueKind.Object) throw new FormatException("\"keys\" must be an object");
+            foreach (JsonProperty p in keys.EnumerateObject())
+            {
+                GameAction a = ActionNamed(p.Name);
+                if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() > Bindings.KeySlots)
+                    throw new FormatException($"\"keys\".\"{p.Name}\" must be a list of at most {Bindings.KeySlots} controls");
+                for (int slot = 0; slot < Bindings.KeySlots; slot++)
+                    b.SetKey(a, slot, slot < p.Value.GetArrayLength() ? ControlNamed(p.Value[slot], pad: false, p.Name) : null);
+            }
+        }
+        if (root.TryGetProperty("pad", out JsonElement pad))
+        {
+            if (pad.ValueKind != JsonValueKind.Object) throw new FormatException("\"pad\" must be an object");
+            foreach (JsonProperty p in pad.EnumerateObject())
+            {
+                if (p.Name == "moveStick")
+                {
+                    b.MoveStick = Choice<PadStick>(pad, "moveStick") ?? PadStick.Left;
+                    continue;
+                }
+                GameAction a = ActionNamed(p.Name);
+                b.SetPad(a, p.Value.ValueKind == JsonValueKind.Null ? null : ControlNamed(p.Value, pad: true, p.Name));
+            }
+        }
+    }
+
+    /// <summary>A pad button for the pad's list, a key or mouse button for the keyboard's.</summary>
+    private static Control ControlNamed(JsonElement e, bool pad, string action)
+    {
+        if (e.ValueKind == JsonValueKind.String && Control.TryParse(e.GetString()!, out Control? c) && (c.Value.Kind == ControlKind.Pad) == pad)
+            return c.Value;
+        throw new FormatException($"\"{action}\": unknown control {e.GetRawText()}");
+    }
+
+    private static GameAction ActionNamed(string name)
+    {
+        foreach (GameAction a in Bindings.Actions)
+            if (Name(a) == name) return a;
+        throw new FormatException($"unknown action \"{name}\"");
+    }
+
+    private static float? Number(JsonElement root, string field)
+    {
+        if (!root.TryGetProperty(field, out JsonElement e)) return null;
+        if (e.ValueKind != JsonValueKind.Number) throw new FormatException($"\"{field}\" must be a number");
+        return (float)e.GetDouble();
+    }
+
+    private static bool? Flag(JsonElement root, string field)
+    {
+        if (!root.TryGetProperty(field, out JsonElement e)) return null;
+        return e.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new FormatException($"\"{field}\" must be true or false"),
+        };
+    }
+
+    private static T? Choice<T>(JsonElement root, string field) where T : struct, Enum
+    {
+        if (!root.TryGetProperty(field, out JsonElement e)) return null;
+        if (e.ValueKind == JsonValueKind.String)
+            foreach (T v in Enum.GetValues<T>())
+                if (Name(v) == e.GetString()) return v;
+        throw new FormatException($"\"{field}\" must be one of {string.Join(", ", Enum.GetValues<T>().Select(v => '"' + Name(v) + '"'))}");
+    }
+
+    /// <summary>Enum values in the file's lower-camel case: "fullscreen", "moveStick"'s "left".</summary>
+    public static string Name<T>(T value) where T : struct, Enum
+    {
+        string s = value.ToString();
+        return char.ToLowerInvariant(s[0]) + s[1..];
+    }
+}

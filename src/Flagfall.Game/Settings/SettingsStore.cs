@@ -1,0 +1,93 @@
+namespace Flagfall.Game.Settings;
+
+/// <summary>
+/// Where the settings live between runs. A missing file gives the defaults; a file that cannot
+/// be read or understood gives the defaults too, with one line on the error writer, and is set
+/// aside as "settings.json.bad" so nothing the player chose is lost unseen. Saving writes a
+/// temporary file beside the real one and renames it over, so a crash leaves the old file whole.
+/// A store without a path keeps the settings in memory only (headless runs).
+/// </summary>
+public sealed class SettingsStore(string? path, TextWriter error)
+{
+    public const string FileName = "settings.json";
+
+    public string? Path { get; } = path;
+
+    /// <summary>
+    /// The platform's configuration folder: $XDG_CONFIG_HOME when it is set (an absolute path),
+    /// otherwise the runtime's application-data folder (~/.config on Linux, %APPDATA% on Windows).
+    /// </summary>
+    public static string? DefaultPath()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
+            ? xdg
+            : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        return root.Length == 0 ? null : System.IO.Path.Combine(root, "flagfall", FileName);
+    }
+
+    public PlayerSettings Load()
+    {
+        if (Path == null || !File.Exists(Path)) return new PlayerSettings();
+        string problem;
+        try
+        {
+            return SettingsJson.Read(File.ReadAllBytes(Path));
+        }
+        catch (FormatException e)
+        {
+            problem = e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "cannot read it (" + e.Message + ")";
+        }
+        error.WriteLine($"flagfall: settings '{Path}': {problem}; using the defaults{SetAside()}");
+        return new PlayerSettings();
+    }
+
+    private string SetAside()
+    {
+        string bad = Path + ".bad";
+        try
+        {
+            File.Move(Path!, bad, overwrite: true);
+            return $", the file is kept as '{bad}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $", and it could not be kept as '{bad}' ({e.Message})";
+        }
+    }
+
+    /// <summary>Writes the settings; a failure is reported in one line and the game goes on.</summary>
+    public void Save(PlayerSettings settings)
+    {
+        if (Path == null) return;
+        try
+        {
+            Commit(WriteTemporary(settings));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"flagfall: settings '{Path}': cannot save ({e.Message})");
+        }
+    }
+
+    /// <summary>The first half of a save: the whole new file beside the old one, flushed to the disk.</summary>
+    public string WriteTemporary(PlayerSettings settings)
+    {
+        string dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path!))!;
+        Directory.CreateDirectory(dir);
+        string temp = Path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            SettingsJson.Write(settings, stream);
+            stream.Flush(flushToDisk: true);
+        }
+        return temp;
+    }
+
+    /// <summary>The second half: the rename that replaces the old file in one step.</summary>
+    public void Commit(string temporary) => File.Move(temporary, Path!, overwrite: true);
+}

@@ -1,0 +1,7 @@
+namespace Flagfall.Game.Settings;
+
+public enum WindowMode
+{
+    Windowed,
+    Fullscreen,
+}

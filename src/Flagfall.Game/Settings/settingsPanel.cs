@@ -1,0 +1,115 @@
+using Flagfall.Game.Language;
+using Flagfall.Host.Input;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Rendering;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Settings;
+
+/// <summary>
+/// The settings panel over the title and pause menus. The mouse and touch press its arrows and
+/// buttons; keys and the pad move a highlight: up and down choose a line, left and right change
+/// it, Enter, Space or A press it, Escape, Backspace or B close the panel. Every change is put
+/// into the game at once and saved.
+/// </summary>
+public sealed class settingsPanel : Component
+{
+    public static readonly Rgba RowTint = new(30, 36, 28, 200), FocusTint = new(150, 110, 40, 235);
+
+    public PlayerSettings settings = null!;
+    public SettingsStore? store;
+    /// <summary>Per line of <see cref="SettingRow.All"/>: its backdrop and value; then the panel's buttons.</summary>
+    public InterfaceImage[] rowBacks = [];
+    public InterfaceText[] values = [];
+    public InterfaceButton[] buttons = [];
+    /// <summary>The rebinding panel behind the Controls button.</summary>
+    public bindingsPanel? bindings;
+    public int focus;
+    private int shownRevision = -1;
+    private int shownLanguage;
+
+    private int LineCount => SettingRow.All.Count + buttons.Length;
+
+    public void openF()
+    {
+        Object.SetActive(true);
+        focus = 0;
+        shownRevision = -1;
+    }
+
+    public void closeF()
+    {
+        Object.SetActive(false);
+        store?.Save(settings);
+    }
+
+    public void openControlsF() => bindings?.openF();
+
+    public void resetF()
+    {
+        settings.Reset();
+        Changed();
+    }
+
+    /// <summary>Steps line <paramref name="row"/> left or right, as its arrows do.</summary>
+    public void Step(int row, int direction)
+    {
+        focus = row;
+        SettingRow.All[row].Step(settings, direction);
+        settings.Touch();
+        Changed();
+    }
+
+    private void Changed()
+    {
+        SettingsApplier.Apply(Host, settings);
+        store?.Save(settings);
+        Refresh();
+    }
+
+    protected override void OnFrame()
+    {
+        // The rebinding panel above takes the keys while it is open, and in the frame it closes.
+        if (bindings != null && (bindings.Object.ActiveSelf || bindings.closedFrame == Host.Clock.Frame)) return;
+        InputSnapshot input = Host.Input;
+        if (Pressed(input, Key.Down, Key.S, PadButton.DpadDown)) focus = (focus + 1) % LineCount;
+        if (Pressed(input, Key.Up, Key.W, PadButton.DpadUp)) focus = (focus + LineCount - 1) % LineCount;
+        bool left = Pressed(input, Key.Left, Key.A, PadButton.DpadLeft), right = Pressed(input, Key.Right, Key.D, PadButton.DpadRight);
+        bool press = Pressed(input, Key.Enter, Key.Space, PadButton.A);
+        if (focus < SettingRow.All.Count)
+        {
+            if (left) Step(focus, -1);
+            else if (right || press) Step(focus, 1);
+        }
+        else if (press)
+        {
+            InterfaceButton b = buttons[focus - SettingRow.All.Count];
+            if (b.Target != null && b.ClickOperation != null) Host.InvokeOperation(b.Target, b.ClickOperation);
+        }
+        if (!Object.ActiveSelf) return;
+        if (Pressed(input, Key.Escape, Key.Backspace, PadButton.B))
+        {
+            closeF();
+            return;
+        }
+        Refresh();
+    }
+
+    private static bool Pressed(InputSnapshot input, Key key, Key other, PadButton pad) =>
+        input.GetKeyDown(key) || input.GetKeyDown(other) || input.GetPadButtonDown(pad);
+
+    private void Refresh()
+    {
+        int lan = Strings.Current(Host);
+        for (int i = 0; i < rowBacks.Length; i++) rowBacks[i].Tint = i == focus ? FocusTint : RowTint;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            InterfaceImage? back = buttons[i].Object.Get<InterfaceImage>();
+            if (back != null) back.Tint = SettingRow.All.Count + i == focus ? FocusTint : RowTint;
+        }
+        if (settings.Revision == shownRevision && lan == shownLanguage) return;
+        shownRevision = settings.Revision;
+        shownLanguage = lan;
+        for (int i = 0; i < values.Length; i++) values[i].Text = SettingRow.All[i].Show(settings, lan);
+    }
+}

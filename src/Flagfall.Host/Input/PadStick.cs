@@ -1,0 +1,7 @@
+namespace Flagfall.Host.Input;
+
+public enum PadStick
+{
+    Left,
+    Right,
+}

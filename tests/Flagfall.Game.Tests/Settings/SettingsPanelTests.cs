@@ -1,0 +1,90 @@
+using Flagfall.Game.Content;
+using Flagfall.Game.Settings;
+using Flagfall.Game.Tests.Flow;
+using Flagfall.Host.Audio;
+using Flagfall.Host.Core;
+using Flagfall.Host.Input;
+
+namespace Flagfall.Game.Tests.Settings;
+
+public sealed class SettingsPanelTests : IDisposable
+{
+    private static readonly Lazy<GameContent> Content = new(GameContent.Create);
+    private readonly string _dir = Directory.CreateTempSubdirectory("flagfall-panel-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>Presses keys and pad buttons for one frame each.</summary>
+    private sealed class Fingers : IInputDevice
+    {
+        public Key? Key;
+        public PadButton? Pad;
+
+        public void Fill(InputSnapshot snapshot, double realTime)
+        {
+            if (Key is Key k) snapshot.HoldKey(k);
+            if (Pad is PadButton p) snapshot.HoldPadButton(p);
+        }
+    }
+
+    private static void Tap(SceneHost host, Fingers f, Key? key = null, PadButton? pad = null)
+    {
+        f.Key = key;
+        f.Pad = pad;
+        host.RunFrame(1f / 60f);
+        f.Key = null;
+        f.Pad = null;
+        host.RunFrame(1f / 60f);
+    }
+
+    [Fact]
+    public void TheTitlesSettingsButton_OpensThePanel_KeysAndPadChangeIt_AndEachChangeIsSavedAndApplied()
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        var settings = new GameSettings { Player = new PlayerSettings(), Store = new SettingsStore(path, TextWriter.Null) };
+        using var host = new SceneHost(new HostOptions { Seed = 1 });
+        GameScenes.Register(host, settings, Content.Value);
+        var fingers = new Fingers();
+        host.InputDevices.Add(fingers);
+        host.InputDevices.Add(ScriptedInput.Parse(["{\"at\":0.1,\"click\":\"setBtn\"}"], "test"));
+        host.LoadSceneNow(SceneNames.First);
+        host.RunSecondsReal(0.2);
+        Assert.True(host.Find("settingsPanel")?.ActiveSelf);
+
+        Tap(host, fingers, Key.Down);                  // invert look
+        Tap(host, fingers, Key.Enter);
+        Tap(host, fingers, pad: PadButton.DpadDown);   // field of view
+        Tap(host, fingers, pad: PadButton.DpadRight);
+        Tap(host, fingers, Key.Down);                  // master volume
+        Tap(host, fingers, Key.Left);
+        Tap(host, fingers, Key.Left);
+
+        Assert.True(settings.Player.InvertLook);
+        Assert.Equal(65f, settings.Player.FieldOfView);
+        Assert.Equal(0.8f, settings.Player.MasterVolume, 4);
+        Assert.Equal(0.8f, host.Audio.MixVolume, 4);
+        Assert.Equal(1f, host.MasterVolume); // the rules' sound switch is another thing
+        PlayerSettings saved = new SettingsStore(path, TextWriter.Null).Load();
+        Assert.True(saved.InvertLook);
+        Assert.Equal(65f, saved.FieldOfView);
+
+        Tap(host, fingers, pad: PadButton.B);
+        Assert.False(host.Find("settingsPanel")?.ActiveSelf ?? false);
+        Assert.Equal(0f, host.Clock.TimeScale); // still the title menu
+    }
+
+    [Fact]
+    public void ChannelVolumes_MultiplyUnderTheSoundSwitch()
+    {
+        using var host = new SceneHost(new HostOptions());
+        new PlayerSettings { MasterVolume = 0.5f, MusicVolume = 0.5f }.ApplyVolumes(host);
+        host.CreateObject("m").Add(new AudioSource { Clip = new AudioClip("c", new float[8000], 8000), Channel = SoundChannel.Music, PlayOnCreation = true });
+        host.CreateObject("s").Add(new AudioSource { Clip = new AudioClip("c", new float[8000], 8000), PlayOnCreation = true });
+        var device = (NullAudioDevice)host.Audio.Device;
+        host.RunFrame(1f / 60f);
+        Assert.Equal([0.25f, 0.5f], device.Record.Where(e => e.Kind == AudioEventKind.Started).Select(e => e.Volume));
+        host.MasterVolume = 0f;
+        host.RunFrame(1f / 60f);
+        Assert.All(device.Record.Where(e => e.Kind == AudioEventKind.Volume), e => Assert.Equal(0f, e.Volume));
+    }
+}

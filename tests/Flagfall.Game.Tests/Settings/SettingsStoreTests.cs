@@ -1,0 +1,136 @@
+using Flagfall.Game.Settings;
+using Flagfall.Host.Input;
+
+namespace Flagfall.Game.Tests.Settings;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("flagfall-settings-").FullName;
+    private readonly StringWriter _error = new();
+
+    private string FilePath => Path.Combine(_dir, "flagfall", SettingsStore.FileName);
+
+    private SettingsStore Store() => new(FilePath, _error);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void EverySetting_ComesBackAsSaved_IntoAFolderThatDidNotExist()
+    {
+        var s = new PlayerSettings
+        {
+            MouseSensitivity = 1.75f, InvertLook = true, FieldOfView = 75f, MasterVolume = 0.5f, MusicVolume = 0.2f, VoiceVolume = 0.9f,
+            EffectsVolume = 0f, Captions = false, CameraShake = false, Adverts = AdvertChoice.Off, TouchStickSize = 1.5f, WindowMode = WindowMode.Fullscreen,
+        };
+        s.Bindings.SetKey(GameAction.Fire, 1, Control.Of(Key.F));
+        s.Bindings.SetKey(GameAction.Jump, 0, Control.Mouse(2));
+        s.Bindings.SetPad(GameAction.Map, null);
+        s.Bindings.SetPad(GameAction.Pause, Control.Of(PadButton.Back));
+        s.Bindings.MoveStick = PadStick.Right;
+        Store().Save(s);
+
+        PlayerSettings back = Store().Load();
+        Assert.Equal(Json(s), Json(back));
+        Assert.Equal(1.75f, back.MouseSensitivity);
+        Assert.Equal(Control.Of(Key.F), back.Bindings.GetKey(GameAction.Fire, 1));
+        Assert.Null(back.Bindings.GetPad(GameAction.Map));
+        Assert.Equal(PadStick.Right, back.Bindings.MoveStick);
+        Assert.Empty(_error.ToString());
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void AMissingFile_GivesTheDefaults_Silently()
+    {
+        Assert.Equal(Json(new PlayerSettings()), Json(Store().Load()));
+        Assert.Empty(_error.ToString());
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void ACrashBetweenWriteAndRename_LeavesTheOldFileWhole()
+    {
+        Store().Save(new PlayerSettings { FieldOfView = 80f });
+        string before = File.ReadAllText(FilePath);
+
+        // The new file is written in full beside the old one; the process dies before the rename.
+        Store().WriteTemporary(new PlayerSettings { FieldOfView = 55f });
+
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        Assert.Equal(80f, Store().Load().FieldOfView);
+        // The next save replaces both.
+        Store().Save(new PlayerSettings { FieldOfView = 65f });
+        Assert.Equal(65f, Store().Load().FieldOfView);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"fieldOfView\":")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"fieldOfView\":70}")]
+    [InlineData("{\"version\":1,\"captions\":\"yes\"}")]
+    [InlineData("{\"version\":1,\"keys\":{\"fire\":[\"PadA\"]}}")]
+    [InlineData("{\"version\":1,\"keys\":{\"dance\":[\"W\"]}}")]
+    [InlineData("{\"version\":1,\"windowMode\":\"huge\"}")]
+    public void ACorruptFile_GivesTheDefaults_OneLine_AndIsKeptAsBad(string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, text);
+
+        PlayerSettings s = Store().Load();
+
+        Assert.Equal(Json(new PlayerSettings()), Json(s));
+        string[] lines = _error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(FilePath, lines[0]);
+        Assert.Contains(".bad", lines[0]);
+        Assert.Equal(text, File.ReadAllText(FilePath + ".bad"));
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void ValuesOutOfRange_AreBroughtIntoIt_AndFieldsLeftOutKeepTheirDefaults()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "{\"version\":1,\"fieldOfView\":500,\"masterVolume\":-3,\"mouseSensitivity\":0}");
+
+        PlayerSettings s = Store().Load();
+
+        Assert.Equal(PlayerSettings.MaxFieldOfView, s.FieldOfView);
+        Assert.Equal(0f, s.MasterVolume);
+        Assert.Equal(PlayerSettings.MinSensitivity, s.MouseSensitivity);
+        Assert.True(s.Captions);
+        Assert.Equal(Control.Of(Key.W), s.Bindings.GetKey(GameAction.Forward, 0));
+        Assert.Empty(_error.ToString());
+    }
+
+    [Fact]
+    public void AStoreWithoutAPlace_WritesNothing()
+    {
+        new SettingsStore(null, _error).Save(new PlayerSettings { FieldOfView = 70f });
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir));
+        Assert.Equal(Game.Player.hero.FieldOfView, new SettingsStore(null, _error).Load().FieldOfView);
+    }
+
+    [Fact]
+    public void TheDefaultPlace_IsTheXdgConfigFolder_WhenOneIsSet()
+    {
+        string? old = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", _dir);
+            Assert.Equal(Path.Combine(_dir, "flagfall", "settings.json"), SettingsStore.DefaultPath());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old);
+        }
+    }
+
+    private static string Json(PlayerSettings s)
+    {
+        using var m = new MemoryStream();
+        SettingsJson.Write(s, m);
+        return System.Text.Encoding.UTF8.GetString(m.ToArray());
+    }
+}
