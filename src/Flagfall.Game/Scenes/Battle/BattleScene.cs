@@ -250,6 +250,7 @@ public static partial class BattleScene
             hMesh = hand,
             viewFieldOfView = level.Settings.Player.FieldOfView,
             moveStickDiff = SettingsApplier.StickReach(level.Settings.Player),
+            testClipKeys = level.Settings.TouchScheme,
         });
     }
 }
