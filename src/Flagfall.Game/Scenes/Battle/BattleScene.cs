@@ -39,11 +39,12 @@ public static partial class BattleScene
     /// <summary>Heading at the landing: towards the bridge.</summary>
     public const float StartYaw = 6f;
 
-    static partial void AddWeapons(SceneHost h, BattleLevel level);
+    // Each in its own file. Declared private, so a part that goes missing fails to compile.
+    private static partial void AddWeapons(SceneHost h, BattleLevel level);
 
-    static partial void AddEnemies(SceneHost h, BattleLevel level);
+    private static partial void AddEnemies(SceneHost h, BattleLevel level);
 
-    static partial void AddGun(SceneHost h, BattleLevel level);
+    private static partial void AddGun(SceneHost h, BattleLevel level);
 
     public static BattleLevel Build(SceneHost h, GameContent content, GameSettings settings)
     {
@@ -56,6 +57,7 @@ public static partial class BattleScene
         BuildGround(h, level.Art);
         level.Scenery = h.CreateObject("scenery");
         BuildScenery(h, level);
+        BuildSigns(h, level);
         BuildZones(h);
         BuildNamedObjects(h, level);
         BuildHero(h, level);
@@ -248,6 +250,7 @@ public static partial class BattleScene
             hMesh = hand,
             viewFieldOfView = level.Settings.Player.FieldOfView,
             moveStickDiff = SettingsApplier.StickReach(level.Settings.Player),
+            testClipKeys = level.Settings.TouchScheme,
         });
     }
 }
