@@ -1,4 +1,5 @@
 using Flagfall.Game.Content;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 
 namespace Flagfall.Game.Tests.Flow;
@@ -7,7 +8,6 @@ namespace Flagfall.Game.Tests.Flow;
 public static class RealGame
 {
     public const float Dt = 1f / 60f;
-    private static readonly Lazy<GameContent> SharedContent = new(GameContent.Create);
 
     /// <summary>The game's content, built once for all tests.</summary>
     public static GameContent Content => SharedContent.Value;
@@ -15,8 +15,7 @@ public static class RealGame
     /// <summary>The title scene with its menu up.</summary>
     public static (SceneHost Host, Hands Hands) Title(bool touch = false)
     {
-        var host = new SceneHost(new HostOptions { Seed = 7, Faults = FaultPolicy.Throw });
-        GameScenes.Register(host, new GameSettings { TouchScheme = touch }, Content);
+        SceneHost host = GameHost.Create(new GameSettings { TouchScheme = touch });
         var hands = new Hands();
         host.InputDevices.Add(hands);
         host.LoadSceneNow(SceneNames.Title);
