@@ -40,6 +40,34 @@ public class BattleSceneTests
     }
 
     [Fact]
+    public void AlongTheRoute_StandBreakablesOfThreeToEightPieces_AndSignsTurnedToThePlayer_WithStoringReady()
+    {
+        using SceneHost host = Battle(false);
+        host.Run(3);
+        Assert.NotNull(host.Find("storing"));
+        var breakables = new List<Game.Weapons.shatter>();
+        host.FindComponents(breakables);
+        Assert.True(breakables.Count >= 8);
+        Assert.All(breakables, b =>
+        {
+            Assert.InRange(b.Transform.ChildCount, 3, 8);
+            Assert.All(b.Transform.Children, p => Assert.NotNull(p.Object.Get<Host.Rendering.MeshRenderer>()));
+            Assert.InRange(MathF.Abs(b.Transform.Position.X - BattleTerrain.RouteX(b.Transform.Position.Z)), 6f, 40f);
+        });
+        var signs = new List<lookat>();
+        host.FindComponents(signs);
+        Assert.Equal(BattleScene.SignZ.Length, signs.Count);
+        Vector3 eye = host.Find("camPlayer")!.Transform.Position;
+        lookat first = signs.OrderBy(s => Vector3.Distance(s.Transform.Position, eye)).First();
+        Vector3 toEye = eye - first.Transform.Position;
+        toEye.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toEye), first.Transform.Forward) > 0.999f);
+        var pines = new List<Game.Weapons.pineTree>();
+        host.FindComponents(pines);
+        Assert.NotEmpty(pines);
+    }
+
+    [Fact]
     public void TheHeroLandsOnTheGroundAtTheFirstRestartPoint_AndAFiveSecondStickDragWalksItAbout35Units()
     {
         using SceneHost host = Battle(true,
