@@ -40,8 +40,9 @@ public static class WindowLoop
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(Math.Max(60, refresh));
 
-        using var target = new FrameTarget();
-        using var renderer = new SceneRenderer(target);
+        // Both hold GPU resources: they are disposed once each, in the finally below, while the window is still open.
+        var target = new FrameTarget();
+        var renderer = new SceneRenderer(target);
         host.Presenter = renderer;
         var keys = new WindowKeys(renderer, settings);
         // Without a sound card the game plays on silently: the null device stays, recording nothing.
@@ -81,6 +82,7 @@ public static class WindowLoop
                 host.Audio.Device = new NullAudioDevice(host.Clock) { Recording = false };
                 sound.Dispose();
             }
+            renderer.Dispose();
             target.Dispose();
             Raylib.CloseWindow();
         }

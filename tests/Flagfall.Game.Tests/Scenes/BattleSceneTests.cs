@@ -6,6 +6,7 @@ using Flagfall.Game.Weapons;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Battle;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Physics;
@@ -17,8 +18,7 @@ public class BattleSceneTests
 {
     private static SceneHost Battle(bool touch, params string[] script)
     {
-        var host = new SceneHost(new HostOptions { Seed = 11, Faults = FaultPolicy.Throw });
-        GameScenes.Register(host, new GameSettings { TouchScheme = touch }, GameContent.Create());
+        SceneHost host = GameHost.Create(new GameSettings { TouchScheme = touch }, seed: 11);
         if (script.Length > 0) host.InputDevices.Add(ScriptedInput.Parse(script, "test"));
         host.LoadSceneNow(SceneNames.Battle);
         return host;
