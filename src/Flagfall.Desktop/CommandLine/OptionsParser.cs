@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Flagfall.Game.Settings;
 
 namespace Flagfall.Desktop.CommandLine;
 
@@ -25,12 +26,13 @@ public static class OptionsParser
         var soundLog = new Option<string>("--sound-log") { Description = "Write each sound started, changed and stopped (JSON lines) to FILE instead of playing it.", HelpName = "FILE" };
         var window = new Option<(int W, int H)>("--window") { Description = "Window size in pixels, e.g. 1280x720.", HelpName = "WxH", CustomParser = WindowSize };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
+        var adverts = new Option<AdvertChoice>("--adverts") { Description = "house: our own adverts (the default in a window); off: none (every load fails). Headless runs default to a recording service.", HelpName = "house|off", CustomParser = Adverts };
         var settings = new Option<string>("--settings") { Description = "Read and save the player's settings in FILE instead of the configuration folder (headless runs save only here).", HelpName = "FILE" };
         var touch = new Option<bool>("--touch") { Description = "Play with the on-screen touch scheme (stick, look area and buttons)." };
 
         var root = new RootCommand("Flagfall: a single-player 3D military shooter.")
         {
-            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, settings,
+            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, settings, adverts,
         };
         root.SetAction(result =>
         {
@@ -53,6 +55,7 @@ public static class OptionsParser
                 WindowSizeGiven = size != null,
                 Fullscreen = result.GetValue(fullscreen),
                 Touch = result.GetValue(touch),
+                Adverts = result.GetResult(adverts) is null ? null : result.GetValue(adverts),
                 SettingsPath = result.GetValue(settings),
             };
             try
@@ -108,6 +111,15 @@ public static class OptionsParser
         if (ulong.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong v)) return v;
         r.AddError($"--seed: expected a whole number of 0 or more, got '{s}'");
         return 0;
+    }
+
+    private static AdvertChoice Adverts(ArgumentResult r)
+    {
+        string s = Token(r);
+        if (s == "house") return AdvertChoice.House;
+        if (s == "off") return AdvertChoice.Off;
+        r.AddError($"--adverts: expected house or off, got '{s}'");
+        return default;
     }
 
     private static (int, int) WindowSize(ArgumentResult r)

@@ -1,3 +1,5 @@
+using Flagfall.Game.Settings;
+
 namespace Flagfall.Desktop.CommandLine;
 
 /// <summary>What the command line asked for, validated.</summary>
@@ -26,6 +28,8 @@ public sealed record RunOptions
     public bool Fullscreen { get; init; }
     public bool Touch { get; init; }
 
+    /// <summary>The advert choice; null leaves it to the run (house in a window, recording headless). A setting may set it.</summary>
+    public AdvertChoice? Adverts { get; init; }
     /// <summary>The settings file; null means the configuration folder in a window and none at all headless.</summary>
     public string? SettingsPath { get; init; }
 

@@ -10,7 +10,7 @@ namespace Flagfall.Desktop.Input;
 /// platform reports. Positions are turned to the game's lower-left origin here, once. The keys
 /// and buttons are reported as they are; the player's bindings turn them into moving, looking
 /// and the game's buttons afterwards. With the keyboard and mouse the cursor is captured
-/// while the game runs and released whenever time stands still (the menus); the frame the window
+/// while the game runs and released whenever time stands still (the menus) or an advert covers it; the frame the window
 /// loses focus holds Escape, so the battle pauses.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
@@ -46,7 +46,7 @@ public sealed class RaylibInputDevice : IInputDevice
         }
 
         // A change of capture makes the cursor jump: that frame's movement is not the player's.
-        bool capture = !_touchScheme && focused && _host.Clock.TimeScale > 0f;
+        bool capture = !_touchScheme && focused && _host.Clock.TimeScale > 0f && !_host.Suspended;
         bool jumped = capture != _captured;
         if (jumped)
         {

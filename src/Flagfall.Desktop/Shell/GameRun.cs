@@ -1,5 +1,6 @@
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Game;
+using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
@@ -50,7 +51,15 @@ public static class GameRun
         PlayerSettings player = store.Load();
         if (options.Fullscreen) player.WindowMode = WindowMode.Fullscreen;
         player.ApplyVolumes(host);
-        var settings = new GameSettings { TouchScheme = options.Touch, Player = player, Store = store };
+        AdvertConfig adverts = AdvertConfig.Load(Path.Combine(AppContext.BaseDirectory, AdvertConfig.FileName), out string? advertError) ?? AdvertConfig.None;
+        if (advertError != null) error.WriteLine("flagfall: " + advertError);
+        // --adverts wins; otherwise a window follows the player's setting and a headless run records.
+        host.Adverts = AdvertServices.Create(host, options.Adverts ?? (options.Headless ? null : player.Adverts), adverts);
+        var settings = new GameSettings
+        {
+            TouchScheme = options.Touch, Player = player, Store = store, AdvertConfig = adverts,
+            AdvertsFollowPlayer = options.Adverts == null && !options.Headless,
+        };
         GameScenes.Register(host, settings, content);
 
         string scene = options.Scene ?? SceneNames.First;

@@ -121,7 +121,7 @@ public sealed class bofors : Component
         rb.AddTorque(ThrowTorque);
         dead = true;
         dist = Vector3.Distance(heroT.Position, myT.Position);
-        if (dist > PraiseRange) Send(hero, "voiceWwonderful");
+        if (dist > PraiseRange) Send(hero, nameof(VoicePlayer.voiceWwonderful));
         Destroy(this);
     }
 

@@ -108,7 +108,7 @@ public sealed class controller : Component
         {
             VoicePlayer? voices = hero.Get<VoicePlayer>();
             if (voices != null) voices.lan = lan;
-            Send(hero, lan == 1 ? "lan1Selec" : "lan2Selec");
+            Send(hero, lan == 1 ? nameof(VoicePlayer.lan1Selec) : nameof(VoicePlayer.lan2Selec));
         }
         MenuObject? menu = interScene?.Get<MenuObject>();
         if (menu != null) menu.lan = lan;

@@ -62,7 +62,7 @@ public sealed class flag : Component
             tt = Transform.LocalEulerAngles;
             if (tt.Z > DownAngle)
             {
-                Send(ctrl, "winF");
+                Send(ctrl, nameof(FlowController.winF));
                 Destroy(this);
             }
         }

@@ -82,7 +82,7 @@ public sealed class target : Component
         focusOnHeli = false;
         yield return Wait.EndOfFrame;
         Transform.LocalRotation = Quaternion.Identity;
-        Send(h, "startSndFun");
+        Send(h, nameof(VoicePlayer.startSndFun));
         crossHair?.SetActive(true);
     }
 

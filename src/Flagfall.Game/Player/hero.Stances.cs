@@ -54,7 +54,7 @@ public sealed partial class hero
     {
         Camera? c = camMap?.Get<Camera>();
         if (c != null) c.Enabled = !c.Enabled;
-        Send(gui, "camMapF");
+        Send(gui, nameof(Hud.camMapF));
     }
 
     private IEnumerator<Wait> pushAtEtch()
@@ -69,8 +69,8 @@ public sealed partial class hero
 
     private void realign()
     {
-        Send(Object, "deadSndF");
-        Send(controller, "setDefBgSndF");
+        Send(Object, nameof(heroSnd.deadSndF));
+        Send(controller, nameof(FlowController.setDefBgSndF));
         if (character != null) character.Enabled = false;
         pushBack();
     }
@@ -82,7 +82,7 @@ public sealed partial class hero
         moveBackWeight = 0f;
     }
 
-    partial void stepbackF()
+    private partial void stepbackF()
     {
         if (!moveBack) return;
         moveBackWeight += DeltaTime * 0.2f;
@@ -92,7 +92,7 @@ public sealed partial class hero
         moveBack = false;
         if (character != null) character.Enabled = true;
         if (Hud != null) Hud.hit = 0f;
-        Send(gui, "lifesF");
+        Send(gui, nameof(Hud.lifesF));
     }
 
     private void LookEnabled(bool on)

@@ -13,6 +13,7 @@ public sealed partial class hero
     private SequenceHandle st;
 
     public const int MagazineSize = 20;
+    public const int StartMagazines = 5;
     public const int BurstLength = 4;
     public const float ShotInterval = 0.2f;
     public const float BulletSpeed = 50f;
@@ -40,7 +41,7 @@ public sealed partial class hero
     /// </summary>
     private bool Paused => Host.Clock.TimeScale == 0f;
 
-    partial void shootBeginF()
+    private partial void shootBeginF()
     {
         if (Paused) return;
         st = BeginSequence(shootBeginF1());
@@ -61,18 +62,18 @@ public sealed partial class hero
             if (arm1bullets >= 1)
             {
                 ani?.Play("stand");
-                Send(Object, "gunTriggerSndF");
+                Send(Object, nameof(heroSnd.gunTriggerSndF));
             }
             else if (arm1magz >= 1 && wait2load)
             {
                 ani?.Play("reload1");
-                Send(Object, "magazLoadF");
+                Send(Object, nameof(heroSnd.magazLoadF));
             }
-            else Send(Object, "gunTriggerSndF");
+            else Send(Object, nameof(heroSnd.gunTriggerSndF));
         }
         if (currentArm != 2) yield break;
         if (arm2bullets >= 1) LaunchMissile();
-        else Send(Object, "gunTriggerSndF");
+        else Send(Object, nameof(heroSnd.gunTriggerSndF));
     }
 
     private void RifleShot()
@@ -83,14 +84,14 @@ public sealed partial class hero
         arm1bullets -= 1;
         arm1flow += 1;
         ShowCounter(Hud?.arm1aTxt, arm1bullets);
-        Send(Object, "gun1sndF");
+        Send(Object, nameof(heroSnd.gun1sndF));
     }
 
     private void LaunchMissile()
     {
         ani?.Play("shoot");
         Launch(missile, MissileSpeed);
-        Send(Object, "gun2sndF");
+        Send(Object, nameof(heroSnd.gun2sndF));
         arm2bullets -= 1;
         ShowCounter(Hud?.arm2Txt, arm2bullets);
     }
@@ -113,7 +114,7 @@ public sealed partial class hero
         m.Transform.LocalRotation = Euler.ToQuaternion(0f, 0f, Host.Random.Range(0, 360));
     }
 
-    partial void shootEndF()
+    private partial void shootEndF()
     {
         if (!wait2load) ani?.Play("stand");
         arm1flow = 0;
@@ -140,9 +141,9 @@ public sealed partial class hero
         else if (currentArm == 1) arm2Set();
     }
 
-    public void arm1Set() => SelectArm(1, hArm1Mesh, hArm2Mesh, "arm1Set");
+    public void arm1Set() => SelectArm(1, hArm1Mesh, hArm2Mesh, nameof(Hud.arm1Set));
 
-    public void arm2Set() => SelectArm(2, hArm2Mesh, hArm1Mesh, "arm2Set");
+    public void arm2Set() => SelectArm(2, hArm2Mesh, hArm1Mesh, nameof(Hud.arm2Set));
 
     private void SelectArm(int arm, SceneObject? shown, SceneObject? hidden, string message)
     {
@@ -177,7 +178,7 @@ public sealed partial class hero
         if (currentArm == 2) { Hud?.arm2Scope?.SetActive(false); hArm2Mesh?.SetActive(true); }
         ani?.Play("stand");
         scoping = false;
-        Send(gui, "scopeOff");
+        Send(gui, nameof(Hud.scopeOff));
     }
 
     private void scopSetF()
@@ -188,12 +189,22 @@ public sealed partial class hero
         SetView(ScopeFieldOfView, ScopeLookSensitivity);
         hArm1Mesh?.SetActive(false);
         scoping = true;
-        Send(gui, "scopeOn");
+        Send(gui, nameof(Hud.scopeOn));
     }
 
     public void p1F()
     {
         arm1magz += 3;
+        ShowCounter(Hud?.arm1bTxt, arm1magz);
+        Send(gui, nameof(Hud.arm1TxtF));
+    }
+
+    /// <summary>A rewarded advert's payout: the rifle loaded and its spare magazines back to at least the start's.</summary>
+    public void fullMagazinesF()
+    {
+        arm1bullets = MagazineSize;
+        arm1magz = Math.Max(arm1magz, StartMagazines);
+        ShowCounter(Hud?.arm1aTxt, arm1bullets);
         ShowCounter(Hud?.arm1bTxt, arm1magz);
         Send(gui, "arm1TxtF");
     }
@@ -202,6 +213,6 @@ public sealed partial class hero
     {
         arm2bullets += 3;
         ShowCounter(Hud?.arm2Txt, arm2bullets);
-        Send(gui, "arm1TxtF");
+        Send(gui, nameof(Hud.arm1TxtF));
     }
 }

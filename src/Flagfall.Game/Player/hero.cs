@@ -99,7 +99,7 @@ public sealed partial class hero : Component
         firePos = Find("firePos");
         currentArm = 1;
         arm1bullets = 20;
-        arm1magz = 5;
+        arm1magz = StartMagazines;
         arm2bullets = 8;
         ShowCounters();
         hArm2Mesh?.SetActive(false);
@@ -114,7 +114,6 @@ public sealed partial class hero : Component
             mySpeed = TestSpeed;
             myT.Position = TestStart;
         }
-        weaponsStart();
     }
 
     protected override void OnPhysicsStep()
@@ -178,7 +177,7 @@ public sealed partial class hero : Component
                         touchMoving = true;
                         ani.Play("run");
                         hMesh?.SetActive(false);
-                        Send(Object, running ? "runSndF" : "walkSndF");
+                        Send(Object, running ? nameof(heroSnd.runSndF) : nameof(heroSnd.walkSndF));
                     }
                     mDiff = touch.Position - leftFingerCenter;
                     float m = mDiff.Length();
@@ -190,7 +189,7 @@ public sealed partial class hero : Component
                     moveOutline?.SetActive(false);
                     if (touch.FingerId != leftFingerID) break;
                     touchMoving = false;
-                    Send(Object, "stopRunWalkSnd");
+                    Send(Object, nameof(heroSnd.stopRunWalkSnd));
                     ani.Stop("run");
                     ani.Play("stand");
                     hMesh?.SetActive(true);
@@ -250,16 +249,13 @@ public sealed partial class hero : Component
         if (input.GetKeyDown(Key.M)) ani.Play("reload1");
     }
 
-    // Implemented with the weapons, stances and hits.
-
-    /// <summary>Weapon set-up at the end of the start hook.</summary>
-    partial void weaponsStart();
+    // Implemented with the weapons and stances. Declared private, so a part that goes missing fails to compile.
 
     /// <summary>Starts the firing sequence and keeps its handle in <c>st</c>.</summary>
-    partial void shootBeginF();
+    private partial void shootBeginF();
 
-    partial void shootEndF();
+    private partial void shootEndF();
 
     /// <summary>The step-back glide towards <c>stepbackPos</c>, each frame while touch is allowed.</summary>
-    partial void stepbackF();
+    private partial void stepbackF();
 }

@@ -73,9 +73,9 @@ public sealed class gui : Component
         if (lifes == 1)
         {
             life1?.SetActive(false);
-            Send(controller, "loseF");
+            Send(controller, nameof(FlowController.loseF));
         }
-        Send(controller, "admob4mgui");
+        Send(controller, nameof(FlowController.admob4mgui));
         lifes--;
     }
 
@@ -133,7 +133,7 @@ public sealed class gui : Component
     private void fastSnd()
     {
         if (sndFunTrig) return;
-        Send(controller, "sndFun");
+        Send(controller, nameof(FlowController.sndFun));
         sndFunTrig = true;
         CallLater(nameof(getRdy4FastBgSnd), FastMusicLock);
     }

@@ -90,6 +90,15 @@ public sealed class Clock
         SmoothDeltaTime = _timeScale == 0f ? 0f : (SmoothDeltaTime == 0f ? delta : SmoothDeltaTime + (delta - SmoothDeltaTime) * 0.2f);
     }
 
+    /// <summary>A suspended frame: it is counted and real time passes, but no game time.</summary>
+    internal void AdvanceSuspended(float realDelta)
+    {
+        Frame++;
+        RealTime += Math.Max(0f, realDelta);
+        UnscaledDeltaTime = Math.Clamp(realDelta, 0f, MaxFrameDelta);
+        _frameDelta = 0f;
+    }
+
     /// <summary>Real time is counted before input is read, so scripted input sees this frame's time.</summary>
     internal double PeekRealTime(float realDelta) => RealTime + Seconds(Math.Max(0f, realDelta));
 

@@ -57,5 +57,6 @@ public sealed partial class SceneHost
         // Gravity, step length, the layer matrix and walkable ground are the scene's own.
         Physics.ResetSceneSettings(_options.PhysicsStep);
         Navigation.Invalidate();
+        Adverts.SceneUnloaded();
     }
 }

@@ -158,14 +158,14 @@ public sealed class ScriptedInput : IInputDevice
         {
             kinds++;
             e.Kind = EventKind.Button;
-            e.Name = NonEmpty(String(buttonEl, "button"), "button");
+            e.Name = Known(String(buttonEl, "button"), "button", InputNames.Buttons);
             e.Down = UpDown(root);
         }
         if (root.TryGetProperty("axis", out JsonElement axisEl))
         {
             kinds++;
             e.Kind = EventKind.Axis;
-            e.Name = NonEmpty(String(axisEl, "axis"), "axis");
+            e.Name = Known(String(axisEl, "axis"), "axis", InputNames.Axes);
             e.Value = (float)Number(root, "value");
         }
         if (root.TryGetProperty("click", out JsonElement clickEl))
@@ -213,6 +213,9 @@ public sealed class ScriptedInput : IInputDevice
 
     private static string NonEmpty(string s, string field) =>
         s.Length > 0 ? s : throw new FormatException($"\"{field}\" must not be empty");
+
+    private static string Known(string s, string field, IReadOnlyList<string> names) =>
+        names.Contains(s) ? s : throw new FormatException($"unknown {field} \"{s}\" ({string.Join(", ", names.Select(n => $"\"{n}\""))})");
 
     private static double Number(JsonElement root, string field)
     {

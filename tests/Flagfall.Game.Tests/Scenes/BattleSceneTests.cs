@@ -1,5 +1,8 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Enemies;
+using Flagfall.Game.Objective;
+using Flagfall.Game.Weapons;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Battle;
@@ -54,6 +57,27 @@ public class BattleSceneTests
         host.Run(60 * 6);
         float walked = Vector2.Distance(new(landed.X, landed.Z), new(hero.Position.X, hero.Position.Z));
         Assert.InRange(walked, 32f, 38f);
+    }
+
+    [Fact]
+    public void TheBuiltBattle_HasItsGun_Camps_Zones_Flag_AndCrates()
+    {
+        using SceneHost host = Battle(false);
+        host.Run(2);
+        Assert.Single(host.Objects, o => o.Get<bofors>() != null && o.Get<boforsDead>() != null);
+        foreach (string camp in new[] { "valleyCamp", "villageGuard", "forestEdge", "slopeNest", "upperSlope", "flagCompound" })
+        {
+            SceneObject? group = host.Find(camp);
+            Assert.True(group != null, $"{camp} is missing");
+            Assert.Contains(host.Objects, o => o.Get<enemy>() != null && o.Transform.Parent == group.Transform);
+        }
+        foreach (string zone in heroVoices.ZoneNames.Concat(["targetIntro", "takedownflagTrig"]))
+            Assert.True(host.Find(zone)?.Get<BoxCollider>() is { IsTrigger: true }, $"zone {zone} is missing");
+        Assert.NotNull(host.Find("flag")?.Get<flag>());
+        Assert.NotNull(host.Find(Names.RiflePowerUp));
+        Assert.NotNull(host.Find(Names.MissilePowerUp));
+        Assert.NotNull(host.Find("newPlaces")?.Get<enemyNew>());
+        Assert.NotNull(host.Find("controller")?.Get<distributor>());
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public static partial class BattleScene
     private static readonly Rgba ButtonTint = new(24, 30, 24, 150);
     private static readonly Rgba LabelColour = new(240, 238, 230);
 
+    /// <summary>Interface units from the top edge to the lives: clear of the banner advert in the top-left corner.</summary>
+    public static readonly float LivesTop = Host.Adverts.BannerSize.Standard.Height + 14f;
+
     /// <summary>The canvas of the HUD object "gui", with every control and display (the pause menu has its own canvas).</summary>
     private static void BuildHud(SceneHost h, BattleLevel level)
     {
@@ -45,7 +48,8 @@ public static partial class BattleScene
         SceneObject[] lives = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            lives[i] = Element(h, root, "life" + (i + 1), new(0f, 1f), new(26f + i * 50f, -24f), new(44f, 44f), pivot: new(0f, 1f));
+            // Below the advert banner's strip along the top-left corner.
+            lives[i] = Element(h, root, "life" + (i + 1), new(0f, 1f), new(26f + i * 50f, -LivesTop), new(44f, 44f), pivot: new(0f, 1f));
             lives[i].Add(new InterfaceImage { Sprite = art.Life });
         }
         (g.life1, g.life2, g.life3) = (lives[0], lives[1], lives[2]);

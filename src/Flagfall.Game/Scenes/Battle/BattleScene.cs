@@ -39,11 +39,12 @@ public static partial class BattleScene
     /// <summary>Heading at the landing: towards the bridge.</summary>
     public const float StartYaw = 6f;
 
-    static partial void AddWeapons(SceneHost h, BattleLevel level);
+    // Each in its own file. Declared private, so a part that goes missing fails to compile.
+    private static partial void AddWeapons(SceneHost h, BattleLevel level);
 
-    static partial void AddEnemies(SceneHost h, BattleLevel level);
+    private static partial void AddEnemies(SceneHost h, BattleLevel level);
 
-    static partial void AddGun(SceneHost h, BattleLevel level);
+    private static partial void AddGun(SceneHost h, BattleLevel level);
 
     public static BattleLevel Build(SceneHost h, GameContent content, GameSettings settings)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Settings;
@@ -12,13 +13,14 @@ namespace Flagfall.Game.Scenes.Menus;
 /// <summary>
 /// The title and pause menus the game flow controller shows and hides: the full-screen backdrop
 /// `bg`, the button backdrop `btnBg`, Play, Resume and the two language buttons. Both scenes
-/// build the same menu and wire it to their controller.
+/// build the same menu and wire it to their controller; the battle's pause menu also offers a
+/// rewarded advert for a full magazine, shown and hidden with Resume.
 /// </summary>
 public static class MenuCanvas
 {
     public static readonly Rgba Backdrop = new(10, 12, 20, 90);
 
-    public static void Build(SceneHost host, Art art, controller flow, GameSettings settings)
+    public static void Build(SceneHost host, Art art, controller flow, GameSettings settings, AdvertController? advert = null)
     {
         SceneObject canvas = host.CreateObject("menu");
         canvas.Add(new Canvas { SortOrder = 10 });
@@ -45,6 +47,7 @@ public static class MenuCanvas
         settingsPanel panel = SettingsPanel.Build(host, art, canvas, settings);
         panel.bindings = BindingsPanel.Build(host, art, canvas, settings);
         Ui.LocalButton(host, art, btnBg, "setBtn", "settings.open", new(0.5f, 0f), new(0f, 44f), new(320f, 56f), panel, nameof(settingsPanel.openF));
+        if (advert != null) RewardOffer(host, art, resume, advert);
         // The chosen language's button is drawn at full width, the other at 80 %.
         (flow.lan == 1 ? hind : engl).Transform.LocalScale = new Vector3(0.8f, 1f, 1f);
 
@@ -54,5 +57,16 @@ public static class MenuCanvas
         flow.resBtn = resume;
         flow.engl = engl;
         flow.hind = hind;
+    }
+
+    /// <summary>A child of Resume, so the pause menu shows and hides it; it sits under the button backdrop.</summary>
+    private static void RewardOffer(SceneHost host, Art art, SceneObject resume, AdvertController advert)
+    {
+        var offer = new rewardedOffer { advert = advert };
+        SceneObject button = Ui.Element(host, resume, "rewardBtn", new(0.5f, 0.5f), new(0f, -290f), new(500f, 56f));
+        button.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(40, 70, 96, 235) });
+        button.Add(offer);
+        button.Add(new InterfaceButton()).Bind(offer, click: nameof(rewardedOffer.watchF));
+        offer.caption = Ui.Label(host, button, "rewardCaption", rewardedOffer.Offer, 22f, Palette.White);
     }
 }
