@@ -18,6 +18,9 @@ public sealed unsafe class ShapedFont : IDisposable
     /// <summary>Line advance in ems: room for the vowel signs above and below.</summary>
     private const float LineSpacing = 1.3f;
 
+    /// <summary>Ems between the two passes that thicken the strokes.</summary>
+    private const float BoldOffset = 0.035f;
+
     private readonly TextShaper _shaper;
     private readonly GlyphAtlas _atlas;
     private readonly Texture2D _texture;
@@ -70,8 +73,15 @@ public sealed unsafe class ShapedFont : IDisposable
     public void Draw(string text, Vector2 topLeft, float size, Color colour, float shadowOffset, Color shadow)
     {
         Shaped s = Shape(text);
-        if (shadowOffset > 0f) DrawGlyphs(s, topLeft + new Vector2(shadowOffset), size, shadow);
+        // The font has one weight; a second pass a hair to the right matches the interface's bold Latin face.
+        Vector2 bold = new(size * BoldOffset, 0f);
+        if (shadowOffset > 0f)
+        {
+            DrawGlyphs(s, topLeft + new Vector2(shadowOffset), size, shadow);
+            DrawGlyphs(s, topLeft + new Vector2(shadowOffset) + bold, size, shadow);
+        }
         DrawGlyphs(s, topLeft, size, colour);
+        DrawGlyphs(s, topLeft + bold, size, colour);
     }
 
     private void DrawGlyphs(Shaped s, Vector2 topLeft, float size, Color colour)
