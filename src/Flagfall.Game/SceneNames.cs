@@ -19,4 +19,5 @@ public static class SceneNames
     public const string Range = "range";
     public const string SoundCheck = "soundcheck";
     public const string Skirmish = "skirmish";
+    public const string Touchpad = "touchpad";
 }

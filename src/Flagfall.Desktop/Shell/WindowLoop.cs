@@ -55,15 +55,15 @@ public static class WindowLoop
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(Math.Max(60, refresh));
 
-        using var target = new FrameTarget();
-        SceneRenderer? made = MakeRenderer(target, error);
-        if (made == null)
+        // Both hold GPU resources: they are disposed once each, in the finally below, while the window is still open.
+        var target = new FrameTarget();
+        SceneRenderer? renderer = MakeRenderer(target, error);
+        if (renderer == null)
         {
             target.Dispose();
             Raylib.CloseWindow();
             return GameRun.ContentErrorExitCode;
         }
-        using SceneRenderer renderer = made;
         host.Presenter = renderer;
         var keys = new WindowKeys(renderer, settings);
         // Without a sound card the game plays on silently: the null device stays, recording nothing.
@@ -103,6 +103,7 @@ public static class WindowLoop
                 host.Audio.Device = new NullAudioDevice(host.Clock) { Recording = false };
                 sound.Dispose();
             }
+            renderer.Dispose();
             target.Dispose();
             Raylib.CloseWindow();
         }

@@ -56,6 +56,7 @@ public static class EnglishTable
         ["settings.close"] = "CLOSE",
         ["settings.hint"] = "Arrows or d-pad: choose and change.  Enter or A: press.  Escape or B: close.",
         ["bindings.title"] = "CONTROLS",
+        ["bindings.touchPractice"] = "TOUCH PRACTICE",
         ["bindings.action"] = "Action",
         ["bindings.key"] = "Key or mouse",
         ["bindings.pad"] = "Gamepad",

@@ -64,6 +64,7 @@ public static class HindiTable
         ["bindings.stickLeft"] = "बाईं स्टिक से चलें, दाईं से देखें",
         ["bindings.stickRight"] = "दाईं स्टिक से चलें, बाईं से देखें",
         ["bindings.conflict"] = "{0} से {1} और {2} दोनों होते हैं",
+        ["bindings.touchPractice"] = "टच अभ्यास",
         ["bindings.hint"] = "खाने पर दबाएँ, फिर नया बटन। Escape: रहने दें। Backspace: खाली करें।",
         ["action.forward"] = "आगे चलें",
         ["action.back"] = "पीछे चलें",

@@ -51,6 +51,13 @@ public sealed class InputSnapshot
         set => _mouseDelta = ScreenSpan(value);
     }
 
+    /// <summary>
+    /// Set by a scene that is played with a finger (a touch practice): the mouse's left button
+    /// then counts as finger 0 and the cursor stays free, as in the touch scheme. Every scene
+    /// load clears it.
+    /// </summary>
+    public bool PointerAsFinger { get; set; }
+
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
     public IReadOnlyList<Touch> Touches => _touches;

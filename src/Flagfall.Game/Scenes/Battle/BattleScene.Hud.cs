@@ -92,6 +92,10 @@ public static partial class BattleScene
 
         g.takedownflag = Word(h, root, "takedownflag", "hud.takedown", new(0.5f, 1f), new(0f, -70f), 34f);
         g.takedownflag.Get<InterfaceText>()!.Colour = Palette.Gold;
+        // A gold arrow bobbing under the order, a flip-book of four frames.
+        var arrow = Element(h, g.takedownflag, "takedownArrow", new(0.5f, 0f), new(0f, -28f), new(44f, 44f));
+        arrow.Add(new InterfaceImage { Sprite = art.ObjectiveArrow[0] });
+        arrow.Add(new Presentation.sprite4Ui { duration = ObjectiveArrowCycle, Sprites = art.ObjectiveArrow });
         g.takedownflag.SetActive(false);
 
         // The stick's markers live under a rect below the screen's lower-left corner, so parking them
@@ -140,6 +144,9 @@ public static partial class BattleScene
         o.Add(new InterfaceText { Text = text, FontSize = size, Colour = LabelColour });
         return o;
     }
+
+    /// <summary>Seconds for one bob of the arrow under the flag order.</summary>
+    private const float ObjectiveArrowCycle = 0.8f;
 
     private static SceneObject Stretch(SceneHost h, SceneObject parent, string name)
     {

@@ -60,6 +60,7 @@ public static partial class BattleScene
         BuildGround(h, level.Art);
         level.Scenery = h.CreateObject("scenery");
         BuildScenery(h, level);
+        BuildSigns(h, level);
         BuildZones(h);
         BuildNamedObjects(h, level);
         BuildHero(h, level);
@@ -271,6 +272,7 @@ public static partial class BattleScene
             hMesh = hand,
             viewFieldOfView = level.Settings.Player.FieldOfView,
             moveStickDiff = SettingsApplier.StickReach(level.Settings.Player),
+            testClipKeys = level.Settings.TouchScheme,
         });
     }
 }
