@@ -17,6 +17,7 @@ namespace Flagfall.Host.Adverts;
 /// </summary>
 public sealed class HouseAdvertService(SceneHost host, IReadOnlyDictionary<string, IReadOnlyList<HouseCreative>> catalogue) : AdvertService(host)
 {
+    public const string ServiceName = "house";
     public const double LoadDelay = 0.4;
     public const double CloseDelay = 1.5;
     public const double RewardDelay = 5.0;
@@ -34,7 +35,7 @@ public sealed class HouseAdvertService(SceneHost host, IReadOnlyDictionary<strin
 
     private readonly Dictionary<string, int> _rotation = new();
 
-    public override string Name => "house";
+    public override string Name => ServiceName;
 
     /// <summary>The creative a loaded handle shows, or null.</summary>
     public HouseCreative? CreativeOf(Advert a)

@@ -12,7 +12,7 @@ public class HouseAdvertServiceTests
 {
     private const string Banner = "house/banner", Full = "house/full", Rewarded = "house/rewarded", Empty = "house/empty";
 
-    private static readonly HouseCreative Creative = new("c", new Texture("c", 1, 1, new byte[4]).AsSprite(), "H", "L", Rgba.White);
+    private static readonly HouseCreative Creative = new("c", () => new Texture("c", 1, 1, new byte[4]).AsSprite(), "H", "L", Rgba.White);
 
     /// <summary>Keys, the pad's buttons and the mouse, held until let go.</summary>
     private sealed class Hands : IInputDevice
