@@ -7,6 +7,7 @@ using Flagfall.Game.Scenes.Showcase.Range;
 using Flagfall.Game.Scenes.Showcase.Skirmish;
 using Flagfall.Game.Scenes.Showcase.SoundCheck;
 using Flagfall.Game.Scenes.Showcase.Touchpad;
+using Flagfall.Game.Scenes.Showcase.Rig;
 using Flagfall.Game.Scenes.Title;
 using Flagfall.Host.Core;
 
@@ -26,5 +27,6 @@ public static class GameScenes
         host.Scenes.Register(SceneNames.SoundCheck, h => SoundCheckScene.Build(h, content));
         host.Scenes.Register(SceneNames.Skirmish, h => SkirmishScene.Build(h, content));
         host.Scenes.Register(SceneNames.Touchpad, h => TouchpadScene.Build(h, content.Art));
+        host.Scenes.Register(SceneNames.Rig, h => RigScene.Build(h, content.Art));
     }
 }

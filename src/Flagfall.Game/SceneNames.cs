@@ -20,4 +20,5 @@ public static class SceneNames
     public const string SoundCheck = "soundcheck";
     public const string Skirmish = "skirmish";
     public const string Touchpad = "touchpad";
+    public const string Rig = "rig";
 }
