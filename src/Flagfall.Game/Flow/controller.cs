@@ -1,3 +1,4 @@
+using Flagfall.Game.Adverts;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Input;
 using Flagfall.Host.Scene;
@@ -115,11 +116,11 @@ public sealed class controller : Component
         btn();
     }
 
-    public void Admobbann() => Send(admob, "showBann");
+    public void Admobbann() => Send(admob, nameof(AdvertController.showBann));
 
-    public void AdmobInters() => Send(admob, "showInterstitialMultiple");
+    public void AdmobInters() => Send(admob, nameof(AdvertController.showInterstitialMultiple));
 
-    public void admob4mgui() => Send(admob, "showInterstitialMultiple");
+    public void admob4mgui() => Send(admob, nameof(AdvertController.showInterstitialMultiple));
 
     public void winF() => BeginSequence(wi());
 
@@ -156,7 +157,7 @@ public sealed class controller : Component
     {
         EndBegins();
         yield return Wait.Seconds(EndDelay);
-        Send(admob, "showInterstitialMultiple");
+        Send(admob, nameof(AdvertController.showInterstitialMultiple));
         Host.LoadScene(SceneNames.Title);
     }
 

@@ -10,6 +10,7 @@ namespace Flagfall.Game.Player;
 public sealed partial class hero
 {
     private bool corotFinis;
+    private bool reloading;
     private SequenceHandle st;
 
     public const int MagazineSize = 20;
@@ -41,7 +42,7 @@ public sealed partial class hero
     /// </summary>
     private bool Paused => Host.Clock.TimeScale == 0f;
 
-    private partial void shootBeginF()
+    internal partial void shootBeginF()
     {
         if (Paused) return;
         st = BeginSequence(shootBeginF1());
@@ -64,11 +65,7 @@ public sealed partial class hero
                 ani?.Play("stand");
                 Send(Object, nameof(heroSnd.gunTriggerSndF));
             }
-            else if (arm1magz >= 1 && wait2load)
-            {
-                ani?.Play("reload1");
-                Send(Object, nameof(heroSnd.magazLoadF));
-            }
+            else if (arm1magz >= 1 && wait2load) BeginReload();
             else Send(Object, nameof(heroSnd.gunTriggerSndF));
         }
         if (currentArm != 2) yield break;
@@ -114,7 +111,7 @@ public sealed partial class hero
         m.Transform.LocalRotation = Euler.ToQuaternion(0f, 0f, Host.Random.Range(0, 360));
     }
 
-    private partial void shootEndF()
+    internal partial void shootEndF()
     {
         if (!wait2load) ani?.Play("stand");
         arm1flow = 0;
@@ -123,8 +120,27 @@ public sealed partial class hero
         corotFinis = false;
     }
 
+    /// <summary>
+    /// A reload runs on its own clock, as long as the reload clip takes at its speed, and not on the
+    /// clip's end: a run, a scope or a shot clip stops "reload1" before its end, and the magazine
+    /// would be lost. A pull during a reload replays the clip and the sound but keeps the time.
+    /// </summary>
+    private void BeginReload()
+    {
+        ani?.Play("reload1");
+        Send(Object, nameof(heroSnd.magazLoadF));
+        if (reloading) return;
+        reloading = true;
+        float speed = ani?.GetSpeed("reload1") ?? 0f;
+        CallLater(nameof(reloadAnimEndF), speed > 0f ? ani!.GetLength("reload1") / speed : 0f);
+    }
+
+    /// <summary>Completes a reload that was begun; with the launcher in hand the rifle stays empty for the next pull.</summary>
     private void reloadAnimEndF()
     {
+        if (!reloading) return;
+        reloading = false;
+        CancelCalls(nameof(reloadAnimEndF));
         if (currentArm != 1) return;
         arm1bullets = MagazineSize;
         ShowCounter(Hud?.arm1aTxt, arm1bullets);
@@ -135,7 +151,7 @@ public sealed partial class hero
 
     private void shootMiddl() { }
 
-    private void armsChange()
+    internal void armsChange()
     {
         if (currentArm == 2) arm1Set();
         else if (currentArm == 1) arm2Set();
@@ -165,7 +181,7 @@ public sealed partial class hero
         if (look != null) look.mouseSensitivity = sensitivity;
     }
 
-    private void scopingF()
+    internal void scopingF()
     {
         if (Paused) return;
         if (!scoping)
@@ -202,11 +218,14 @@ public sealed partial class hero
     /// <summary>A rewarded advert's payout: the rifle loaded and its spare magazines back to at least the start's.</summary>
     public void fullMagazinesF()
     {
+        // A reload under way would take a magazine for a rifle already full.
+        reloading = false;
+        CancelCalls(nameof(reloadAnimEndF));
         arm1bullets = MagazineSize;
         arm1magz = Math.Max(arm1magz, StartMagazines);
         ShowCounter(Hud?.arm1aTxt, arm1bullets);
         ShowCounter(Hud?.arm1bTxt, arm1magz);
-        Send(gui, "arm1TxtF");
+        Send(gui, nameof(Hud.arm1TxtF));
     }
 
     public void p2F()

@@ -24,6 +24,7 @@ public sealed partial class SceneHost
         Action<SceneHost> builder = Scenes.Get(name);
         UnloadCurrent();
         Rendering.BeginScene();
+        Input.PointerAsFinger = false;
         Build(builder);
         SceneName = name;
         SceneLoads++;

@@ -96,9 +96,10 @@ public class PauseTests
     [InlineData("left mouse")]
     [InlineData("fire button")]
     [InlineData("right mouse")]
-    [InlineData("pad Scope")]
+    [InlineData("pad trigger")]
+    [InlineData("pad X")]
     [InlineData("key Q")]
-    [InlineData("pad Weapon")]
+    [InlineData("pad Y")]
     [InlineData("key M")]
     public void WhileTimeStandsStill_NothingFiresReloadsSwitchesOrScopes(string input)
     {
@@ -140,8 +141,9 @@ public class PauseTests
             case "key M": Hold(hands.Keys, Key.M); break;
             case "left mouse": Hold(hands.Mouse, 0); break;
             case "right mouse": Hold(hands.Mouse, 1); break;
-            case "pad Scope": Hold(hands.Buttons, "Scope"); break;
-            case "pad Weapon": Hold(hands.Buttons, "Weapon"); break;
+            case "pad trigger": Hold(hands.Pad, PadButton.RightTrigger); break;
+            case "pad X": Hold(hands.Pad, PadButton.X); break;
+            case "pad Y": Hold(hands.Pad, PadButton.Y); break;
             case "fire button": host.Send(soldier.Object, down ? "shootBeginF" : "shootEndF"); break;
         }
     }
