@@ -9,7 +9,7 @@ public sealed class DeterminismTests : IDisposable
 
     [Theory]
     [InlineData("--input", "PLAY", "--seconds", "15")] // Play, the insertion and the first seconds of the battle
-    [InlineData("--input", "PLAY", "--monkey", "3", "--touch", "--seconds", "40", "--dt", "0.0333333")]
+    [InlineData("--scene", "scene1", "--monkey", "3", "--touch", "--seconds", "30", "--dt", "0.0333333")] // a random player in the battle
     public void TheSameSeedAndInputTwice_GiveIdenticalTraceAndDump(params string[] run)
     {
         string play = RepositoryFile("input/play.jsonl");
