@@ -20,7 +20,7 @@ public sealed partial class hero
         : z < 500f ? new Vector3(-80f, -49f, 150f)
         : new Vector3(1f, 27.2f, 507f);
 
-    private void runOrSneak()
+    internal void runOrSneak()
     {
         if (sneakOrRun)
         {
@@ -50,7 +50,7 @@ public sealed partial class hero
         if (camPlayer != null) camPlayer.Transform.LocalPosition = cameraPosition;
     }
 
-    private void camMapF()
+    internal void camMapF()
     {
         Camera? c = camMap?.Get<Camera>();
         if (c != null) c.Enabled = !c.Enabled;
@@ -67,7 +67,7 @@ public sealed partial class hero
         moveManual = true;
     }
 
-    private void realign()
+    internal void realign()
     {
         Send(Object, nameof(heroSnd.deadSndF));
         Send(controller, nameof(FlowController.setDefBgSndF));
@@ -101,7 +101,7 @@ public sealed partial class hero
         if (look != null) look.Enabled = on;
     }
 
-    private void camPlayerReset()
+    internal void camPlayerReset()
     {
         LookEnabled(true);
         if (camPlayer != null)
