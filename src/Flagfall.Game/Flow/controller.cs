@@ -1,3 +1,4 @@
+using Flagfall.Game.Adverts;
 using Flagfall.Game.Language;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Input;
@@ -130,11 +131,11 @@ public sealed class controller : Component
         SetScale(hind, lan == Strings.Hindi ? 1f : 0.8f);
     }
 
-    public void Admobbann() => Send(admob, "showBann");
+    public void Admobbann() => Send(admob, nameof(AdvertController.showBann));
 
-    public void AdmobInters() => Send(admob, "showInterstitialMultiple");
+    public void AdmobInters() => Send(admob, nameof(AdvertController.showInterstitialMultiple));
 
-    public void admob4mgui() => Send(admob, "showInterstitialMultiple");
+    public void admob4mgui() => Send(admob, nameof(AdvertController.showInterstitialMultiple));
 
     /// <summary>
     /// One ending per mission: the flag's fall and the hero's win line both send "winF", and a
@@ -185,7 +186,7 @@ public sealed class controller : Component
     {
         EndBegins();
         yield return Wait.Seconds(EndDelay);
-        Send(admob, "showInterstitialMultiple");
+        Send(admob, nameof(AdvertController.showInterstitialMultiple));
         Host.LoadScene(SceneNames.Title);
     }
 

@@ -29,7 +29,7 @@ public sealed partial class hero
         : z < ThirdRowFrom ? Restart2
         : Restart3;
 
-    private void runOrSneak()
+    internal void runOrSneak()
     {
         if (sneakOrRun)
         {
@@ -59,7 +59,7 @@ public sealed partial class hero
         if (camPlayer != null) camPlayer.Transform.LocalPosition = cameraPosition;
     }
 
-    private void camMapF()
+    internal void camMapF()
     {
         Camera? c = camMap?.Get<Camera>();
         if (c != null) c.Enabled = !c.Enabled;
@@ -76,7 +76,7 @@ public sealed partial class hero
         moveManual = true;
     }
 
-    private void realign()
+    internal void realign()
     {
         Send(Object, nameof(heroSnd.deadSndF));
         Send(controller, nameof(FlowController.setDefBgSndF));
@@ -110,7 +110,7 @@ public sealed partial class hero
         if (look != null) look.Enabled = on;
     }
 
-    private void camPlayerReset()
+    internal void camPlayerReset()
     {
         LookEnabled(true);
         if (camPlayer != null)

@@ -104,7 +104,7 @@ public sealed class gui : Component
         {
             Show(b4);
             StopSequence(co);
-            Send(hero, "realign");
+            Send(hero, nameof(PlayerHero.realign));
         }
         co = BeginSequence(blodEras());
     }

@@ -21,6 +21,7 @@ public sealed partial class SceneHost
         Action<SceneHost> builder = Scenes.Get(name);
         UnloadCurrent();
         Rendering.BeginScene();
+        Input.PointerAsFinger = false;
         Build(builder);
         SceneName = name;
         if (Trace.On) Trace.Scene(name);
