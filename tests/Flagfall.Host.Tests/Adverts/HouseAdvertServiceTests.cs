@@ -156,6 +156,19 @@ public class HouseAdvertServiceTests
         Assert.False(ad.IsLoaded()); // one load, one showing
     }
 
+    [Fact]
+    public void AnAdvertShownAsSoonAsItLoads_HasItsOpeningBeforeTheGameIsSuspended()
+    {
+        using var f = new Fixture();
+        IRewardedAd ad = f.Service.CreateRewarded(Rewarded);
+        f.Listen(ad);
+        ad.Loaded += (_, _) => ad.Show();
+        ad.Load(new AdRequestBuilder().Build());
+        f.Host.RunSeconds(HouseAdvertService.LoadDelay + 0.05);
+        Assert.True(f.Host.Suspended);
+        Assert.Equal(["loaded", "opening"], f.Heard);
+    }
+
     [Theory]
     [InlineData(3.0, new[] { "loaded", "opening", "closed" })]
     [InlineData(5.5, new[] { "loaded", "opening", "reward", "closed" })]
