@@ -42,15 +42,13 @@ public static class MenuCanvas
             new Rgba(150, 110, 40, 245));
         SceneObject resume = Ui.LocalButton(host, art, canvas, "resBtn", "menu.resume", column, new(0f, -20f), new(320f, 84f), flow, nameof(controller.resumeF),
             new Rgba(150, 110, 40, 245));
-        SceneObject engl = Ui.LocalButton(host, art, canvas, "engl", "menu.english", column, new(-82f, -130f), new(156f, 60f), flow, nameof(controller.lanF));
-        SceneObject hind = Ui.LocalButton(host, art, canvas, "hind", "menu.hindi", column, new(82f, -130f), new(156f, 60f), flow, nameof(controller.lanF));
+        SceneObject engl = Ui.LocalButton(host, art, canvas, "engl", "menu.english", column, new(-82f, -130f), new(156f, 60f), flow, nameof(controller.englF));
+        SceneObject hind = Ui.LocalButton(host, art, canvas, "hind", "menu.hindi", column, new(82f, -130f), new(156f, 60f), flow, nameof(controller.hindF));
         // The settings panel opens from the title and the pause menu alike, so its button rides on their backdrop.
         settingsPanel panel = SettingsPanel.Build(host, art, canvas, settings);
         panel.bindings = BindingsPanel.Build(host, art, canvas, settings);
         Ui.LocalButton(host, art, btnBg, "setBtn", "settings.open", new(0.5f, 0f), new(0f, 44f), new(320f, 56f), panel, nameof(settingsPanel.openF));
         if (advert != null) RewardOffer(host, art, resume, advert);
-        // The chosen language's button is drawn at full width, the other at 80 %.
-        (flow.lan == 1 ? hind : engl).Transform.LocalScale = new Vector3(0.8f, 1f, 1f);
 
         flow.bg = bg;
         flow.btnBg = btnBg;
