@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Flagfall.Desktop.Input;
 
 /// <summary>
-/// Keyboard and mouse, and in the touch scheme the mouse as finger 0 plus any touch points the
-/// platform reports. Positions are turned to the game's lower-left origin here, once. The keys
+/// Keyboard and mouse, and in the touch scheme (or a scene played with a finger) the mouse as
+/// finger 0 plus any touch points the platform reports. Positions are turned to the game's lower-left origin here, once. The keys
 /// and buttons are reported as they are; the player's bindings turn them into moving, looking
 /// and the game's buttons afterwards. With the keyboard and mouse the cursor is captured
 /// while the game runs and released whenever time stands still (the menus) or an advert covers it; the frame the window
@@ -45,7 +45,8 @@ public sealed class RaylibInputDevice : IInputDevice
                 if (Raylib.IsKeyDown((KeyboardKey)k)) snapshot.HoldKey(k);
         }
 
-        bool capture = !_touchScheme && focused && _host.Clock.TimeScale > 0f && !_host.Suspended;
+        bool fingers = _touchScheme || snapshot.PointerAsFinger;
+        bool capture = !fingers && focused && _host.Clock.TimeScale > 0f && !_host.Suspended;
         if (_capture.Update(capture, focused ? Raylib.GetMouseDelta() : Vector2.Zero, out Vector2 delta))
         {
             if (capture) Raylib.DisableCursor(); else Raylib.EnableCursor();
@@ -60,7 +61,7 @@ public sealed class RaylibInputDevice : IInputDevice
         if (focused && Raylib.IsMouseButtonDown(MouseButton.Right)) snapshot.HoldMouseButton(1);
         if (focused && Raylib.IsMouseButtonDown(MouseButton.Middle)) snapshot.HoldMouseButton(2);
 
-        if (!_touchScheme) return;
+        if (!fingers) return;
         if (left) _touches.Point(0, mouse);
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++)

@@ -86,7 +86,8 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
 
     private static bool Batchable(MeshRenderer r) => !r.IsDestroying && r.IsActiveAndEnabled && IsBatched(r);
 
-    private static GroupKey KeyOf(MeshRenderer r)
+    /// <summary>The batch a renderer joins: its texture, lighting and layer, in its cell of the grid.</summary>
+    public static GroupKey KeyOf(MeshRenderer r)
     {
         Vector3 p = r.Transform.LocalToWorld.Translation;
         return new GroupKey(r.Material!.Texture, r.Material.Lit, r.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));

@@ -2,6 +2,7 @@ using Flagfall.Desktop.Audio;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Input;
 using Flagfall.Desktop.Rendering;
+using Flagfall.Desktop.Text;
 using Flagfall.Game;
 using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
@@ -15,6 +16,20 @@ public static class WindowLoop
 {
     /// <summary>What the window library may print on its own: warnings and worse.</summary>
     internal const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
+
+    /// <summary>The renderer, or null after one line saying which shipped font could not be loaded.</summary>
+    private static SceneRenderer? MakeRenderer(FrameTarget target, TextWriter error)
+    {
+        try
+        {
+            return new SceneRenderer(target);
+        }
+        catch (FontFileException e)
+        {
+            error.WriteLine("flagfall: " + e.Message);
+            return null;
+        }
+    }
 
     public static int Run(SceneHost host, string scene, RunOptions options, GameSettings settings, RunLimit limit, RunFiles files, TextWriter error)
     {
@@ -40,8 +55,15 @@ public static class WindowLoop
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(Math.Max(60, refresh));
 
-        using var target = new FrameTarget();
-        using var renderer = new SceneRenderer(target);
+        // Both hold GPU resources: they are disposed once each, in the finally below, while the window is still open.
+        var target = new FrameTarget();
+        SceneRenderer? renderer = MakeRenderer(target, error);
+        if (renderer == null)
+        {
+            target.Dispose();
+            Raylib.CloseWindow();
+            return GameRun.ContentErrorExitCode;
+        }
         host.Presenter = renderer;
         var keys = new WindowKeys(renderer, settings);
         // Without a sound card the game plays on silently: the null device stays, recording nothing.
@@ -81,6 +103,7 @@ public static class WindowLoop
                 host.Audio.Device = new NullAudioDevice(host.Clock) { Recording = false };
                 sound.Dispose();
             }
+            renderer.Dispose();
             target.Dispose();
             Raylib.CloseWindow();
         }

@@ -8,12 +8,12 @@ namespace Flagfall.Game.Adverts;
 public static class AdvertServices
 {
     /// <summary>No choice is the recording service of headless runs; "off", or "house" without the build's values, fails every load.</summary>
-    public static AdvertService Create(SceneHost host, AdvertChoice? choice, AdvertConfig config)
+    public static AdvertService Create(SceneHost host, AdvertChoice? choice, AdvertConfig config) => Kind(choice, config) switch
     {
-        if (choice == null) return new RecordingAdvertService(host);
-        if (choice == AdvertChoice.Off || !config.IsComplete) return new RecordingAdvertService(host, failEveryLoad: true);
-        return new HouseAdvertService(host, HouseCreatives.Catalogue(config));
-    }
+        RecordingAdvertService.RecordingName => new RecordingAdvertService(host),
+        RecordingAdvertService.OffName => new RecordingAdvertService(host, failEveryLoad: true),
+        _ => new HouseAdvertService(host, HouseCreatives.Catalogue(config)),
+    };
 
     /// <summary>
     /// When a scene is built: a run whose adverts follow the player's setting switches service if the
@@ -23,7 +23,12 @@ public static class AdvertServices
     {
         if (!settings.AdvertsFollowPlayer) return;
         AdvertChoice choice = settings.Player.Adverts;
-        bool house = choice == AdvertChoice.House && settings.AdvertConfig.IsComplete;
-        if ((host.Adverts is HouseAdvertService) != house) host.Adverts = Create(host, choice, settings.AdvertConfig);
+        if (host.Adverts.Name != Kind(choice, settings.AdvertConfig)) host.Adverts = Create(host, choice, settings.AdvertConfig);
     }
+
+    /// <summary>The name of the service a choice gets.</summary>
+    private static string Kind(AdvertChoice? choice, AdvertConfig config) =>
+        choice == null ? RecordingAdvertService.RecordingName
+        : choice == AdvertChoice.Off || !config.IsComplete ? RecordingAdvertService.OffName
+        : HouseAdvertService.ServiceName;
 }

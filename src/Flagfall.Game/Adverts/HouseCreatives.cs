@@ -22,9 +22,9 @@ public static class HouseCreatives
 
     public static IReadOnlyDictionary<string, IReadOnlyList<HouseCreative>> Catalogue(AdvertConfig config)
     {
-        HouseCreative[] banners = [.. Features.Select(f => new HouseCreative(f.Name, AdvertArt.Banner(f.Motif, f.Top, f.Bottom), f.Headline, f.Short, Palette.Gold))];
-        HouseCreative[] full = [.. Features.Select(f => new HouseCreative(f.Name, AdvertArt.FullScreen(f.Motif, f.Top, f.Bottom), f.Headline, f.Line, Palette.Gold))];
-        HouseCreative reward = new("magazine", AdvertArt.FullScreen(AdvertArt.Motif.Magazine, new(70, 74, 80), new(22, 24, 28)),
+        HouseCreative[] banners = [.. Features.Select(f => new HouseCreative(f.Name, () => AdvertArt.Banner(f.Motif, f.Top, f.Bottom), f.Headline, f.Short, Palette.Gold))];
+        HouseCreative[] full = [.. Features.Select(f => new HouseCreative(f.Name, () => AdvertArt.FullScreen(f.Motif, f.Top, f.Bottom), f.Headline, f.Line, Palette.Gold))];
+        HouseCreative reward = new("magazine", () => AdvertArt.FullScreen(AdvertArt.Motif.Magazine, new(70, 74, 80), new(22, 24, 28)),
             "A FULL MAGAZINE", "Watch to the end and your rifle's magazines are full again.", Palette.Gold);
         return new Dictionary<string, IReadOnlyList<HouseCreative>>
         {

@@ -5,7 +5,7 @@ namespace Flagfall.Game.Content;
 
 /// <summary>
 /// The house adverts' pictures: a two-colour ground with one motif in a square at the right
-/// (the banner's is its right end, the full-screen one's its right half), leaving the left for
+/// (the banner's is its right end, the full-screen one's in its right fifth), leaving the left for
 /// the words the advert draws over it.
 /// </summary>
 public static class AdvertArt
@@ -13,7 +13,8 @@ public static class AdvertArt
     public enum Motif { Flag, Voice, Touch, Blast, Magazine }
 
     public const int BannerWidth = 320, BannerHeight = 50;
-    public const int FullWidth = 640, FullHeight = 360;
+    // Drawn scaled up with smoothing: the pictures are only a ground and one bold shape, and stay cheap to make at start-up.
+    public const int FullWidth = 480, FullHeight = 270;
 
     public static Sprite Banner(Motif motif, Rgba top, Rgba bottom) =>
         Picture("advert-banner-" + motif.ToString().ToLowerInvariant(), BannerWidth, BannerHeight, motif, top, bottom);
@@ -24,9 +25,9 @@ public static class AdvertArt
     private static Sprite Picture(string name, int width, int height, Motif motif, Rgba top, Rgba bottom)
     {
         float aspect = (float)width / height;
-        // The motif's square: the full height at the right for a banner, most of the height in the right half otherwise.
-        float side = aspect > 3f ? 1f : 0.8f;
-        float centreX = aspect > 3f ? aspect - 0.5f : aspect * 0.75f;
+        // The motif's square: the full height at the right end of a banner, 60 % of the height in the right fifth otherwise.
+        float side = aspect > 3f ? 1f : 0.6f;
+        float centreX = aspect > 3f ? aspect - 0.5f : aspect * 0.8f;
         Vector4 a = Colour(top), b = Colour(bottom), ink = Colour(Palette.White);
         return TextureFactory.Make(name, width, height, (u, v) =>
         {
@@ -34,7 +35,7 @@ public static class AdvertArt
             var p = new Vector2((u * aspect - centreX) / (side * 0.5f), (v - 0.5f) / (side * 0.5f));
             float cover = Shape(motif, p);
             return Vector4.Lerp(ground, ink, cover * 0.9f);
-        }, samples: 2).AsSprite();
+        }, samples: width > BannerWidth ? 1 : 2).AsSprite();
     }
 
     /// <summary>How much of the point <paramref name="p"/> (in [-1, 1], y down) the motif covers.</summary>

@@ -25,6 +25,7 @@ public sealed class Art
         MetalTexture = TextureFactory.Metal();
         WoodTexture = TextureFactory.Wood();
         FlagTexture = TextureFactory.FlagCloth(Palette.Blue, Palette.White);
+        SignTexture = TextureFactory.SignFlag();
 
         Dot = TextureFactory.Dot().AsSprite();
         Puff = TextureFactory.Puff().AsSprite();
@@ -40,6 +41,9 @@ public sealed class Art
         SoundOn = TextureFactory.Sound(true).AsSprite();
         SoundOff = TextureFactory.Sound(false).AsSprite();
         Panel = TextureFactory.Panel().AsSprite();
+        ImpactPuff = FlipBooks.ImpactPuff();
+        StickHint = FlipBooks.StickHint();
+        ObjectiveArrow = FlipBooks.ObjectiveArrow();
 
         Painted = new Material("painted", Rgba.White);
         Ground = new Material("ground", Rgba.White, GrassTexture);
@@ -89,6 +93,9 @@ public sealed class Art
     public Texture WoodTexture { get; }
     public Texture FlagTexture { get; }
 
+    /// <summary>The face of the signs that point the way to the flag.</summary>
+    public Texture SignTexture { get; }
+
     public Sprite Dot { get; }
     public Sprite Puff { get; }
     public Sprite Crosshair { get; }
@@ -108,6 +115,11 @@ public sealed class Art
     public Sprite SoundOn { get; }
     public Sprite SoundOff { get; }
     public Sprite Panel { get; }
+
+    // Flip-books: four frames each.
+    public Sprite[] ImpactPuff { get; }
+    public Sprite[] StickHint { get; }
+    public Sprite[] ObjectiveArrow { get; }
 
     /// <summary>Vertex colours only: most models.</summary>
     public Material Painted { get; }

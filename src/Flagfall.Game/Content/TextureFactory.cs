@@ -221,4 +221,18 @@ public static class TextureFactory
         float d = MathF.Sqrt(x * x + y * y);
         return new Vector4(1f, 1f, 1f, Math.Clamp(12f - d, 0f, 1f));
     });
+
+    /// <summary>A route sign's board: a cream face in a dark frame showing the enemy flag on its pole, a gold chevron above it.</summary>
+    public static Texture SignFlag() => Make("sign-flag", 128, 96, (u, v) =>
+    {
+        if (u < 0.05f || u > 0.95f || v < 0.07f || v > 0.93f) return Rgb(Palette.WoodDark);
+        bool pole = MathF.Abs(u - 0.34f) < 0.018f && v > 0.34f && v < 0.88f;
+        if (pole) return Rgb(Palette.Gunmetal);
+        bool cloth = u > 0.36f && u < 0.7f && v > 0.36f && v < 0.62f;
+        if (cloth) return MathF.Abs(v - 0.49f) < 0.035f ? Rgb(Palette.White) : Rgb(Palette.Blue);
+        float cy = 0.14f + MathF.Abs(u - 0.5f) * 0.35f;
+        bool chevron = MathF.Abs(v - cy) < 0.045f && MathF.Abs(u - 0.5f) < 0.2f;
+        if (chevron) return Rgb(Palette.Gold);
+        return Rgb(Palette.Plaster);
+    }, samples: 3);
 }

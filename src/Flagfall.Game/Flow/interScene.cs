@@ -55,10 +55,16 @@ public sealed class interScene : Component
         if (icon != null) icon.Sprite = turnOff ? sndOff : sndOn;
     }
 
+    /// <summary>
+    /// Opens the dashboard and stops time. Pressed again while it is open (a script can reach the
+    /// button under the panel) it does nothing: stopping time again would make Close give back a
+    /// time scale from before whatever ran meanwhile, and freeze the flow.
+    /// </summary>
     public void gotodashboardF()
     {
         btnSndF();
-        if (gotodashboard is { ActiveSelf: false }) timeScaleBeforeDashboard = Host.Clock.TimeScale;
+        if (gotodashboard is { ActiveSelf: true }) return;
+        timeScaleBeforeDashboard = Host.Clock.TimeScale;
         gotodashboard?.SetActive(true);
         Host.Clock.TimeScale = 0f;
         timeScaleWritesAtDashboard = Host.Clock.TimeScaleWrites;

@@ -43,7 +43,7 @@ public sealed partial class hero
     /// </summary>
     private bool Paused => Host.Clock.TimeScale == 0f;
 
-    private partial void shootBeginF()
+    internal partial void shootBeginF()
     {
         if (Paused) return;
         st = BeginSequence(shootBeginF1());
@@ -130,7 +130,7 @@ public sealed partial class hero
         m.Transform.LocalRotation = Euler.ToQuaternion(0f, 0f, Host.Random.Range(0, 360));
     }
 
-    private partial void shootEndF()
+    internal partial void shootEndF()
     {
         if (!wait2load) ani?.Play("stand");
         arm1flow = 0;
@@ -170,7 +170,7 @@ public sealed partial class hero
 
     private void shootMiddl() { }
 
-    private void armsChange()
+    internal void armsChange()
     {
         if (currentArm == 2) arm1Set();
         else if (currentArm == 1) arm2Set();
@@ -200,7 +200,7 @@ public sealed partial class hero
         if (look != null) look.mouseSensitivity = sensitivity;
     }
 
-    private void scopingF()
+    internal void scopingF()
     {
         if (Paused) return;
         if (!scoping)
@@ -244,7 +244,7 @@ public sealed partial class hero
         arm1magz = Math.Max(arm1magz, StartMagazines);
         ShowCounter(Hud?.arm1aTxt, arm1bullets);
         ShowCounter(Hud?.arm1bTxt, arm1magz);
-        Send(gui, "arm1TxtF");
+        Send(gui, nameof(Hud.arm1TxtF));
     }
 
     public void p2F()

@@ -17,6 +17,7 @@ namespace Flagfall.Host.Adverts;
 /// </summary>
 public sealed class HouseAdvertService(SceneHost host, IReadOnlyDictionary<string, IReadOnlyList<HouseCreative>> catalogue) : AdvertService(host)
 {
+    public const string ServiceName = "house";
     public const double LoadDelay = 0.4;
     public const double CloseDelay = 1.5;
     public const double RewardDelay = 5.0;
@@ -27,14 +28,11 @@ public sealed class HouseAdvertService(SceneHost host, IReadOnlyDictionary<strin
     public static readonly Vector2 CloseSize = new(72f, 72f);
     public const float CloseMargin = 20f;
 
-    /// <summary>The pad's B holds this named button.</summary>
-    public const string PadBackButton = "Style";
-
     public static readonly Reward HouseReward = new("magazine", 1);
 
     private readonly Dictionary<string, int> _rotation = new();
 
-    public override string Name => "house";
+    public override string Name => ServiceName;
 
     /// <summary>The creative a loaded handle shows, or null.</summary>
     public HouseCreative? CreativeOf(Advert a)
@@ -102,7 +100,8 @@ public sealed class HouseAdvertService(SceneHost host, IReadOnlyDictionary<strin
 
     private static bool CloseAsked(InputSnapshot input)
     {
-        if (input.GetKeyUp(Key.Escape) || input.GetButtonUp(PadBackButton)) return true;
+        // The pad's B as the pad reports it, whatever the player has bound it to in the game.
+        if (input.GetKeyUp(Key.Escape) || input.GetPadButtonUp(PadButton.B)) return true;
         Rect close = CloseRect(input.ScreenWidth, input.ScreenHeight);
         if (input.GetMouseButtonUp(0) && close.Contains(input.MousePosition)) return true;
         foreach (Touch t in input.Touches)

@@ -10,6 +10,7 @@ namespace Flagfall.Host.Adverts;
 /// </summary>
 public sealed class RecordingAdvertService(SceneHost host, bool failEveryLoad = false) : AdvertService(host)
 {
+    public const string RecordingName = "recording", OffName = "off";
     public const string NoUnitFailure = "no unit identifier";
     public const string OffFailure = "adverts are off";
 
@@ -17,7 +18,7 @@ public sealed class RecordingAdvertService(SceneHost host, bool failEveryLoad = 
 
     public bool FailEveryLoad { get; } = failEveryLoad;
 
-    public override string Name => FailEveryLoad ? "off" : "recording";
+    public override string Name => FailEveryLoad ? OffName : RecordingName;
 
     protected override void BeginLoad(Advert a, AdRequest request)
     {

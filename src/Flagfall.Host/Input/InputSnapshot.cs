@@ -51,6 +51,13 @@ public sealed class InputSnapshot
         set => _mouseDelta = ScreenSpan(value);
     }
 
+    /// <summary>
+    /// Set by a scene that is played with a finger (a touch practice): the mouse's left button
+    /// then counts as finger 0 and the cursor stays free, as in the touch scheme. Every scene
+    /// load clears it.
+    /// </summary>
+    public bool PointerAsFinger { get; set; }
+
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
     public IReadOnlyList<Touch> Touches => _touches;
@@ -69,6 +76,7 @@ public sealed class InputSnapshot
     /// <summary>A gamepad button as the pad reports it, before any binding.</summary>
     public bool GetPadButton(PadButton button) => _padHeld[(int)button];
     public bool GetPadButtonDown(PadButton button) => _padHeld[(int)button] && !_padWasHeld[(int)button];
+    public bool GetPadButtonUp(PadButton button) => !_padHeld[(int)button] && _padWasHeld[(int)button];
 
     /// <summary>A stick's travel after its dead zone: x right, y forward (up), length 0 to 1.</summary>
     public Vector2 GetPadStick(PadStick stick) => _sticks[(int)stick];

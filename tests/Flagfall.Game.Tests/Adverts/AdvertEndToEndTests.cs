@@ -145,6 +145,21 @@ public class AdvertEndToEndTests
         Assert.DoesNotContain(run.Host.Adverts.Adverts, a => a.State == AdvertState.Loaded);
     }
 
+    [Fact]
+    public void AWindowsAdverts_FollowTheAdvertSetting_FromTheNextScene()
+    {
+        using var host = new SceneHost(new HostOptions { Seed = 8, Faults = FaultPolicy.Throw });
+        var player = new PlayerSettings { Adverts = AdvertChoice.Off };
+        GameScenes.Register(host, new GameSettings { AdvertConfig = AdvertTrace.Shipped, AdvertsFollowPlayer = true, Player = player }, Arena.Content);
+        host.LoadSceneNow(SceneNames.Title);
+        Assert.Equal("off", host.Adverts.Name);
+        player.Adverts = AdvertChoice.House;
+        host.Run(2, Dt);
+        Assert.Equal("off", host.Adverts.Name);
+        host.LoadSceneNow(SceneNames.Title);
+        Assert.Equal("house", host.Adverts.Name);
+    }
+
     /// <summary>Clicks one interface element by name at its first frame.</summary>
     private sealed class ClickOnce(string name) : IInputDevice
     {

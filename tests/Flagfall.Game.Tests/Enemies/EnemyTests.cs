@@ -387,7 +387,7 @@ public class SoldierTemplateTests
         Assert.Same(EnemyScene.Below(b, "arm"), e.arm);
         SphereCollider sphere = b.Get<SphereCollider>()!;
         Assert.True(sphere.IsTrigger);
-        Assert.Equal(enemy.SphereRadius, sphere.Radius);
+        Assert.Equal(0.4f, sphere.Radius); // as a wanderer sets it on waking
         Assert.True(b.Get<RigidBody>()!.IsKinematic);
         Assert.NotNull(b.Get<NavigationAgent>());
         // The muzzle is well outside the soldier's own sphere, so its bullets do not end at once.

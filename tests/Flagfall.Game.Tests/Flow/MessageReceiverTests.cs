@@ -1,3 +1,4 @@
+using Flagfall.Game.Flow;
 using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
@@ -41,14 +42,18 @@ public class MessageReceiverTests
         ], "receiver run"));
         host.LoadSceneNow(SceneNames.First);
         while (host.Clock.RealTime < 24) host.RunFrame(GameHost.Dt);
+        // The mission's end as the flag gives it, its advert and the way back to the title.
+        host.Send(host.Find("controller"), nameof(controller.winF));
+        while (host.SceneName == SceneNames.Battle && host.Clock.RealTime < 30) host.RunFrame(GameHost.Dt);
+        host.Run(30, GameHost.Dt);
 
         var messages = TraceReader.Read(trace).Messages().ToList();
         var lost = messages.Where(m => m.Receivers == 0 && !Unheard.ContainsKey(m.Op)).Select(m => $"{m.Target}.{m.Op}").Distinct();
         Assert.Empty(lost);
-        // The run did what it set out to: the opening look, footsteps, both weapons, the map, the scope and the radio.
-        Assert.Equal(SceneNames.Battle, host.SceneName);
+        // The run did what it set out to: the opening look, footsteps, both weapons, the map, the scope, the radio and the end.
+        Assert.Equal(SceneNames.Title, host.SceneName);
         var heard = messages.Select(m => m.Op).ToHashSet();
-        string[] missing = [.. new[] { "focusOnHeliFF", "runSndF", "gun1sndF", "gun2sndF", "arm2Set", "arm1Set", "camMapF", "scopeOn", "startSndFun" }.Where(op => !heard.Contains(op))];
+        string[] missing = [.. new[] { "focusOnHeliFF", "runSndF", "gun1sndF", "gun2sndF", "arm2Set", "arm1Set", "camMapF", "scopeOn", "startSndFun", "showInterstitialMultiple" }.Where(op => !heard.Contains(op))];
         Assert.True(missing.Length == 0, "not sent: " + string.Join(", ", missing));
     }
 }

@@ -1,5 +1,6 @@
 using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 
@@ -13,7 +14,6 @@ namespace Flagfall.Game.Tests.Flow;
 public static class RealGame
 {
     public const float Dt = 1f / 60f;
-    private static readonly Lazy<GameContent> SharedContent = new(GameContent.Create);
 
     /// <summary>The game's content, built once for all tests.</summary>
     public static GameContent Content => SharedContent.Value;
@@ -21,9 +21,8 @@ public static class RealGame
     /// <summary>A scene loaded directly, as <c>--scene</c> does, playing a scripted input file's lines.</summary>
     public static (SceneHost Host, Hands Hands) Start(string scene, bool touch, params string[] script)
     {
-        var host = new SceneHost(new HostOptions { Seed = 7, Faults = FaultPolicy.Throw });
         var settings = new GameSettings { TouchScheme = touch };
-        GameScenes.Register(host, settings, Content);
+        SceneHost host = GameHost.Create(settings);
         if (script.Length > 0) host.InputDevices.Add(ScriptedInput.Parse(script, "test"));
         var hands = new Hands();
         host.InputDevices.Add(hands);

@@ -1,6 +1,7 @@
 using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
 using Flagfall.Game.Tests.Flow;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 
@@ -8,7 +9,6 @@ namespace Flagfall.Game.Tests.Settings;
 
 public class RebindingTests
 {
-    private static readonly Lazy<GameContent> Content = new(GameContent.Create);
 
     private static bindingsPanel Panel(SceneHost host) => host.CreateObject("bindingsPanel").Add(new bindingsPanel { settings = new PlayerSettings() });
 
@@ -81,7 +81,7 @@ public class RebindingTests
     {
         var settings = new GameSettings();
         using var host = new SceneHost(new HostOptions { Seed = 1 });
-        GameScenes.Register(host, settings, Content.Value);
+        GameScenes.Register(host, settings, SharedContent.Value);
         var tap = new Tapper();
         host.InputDevices.Add(tap);
         host.InputDevices.Add(ScriptedInput.Parse(["{\"at\":0.1,\"click\":\"setBtn\"}", "{\"at\":0.2,\"click\":\"settingsBtn0\"}"], "test"));

@@ -91,7 +91,7 @@ public class HeroWeaponTests
         Assert.False(r.Hero.scoping);
         r.Do("scopSetF");
         Assert.True(r.Hero.scoping);
-        Assert.Equal(hero.ScopeFieldOfView, r.Camera.FieldOfView);
+        Assert.Equal(20f, r.Camera.FieldOfView);
         Assert.False(r.Arm1.ActiveSelf);
         r.Do("shootBeginF");
         r.Arena.Seconds(0.1);
@@ -100,7 +100,7 @@ public class HeroWeaponTests
         r.Do("shootEndF");
         r.Do("scopingF");
         Assert.False(r.Hero.scoping);
-        Assert.Equal(hero.FieldOfView, r.Camera.FieldOfView);
+        Assert.Equal(60f, r.Camera.FieldOfView);
         Assert.True(r.Arm1.ActiveSelf);
         Assert.Equal((1, 1), (r.Gui.Count("scopeOn"), r.Gui.Count("scopeOff")));
         r.Do("shootBeginF");

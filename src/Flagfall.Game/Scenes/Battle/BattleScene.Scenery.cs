@@ -43,8 +43,9 @@ public static partial class BattleScene
         ];
         for (int i = 0; i < huts.Length; i++)
         {
+            // Plaster walls: rock to bullets and missiles alike, so a missile bursts on them.
             var hut = art.Hut.Spawn(h, "hut" + i, BattleLevel.Ground(huts[i].X, huts[i].Z) - new Vector3(0f, 0.15f, 0f), huts[i].Yaw, 1.6f, isStatic: true, parent: parent);
-            Solid(hut, "worldObj").Add(new BoxCollider { Center = new Vector3(0f, 1.3f, 0f), Size = new Vector3(3.2f, 2.6f, 3.6f) });
+            Solid(hut, Tags.Rocky).Add(new BoxCollider { Center = new Vector3(0f, 1.3f, 0f), Size = new Vector3(3.2f, 2.6f, 3.6f) });
         }
 
         // The fence in front of the flag, with a gap the path runs through, and fences by the camps.

@@ -32,8 +32,12 @@ public static class ControlsPanel
         var pad = right.Add(new InterfaceText { FontSize = 21f, Colour = Palette.White, Alignment = TextAlignment.UpperLeft });
         panel.Add(new controlsList { settings = settings, keys = keys, pad = pad });
 
-        Ui.LocalButton(host, art, panel, "closeBtn", "settings.close", new(0.5f, 0f), new(0f, 52f), new(220f, 64f), menu, nameof(interScene.closeDashboardF),
+        Ui.LocalButton(host, art, panel, "closeBtn", "settings.close", new(0.5f, 0f), new(-130f, 52f), new(220f, 64f), menu, nameof(interScene.closeDashboardF),
             new Rgba(150, 110, 40, 245));
+        // A practice of the touch scheme's finger, in a scene of its own.
+        var practice = Ui.Element(host, panel, "touchpadLink", new(0.5f, 0f), Vector2.Zero, Vector2.Zero).Add(new sceneLink { scene = SceneNames.Touchpad });
+        Ui.LocalButton(host, art, panel, "touchpadBtn", "bindings.touchPractice", new(0.5f, 0f), new(130f, 52f), new(260f, 64f), practice, nameof(sceneLink.open),
+            new Rgba(46, 58, 40, 245));
         shade.SetActive(false);
         return shade;
     }
