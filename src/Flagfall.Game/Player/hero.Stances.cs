@@ -14,11 +14,16 @@ public sealed partial class hero
     public static readonly Vector3 SneakCameraPosition = new(-0.02f, 0.72f, -0.13f);
     public static readonly Vector3 RunCameraPosition = new(-0.04f, 0.64f, -0.18f);
 
+    /// <summary>The checkpoint (1 to 3) a hero at world z has reached: the one a step-back returns it to.</summary>
+    public static int Checkpoint(float z) => z <= 150f ? 1 : z < 500f ? 2 : 3;
+
     /// <summary>The restart point for a step-back begun at world z: the level's three checkpoints.</summary>
-    public static Vector3 RestartPoint(float z) =>
-        z <= 150f ? new Vector3(-80f, -30.4f, -62f)
-        : z < 500f ? new Vector3(-80f, -49f, 150f)
-        : new Vector3(1f, 27.2f, 507f);
+    public static Vector3 RestartPoint(float z) => Checkpoint(z) switch
+    {
+        1 => new Vector3(-80f, -30.4f, -62f),
+        2 => new Vector3(-80f, -49f, 150f),
+        _ => new Vector3(1f, 27.2f, 507f),
+    };
 
     private void runOrSneak()
     {
