@@ -45,8 +45,8 @@ public static class GameRun
             error.WriteLine("flagfall: " + e.Message);
             return ContentErrorExitCode;
         }
-        // Headless runs are tests and bots: they start from the defaults and save nothing unless told where.
-        string? settingsPath = options.SettingsPath ?? (options.Headless ? null : SettingsStore.DefaultPath());
+        // Headless and random-player runs are tests and bots: they start from the defaults and save nothing unless told where.
+        string? settingsPath = options.SettingsPath ?? (options.Headless || options.Monkey != null ? null : SettingsStore.DefaultPath());
         var store = new SettingsStore(settingsPath, error);
         PlayerSettings player = store.Load();
         if (options.Fullscreen) player.WindowMode = WindowMode.Fullscreen;
@@ -77,6 +77,7 @@ public static class GameRun
                 throw new UsageException("--input: " + e.Message);
             }
         }
+        if (options.Monkey is ulong monkey) host.InputDevices.Add(new RandomPlayer(host, monkey, options.Touch));
         // After every device: the bindings turn what they report into the game's moves and buttons.
         host.InputDevices.Add(new BoundControls(player));
         if (files.Trace != null) host.Trace.Start(files.Trace.Writer());

@@ -4,7 +4,7 @@ namespace Flagfall.Desktop.Shell;
 
 /// <summary>
 /// The files a run writes, all opened before its first frame. Two options may not name the same
-/// file: an output would destroy the input script, or one output would overwrite another.
+/// file: an output would destroy the input script or the settings, or one output would overwrite another.
 /// </summary>
 public sealed class RunFiles : IDisposable
 {
@@ -60,7 +60,7 @@ public sealed class RunFiles : IDisposable
         var named = new List<(string Option, string Path, string Resolved)>();
         foreach ((string option, string? path) in new[]
         {
-            ("--input", o.InputPath), ("--trace", o.TracePath), ("--sound-log", o.SoundLogPath),
+            ("--input", o.InputPath), ("--settings", o.SettingsPath), ("--trace", o.TracePath), ("--sound-log", o.SoundLogPath),
             ("--dump", o.DumpPath), ("--screenshot", o.ScreenshotPath),
         })
         {

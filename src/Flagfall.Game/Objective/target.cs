@@ -54,7 +54,7 @@ public sealed class target : Component
         }
     }
 
-    private void focusOnHeliFF()
+    internal void focusOnHeliFF()
     {
         focusOnHeli = true;
         BeginSequence(a1());
@@ -90,6 +90,6 @@ public sealed class target : Component
     {
         yield return Wait.Seconds(FlagFlight);
         showCamp = false;
-        Send(h, "camPlayerReset");
+        Send(h, nameof(PlayerHero.camPlayerReset));
     }
 }

@@ -76,6 +76,7 @@ public sealed class InputSnapshot
     /// <summary>A gamepad button as the pad reports it, before any binding.</summary>
     public bool GetPadButton(PadButton button) => _padHeld[(int)button];
     public bool GetPadButtonDown(PadButton button) => _padHeld[(int)button] && !_padWasHeld[(int)button];
+    public bool GetPadButtonUp(PadButton button) => !_padHeld[(int)button] && _padWasHeld[(int)button];
 
     /// <summary>A stick's travel after its dead zone: x right, y forward (up), length 0 to 1.</summary>
     public Vector2 GetPadStick(PadStick stick) => _sticks[(int)stick];

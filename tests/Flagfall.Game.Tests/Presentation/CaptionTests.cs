@@ -1,6 +1,7 @@
 using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
 using Flagfall.Game.Tests.Flow;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Interface;
@@ -10,13 +11,12 @@ namespace Flagfall.Game.Tests.Presentation;
 
 public class CaptionTests
 {
-    private static readonly Lazy<GameContent> Content = new(GameContent.Create);
 
     private static (SceneHost Host, GameSettings Settings) Battle()
     {
         var settings = new GameSettings();
         var host = new SceneHost(new HostOptions { Seed = 2 });
-        GameScenes.Register(host, settings, Content.Value);
+        GameScenes.Register(host, settings, SharedContent.Value);
         host.LoadSceneNow(SceneNames.Battle);
         host.RunFrame(1f / 60f);
         return (host, settings);

@@ -70,7 +70,7 @@ public static partial class BattleScene
         g.arm2Txt = Label(h, g.arm2, "arm2Txt", "8", new(0.5f, 0.4f), Vector2.Zero, 46f);
         g.arm2.SetActive(false);
 
-        var swap = Button(h, g.arms, DesktopControls.WeaponButton, new(1f, 0f), Vector2.Zero, new(118f, 120f), new(1f, 0f), art.Panel, player, click: "armsChange");
+        var swap = Button(h, g.arms, DesktopControls.WeaponButton, new(1f, 0f), Vector2.Zero, new(118f, 120f), new(1f, 0f), art.Panel, player, click: nameof(PlayerHero.armsChange));
         g.txt1 = Word(h, swap, "txt1", "hud.launcher", new(0.5f, 0.2f), Vector2.Zero, 16f);
         g.txt2 = Word(h, swap, "txt2", "hud.rifle", new(0.5f, 0.2f), Vector2.Zero, 16f);
         g.txt2.SetActive(false);
@@ -79,16 +79,16 @@ public static partial class BattleScene
         g.arm2Mesh = WeaponIcon(h, swap, "arm2Mesh", new Vector2(84f, 26f), Palette.Olive);
 
         g.shoot = Button(h, root, DesktopControls.FireButton, new(1f, 0f), new(-36f, 36f), new(160f, 160f), new(1f, 0f), art.FireIcon, player,
-            press: "shootBeginF", release: "shootEndF", tint: Rgba.White);
+            press: nameof(PlayerHero.shootBeginF), release: nameof(PlayerHero.shootEndF), tint: Rgba.White);
         g.scopeEnabler = Button(h, root, DesktopControls.ScopeButton, new(1f, 0f), new(-214f, 52f), new(104f, 104f), new(1f, 0f), art.Crosshair, player,
-            click: "scopingF", tint: Rgba.White);
+            click: nameof(PlayerHero.scopingF), tint: Rgba.White);
         Word(h, g.scopeEnabler, "scopeLabel", "hud.scope", new(0.5f, 0f), new(0f, -12f), 16f);
-        g.run = Button(h, root, DesktopControls.RunButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), art.Panel, player, click: "runOrSneak");
+        g.run = Button(h, root, DesktopControls.RunButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), art.Panel, player, click: nameof(PlayerHero.runOrSneak));
         Word(h, g.run, "runLabel", "hud.run", new(0.5f, 0.5f), Vector2.Zero, 22f);
         g.run.SetActive(false);
-        g.sneak = Button(h, root, DesktopControls.SneakButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), art.Panel, player, click: "runOrSneak");
+        g.sneak = Button(h, root, DesktopControls.SneakButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), art.Panel, player, click: nameof(PlayerHero.runOrSneak));
         Word(h, g.sneak, "sneakLabel", "hud.sneak", new(0.5f, 0.5f), Vector2.Zero, 22f);
-        var map = Button(h, root, DesktopControls.MapButton, new(1f, 1f), new(-24f, -24f), new(96f, 60f), new(1f, 1f), art.Panel, player, click: "camMapF");
+        var map = Button(h, root, DesktopControls.MapButton, new(1f, 1f), new(-24f, -24f), new(96f, 60f), new(1f, 1f), art.Panel, player, click: nameof(PlayerHero.camMapF));
         Word(h, map, "mapLabel", "hud.map", new(0.5f, 0.5f), Vector2.Zero, 22f);
 
         g.takedownflag = Word(h, root, "takedownflag", "hud.takedown", new(0.5f, 1f), new(0f, -70f), 34f);

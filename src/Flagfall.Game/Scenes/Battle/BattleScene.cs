@@ -113,6 +113,8 @@ public static partial class BattleScene
     {
         var o = h.CreateObject(name);
         o.Layer = Layers.Solid;
+        // The valley's walls are rock: a missile that reaches one bursts there rather than vanishing.
+        o.Tag = Tags.Rocky;
         o.Transform.Position = at;
         o.Add(new BoxCollider { Size = size });
     }

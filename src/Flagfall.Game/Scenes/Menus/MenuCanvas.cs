@@ -43,8 +43,8 @@ public static class MenuCanvas
             new Rgba(150, 110, 40, 245));
         SceneObject resume = Ui.LocalButton(host, art, canvas, "resBtn", "menu.resume", column, new(0f, -20f), new(320f, 84f), flow, nameof(controller.resumeF),
             new Rgba(150, 110, 40, 245));
-        SceneObject engl = Ui.LocalButton(host, art, canvas, "engl", "menu.english", column, new(-82f, -130f), new(156f, 60f), flow, nameof(controller.lanF));
-        SceneObject hind = Ui.LocalButton(host, art, canvas, "hind", "menu.hindi", column, new(82f, -130f), new(156f, 60f), flow, nameof(controller.lanF));
+        SceneObject engl = Ui.LocalButton(host, art, canvas, "engl", "menu.english", column, new(-82f, -130f), new(156f, 60f), flow, nameof(controller.englF));
+        SceneObject hind = Ui.LocalButton(host, art, canvas, "hind", "menu.hindi", column, new(82f, -130f), new(156f, 60f), flow, nameof(controller.hindF));
         // The settings panel opens from the title and the pause menu alike, so its button rides on their backdrop.
         settingsPanel panel = SettingsPanel.Build(host, art, canvas, settings);
         panel.bindings = BindingsPanel.Build(host, art, canvas, settings);
@@ -58,8 +58,6 @@ public static class MenuCanvas
             SceneObject last = Ui.LocalButton(host, art, play, "lastMissionBtn", "debrief.last", new(0.5f, 0.5f), new(0f, -282f), new(320f, 56f), opener, nameof(lastMission.showF));
             last.Add(opener);
         }
-        // The chosen language's button is drawn at full width, the other at 80 %.
-        (flow.lan == 1 ? hind : engl).Transform.LocalScale = new Vector3(0.8f, 1f, 1f);
 
         flow.bg = bg;
         flow.btnBg = btnBg;
