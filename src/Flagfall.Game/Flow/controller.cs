@@ -57,6 +57,7 @@ public sealed class controller : Component
         MenuObject? menu = interScene?.Get<MenuObject>();
         if (menu != null) lan = menu.lan;
         ShowLanguage();
+        menu?.ShowCorner(true);
         Host.Clock.TimeScale = 0f;
         s = Host.SceneName;
         if (s == SceneNames.Title)
@@ -86,6 +87,8 @@ public sealed class controller : Component
         Host.Clock.TimeScale = 1f;
         var copter = heli?.Get<Enemies.helicopter>();
         if (copter != null) Host.Scheduler.CallLater(copter, "strtF", 1f);
+        // The insertion is a film: no buttons over it.
+        interScene?.Get<MenuObject>()?.ShowCorner(false);
         btn();
     }
 

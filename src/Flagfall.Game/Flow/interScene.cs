@@ -16,6 +16,7 @@ public sealed class interScene : Component
     public int lan = 1;
     public SceneObject? sundIcon;
     public SceneObject? gotodashboard;
+    public SceneObject? dashboardBtn;
     public Sprite? sndOn;
     public Sprite? sndOff;
     public Template? btnSnd;
@@ -29,6 +30,13 @@ public sealed class interScene : Component
         var all = new List<interScene>(2);
         Host.FindComponents(all);
         if (all.Count > 1) Destroy(Object);
+    }
+
+    /// <summary>The sound switch and the dashboard button: hidden while the insertion plays, back with the next scene.</summary>
+    public void ShowCorner(bool shown)
+    {
+        sundIcon?.SetActive(shown);
+        dashboardBtn?.SetActive(shown);
     }
 
     public void btnSndF()

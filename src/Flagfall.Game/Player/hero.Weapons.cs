@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Mathematics;
+using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
 
@@ -96,9 +97,27 @@ public sealed partial class hero
     private void Launch(Template? shot, float speed)
     {
         if (shot == null || firePos == null) return;
-        SceneObject o = Instantiate(shot, firePos.Transform.Position, firePos.Transform.Rotation);
+        (Vector3 from, Quaternion rotation) = ShotStart();
+        SceneObject o = Instantiate(shot, from, rotation);
         var rb = o.Get<Host.Physics.RigidBody>();
         if (rb != null) rb.Velocity = o.Transform.Forward * speed;
+    }
+
+    /// <summary>
+    /// A shot leaves from the view's own ray, as far out as the muzzle reaches, so it goes where the
+    /// crosshair points at every range: from the muzzle below the eye, a shot aimed at the far
+    /// point of the line of sight passes under it on the way, and downhill it met the ground a
+    /// few units ahead. Against a surface nearer than that reach the shot starts at the muzzle.
+    /// </summary>
+    private (Vector3 From, Quaternion Rotation) ShotStart()
+    {
+        Transform muzzleT = firePos!.Transform;
+        if (camPlayer == null) return (muzzleT.Position, muzzleT.Rotation);
+        Transform view = camPlayer.Transform;
+        float reach = Vector3.Dot(muzzleT.Position - view.Position, view.Forward);
+        bool blocked = Host.Physics.Raycast(view.Position, view.Forward, out _, reach, Layers.AimMask);
+        if (blocked || reach <= 0f) return (muzzleT.Position, muzzleT.Rotation);
+        return (view.Position + view.Forward * reach, view.Rotation);
     }
 
     private void muzzleF()
