@@ -17,7 +17,7 @@ public static class OptionsParser
         var frames = new Option<int>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => Positive(r, "--frames") };
         var seconds = new Option<double>("--seconds") { Description = "Stop after S seconds of real time (simulated at --dt when headless).", HelpName = "S", CustomParser = r => Number(r, "--seconds", RunOptions.MinDt, RunOptions.MaxSeconds) };
         var dt = new Option<double>("--dt") { Description = "Seconds of real time per frame: the headless step (default 1/60); in a window it replaces the measured frame time.", HelpName = "SECONDS", CustomParser = r => Number(r, "--dt", RunOptions.MinDt, RunOptions.MaxDt) };
-        var seed = new Option<ulong>("--seed") { Description = "Seed of the random source, for repeatable runs.", HelpName = "N", CustomParser = Seed };
+        var seed = new Option<ulong>("--seed") { Description = "Seed of the random source, for repeatable runs.", HelpName = "N", CustomParser = r => Seed(r, "--seed") };
         var scene = new Option<string>("--scene") { Description = "The first scene to load.", HelpName = "NAME" };
         var trace = new Option<string>("--trace") { Description = "Write the event trace (JSON lines) to FILE.", HelpName = "FILE" };
         var input = new Option<string>("--input") { Description = "Play scripted input (JSON lines of timed events) from FILE.", HelpName = "FILE" };
@@ -28,11 +28,14 @@ public static class OptionsParser
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
         var adverts = new Option<AdvertChoice>("--adverts") { Description = "house: our own adverts (the default in a window); off: none (every load fails). Headless runs default to a recording service.", HelpName = "house|off", CustomParser = Adverts };
         var settings = new Option<string>("--settings") { Description = "Read and save the player's settings in FILE instead of the configuration folder (headless runs save only here).", HelpName = "FILE" };
+        var record = new Option<string>("--record") { Description = "Write the seed and every input event of the run to FILE, to replay it.", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "Play a recording from --record again, frame for frame (it gives the seed, scene and input).", HelpName = "FILE" };
+        var monkey = new Option<ulong>("--monkey") { Description = "Let a random player seeded with N play (keys, clicks, touches with --touch), for soak runs.", HelpName = "N", CustomParser = r => Seed(r, "--monkey") };
         var touch = new Option<bool>("--touch") { Description = "Play with the on-screen touch scheme (stick, look area and buttons)." };
 
         var root = new RootCommand("Flagfall: a single-player 3D military shooter.")
         {
-            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, settings, adverts,
+            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, monkey, settings, adverts, record, replay,
         };
         root.SetAction(result =>
         {
@@ -55,6 +58,9 @@ public static class OptionsParser
                 WindowSizeGiven = size != null,
                 Fullscreen = result.GetValue(fullscreen),
                 Touch = result.GetValue(touch),
+                Monkey = result.GetResult(monkey) is null ? null : result.GetValue(monkey),
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
                 Adverts = result.GetResult(adverts) is null ? null : result.GetValue(adverts),
                 SettingsPath = result.GetValue(settings),
             };
@@ -105,11 +111,11 @@ public static class OptionsParser
         return 0;
     }
 
-    private static ulong Seed(ArgumentResult r)
+    private static ulong Seed(ArgumentResult r, string name)
     {
         string s = Token(r);
         if (ulong.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong v)) return v;
-        r.AddError($"--seed: expected a whole number of 0 or more, got '{s}'");
+        r.AddError($"{name}: expected a whole number of 0 or more, got '{s}'");
         return 0;
     }
 

@@ -20,7 +20,7 @@ public sealed class RaylibInputDevice : IInputDevice
     private readonly SceneHost _host;
     private readonly bool _touchScheme;
     private readonly TouchTracker _touches = new();
-    private bool _captured;
+    private readonly CursorCapture _capture = new();
     private bool _wasFocused = true;
 
     public RaylibInputDevice(SceneHost host, bool touchScheme)
@@ -45,19 +45,15 @@ public sealed class RaylibInputDevice : IInputDevice
                 if (Raylib.IsKeyDown((KeyboardKey)k)) snapshot.HoldKey(k);
         }
 
-        // A change of capture makes the cursor jump: that frame's movement is not the player's.
         bool fingers = _touchScheme || snapshot.PointerAsFinger;
         bool capture = !fingers && focused && _host.Clock.TimeScale > 0f && !_host.Suspended;
-        bool jumped = capture != _captured;
-        if (jumped)
+        if (_capture.Update(capture, focused ? Raylib.GetMouseDelta() : Vector2.Zero, out Vector2 delta))
         {
             if (capture) Raylib.DisableCursor(); else Raylib.EnableCursor();
-            _captured = capture;
         }
 
         Vector2 raw = Raylib.GetMousePosition();
         Vector2 mouse = TouchTracker.FromTopLeft(raw, height);
-        Vector2 delta = jumped || !focused ? Vector2.Zero : Raylib.GetMouseDelta();
         snapshot.MousePosition = mouse;
         snapshot.MouseDelta = new Vector2(delta.X, -delta.Y);
         bool left = focused && Raylib.IsMouseButtonDown(MouseButton.Left);

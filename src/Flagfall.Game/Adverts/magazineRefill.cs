@@ -13,7 +13,7 @@ public sealed class magazineRefill : Component
     protected override void OnEnabled()
     {
         hero ??= Find("hero");
-        Send(hero, "fullMagazinesF");
+        Send(hero, nameof(PlayerHero.fullMagazinesF));
     }
 
     protected override void OnFrame() => Object.SetActive(false);

@@ -1,3 +1,4 @@
+using Flagfall.Game.Language;
 using Flagfall.Host.Adverts;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Scene;
@@ -10,9 +11,8 @@ namespace Flagfall.Game.Adverts;
 /// </summary>
 public sealed class rewardedOffer : Component
 {
-    public const string Offer = "WATCH AN ADVERT FOR A FULL MAGAZINE";
-    public const string Loading = "LOADING THE ADVERT...";
-    public const string NoAdvert = "NO ADVERT RIGHT NOW";
+    /// <summary>The captions' keys in the string tables.</summary>
+    public const string Offer = "advert.offer", Loading = "advert.loading", NoAdvert = "advert.none";
 
     public AdvertController? advert;
     public InterfaceText? caption;
@@ -42,8 +42,8 @@ public sealed class rewardedOffer : Component
         };
     }
 
-    private void SetCaption(string text)
+    private void SetCaption(string key)
     {
-        if (caption != null) caption.Text = text;
+        if (caption != null) caption.Text = Strings.Get(Strings.Current(Host), key);
     }
 }

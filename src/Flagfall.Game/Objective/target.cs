@@ -54,7 +54,7 @@ public sealed class target : Component
         }
     }
 
-    private void focusOnHeliFF()
+    internal void focusOnHeliFF()
     {
         focusOnHeli = true;
         BeginSequence(a1());
@@ -92,6 +92,6 @@ public sealed class target : Component
     {
         yield return Wait.Seconds(FlagFlight);
         showCamp = false;
-        Send(h, "camPlayerReset");
+        Send(h, nameof(PlayerHero.camPlayerReset));
     }
 }

@@ -60,6 +60,6 @@ public sealed partial class hero
         ani?.Stop("run");
         ani?.Play("stand");
         if (camPlayer != null) camPlayerCurntPos = camPlayer.Transform.LocalPosition;
-        Send(camPlayer, "FlagF");
+        Send(camPlayer, nameof(Presentation.cam.FlagF));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Mathematics;
+using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
 
@@ -42,7 +43,7 @@ public sealed partial class hero
     /// </summary>
     private bool Paused => Host.Clock.TimeScale == 0f;
 
-    private partial void shootBeginF()
+    internal partial void shootBeginF()
     {
         if (Paused) return;
         st = BeginSequence(shootBeginF1());
@@ -96,9 +97,27 @@ public sealed partial class hero
     private void Launch(Template? shot, float speed)
     {
         if (shot == null || firePos == null) return;
-        SceneObject o = Instantiate(shot, firePos.Transform.Position, firePos.Transform.Rotation);
+        (Vector3 from, Quaternion rotation) = ShotStart();
+        SceneObject o = Instantiate(shot, from, rotation);
         var rb = o.Get<Host.Physics.RigidBody>();
         if (rb != null) rb.Velocity = o.Transform.Forward * speed;
+    }
+
+    /// <summary>
+    /// A shot leaves from the view's own ray, as far out as the muzzle reaches, so it goes where the
+    /// crosshair points at every range: from the muzzle below the eye, a shot aimed at the far
+    /// point of the line of sight passes under it on the way, and downhill it met the ground a
+    /// few units ahead. Against a surface nearer than that reach the shot starts at the muzzle.
+    /// </summary>
+    private (Vector3 From, Quaternion Rotation) ShotStart()
+    {
+        Transform muzzleT = firePos!.Transform;
+        if (camPlayer == null) return (muzzleT.Position, muzzleT.Rotation);
+        Transform view = camPlayer.Transform;
+        float reach = Vector3.Dot(muzzleT.Position - view.Position, view.Forward);
+        bool blocked = Host.Physics.Raycast(view.Position, view.Forward, out _, reach, Layers.AimMask);
+        if (blocked || reach <= 0f) return (muzzleT.Position, muzzleT.Rotation);
+        return (view.Position + view.Forward * reach, view.Rotation);
     }
 
     private void muzzleF()
@@ -111,7 +130,7 @@ public sealed partial class hero
         m.Transform.LocalRotation = Euler.ToQuaternion(0f, 0f, Host.Random.Range(0, 360));
     }
 
-    private partial void shootEndF()
+    internal partial void shootEndF()
     {
         if (!wait2load) ani?.Play("stand");
         arm1flow = 0;
@@ -151,7 +170,7 @@ public sealed partial class hero
 
     private void shootMiddl() { }
 
-    private void armsChange()
+    internal void armsChange()
     {
         if (currentArm == 2) arm1Set();
         else if (currentArm == 1) arm2Set();
@@ -181,7 +200,7 @@ public sealed partial class hero
         if (look != null) look.mouseSensitivity = sensitivity;
     }
 
-    private void scopingF()
+    internal void scopingF()
     {
         if (Paused) return;
         if (!scoping)
@@ -225,7 +244,7 @@ public sealed partial class hero
         arm1magz = Math.Max(arm1magz, StartMagazines);
         ShowCounter(Hud?.arm1aTxt, arm1bullets);
         ShowCounter(Hud?.arm1bTxt, arm1magz);
-        Send(gui, "arm1TxtF");
+        Send(gui, nameof(Hud.arm1TxtF));
     }
 
     public void p2F()

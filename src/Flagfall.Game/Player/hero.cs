@@ -298,12 +298,13 @@ public sealed partial class hero : Component
         if (input.GetKeyDown(Key.M)) ani.Play("reload1");
     }
 
-    // Implemented with the weapons and stances. Declared private, so a part that goes missing fails to compile.
+    // Implemented with the weapons and stances. Declared with an access level, so a part that goes missing fails to compile;
+    // internal where other components name the operation in a message.
 
     /// <summary>Starts the firing sequence and keeps its handle in <c>st</c>.</summary>
-    private partial void shootBeginF();
+    internal partial void shootBeginF();
 
-    private partial void shootEndF();
+    internal partial void shootEndF();
 
     /// <summary>The step-back glide towards <c>stepbackPos</c>, each frame while touch is allowed.</summary>
     private partial void stepbackF();

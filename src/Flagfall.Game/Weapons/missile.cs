@@ -50,7 +50,7 @@ public sealed class missile : Component
         SceneObject o = aa.Object;
         Vector3 p = Transform.Position;
         Quaternion r = Transform.Rotation;
-        if (o.Tag is Tags.Rocky or Tags.Metal or Tags.Bofors or Tags.Wood || o.Name == Names.GroundInner)
+        if (Explodes(o))
         {
             Destroy(Instantiate(missileExplosion, p, r), 20f);
             Destroy(Instantiate(missileExplosionSnd, p, r), 2f);
@@ -63,6 +63,9 @@ public sealed class missile : Component
         rb.IsKinematic = true;
         if (o.Name is Names.RiflePowerUp or Names.MissilePowerUp) Destroy(o);
     }
+
+    /// <summary>The surfaces a missile explodes on: rock, metal, the gun, wood and the ground.</summary>
+    public static bool Explodes(SceneObject o) => o.Tag is Tags.Rocky or Tags.Metal or Tags.Bofors or Tags.Wood || o.Name == Names.GroundInner;
 
     private static void Throw(SceneObject o, Vector3 velocity, Vector3 torque)
     {

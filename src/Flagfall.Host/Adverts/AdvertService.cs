@@ -15,6 +15,7 @@ public abstract class AdvertService : IAdvertService
     private readonly List<Advert> _adverts = new();
     private readonly List<Pending> _pending = new();
     private readonly List<Pending> _due = new();
+    private const int MaxRounds = 4;
     private int _nextId = 1;
     private Advert? _showing;
 
@@ -73,7 +74,7 @@ public abstract class AdvertService : IAdvertService
     public void RunOnMainLoop(Action action)
     {
         if (Host.Trace.On) Host.Trace.Begin("advert").Field("op", "runOnMainLoop").End();
-        Later(null, "mainLoop", action);
+        Later(null, "mainLoop", action, Host.Clock.Frame + 1);
     }
 
     public IBannerAd CreateBanner(string unitId, BannerSize size, AdPosition position) => Create(AdvertKind.Banner, unitId, size, position);
@@ -191,12 +192,22 @@ public abstract class AdvertService : IAdvertService
         Tick(suspended);
         if (suspended) return;
         long frame = Host.Clock.Frame;
-        // Deliver in the order owed; a notification may owe more, which wait for the next frame.
-        _due.Clear();
-        for (int i = 0; i < _pending.Count; i++)
-            if (_pending[i].DueFrame <= frame) _due.Add(_pending[i]);
-        if (_due.Count == 0) return;
-        _pending.RemoveAll(p => p.DueFrame <= frame);
+        // Deliver in the order owed. What a notification owes in turn (an advert shown as soon as it
+        // has loaded owes "opening") arrives in this same frame, before the game can be suspended;
+        // a few rounds at most, so a callback that keeps asking cannot hold the frame.
+        for (int round = 0; round < MaxRounds; round++)
+        {
+            _due.Clear();
+            for (int i = 0; i < _pending.Count; i++)
+                if (_pending[i].DueFrame <= frame) _due.Add(_pending[i]);
+            if (_due.Count == 0) return;
+            _pending.RemoveAll(p => p.DueFrame <= frame);
+            DeliverDue();
+        }
+    }
+
+    private void DeliverDue()
+    {
         foreach (Pending p in _due)
         {
             if (p.Advert != null && p.Advert.State == AdvertState.Destroyed && p.Name != "abandon") continue;

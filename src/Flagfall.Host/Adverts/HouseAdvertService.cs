@@ -28,9 +28,6 @@ public sealed class HouseAdvertService(SceneHost host, IReadOnlyDictionary<strin
     public static readonly Vector2 CloseSize = new(72f, 72f);
     public const float CloseMargin = 20f;
 
-    /// <summary>The pad's B holds this named button.</summary>
-    public const string PadBackButton = "Style";
-
     public static readonly Reward HouseReward = new("magazine", 1);
 
     private readonly Dictionary<string, int> _rotation = new();
@@ -103,7 +100,8 @@ public sealed class HouseAdvertService(SceneHost host, IReadOnlyDictionary<strin
 
     private static bool CloseAsked(InputSnapshot input)
     {
-        if (input.GetKeyUp(Key.Escape) || input.GetButtonUp(PadBackButton)) return true;
+        // The pad's B as the pad reports it, whatever the player has bound it to in the game.
+        if (input.GetKeyUp(Key.Escape) || input.GetPadButtonUp(PadButton.B)) return true;
         Rect close = CloseRect(input.ScreenWidth, input.ScreenHeight);
         if (input.GetMouseButtonUp(0) && close.Contains(input.MousePosition)) return true;
         foreach (Touch t in input.Touches)

@@ -7,6 +7,9 @@ public sealed partial class SceneHost
 {
     private string? _requestedScene;
 
+    /// <summary>Scenes loaded since the run began, the first included: a flow that stops loading them has frozen.</summary>
+    public int SceneLoads { get; private set; }
+
     /// <summary>Asks for a scene load at the end of this frame (the last request wins).</summary>
     public void LoadScene(string name)
     {
@@ -24,6 +27,7 @@ public sealed partial class SceneHost
         Input.PointerAsFinger = false;
         Build(builder);
         SceneName = name;
+        SceneLoads++;
         if (Trace.On) Trace.Scene(name);
     }
 

@@ -76,6 +76,7 @@ public sealed class InputSnapshot
     /// <summary>A gamepad button as the pad reports it, before any binding.</summary>
     public bool GetPadButton(PadButton button) => _padHeld[(int)button];
     public bool GetPadButtonDown(PadButton button) => _padHeld[(int)button] && !_padWasHeld[(int)button];
+    public bool GetPadButtonUp(PadButton button) => !_padHeld[(int)button] && _padWasHeld[(int)button];
 
     /// <summary>A stick's travel after its dead zone: x right, y forward (up), length 0 to 1.</summary>
     public Vector2 GetPadStick(PadStick stick) => _sticks[(int)stick];
@@ -104,6 +105,14 @@ public sealed class InputSnapshot
         int i = Find(_buttons, name);
         return i >= 0 && !_buttons[i].Held && _buttons[i].WasHeld;
     }
+
+    /// <summary>The named axes any device has driven so far in the run, with this frame's value (for recording).</summary>
+    public int AxisCount => _axes.Count;
+    public (string Name, float Value) AxisAt(int index) => (_axes[index].Name, _axes[index].Value);
+
+    /// <summary>The named buttons any device has held so far in the run, and whether one holds it this frame.</summary>
+    public int ButtonCount => _buttons.Count;
+    public (string Name, bool Held) ButtonAt(int index) => (_buttons[index].Name, _buttons[index].Held);
 
     // ---- for devices ------------------------------------------------------------------
 

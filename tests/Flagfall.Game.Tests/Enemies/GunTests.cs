@@ -262,6 +262,26 @@ public class GunKnockOutTests
 
 public class GunWreckTests
 {
+    /// <summary>The spin a missile's contact leaves on the gun, with its wreck on the body or without one.</summary>
+    private static Vector3 SpinAfterKnockOut(bool withWreck)
+    {
+        using var s = new GunScene(new Vector3(0f, 1f, 20f));
+        if (!withWreck) s.Host.Destroy(s.GunObject.Get<boforsDead>()!);
+        s.Run(5);
+        s.FireHeroMissile(new Vector3(0f, 1.5f, 12f));
+        RigidBody rb = s.GunObject.Get<RigidBody>()!;
+        for (int i = 0; i < 30 && rb.AngularVelocity == Vector3.Zero; i++) s.Run(1);
+        return rb.AngularVelocity;
+    }
+
+    [Fact]
+    public void OneMissile_ThrowsTheGunOnce_ThoughTheGunAndItsWreckShareTheBody()
+    {
+        Vector3 alone = SpinAfterKnockOut(withWreck: false), shared = SpinAfterKnockOut(withWreck: true);
+        Assert.True(alone.Length() > 0.1f);
+        Assert.InRange(shared.Length() / alone.Length(), 0.99f, 1.01f);
+    }
+
     [Fact]
     public void StandingGun_TouchingTheGround_MakesNoLandingEffect()
     {

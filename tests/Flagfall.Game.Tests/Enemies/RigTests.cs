@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Animation;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
@@ -91,9 +92,8 @@ public class RigTests
     [Fact]
     public void TheRigScene_ButtonsReachTheRig_AndTheCounterIsShown()
     {
-        using var host = new SceneHost(new HostOptions { Seed = 2, Faults = FaultPolicy.Throw });
+        using SceneHost host = GameHost.Create(seed: 2);
         host.InputDevices.Add(ScriptedInput.Parse(["""{"at":0.1,"click":"aaaBtn"}""", """{"at":1.15,"click":"bbbBtn"}"""], "clicks"));
-        GameScenes.Register(host, new GameSettings(), GameContent.Create());
         host.LoadSceneNow(SceneNames.Rig);
         host.Clock.TimeScale = 0f;
         for (int i = 0; i < 120; i++) host.RunFrame(1f / 60f);

@@ -59,6 +59,7 @@ public class PauseTests
     /// <summary>What happens while the panel is open, and the time scale and pause menu Close leaves.</summary>
     [Theory]
     [InlineData("title", "play", 1f, false)]
+    [InlineData("title", "play, then the panel's button again", 1f, false)]
     [InlineData("battle", "nothing", 1f, false)]
     [InlineData("battle", "escape", 0f, true)]
     [InlineData("battle", "paused first", 0f, true)]
@@ -70,7 +71,8 @@ public class PauseTests
             if (meanwhile == "paused first") host.Tap(hands, Key.Escape);
             Click(host, hands, "dashboardBtn");
             Assert.Equal(0f, host.Clock.TimeScale);
-            if (meanwhile == "play") Click(host, hands, "playBtn"); // a script reaches Play under the panel
+            if (meanwhile.StartsWith("play", StringComparison.Ordinal)) Click(host, hands, "playBtn"); // a script reaches Play under the panel
+            if (meanwhile.EndsWith("again", StringComparison.Ordinal)) Click(host, hands, "dashboardBtn"); // and the open panel's own button
             if (meanwhile == "escape") host.Tap(hands, Key.Escape);
             Click(host, hands, "closeBtn");
 

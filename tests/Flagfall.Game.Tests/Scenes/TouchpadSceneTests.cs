@@ -1,5 +1,6 @@
 using Flagfall.Game.Content;
 using Flagfall.Game.Scenes.Showcase.Touchpad;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 
@@ -23,9 +24,8 @@ public class TouchpadSceneTests
                 script.Add($$"""{"at":{{at:0.###}},"touch":0,"phase":"moved","x":{{(row % 2 == 0 ? x : 1280 - x)}},"y":{{160 + row * 50}}}""");
         script.Add($$"""{"at":{{at + 0.5:0.###}},"click":"backBtn"}""");
 
-        using var host = new SceneHost(new HostOptions { Seed = 7, Faults = FaultPolicy.Throw });
+        using SceneHost host = GameHost.Create();
         host.InputDevices.Add(ScriptedInput.Parse(script, "drag"));
-        GameScenes.Register(host, new GameSettings(), GameContent.Create());
         host.LoadSceneNow(SceneNames.Title);
 
         host.Run(50);

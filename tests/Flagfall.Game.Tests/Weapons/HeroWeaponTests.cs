@@ -112,13 +112,15 @@ public class HeroWeaponTests
     }
 
     [Fact]
-    public void ShotsLeaveFromTheFiringPoint_AtFiftyAlongItsAxis()
+    public void ShotsLeaveFromTheViewsRay_AsFarOutAsTheMuzzle_AtFiftyAlongIt()
     {
         using var r = new HeroRange();
         r.Do("shootBeginF");
         var shot = r.Arena.Host.Objects.Single(o => o.Name == "bulletHero(Clone)");
         var rb = shot.Get<Host.Physics.RigidBody>()!;
-        Assert.Equal(50f, rb.Velocity.Length(), 3);
-        Assert.Equal(r.Arena.Host.Find("firePos")!.Transform.Position, shot.Transform.Position);
+        var view = r.Camera.Transform;
+        float reach = System.Numerics.Vector3.Dot(r.Arena.Host.Find("firePos")!.Transform.Position - view.Position, view.Forward);
+        Assert.Equal(view.Forward * 50f, rb.Velocity);
+        Assert.Equal(view.Position + view.Forward * reach, shot.Transform.Position);
     }
 }

@@ -18,14 +18,14 @@ public class HouseAdvertServiceTests
     private sealed class Hands : IInputDevice
     {
         public readonly HashSet<Key> Keys = new();
-        public readonly HashSet<string> Buttons = new();
+        public readonly HashSet<PadButton> Pad = new();
         public bool Mouse;
         public Vector2 At;
 
         public void Fill(InputSnapshot s, double realTime)
         {
             foreach (Key k in Keys) s.HoldKey(k);
-            foreach (string b in Buttons) s.HoldButton(b);
+            foreach (PadButton b in Pad) s.HoldPadButton(b);
             if (Mouse) s.HoldMouseButton(0);
             s.MousePosition = At;
         }
@@ -156,6 +156,19 @@ public class HouseAdvertServiceTests
         Assert.False(ad.IsLoaded()); // one load, one showing
     }
 
+    [Fact]
+    public void AnAdvertShownAsSoonAsItLoads_HasItsOpeningBeforeTheGameIsSuspended()
+    {
+        using var f = new Fixture();
+        IRewardedAd ad = f.Service.CreateRewarded(Rewarded);
+        f.Listen(ad);
+        ad.Loaded += (_, _) => ad.Show();
+        ad.Load(new AdRequestBuilder().Build());
+        f.Host.RunSeconds(HouseAdvertService.LoadDelay + 0.05);
+        Assert.True(f.Host.Suspended);
+        Assert.Equal(["loaded", "opening"], f.Heard);
+    }
+
     [Theory]
     [InlineData(3.0, new[] { "loaded", "opening", "closed" })]
     [InlineData(5.5, new[] { "loaded", "opening", "reward", "closed" })]
@@ -165,9 +178,9 @@ public class HouseAdvertServiceTests
         IRewardedAd ad = f.Loaded(f.Service.CreateRewarded(Rewarded));
         ad.Show();
         f.Host.RunSeconds(closeAt);
-        f.Hands.Buttons.Add(HouseAdvertService.PadBackButton);
+        f.Hands.Pad.Add(PadButton.B);
         f.Host.RunFrame(TestHost.Dt);
-        f.Hands.Buttons.Clear();
+        f.Hands.Pad.Clear();
         f.Host.RunSeconds(0.1);
         Assert.Equal(heard, f.Heard);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Presentation;
+using Flagfall.Game.Language;
 using Flagfall.Game.Content.Sound;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
@@ -9,6 +11,7 @@ using Flagfall.Host.Animation;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
+using Flagfall.Host.Interface;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Rendering;
@@ -63,6 +66,7 @@ public static partial class BattleScene
         BuildHero(h, level);
         BuildStartAnnouncement(h, level.Content.Voices);
         BuildHud(h, level);
+        BuildCaptions(h, level);
         // The game flow controller with its music and the pause menu, shared with the title scene.
         level.Flow = FlowControllerBuilder.Build(h, content, settings, BattleLevel.Restart1, level.Gui, level.Hero);
         level.Flow.android = settings.TouchScheme;
@@ -109,6 +113,8 @@ public static partial class BattleScene
     {
         var o = h.CreateObject(name);
         o.Layer = Layers.Solid;
+        // The valley's walls are rock: a missile that reaches one bursts there rather than vanishing.
+        o.Tag = Tags.Rocky;
         o.Transform.Position = at;
         o.Add(new BoxCollider { Size = size });
     }
@@ -182,6 +188,24 @@ public static partial class BattleScene
     /// language the voice player has already taken. Nothing in this scene asks it to speak: the
     /// opening look ends with the hero's radio giving the same order, and twice would be an echo.
     /// </summary>
+    /// <summary>The caption bar over the foot of the HUD, following the hero's radio and the start announcement.</summary>
+    private static void BuildCaptions(SceneHost h, BattleLevel level)
+    {
+        var canvas = h.CreateObject("captions");
+        canvas.Add(new Canvas { SortOrder = 5 });
+        SceneObject bar = Ui.Element(h, canvas, "captionBar", new(0.5f, 0f), new(0f, 150f), new(660f, 60f));
+        bar.Add(new InterfaceImage { Sprite = level.Art.Panel, Tint = new Rgba(0, 0, 0, 170) });
+        var text = Ui.Label(h, bar, "captionText", "", 28f, Palette.White);
+        var lines = new Dictionary<AudioClip, (string, int)>();
+        foreach (string name in VoiceBank.Lines)
+        {
+            lines[level.Content.Voices[name].English] = (name, Strings.English);
+            lines[level.Content.Voices[name].Hindi] = (name, Strings.Hindi);
+        }
+        AudioSource[] sources = [level.Hero.Get<heroVoices>()!.aso!, h.Find("startingPoint")!.Get<AudioSource>()!];
+        canvas.Add(new captionBar { sources = sources, lines = lines, settings = level.Settings.Player, bar = bar, text = text });
+    }
+
     private static void BuildStartAnnouncement(SceneHost h, VoiceBank voices)
     {
         var o = h.CreateObject("startingPoint");

@@ -32,6 +32,7 @@ public static class MenuObjectBuilder
         help.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(30, 36, 28, 200) });
         help.Add(new InterfaceButton()).Bind(menu, click: nameof(interScene.gotodashboardF));
         Ui.Label(host, help, "dashboardCaption", "?", 38f, Palette.White);
+        menu.dashboardBtn = help;
 
         menu.gotodashboard = ControlsPanel.Build(host, art, o, menu, settings.Player);
     }

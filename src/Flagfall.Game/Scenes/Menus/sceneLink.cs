@@ -9,7 +9,7 @@ public sealed class sceneLink : Component
 
     public void open()
     {
-        Send(Find("interScene"), "closeDashboardF");
+        Send(Find("interScene"), nameof(MenuObject.closeDashboardF));
         Host.LoadScene(scene);
     }
 }
