@@ -20,7 +20,7 @@ public static partial class BattleScene
     public static readonly (string Name, float X, float Z, string Faces)[] SupplyCaches =
     [
         ("supplyValley", -80f, 0f, "valleyCamp"),
-        ("supplyVillage", -61f, 171f, "villageGuard"),
+        ("supplyVillage", -62f, 170f, "villageGuard"),
         ("supplyForest", -50f, 270f, "forestEdge"),
         ("supplyNest", -36f, 355f, "slopeNest"),
         ("supplyUpper", -26f, 410f, "upperSlope"),
