@@ -21,6 +21,11 @@ if (args.Length > 0 && args[0] == "enemies")
     else Flagfall.Bench.Enemies.EnemyBattleRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
     return 0;
 }
+if (args.Length > 0 && args[0] == "feedback-shots")
+{
+    Flagfall.Bench.FeedbackShots.Run(args.Length > 1 ? args[1] : ".");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "enemy-shots")
 {
     Flagfall.Bench.Enemies.EnemyShots.Run(args.Length > 1 ? args[1] : ".");

@@ -18,6 +18,9 @@ public sealed class GameSettings
     /// <summary>The player's settings, shared by every scene of the run and changed by the settings panel.</summary>
     public PlayerSettings Player { get; init; } = new();
 
+    /// <summary>How the last mission of this run went, for the title's "Last mission"; null before the first ends.</summary>
+    public Debrief.MissionRecord? LastMission { get; set; }
+
     /// <summary>Where the settings panel saves; in memory only unless the run was given a place.</summary>
     public SettingsStore Store { get; init; } = new(null, TextWriter.Null);
 }

@@ -32,6 +32,7 @@ public sealed class Art
         Crosshair = TextureFactory.Crosshair().AsSprite();
         Scopes = [TextureFactory.Scope(0).AsSprite(), TextureFactory.Scope(1).AsSprite()];
         Blood = [.. Enumerable.Range(1, 4).Select(i => TextureFactory.Blood(i).AsSprite())];
+        HitArcs = [.. Enumerable.Range(0, HitArcTurns).Select(i => TextureFactory.HitArc(i * 360f / HitArcTurns).AsSprite())];
         FireIcon = TextureFactory.Icon("icon-fire", TextureFactory.FireSymbol, Palette.Red).AsSprite();
         JumpIcon = TextureFactory.Icon("icon-jump", TextureFactory.JumpSymbol, Palette.Olive).AsSprite();
         PauseIcon = TextureFactory.Icon("icon-pause", TextureFactory.PauseSymbol, Palette.Gunmetal).AsSprite();
@@ -105,6 +106,12 @@ public sealed class Art
 
     /// <summary>Blood over the view, from a graze (0) to near death (3).</summary>
     public Sprite[] Blood { get; }
+
+    /// <summary>How many turns the hit-direction arc is drawn at, evenly round the circle.</summary>
+    public const int HitArcTurns = 16;
+
+    /// <summary>The hit-direction arc facing each of <see cref="HitArcTurns"/> turns, clockwise from up.</summary>
+    public Sprite[] HitArcs { get; }
 
     public Sprite FireIcon { get; }
     public Sprite JumpIcon { get; }

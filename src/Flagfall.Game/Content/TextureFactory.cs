@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Flagfall.Host.Rendering;
 
@@ -235,4 +236,21 @@ public static class TextureFactory
         if (chevron) return Rgb(Palette.Gold);
         return Rgb(Palette.Plaster);
     }, samples: 3);
+
+    /// <summary>
+    /// A red band on a circle about the picture's centre, 50 degrees long, facing <paramref name="degrees"/>
+    /// clockwise from up: the hit-direction arc, drawn at one of a few turns since interface pictures do not rotate.
+    /// </summary>
+    public static Texture HitArc(float degrees) => Make(string.Create(CultureInfo.InvariantCulture, $"hit-arc-{degrees:0}"), 128, 128, (u, v) =>
+    {
+        float x = u - 0.5f, y = 0.5f - v;
+        float r = MathF.Sqrt(x * x + y * y);
+        float a = MathF.Atan2(x, y) * 180f / MathF.PI - degrees;
+        a = MathF.Abs((a % 360f + 540f) % 360f - 180f);
+        float band = 1f - MathF.Abs(r - 0.42f) / 0.06f, along = 1f - a / 25f;
+        float alpha = Math.Clamp(band * 3f, 0f, 1f) * Math.Clamp(along * 4f, 0f, 1f);
+        // A pale core inside a bright red rim, so the arc reads even over the blood overlay.
+        float core = Math.Clamp(band * 2f - 1f, 0f, 1f);
+        return new Vector4(1f, 0.25f + 0.6f * core, 0.15f + 0.5f * core, alpha);
+    }, samples: 2);
 }

@@ -24,10 +24,15 @@ public sealed partial class hero
     /// The restart point for a step-back begun at world z. A hero at or past a point goes back to
     /// that point: one standing on the second point is not sent 212 units back to the first.
     /// </summary>
-    public static Vector3 RestartPoint(float z) =>
-        z < Restart2.Z ? Restart1
-        : z < ThirdRowFrom ? Restart2
-        : Restart3;
+    public static Vector3 RestartPoint(float z) => Checkpoint(z) switch
+    {
+        1 => Restart1,
+        2 => Restart2,
+        _ => Restart3,
+    };
+
+    /// <summary>The checkpoint (1 to 3) a hero at world z has reached: the one a step-back returns it to.</summary>
+    public static int Checkpoint(float z) => z < Restart2.Z ? 1 : z < ThirdRowFrom ? 2 : 3;
 
     /// <summary>A restart point with a living soldier this near is passed over for the one before it.</summary>
     public const float SafeRestartRadius = 30f;

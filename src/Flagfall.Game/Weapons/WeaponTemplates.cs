@@ -48,9 +48,9 @@ public sealed class WeaponTemplates
         ExplosionSound = SoundObject.Template("missileExplosionSnd", s.Explosion, spatial: true);
         FlagFire = new Template("flagFire", h => BuildFire(h, a));
 
-        BulletHero = Bullet(Names.BulletHero, a, new Rgba(255, 230, 150));
+        BulletHero = Bullet(Names.BulletHero, a, new Rgba(255, 230, 150), heroWeapon: 1);
         BulletEnemy = Bullet(Names.BulletEnemy, a, new Rgba(255, 150, 110));
-        MissileHero = Missile(Names.MissileHero, a, bounds);
+        MissileHero = Missile(Names.MissileHero, a, bounds, heroWeapon: 2);
         MissileEnemy = Missile(Names.MissileEnemy, a, bounds);
         RiflePowerUp = Crate("p1", a, new Rgba(70, 120, 60), a.Rifle);
         MissilePowerUp = Crate("p2", a, new Rgba(150, 70, 40), a.Launcher);
@@ -77,7 +77,7 @@ public sealed class WeaponTemplates
     public Template ExplosionSound { get; }
     public Template FlagFire { get; }
 
-    private Template Bullet(string name, Art a, Rgba colour) => new(name, h =>
+    private Template Bullet(string name, Art a, Rgba colour, int heroWeapon = 0) => new(name, h =>
     {
         SceneObject o = h.CreateObject(name);
         o.Layer = Layers.Projectile;
@@ -90,10 +90,12 @@ public sealed class WeaponTemplates
             markMetal = MarkMetal, markGround = MarkGround, dustBybullet = Dust, sparksBybullet = Sparks,
             hitMetal = HitMetal, hitGround = HitGround, hitHuman = HitHuman,
         });
+        // The hero's shots are counted for the mission's debrief.
+        if (heroWeapon > 0) o.Add(new Debrief.shotRecord { weapon = heroWeapon });
         return o;
     });
 
-    private Template Missile(string name, Art a, LevelBounds bounds) => new(name, h =>
+    private Template Missile(string name, Art a, LevelBounds bounds, int heroWeapon = 0) => new(name, h =>
     {
         SceneObject o = h.CreateObject(name);
         o.Layer = Layers.Projectile;
@@ -106,6 +108,7 @@ public sealed class WeaponTemplates
             missileExplosion = Explosion, missileExplosionSnd = ExplosionSound, markGround = MissileMark, spark = MissileSpark,
             rds = BlastGrowth, facingDirection = Vector3.UnitZ, bounds = bounds,
         });
+        if (heroWeapon > 0) o.Add(new Debrief.shotRecord { weapon = heroWeapon });
         // The body keeps its own size whatever the blast scale.
         SceneObject body = h.CreateObject("body", o);
         body.Transform.LocalScale = new Vector3(0.12f / MissileScale, 0.12f / MissileScale, 0.7f / MissileScale);

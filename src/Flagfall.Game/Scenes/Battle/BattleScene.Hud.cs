@@ -35,6 +35,7 @@ public static partial class BattleScene
         var blood = Stretch(h, root, "heroBlodObj");
         g.heroBlodObj = blood.Add(new InterfaceImage { Sprite = art.Blood[0], Enabled = false });
         (g.b1, g.b2, g.b3, g.b4) = (art.Blood[0], art.Blood[1], art.Blood[2], art.Blood[3]);
+        BuildHitArcs(h, level, root);
 
         g.arm1Scope = Stretch(h, root, "arm1Scope");
         g.arm1Scope.Add(new InterfaceImage { Sprite = art.Scopes[0] });
@@ -153,6 +154,18 @@ public static partial class BattleScene
         var o = h.CreateObject(name, parent);
         o.Add(new InterfaceRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
         return o;
+    }
+
+    /// <summary>The hit-direction arcs over the blood overlay, and the hero's component that shows them.</summary>
+    private static void BuildHitArcs(SceneHost h, BattleLevel level, SceneObject root)
+    {
+        const int Slots = 4;
+        var holder = Stretch(h, root, "hitArcs");
+        var arcs = new InterfaceImage[Slots];
+        for (int i = 0; i < Slots; i++)
+            arcs[i] = Element(h, holder, "hitArc" + i, new(0.5f, 0.5f), Vector2.Zero, new(220f, 220f)).Add(new InterfaceImage { Sprite = level.Art.HitArcs[0], Enabled = false });
+        var shown = holder.Add(new hitArcs { arcs = arcs, turns = level.Art.HitArcs });
+        level.Hero.Add(new hitDirection { arcs = shown, view = level.CamPlayer.Transform });
     }
 
     private static SceneObject Element(SceneHost h, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
+using Flagfall.Game.Debrief;
 using Flagfall.Game.Content.Sound;
 using Flagfall.Game.Flow;
 using Flagfall.Host.Adverts;
@@ -42,7 +43,8 @@ public static class FlowControllerBuilder
             admob = advert.Object,
         });
         o.Add(new AudioSource { Clip = sounds.MusicCalm, Loop = true, PlayOnCreation = true, Volume = MusicVolume, Channel = SoundChannel.Music });
-        MenuCanvas.Build(host, content.Art, flow, settings, hero != null ? advert : null);
+        debriefPanel debrief = MenuCanvas.Build(host, content.Art, flow, settings, hero != null ? advert : null);
+        if (hero != null) o.Add(new missionStats { settings = settings, debrief = debrief });
         return flow;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
+using Flagfall.Game.Debrief;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Language;
 using Flagfall.Game.Settings;
@@ -21,7 +22,7 @@ public static class MenuCanvas
 {
     public static readonly Rgba Backdrop = new(10, 12, 20, 90);
 
-    public static void Build(SceneHost host, Art art, controller flow, GameSettings settings, AdvertController? advert = null)
+    public static debriefPanel Build(SceneHost host, Art art, controller flow, GameSettings settings, AdvertController? advert = null)
     {
         SceneObject canvas = host.CreateObject("menu");
         canvas.Add(new Canvas { SortOrder = 10 });
@@ -49,6 +50,14 @@ public static class MenuCanvas
         panel.bindings = BindingsPanel.Build(host, art, canvas, settings);
         Ui.LocalButton(host, art, btnBg, "setBtn", "settings.open", new(0.5f, 0f), new(0f, 44f), new(320f, 56f), panel, nameof(settingsPanel.openF));
         if (advert != null) RewardOffer(host, art, resume, advert);
+        debriefPanel debrief = DebriefPanel.Build(host, art, canvas);
+        // The title keeps the last mission's debrief behind a button under the menu, shown and hidden with Play.
+        if (flow.hero == null)
+        {
+            var opener = new lastMission { settings = settings, debrief = debrief };
+            SceneObject last = Ui.LocalButton(host, art, play, "lastMissionBtn", "debrief.last", new(0.5f, 0.5f), new(0f, -282f), new(320f, 56f), opener, nameof(lastMission.showF));
+            last.Add(opener);
+        }
 
         flow.bg = bg;
         flow.btnBg = btnBg;
@@ -56,6 +65,7 @@ public static class MenuCanvas
         flow.resBtn = resume;
         flow.engl = engl;
         flow.hind = hind;
+        return debrief;
     }
 
     /// <summary>A child of Resume, so the pause menu shows and hides it; it sits under the button backdrop.</summary>
