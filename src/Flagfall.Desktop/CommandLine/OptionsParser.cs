@@ -28,12 +28,14 @@ public static class OptionsParser
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
         var adverts = new Option<AdvertChoice>("--adverts") { Description = "house: our own adverts (the default in a window); off: none (every load fails). Headless runs default to a recording service.", HelpName = "house|off", CustomParser = Adverts };
         var settings = new Option<string>("--settings") { Description = "Read and save the player's settings in FILE instead of the configuration folder (headless runs save only here).", HelpName = "FILE" };
+        var record = new Option<string>("--record") { Description = "Write the seed and every input event of the run to FILE, to replay it.", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "Play a recording from --record again, frame for frame (it gives the seed, scene and input).", HelpName = "FILE" };
         var monkey = new Option<ulong>("--monkey") { Description = "Let a random player seeded with N play (keys, clicks, touches with --touch), for soak runs.", HelpName = "N", CustomParser = r => Seed(r, "--monkey") };
         var touch = new Option<bool>("--touch") { Description = "Play with the on-screen touch scheme (stick, look area and buttons)." };
 
         var root = new RootCommand("Flagfall: a single-player 3D military shooter.")
         {
-            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, monkey, settings, adverts,
+            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, monkey, settings, adverts, record, replay,
         };
         root.SetAction(result =>
         {
@@ -57,6 +59,8 @@ public static class OptionsParser
                 Fullscreen = result.GetValue(fullscreen),
                 Touch = result.GetValue(touch),
                 Monkey = result.GetResult(monkey) is null ? null : result.GetValue(monkey),
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
                 Adverts = result.GetResult(adverts) is null ? null : result.GetValue(adverts),
                 SettingsPath = result.GetValue(settings),
             };

@@ -16,6 +16,7 @@ public sealed class RunFiles : IDisposable
     public OutputFile? SoundLog { get; private set; }
     public OutputFile? Dump { get; private set; }
     public OutputFile? Screenshot { get; private set; }
+    public OutputFile? Record { get; private set; }
 
     /// <summary>The first write that failed, as one line; null while all is well.</summary>
     public string? Failure
@@ -38,6 +39,7 @@ public sealed class RunFiles : IDisposable
             files.SoundLog = files.Add(options.SoundLogPath, "--sound-log");
             files.Dump = files.Add(options.DumpPath, "--dump");
             files.Screenshot = files.Add(options.ScreenshotPath, "--screenshot");
+            files.Record = files.Add(options.RecordPath, "--record");
         }
         catch
         {
@@ -62,6 +64,7 @@ public sealed class RunFiles : IDisposable
         {
             ("--input", o.InputPath), ("--settings", o.SettingsPath), ("--trace", o.TracePath), ("--sound-log", o.SoundLogPath),
             ("--dump", o.DumpPath), ("--screenshot", o.ScreenshotPath),
+            ("--record", o.RecordPath), ("--replay", o.ReplayPath),
         })
         {
             if (path == null) continue;

@@ -31,7 +31,7 @@ public static class WindowLoop
         }
     }
 
-    public static int Run(SceneHost host, string scene, RunOptions options, GameSettings settings, RunLimit limit, RunFiles files, TextWriter error)
+    public static int Run(SceneHost host, string scene, RunOptions options, GameSettings settings, RunLimit limit, FramePacing pacing, RunFiles files, TextWriter error)
     {
         // Without a display the windowing library aborts the process; say so plainly instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -71,17 +71,20 @@ public static class WindowLoop
         RaylibAudioDevice? sound = options.SoundLogPath == null ? RaylibAudioDevice.TryOpen(error) : null;
         if (sound != null) host.Audio.Device = sound;
         else if (host.Audio.Device is NullAudioDevice quiet && quiet.Log == null) quiet.Recording = false;
-        // The window's devices come first; a scripted input file adds to what they report.
-        host.InputDevices.Insert(0, new RaylibInputDevice(host, options.Touch));
-        host.InputDevices.Insert(1, new RaylibGamepadDevice());
+        // The window's devices come first; a scripted input file adds to what they report. A replay
+        // plays only what it recorded: the window's own keys, mouse and pad stay out of it.
+        if (!pacing.IsReplay)
+        {
+            host.InputDevices.Insert(0, new RaylibInputDevice(host, settings.TouchScheme));
+            host.InputDevices.Insert(1, new RaylibGamepadDevice());
+        }
         try
         {
             host.LoadSceneNow(scene);
-            while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && files.Failure == null)
+            while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && !pacing.Exhausted && files.Failure == null)
             {
                 keys.Handle();
-                float delta = options.Dt is double dt ? (float)dt : Raylib.GetFrameTime();
-                host.RunFrame(delta);
+                host.RunFrame(pacing.Next(options.Dt is double dt ? (float)dt : Raylib.GetFrameTime()));
                 target.Show();
             }
             if (files.Screenshot != null)

@@ -106,6 +106,14 @@ public sealed class InputSnapshot
         return i >= 0 && !_buttons[i].Held && _buttons[i].WasHeld;
     }
 
+    /// <summary>The named axes any device has driven so far in the run, with this frame's value (for recording).</summary>
+    public int AxisCount => _axes.Count;
+    public (string Name, float Value) AxisAt(int index) => (_axes[index].Name, _axes[index].Value);
+
+    /// <summary>The named buttons any device has held so far in the run, and whether one holds it this frame.</summary>
+    public int ButtonCount => _buttons.Count;
+    public (string Name, bool Held) ButtonAt(int index) => (_buttons[index].Name, _buttons[index].Held);
+
     // ---- for devices ------------------------------------------------------------------
 
     /// <summary>Starts a frame: the current state becomes the previous one and is cleared for the devices.</summary>
