@@ -4,10 +4,10 @@ using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Scenes.Showcase;
 using Flagfall.Game.Scenes.Showcase.Demo;
 using Flagfall.Game.Scenes.Showcase.Range;
+using Flagfall.Game.Scenes.Showcase.Rig;
 using Flagfall.Game.Scenes.Showcase.Skirmish;
 using Flagfall.Game.Scenes.Showcase.SoundCheck;
 using Flagfall.Game.Scenes.Showcase.Touchpad;
-using Flagfall.Game.Scenes.Showcase.Rig;
 using Flagfall.Game.Scenes.Title;
 using Flagfall.Host.Core;
 

@@ -60,6 +60,8 @@ public sealed class target : Component
         BeginSequence(a1());
     }
 
+    // The opening look's trial version (a tenth of a second) and a five-second flight to the flag;
+    // the battle uses neither: the opening look is focusOnHeliFF and the flag's introduction is cam's flight.
     private void focusOnHeliTest()
     {
         focusOnHeli = true;

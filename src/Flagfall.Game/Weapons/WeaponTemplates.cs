@@ -161,6 +161,7 @@ public sealed class WeaponTemplates
     private static SceneObject BuildExplosion(SceneHost h, Art a)
     {
         SceneObject o = h.CreateObject("missileExplosion");
+        o.Add(new shakeNear());
         o.Add(new ParticleEffect
         {
             Mode = EmissionMode.Burst, Count = 60f, Lifetime = 0.7f, LifetimeSpread = 0.25f, Speed = 7f, SpeedSpread = 3f, ConeAngle = 180f,

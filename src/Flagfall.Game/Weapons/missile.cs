@@ -76,7 +76,12 @@ public sealed class missile : Component
         body.AddTorque(torque);
     }
 
-    /// <summary>Scorch mark on the metal or world surface the missile faces, within a unit.</summary>
+    /// <summary>
+    /// Scorch mark on the metal or world surface the missile faces, within a unit. Nothing in the
+    /// battle calls it: its ray sees only the marked layer and the hero's, and the battle's ground
+    /// and metal stand on the solid layer, so it would never leave a mark (and marks made here are
+    /// never removed).
+    /// </summary>
     private void marking()
     {
         if (!Host.Physics.Raycast(Transform.Position, facingDirection, out hit, 1f, Layers.MarkingMask)) return;

@@ -241,6 +241,8 @@ public static partial class BattleScene
         h.Audio.Listener = cam.Transform;
         var far = h.CreateObject("MainCameraFar", cam);
         far.Add(new Camera { FieldOfView = 60f, Near = 1f, Far = 900f, Depth = -1f, Enabled = false });
+        // Blasts near the hero sway the view, unless the player has turned camera shake off.
+        cam.Add(new Presentation.viewShake { settings = level.Settings.Player });
 
         // The weapons held in view; the clips move this holder.
         var holder = h.CreateObject(HeroClips.Holder, cam);
