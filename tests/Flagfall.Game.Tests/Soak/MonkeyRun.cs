@@ -51,8 +51,9 @@ public static class MonkeyRun
         output.WriteLine($"seed {seed}, touch {touch}: {loads.Count} scene loads, {monkey.Clicks} clicks; " +
             $"scenes: {string.Join(" ", loads.Select(l => $"{l.At:0}:{l.Scene}"))}");
         double lastQuarter = Length * 0.75;
-        Assert.True(loads.Count(l => l.At >= lastQuarter) >= 2, $"the flow froze: scene loads at {string.Join(", ", loads.Select(l => $"{l.At:0} s"))}");
-        Assert.Contains(loads, l => l.Scene == SceneNames.Battle);
+        // The battle itself, not just any scene: a title stuck at time scale 0 can still load side scenes.
+        Assert.True(loads.Count(l => l.At >= lastQuarter && l.Scene == SceneNames.Battle) >= 2,
+            $"the flow froze: battles began at {string.Join(", ", loads.Where(l => l.Scene == SceneNames.Battle).Select(l => $"{l.At:0} s"))}");
 
         // Bounded: the last quarter holds no more than the first half did at its peak, plus a margin for a busy fight.
         int peakObjects = held.Where(h => h.At < Length / 2).Max(h => h.Objects);
