@@ -73,6 +73,7 @@ public static partial class BattleScene
         level.Controller = level.Flow.Object;
 
         AddWeapons(h, level);
+        BuildSupply(h, level);
         AddEnemies(h, level);
         AddGun(h, level);
         return level;
