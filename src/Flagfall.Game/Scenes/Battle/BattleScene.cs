@@ -73,6 +73,7 @@ public static partial class BattleScene
         level.Controller = level.Flow.Object;
 
         AddWeapons(h, level);
+        BuildSupply(h, level);
         AddEnemies(h, level);
         AddGun(h, level);
         return level;
@@ -98,7 +99,7 @@ public static partial class BattleScene
         water.Transform.Position = new Vector3((BattleTerrain.MinX + BattleTerrain.MaxX) * 0.5f, BattleTerrain.WaterY, BattleTerrain.RiverZ);
         water.Transform.Rotation = Euler.ToQuaternion(90f, 0f, 0f);
         water.Transform.LocalScale = new Vector3(BattleTerrain.MaxX - BattleTerrain.MinX, BattleTerrain.RiverHalfWidth * 2f, 1f);
-        water.Add(new MeshRenderer { Mesh = art.Quad, Material = new Material("river", new Rgba(64, 118, 150, 170), Blend: BlendMode.Alpha) });
+        water.Add(new MeshRenderer { Mesh = art.Quad, Material = new Material("river", new Rgba(52, 110, 156, 215), Blend: BlendMode.Alpha) });
 
         // Walls at the rim keep the hero on the map.
         float midX = (BattleTerrain.MinX + BattleTerrain.MaxX) * 0.5f, midZ = (BattleTerrain.MinZ + BattleTerrain.MaxZ) * 0.5f;
