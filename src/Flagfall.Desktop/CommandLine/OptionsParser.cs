@@ -27,10 +27,11 @@ public static class OptionsParser
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
         var settings = new Option<string>("--settings") { Description = "Read and save the player's settings in FILE instead of the configuration folder (headless runs save only here).", HelpName = "FILE" };
         var touch = new Option<bool>("--touch") { Description = "Play with the on-screen touch scheme (stick, look area and buttons)." };
+        var startupReport = new Option<bool>("--startup-report") { Description = "Print how long after process start the content, the window and the first frame were ready." };
 
         var root = new RootCommand("Flagfall: a single-player 3D military shooter.")
         {
-            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, settings,
+            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, settings, startupReport,
         };
         root.SetAction(result =>
         {
@@ -53,6 +54,7 @@ public static class OptionsParser
                 WindowSizeGiven = size != null,
                 Fullscreen = result.GetValue(fullscreen),
                 Touch = result.GetValue(touch),
+                StartupReport = result.GetValue(startupReport),
                 SettingsPath = result.GetValue(settings),
             };
             try

@@ -26,6 +26,9 @@ public sealed record RunOptions
     public bool Fullscreen { get; init; }
     public bool Touch { get; init; }
 
+    /// <summary>Print how long after process start the content, the window and the first frame were ready.</summary>
+    public bool StartupReport { get; init; }
+
     /// <summary>The settings file; null means the configuration folder in a window and none at all headless.</summary>
     public string? SettingsPath { get; init; }
 

@@ -3,6 +3,7 @@ using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Input;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Game;
+using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
@@ -16,7 +17,8 @@ public static class WindowLoop
     /// <summary>What the window library may print on its own: warnings and worse.</summary>
     internal const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
 
-    public static int Run(SceneHost host, string scene, RunOptions options, GameSettings settings, RunLimit limit, RunFiles files, TextWriter error)
+    public static int Run(SceneHost host, GameContent content, string scene, RunOptions options, GameSettings settings, RunLimit limit, RunFiles files,
+        StartupReport? startup, TextWriter error)
     {
         // Without a display the windowing library aborts the process; say so plainly instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -52,15 +54,22 @@ public static class WindowLoop
         // The window's devices come first; a scripted input file adds to what they report.
         host.InputDevices.Insert(0, new RaylibInputDevice(host, options.Touch));
         host.InputDevices.Insert(1, new RaylibGamepadDevice());
+        startup?.Mark("window open");
         try
         {
+            // The content was made while the window and the renderer started.
+            if (!GameRun.ContentReady(content, startup, error)) return GameRun.ContentErrorExitCode;
             host.LoadSceneNow(scene);
+            startup?.Mark("scene built");
+            bool first = true;
             while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && files.Failure == null)
             {
                 keys.Handle();
                 float delta = options.Dt is double dt ? (float)dt : Raylib.GetFrameTime();
                 host.RunFrame(delta);
                 target.Show();
+                if (first) startup?.Mark("first frame drawn");
+                first = false;
             }
             if (files.Screenshot != null)
             {
