@@ -7,9 +7,11 @@ using Flagfall.Game.Content;
 using Flagfall.Game.Objective;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Battle;
+using Flagfall.Game.Weapons;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Mathematics;
+using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 using Raylib_cs;
 
@@ -47,24 +49,45 @@ public static class BattleRun
         """{"at":0.2,"axis":"Mouse X","value":0.3}""",
     ];
 
-    public static void Headless(int frames)
+    public static void Headless(int frames, bool broken = false)
     {
         using var host = new SceneHost(new HostOptions { Seed = 1 });
         GameScenes.Register(host, new GameSettings(), GameContent.Create());
         host.InputDevices.Add(ScriptedInput.Parse(Walk, "bench"));
         host.LoadSceneNow(SceneNames.Battle);
         host.Run(300);
+        if (broken) BreakAll(host);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) host.RunFrame(1f / 60f);
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         double ms = sw.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"battle scene headless: {ms:F3} ms/frame over {frames} frames, {1000.0 / 60.0 / ms:F1} x real time (target >= 40), " +
+        Console.WriteLine($"battle scene headless{(broken ? " (every breakable broken)" : "")}: {ms:F3} ms/frame over {frames} frames, {1000.0 / 60.0 / ms:F1} x real time (target >= 40), " +
                           $"{(double)allocated / frames:F1} bytes allocated per frame (target 0); hero at {host.Find("hero")!.Transform.Position}");
     }
 
-    public static void Drawn(int frames, string? shots)
+    /// <summary>
+    /// Drops a hero's missile onto every breakable from above and lets the pieces fly and settle,
+    /// so the scene is measured with all of them lying about; prints how many pieces there are.
+    /// </summary>
+    private static void BreakAll(SceneHost host)
+    {
+        var whole = new List<shatter>();
+        host.FindComponents(whole);
+        Template missile = host.Find("hero")!.Get<hero>()!.missile!;
+        foreach (shatter s in whole)
+        {
+            SceneObject m = host.Instantiate(missile, s.Transform.Position + new Vector3(0f, 12f, 0f), Flagfall.Host.Scene.Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
+            m.Get<RigidBody>()!.Velocity = -Vector3.UnitY * 60f;
+        }
+        host.Run(60 * 14);
+        var left = new List<shatter>();
+        host.FindComponents(left);
+        Console.WriteLine($"broke {whole.Count - left.Count} of {whole.Count} breakables: {host.Find("storing")!.Transform.ChildCount} pieces at rest under storing");
+    }
+
+    public static void Drawn(int frames, string? shots, bool broken = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Flagfall battle bench");
@@ -74,7 +97,7 @@ public static class BattleRun
         var reference = new DrawnHost(content, touch: false);
         reference.Host.LoadSceneNow(ReferenceCubes.Name);
         DrawnHost[] battles = [new DrawnHost(content, touch: false), new DrawnHost(content, touch: true)];
-        foreach (DrawnHost b in battles) b.StartBattle();
+        foreach (DrawnHost b in battles) b.StartBattle(broken);
 
         var referenceMs = new double[Rounds];
         var referenceCpu = new double[Rounds];
@@ -169,7 +192,7 @@ public static class BattleRun
         public string Mode => _touch ? "touch" : "desktop";
 
         /// <summary>Loads the battle and plays its opening look at the helicopter, which no view should measure.</summary>
-        public void StartBattle()
+        public void StartBattle(bool broken)
         {
             if (_touch)
             {
@@ -191,6 +214,7 @@ public static class BattleRun
             // Simulated, not drawn: the opening look ends before any view is measured.
             Host.Presenter = null;
             Host.Run((int)((target.HeliLook + 0.5f) * 60f));
+            if (broken) BreakAll(Host);
             Host.Presenter = _timed;
         }
 

@@ -21,6 +21,11 @@ if (args.Length > 0 && args[0] == "enemies")
     else Flagfall.Bench.Enemies.EnemyBattleRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
     return 0;
 }
+if (args.Length > 0 && args[0] == "feedback-shots")
+{
+    Flagfall.Bench.FeedbackShots.Run(args.Length > 1 ? args[1] : ".");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "enemy-shots")
 {
     Flagfall.Bench.Enemies.EnemyShots.Run(args.Length > 1 ? args[1] : ".");
@@ -36,14 +41,16 @@ if (args.Length > 0 && args[0] == "render")
     RenderRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
     return 0;
 }
-if (args.Length > 0 && args[0] == "battle")
+// "battle-broken" and "battle-render-broken" first drop a missile on every breakable and let the pieces settle.
+if (args.Length > 0 && args[0] is "battle" or "battle-broken")
 {
-    BattleRun.Headless(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    BattleRun.Headless(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000, broken: args[0] == "battle-broken");
     return 0;
 }
-if (args.Length > 0 && args[0] == "battle-render")
+if (args.Length > 0 && args[0] is "battle-render" or "battle-render-broken")
 {
-    BattleRun.Drawn(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 300, args.Length > 2 ? args[2] : null);
+    BattleRun.Drawn(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 300, args.Length > 2 ? args[2] : null,
+        broken: args[0] == "battle-render-broken");
     return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(HostFrameRun).Assembly).Run(args);

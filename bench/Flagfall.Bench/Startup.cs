@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Flagfall.Desktop.Rendering;
+using Flagfall.Desktop.Text;
 using Flagfall.Game.Content.Sound;
 
 namespace Flagfall.Bench;
@@ -16,6 +18,16 @@ public static class Startup
         double warm = clock.Elapsed.TotalMilliseconds;
         double seconds = bank.All.Sum(c => c.Length);
         Console.WriteLine($"sound synthesis: {cold:F0} ms cold, {warm:F0} ms warm, {bank.All.Count} clips, {seconds:F1} s of sound");
+
+        // The Devanagari glyph atlas the window builds once: every glyph of the font, filled at 48 pixels an em.
+        clock.Restart();
+        using var shaper = new TextShaper(Path.Combine(AppContext.BaseDirectory, ShapedFont.FontFile));
+        GlyphAtlas atlas = GlyphAtlas.Build(shaper, 48);
+        double atlasCold = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        GlyphAtlas.Build(shaper, 48);
+        double atlasWarm = clock.Elapsed.TotalMilliseconds;
+        Console.WriteLine($"glyph atlas: {atlasCold:F0} ms cold, {atlasWarm:F0} ms warm, {shaper.GlyphCount} glyphs, {GlyphAtlas.AtlasWidth}x{atlas.Height} pixels ({GlyphAtlas.AtlasWidth * atlas.Height * 4 / 1024} KiB as RGBA)");
         return 0;
     }
 }

@@ -4,8 +4,10 @@ using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Scenes.Showcase;
 using Flagfall.Game.Scenes.Showcase.Demo;
 using Flagfall.Game.Scenes.Showcase.Range;
+using Flagfall.Game.Scenes.Showcase.Rig;
 using Flagfall.Game.Scenes.Showcase.Skirmish;
 using Flagfall.Game.Scenes.Showcase.SoundCheck;
+using Flagfall.Game.Scenes.Showcase.Touchpad;
 using Flagfall.Game.Scenes.Title;
 using Flagfall.Host.Core;
 
@@ -24,5 +26,7 @@ public static class GameScenes
         host.Scenes.Register(SceneNames.Range, h => WeaponsRangeScene.Build(h, content));
         host.Scenes.Register(SceneNames.SoundCheck, h => SoundCheckScene.Build(h, content));
         host.Scenes.Register(SceneNames.Skirmish, h => SkirmishScene.Build(h, content));
+        host.Scenes.Register(SceneNames.Touchpad, h => TouchpadScene.Build(h, content.Art));
+        host.Scenes.Register(SceneNames.Rig, h => RigScene.Build(h, content.Art));
     }
 }

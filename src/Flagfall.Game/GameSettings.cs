@@ -1,3 +1,4 @@
+using Flagfall.Game.Adverts;
 using Flagfall.Game.Settings;
 
 namespace Flagfall.Game;
@@ -8,8 +9,17 @@ public sealed class GameSettings
     /// <summary>Play with the on-screen touch scheme rather than keyboard, mouse and gamepad.</summary>
     public bool TouchScheme { get; init; }
 
+    /// <summary>The advert values supplied with the build; none (every load fails) unless the shell read them.</summary>
+    public AdvertConfig AdvertConfig { get; init; } = AdvertConfig.None;
+
+    /// <summary>Each scene's adverts follow <see cref="PlayerSettings.Adverts"/> (a window without --adverts); otherwise the run's service stays.</summary>
+    public bool AdvertsFollowPlayer { get; init; }
+
     /// <summary>The player's settings, shared by every scene of the run and changed by the settings panel.</summary>
     public PlayerSettings Player { get; init; } = new();
+
+    /// <summary>How the last mission of this run went, for the title's "Last mission"; null before the first ends.</summary>
+    public Debrief.MissionRecord? LastMission { get; set; }
 
     /// <summary>Where the settings panel saves; in memory only unless the run was given a place.</summary>
     public SettingsStore Store { get; init; } = new(null, TextWriter.Null);

@@ -19,4 +19,6 @@ public static class SceneNames
     public const string Range = "range";
     public const string SoundCheck = "soundcheck";
     public const string Skirmish = "skirmish";
+    public const string Touchpad = "touchpad";
+    public const string Rig = "rig";
 }

@@ -10,14 +10,15 @@ public sealed class OutputFileTests : IDisposable
     public void Dispose() => _dir.Delete(recursive: true);
 
     [Fact]
-    public void AnOutputNamingTheInputScript_IsRefused_AndTheScriptIsKept()
+    public void AnOutputNamingTheInputScriptOrTheSettings_IsRefused_AndTheFileIsKept()
     {
         string script = PathOf("play.jsonl");
         const string text = "{\"at\":0.5,\"click\":\"playBtn\"}\n";
         File.WriteAllText(script, text);
+        foreach (string input in new[] { "--input", "--settings" })
         foreach (string option in new[] { "--trace", "--dump", "--sound-log" })
         {
-            (int code, string error) = GameCommand.Run("--headless", "--frames", "2", "--input", script, option, script);
+            (int code, string error) = GameCommand.Run("--headless", "--frames", "2", input, script, option, script);
             Assert.Equal(2, code);
             GameCommand.AssertOneLine(error, option);
             Assert.Equal(text, File.ReadAllText(script));

@@ -83,6 +83,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         Release(v);
     }
 
+    public void SetPaused(bool paused)
+    {
+        foreach (Voice v in _voices.Values)
+        {
+            if (v.Loop)
+            {
+                if (paused) Raylib.PauseAudioStream(v.Stream); else Raylib.ResumeAudioStream(v.Stream);
+            }
+            else if (paused) Raylib.PauseSound(v.Alias);
+            else Raylib.ResumeSound(v.Alias);
+        }
+    }
+
     public void EndFrame()
     {
         foreach (Voice v in _voices.Values)

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Flagfall.Game.Settings;
 
 namespace Flagfall.Desktop.CommandLine;
 
@@ -16,7 +17,7 @@ public static class OptionsParser
         var frames = new Option<int>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => Positive(r, "--frames") };
         var seconds = new Option<double>("--seconds") { Description = "Stop after S seconds of real time (simulated at --dt when headless).", HelpName = "S", CustomParser = r => Number(r, "--seconds", RunOptions.MinDt, RunOptions.MaxSeconds) };
         var dt = new Option<double>("--dt") { Description = "Seconds of real time per frame: the headless step (default 1/60); in a window it replaces the measured frame time.", HelpName = "SECONDS", CustomParser = r => Number(r, "--dt", RunOptions.MinDt, RunOptions.MaxDt) };
-        var seed = new Option<ulong>("--seed") { Description = "Seed of the random source, for repeatable runs.", HelpName = "N", CustomParser = Seed };
+        var seed = new Option<ulong>("--seed") { Description = "Seed of the random source, for repeatable runs.", HelpName = "N", CustomParser = r => Seed(r, "--seed") };
         var scene = new Option<string>("--scene") { Description = "The first scene to load.", HelpName = "NAME" };
         var trace = new Option<string>("--trace") { Description = "Write the event trace (JSON lines) to FILE.", HelpName = "FILE" };
         var input = new Option<string>("--input") { Description = "Play scripted input (JSON lines of timed events) from FILE.", HelpName = "FILE" };
@@ -25,13 +26,18 @@ public static class OptionsParser
         var soundLog = new Option<string>("--sound-log") { Description = "Write each sound started, changed and stopped (JSON lines) to FILE instead of playing it.", HelpName = "FILE" };
         var window = new Option<(int W, int H)>("--window") { Description = "Window size in pixels, e.g. 1280x720.", HelpName = "WxH", CustomParser = WindowSize };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
+        var adverts = new Option<AdvertChoice>("--adverts") { Description = "house: our own adverts (the default in a window); off: none (every load fails). Headless runs default to a recording service.", HelpName = "house|off", CustomParser = Adverts };
         var settings = new Option<string>("--settings") { Description = "Read and save the player's settings in FILE instead of the configuration folder (headless runs save only here).", HelpName = "FILE" };
+        var record = new Option<string>("--record") { Description = "Write the seed and every input event of the run to FILE, to replay it.", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "Play a recording from --record again, frame for frame (it gives the seed, scene and input).", HelpName = "FILE" };
+        var monkey = new Option<ulong>("--monkey") { Description = "Let a random player seeded with N play (keys, clicks, touches with --touch), for soak runs.", HelpName = "N", CustomParser = r => Seed(r, "--monkey") };
         var touch = new Option<bool>("--touch") { Description = "Play with the on-screen touch scheme (stick, look area and buttons)." };
         var startupReport = new Option<bool>("--startup-report") { Description = "Print how long after process start the content, the window and the first frame were ready." };
 
         var root = new RootCommand("Flagfall: a single-player 3D military shooter.")
         {
-            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, settings, startupReport,
+            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, monkey, settings, adverts, record, replay,
+            startupReport,
         };
         root.SetAction(result =>
         {
@@ -55,6 +61,10 @@ public static class OptionsParser
                 Fullscreen = result.GetValue(fullscreen),
                 Touch = result.GetValue(touch),
                 StartupReport = result.GetValue(startupReport),
+                Monkey = result.GetResult(monkey) is null ? null : result.GetValue(monkey),
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
+                Adverts = result.GetResult(adverts) is null ? null : result.GetValue(adverts),
                 SettingsPath = result.GetValue(settings),
             };
             try
@@ -104,12 +114,21 @@ public static class OptionsParser
         return 0;
     }
 
-    private static ulong Seed(ArgumentResult r)
+    private static ulong Seed(ArgumentResult r, string name)
     {
         string s = Token(r);
         if (ulong.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong v)) return v;
-        r.AddError($"--seed: expected a whole number of 0 or more, got '{s}'");
+        r.AddError($"{name}: expected a whole number of 0 or more, got '{s}'");
         return 0;
+    }
+
+    private static AdvertChoice Adverts(ArgumentResult r)
+    {
+        string s = Token(r);
+        if (s == "house") return AdvertChoice.House;
+        if (s == "off") return AdvertChoice.Off;
+        r.AddError($"--adverts: expected house or off, got '{s}'");
+        return default;
     }
 
     private static (int, int) WindowSize(ArgumentResult r)

@@ -1,3 +1,5 @@
+using Flagfall.Game.Settings;
+
 namespace Flagfall.Desktop.CommandLine;
 
 /// <summary>What the command line asked for, validated.</summary>
@@ -28,6 +30,18 @@ public sealed record RunOptions
 
     /// <summary>Print how long after process start the content, the window and the first frame were ready.</summary>
     public bool StartupReport { get; init; }
+
+    /// <summary>Seed of the random player that plays the run (a soak test); null when a person plays.</summary>
+    public ulong? Monkey { get; init; }
+
+    /// <summary>Where the run's seed and input are recorded; null for no recording.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play again instead of live input.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The advert choice; null leaves it to the run (house in a window, recording headless). A setting may set it.</summary>
+    public AdvertChoice? Adverts { get; init; }
 
     /// <summary>The settings file; null means the configuration folder in a window and none at all headless.</summary>
     public string? SettingsPath { get; init; }

@@ -6,11 +6,11 @@ using Raylib_cs;
 namespace Flagfall.Desktop.Input;
 
 /// <summary>
-/// Keyboard and mouse, and in the touch scheme the mouse as finger 0 plus any touch points the
-/// platform reports. Positions are turned to the game's lower-left origin here, once. The keys
+/// Keyboard and mouse, and in the touch scheme (or a scene played with a finger) the mouse as
+/// finger 0 plus any touch points the platform reports. Positions are turned to the game's lower-left origin here, once. The keys
 /// and buttons are reported as they are; the player's bindings turn them into moving, looking
 /// and the game's buttons afterwards. With the keyboard and mouse the cursor is captured
-/// while the game runs and released whenever time stands still (the menus); the frame the window
+/// while the game runs and released whenever time stands still (the menus) or an advert covers it; the frame the window
 /// loses focus holds Escape, so the battle pauses.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
@@ -20,7 +20,7 @@ public sealed class RaylibInputDevice : IInputDevice
     private readonly SceneHost _host;
     private readonly bool _touchScheme;
     private readonly TouchTracker _touches = new();
-    private bool _captured;
+    private readonly CursorCapture _capture = new();
     private bool _wasFocused = true;
 
     public RaylibInputDevice(SceneHost host, bool touchScheme)
@@ -45,18 +45,15 @@ public sealed class RaylibInputDevice : IInputDevice
                 if (Raylib.IsKeyDown((KeyboardKey)k)) snapshot.HoldKey(k);
         }
 
-        // A change of capture makes the cursor jump: that frame's movement is not the player's.
-        bool capture = !_touchScheme && focused && _host.Clock.TimeScale > 0f;
-        bool jumped = capture != _captured;
-        if (jumped)
+        bool fingers = _touchScheme || snapshot.PointerAsFinger;
+        bool capture = !fingers && focused && _host.Clock.TimeScale > 0f && !_host.Suspended;
+        if (_capture.Update(capture, focused ? Raylib.GetMouseDelta() : Vector2.Zero, out Vector2 delta))
         {
             if (capture) Raylib.DisableCursor(); else Raylib.EnableCursor();
-            _captured = capture;
         }
 
         Vector2 raw = Raylib.GetMousePosition();
         Vector2 mouse = TouchTracker.FromTopLeft(raw, height);
-        Vector2 delta = jumped || !focused ? Vector2.Zero : Raylib.GetMouseDelta();
         snapshot.MousePosition = mouse;
         snapshot.MouseDelta = new Vector2(delta.X, -delta.Y);
         bool left = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -64,7 +61,7 @@ public sealed class RaylibInputDevice : IInputDevice
         if (focused && Raylib.IsMouseButtonDown(MouseButton.Right)) snapshot.HoldMouseButton(1);
         if (focused && Raylib.IsMouseButtonDown(MouseButton.Middle)) snapshot.HoldMouseButton(2);
 
-        if (!_touchScheme) return;
+        if (!fingers) return;
         if (left) _touches.Point(0, mouse);
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++)

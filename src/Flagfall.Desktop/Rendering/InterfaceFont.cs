@@ -9,6 +9,7 @@ namespace Flagfall.Desktop.Rendering;
 /// through a small shader that finds the glyph edge at every size, so text is crisp from small
 /// labels to big titles. Falls back to the library's built-in font when none is installed.
 /// Strings are kept as null-terminated UTF-8 once seen, so drawing a text allocates nothing.
+/// Text in Devanagari goes to the shaped font instead, which the library's own drawing cannot do.
 /// </summary>
 public sealed unsafe class InterfaceFont : IDisposable
 {
@@ -52,8 +53,12 @@ public sealed unsafe class InterfaceFont : IDisposable
     /// </summary>
     public static void Prepare() => _prepared ??= Task.Run(Rasterize);
 
+    private readonly ShapedFont _shaped;
+
+    /// <exception cref="Text.FontFileException">The shipped Devanagari font is missing or damaged.</exception>
     public InterfaceFont()
     {
+        _shaped = new ShapedFont(Path.Combine(AppContext.BaseDirectory, ShapedFont.FontFile));
         Rasterized? atlas = Interlocked.Exchange(ref _prepared, null)?.Result ?? Rasterize();
         if (atlas is Rasterized a && TryUpload(a, out Font f))
         {
@@ -74,12 +79,18 @@ public sealed unsafe class InterfaceFont : IDisposable
 
     public Vector2 Measure(string text, float size)
     {
+        if (ShapedFont.NeedsShaping(text)) return _shaped.Measure(text, size);
         fixed (byte* p = Bytes(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
     }
 
     /// <summary>Draws a text from its top-left corner, with an optional shadow copy offset under it.</summary>
     public void Draw(string text, Vector2 topLeft, float size, Color colour, float shadowOffset = 0f, Color shadow = default)
     {
+        if (ShapedFont.NeedsShaping(text))
+        {
+            _shaped.Draw(text, topLeft, size, colour, shadowOffset, shadow);
+            return;
+        }
         if (_sdf) Raylib.BeginShaderMode(_shader);
         fixed (byte* p = Bytes(text))
         {
@@ -148,6 +159,7 @@ public sealed unsafe class InterfaceFont : IDisposable
 
     public void Dispose()
     {
+        _shaped.Dispose();
         if (_sdf) Raylib.UnloadShader(_shader);
         if (_owned) Raylib.UnloadFont(Font);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Desktop.Shell;
+using Flagfall.Host.Adverts;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
 using Flagfall.Host.Rendering;
@@ -10,7 +11,7 @@ namespace Flagfall.Desktop.Rendering;
 /// <summary>
 /// Draws a frame: every enabled scene camera in depth order (its clear, static batches and
 /// opaque meshes, then blended meshes back to front, sprites, trails and particles), then the
-/// interface canvases on top, then the frame-time readout when it is on.
+/// interface canvases on top, then the house adverts, then the frame-time readout when it is on.
 /// </summary>
 public sealed class SceneRenderer : IFramePresenter, IDisposable
 {
@@ -22,6 +23,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     private readonly EffectDrawer _effects;
     private readonly InterfaceFont _font;
     private readonly InterfaceDrawer _interface;
+    private readonly AdvertDrawer _adverts;
     private readonly DepthClear _depthClear = new();
     private readonly List<Camera> _cameras = new();
     private Blended[] _blended = new Blended[64];
@@ -41,6 +43,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         _effects = new EffectDrawer(_assets, Stats);
         _font = new InterfaceFont();
         _interface = new InterfaceDrawer(_assets, _font, Stats);
+        _adverts = new AdvertDrawer(_assets, _font, Stats);
         _readout = new FrameTimeReadout(_font);
     }
 
@@ -60,6 +63,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         if (_cameras.Count == 0) Raylib.ClearBackground(Color.Black);
         foreach (Camera camera in _cameras) DrawCamera(scene, camera);
         _interface.Draw(scene, _target.Width, _target.Height);
+        if (host.Adverts is HouseAdvertService house) _adverts.Draw(house, _target.Width, _target.Height);
         if (ShowFrameTime) _readout.Draw(Stats, _target.Width, _target.Height);
         _target.End();
         Stats.Triangles = _shader.Triangles;

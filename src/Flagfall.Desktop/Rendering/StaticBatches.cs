@@ -155,7 +155,8 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
 
     private static bool Batchable(MeshRenderer r) => !r.IsDestroying && r.IsActiveAndEnabled && IsBatched(r);
 
-    private static GroupKey KeyOf(MeshRenderer r) => KeyAt(r, r.Transform.LocalToWorld.Translation);
+    /// <summary>The batch a renderer joins: its texture, lighting and layer, in its cell of the grid.</summary>
+    public static GroupKey KeyOf(MeshRenderer r) => KeyAt(r, r.Transform.LocalToWorld.Translation);
 
     private static GroupKey KeyAt(MeshRenderer r, Vector3 p) =>
         new(r.Material!.Texture, r.Material.Lit, r.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));

@@ -1,5 +1,6 @@
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Game;
+using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
@@ -20,16 +21,28 @@ public static class GameRun
 
     public static int Run(RunOptions options, TextWriter error)
     {
-        if (options.Headless && options.Frames == null && options.Seconds == null)
+        if (options.Headless && options.Frames == null && options.Seconds == null && options.ReplayPath == null)
             throw new UsageException("--headless: give --frames or --seconds so the run ends");
+        if (options.ReplayPath != null)
+        {
+            foreach ((string option, bool given) in new[]
+            {
+                ("--seed", options.Seed != null), ("--scene", options.Scene != null), ("--input", options.InputPath != null),
+                ("--monkey", options.Monkey != null), ("--record", options.RecordPath != null), ("--touch", options.Touch), ("--adverts", options.Adverts != null),
+            })
+                if (given) throw new UsageException($"--replay: the recording gives the seed, scene, input and adverts; drop {option}");
+        }
+        (RecordingHeader Header, ScriptedInput Input)? replay = options.ReplayPath == null ? null : RecordingHeader.Load(options.ReplayPath);
         if (options.Headless && options.ScreenshotPath != null)
             throw new UsageException("--screenshot: needs a window; drop --headless (use xvfb-run where there is no display)");
 
         // Every file is opened before anything else runs: a refused path ends the run at once.
         using RunFiles files = RunFiles.Open(options);
+        // The seed is settled here, not in the host, so a recording can name it.
+        ulong seed = replay?.Header.Seed ?? options.Seed ?? (ulong)Environment.TickCount64;
         using var host = new SceneHost(new HostOptions
         {
-            Seed = options.Seed,
+            Seed = seed,
             Faults = FaultPolicy.DisableAndReport,
             Report = error.WriteLine,
         });
@@ -37,16 +50,28 @@ public static class GameRun
         // Made on other threads from here on: headless it is waited for at once, in a window once the window is open.
         GameContent content = GameContent.Begin();
         if (options.Headless && !ContentReady(content, startup, error)) return ContentErrorExitCode;
-        // Headless runs are tests and bots: they start from the defaults and save nothing unless told where.
-        string? settingsPath = options.SettingsPath ?? (options.Headless ? null : SettingsStore.DefaultPath());
-        var store = new SettingsStore(settingsPath, error);
-        PlayerSettings player = store.Load();
+        // Headless and random-player runs are tests and bots: they start from the defaults and save nothing unless told where.
+        string? settingsPath = options.SettingsPath ?? (options.Headless || options.Monkey != null ? null : SettingsStore.DefaultPath());
+        // A replay plays with the settings it was recorded with, and saves none.
+        var store = new SettingsStore(replay == null ? settingsPath : null, error);
+        PlayerSettings player = replay?.Header.Settings ?? store.Load();
         if (options.Fullscreen) player.WindowMode = WindowMode.Fullscreen;
         player.ApplyVolumes(host);
-        var settings = new GameSettings { TouchScheme = options.Touch, Player = player, Store = store };
+        AdvertConfig adverts = AdvertConfig.Load(Path.Combine(AppContext.BaseDirectory, AdvertConfig.FileName), out string? advertError) ?? AdvertConfig.None;
+        if (advertError != null) error.WriteLine("flagfall: " + advertError);
+        // --adverts wins; otherwise a window follows the player's setting and a headless run records.
+        AdvertChoice? advertChoice = replay != null ? replay.Value.Header.Adverts : options.Adverts ?? (options.Headless ? null : player.Adverts);
+        bool followPlayer = replay?.Header.AdvertsFollowPlayer ?? (options.Adverts == null && !options.Headless);
+        bool touch = replay?.Header.Touch ?? options.Touch;
+        host.Adverts = AdvertServices.Create(host, advertChoice, adverts);
+        var settings = new GameSettings
+        {
+            TouchScheme = touch, Player = player, Store = store, AdvertConfig = adverts,
+            AdvertsFollowPlayer = followPlayer,
+        };
         GameScenes.Register(host, settings, content);
 
-        string scene = options.Scene ?? SceneNames.First;
+        string scene = replay?.Header.Scene ?? options.Scene ?? SceneNames.First;
         if (!host.Scenes.Contains(scene))
             throw new UsageException($"--scene: there is no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.Names)})");
 
@@ -61,6 +86,18 @@ public static class GameRun
                 throw new UsageException("--input: " + e.Message);
             }
         }
+        if (options.Monkey is ulong monkey) host.InputDevices.Add(new RandomPlayer(host, monkey, options.Touch));
+        if (replay != null) host.InputDevices.Add(replay.Value.Input);
+        // The recorder writes what every device before it gave, before the bindings read it.
+        InputRecorder? recorder = null;
+        StreamWriter? recording = files.Record?.Writer();
+        if (recording != null)
+        {
+            recording.WriteLine(new RecordingHeader(seed, scene, touch, advertChoice, followPlayer, player).ToJson());
+            recorder = new InputRecorder(recording);
+            host.InputDevices.Add(recorder);
+        }
+        var pacing = new FramePacing(replay?.Input.FrameDeltas, recorder);
         // After every device: the bindings turn what they report into the game's moves and buttons.
         host.InputDevices.Add(new BoundControls(player));
         if (files.Trace != null) host.Trace.Start(files.Trace.Writer());
@@ -72,22 +109,23 @@ public static class GameRun
         {
             host.LoadSceneNow(scene);
             float dt = (float)(options.Dt ?? RunOptions.DefaultHeadlessDt);
-            if (!loop.IsOver(host) && files.Failure == null)
+            if (!loop.IsOver(host) && !pacing.Exhausted && files.Failure == null)
             {
-                host.RunFrame(dt);
+                host.RunFrame(pacing.Next(dt));
                 startup?.Mark("first frame");
             }
-            while (!loop.IsOver(host) && files.Failure == null) host.RunFrame(dt);
+            while (!loop.IsOver(host) && !pacing.Exhausted && files.Failure == null) host.RunFrame(pacing.Next(dt));
         }
         else
         {
-            int code = WindowLoop.Run(host, content, scene, options, settings, loop, files, startup, error);
+            int code = WindowLoop.Run(host, content, scene, options, settings, loop, pacing, files, startup, error);
             if (code != 0) return code;
         }
 
         if (files.Dump != null && files.Failure == null) SceneDump.Write(host, files.Dump);
         host.Trace.Dispose();
         soundLog?.Dispose();
+        recording?.Dispose();
         files.Dispose();
         if (files.Failure != null)
         {

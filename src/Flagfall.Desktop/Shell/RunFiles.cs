@@ -4,7 +4,7 @@ namespace Flagfall.Desktop.Shell;
 
 /// <summary>
 /// The files a run writes, all opened before its first frame. Two options may not name the same
-/// file: an output would destroy the input script, or one output would overwrite another.
+/// file: an output would destroy the input script or the settings, or one output would overwrite another.
 /// </summary>
 public sealed class RunFiles : IDisposable
 {
@@ -16,6 +16,7 @@ public sealed class RunFiles : IDisposable
     public OutputFile? SoundLog { get; private set; }
     public OutputFile? Dump { get; private set; }
     public OutputFile? Screenshot { get; private set; }
+    public OutputFile? Record { get; private set; }
 
     /// <summary>The first write that failed, as one line; null while all is well.</summary>
     public string? Failure
@@ -38,6 +39,7 @@ public sealed class RunFiles : IDisposable
             files.SoundLog = files.Add(options.SoundLogPath, "--sound-log");
             files.Dump = files.Add(options.DumpPath, "--dump");
             files.Screenshot = files.Add(options.ScreenshotPath, "--screenshot");
+            files.Record = files.Add(options.RecordPath, "--record");
         }
         catch
         {
@@ -60,8 +62,9 @@ public sealed class RunFiles : IDisposable
         var named = new List<(string Option, string Path, string Resolved)>();
         foreach ((string option, string? path) in new[]
         {
-            ("--input", o.InputPath), ("--trace", o.TracePath), ("--sound-log", o.SoundLogPath),
+            ("--input", o.InputPath), ("--settings", o.SettingsPath), ("--trace", o.TracePath), ("--sound-log", o.SoundLogPath),
             ("--dump", o.DumpPath), ("--screenshot", o.ScreenshotPath),
+            ("--record", o.RecordPath), ("--replay", o.ReplayPath),
         })
         {
             if (path == null) continue;

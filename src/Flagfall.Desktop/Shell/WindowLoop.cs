@@ -2,6 +2,7 @@ using Flagfall.Desktop.Audio;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Input;
 using Flagfall.Desktop.Rendering;
+using Flagfall.Desktop.Text;
 using Flagfall.Game;
 using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
@@ -17,8 +18,22 @@ public static class WindowLoop
     /// <summary>What the window library may print on its own: warnings and worse.</summary>
     internal const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
 
-    public static int Run(SceneHost host, GameContent content, string scene, RunOptions options, GameSettings settings, RunLimit limit, RunFiles files,
-        StartupReport? startup, TextWriter error)
+    /// <summary>The renderer, or null after one line saying which shipped font could not be loaded.</summary>
+    private static SceneRenderer? MakeRenderer(FrameTarget target, TextWriter error)
+    {
+        try
+        {
+            return new SceneRenderer(target);
+        }
+        catch (FontFileException e)
+        {
+            error.WriteLine("flagfall: " + e.Message);
+            return null;
+        }
+    }
+
+    public static int Run(SceneHost host, GameContent content, string scene, RunOptions options, GameSettings settings, RunLimit limit, FramePacing pacing,
+        RunFiles files, StartupReport? startup, TextWriter error)
     {
         // Without a display the windowing library aborts the process; say so plainly instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -43,8 +58,15 @@ public static class WindowLoop
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(Math.Max(60, refresh));
 
-        using var target = new FrameTarget();
-        using var renderer = new SceneRenderer(target);
+        // Both hold GPU resources: they are disposed once each, in the finally below, while the window is still open.
+        var target = new FrameTarget();
+        SceneRenderer? renderer = MakeRenderer(target, error);
+        if (renderer == null)
+        {
+            target.Dispose();
+            Raylib.CloseWindow();
+            return GameRun.ContentErrorExitCode;
+        }
         host.Presenter = renderer;
         var keys = new WindowKeys(renderer, settings);
         // Without a sound card the game plays on silently: the null device stays, recording nothing.
@@ -52,9 +74,13 @@ public static class WindowLoop
         RaylibAudioDevice? sound = options.SoundLogPath == null ? RaylibAudioDevice.TryOpen(error) : null;
         if (sound != null) host.Audio.Device = sound;
         else if (host.Audio.Device is NullAudioDevice quiet && quiet.Log == null) quiet.Recording = false;
-        // The window's devices come first; a scripted input file adds to what they report.
-        host.InputDevices.Insert(0, new RaylibInputDevice(host, options.Touch));
-        host.InputDevices.Insert(1, new RaylibGamepadDevice());
+        // The window's devices come first; a scripted input file adds to what they report. A replay
+        // plays only what it recorded: the window's own keys, mouse and pad stay out of it.
+        if (!pacing.IsReplay)
+        {
+            host.InputDevices.Insert(0, new RaylibInputDevice(host, settings.TouchScheme));
+            host.InputDevices.Insert(1, new RaylibGamepadDevice());
+        }
         startup?.Mark("window open");
         try
         {
@@ -63,11 +89,10 @@ public static class WindowLoop
             host.LoadSceneNow(scene);
             startup?.Mark("scene built");
             bool first = true;
-            while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && files.Failure == null)
+            while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && !pacing.Exhausted && files.Failure == null)
             {
                 keys.Handle();
-                float delta = options.Dt is double dt ? (float)dt : Raylib.GetFrameTime();
-                host.RunFrame(delta);
+                host.RunFrame(pacing.Next(options.Dt is double dt ? (float)dt : Raylib.GetFrameTime()));
                 target.Show();
                 if (first) startup?.Mark("first frame drawn");
                 first = false;
@@ -91,6 +116,7 @@ public static class WindowLoop
                 host.Audio.Device = new NullAudioDevice(host.Clock) { Recording = false };
                 sound.Dispose();
             }
+            renderer.Dispose();
             target.Dispose();
             Raylib.CloseWindow();
         }

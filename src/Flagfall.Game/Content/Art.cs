@@ -25,12 +25,14 @@ public sealed class Art
         MetalTexture = TextureFactory.Metal();
         WoodTexture = TextureFactory.Wood();
         FlagTexture = TextureFactory.FlagCloth(Palette.Blue, Palette.White);
+        SignTexture = TextureFactory.SignFlag();
 
         Dot = TextureFactory.Dot().AsSprite();
         Puff = TextureFactory.Puff().AsSprite();
         Crosshair = TextureFactory.Crosshair().AsSprite();
         Scopes = [TextureFactory.Scope(0).AsSprite(), TextureFactory.Scope(1).AsSprite()];
         Blood = [.. Enumerable.Range(1, 4).Select(i => TextureFactory.Blood(i).AsSprite())];
+        HitArcs = [.. Enumerable.Range(0, HitArcTurns).Select(i => TextureFactory.HitArc(i * 360f / HitArcTurns).AsSprite())];
         FireIcon = TextureFactory.Icon("icon-fire", TextureFactory.FireSymbol, Palette.Red).AsSprite();
         JumpIcon = TextureFactory.Icon("icon-jump", TextureFactory.JumpSymbol, Palette.Olive).AsSprite();
         PauseIcon = TextureFactory.Icon("icon-pause", TextureFactory.PauseSymbol, Palette.Gunmetal).AsSprite();
@@ -40,6 +42,9 @@ public sealed class Art
         SoundOn = TextureFactory.Sound(true).AsSprite();
         SoundOff = TextureFactory.Sound(false).AsSprite();
         Panel = TextureFactory.Panel().AsSprite();
+        ImpactPuff = FlipBooks.ImpactPuff();
+        StickHint = FlipBooks.StickHint();
+        ObjectiveArrow = FlipBooks.ObjectiveArrow();
 
         Painted = new Material("painted", Rgba.White);
         Ground = new Material("ground", Rgba.White, GrassTexture);
@@ -89,6 +94,9 @@ public sealed class Art
     public Texture WoodTexture { get; }
     public Texture FlagTexture { get; }
 
+    /// <summary>The face of the signs that point the way to the flag.</summary>
+    public Texture SignTexture { get; }
+
     public Sprite Dot { get; }
     public Sprite Puff { get; }
     public Sprite Crosshair { get; }
@@ -99,6 +107,12 @@ public sealed class Art
     /// <summary>Blood over the view, from a graze (0) to near death (3).</summary>
     public Sprite[] Blood { get; }
 
+    /// <summary>How many turns the hit-direction arc is drawn at, evenly round the circle.</summary>
+    public const int HitArcTurns = 16;
+
+    /// <summary>The hit-direction arc facing each of <see cref="HitArcTurns"/> turns, clockwise from up.</summary>
+    public Sprite[] HitArcs { get; }
+
     public Sprite FireIcon { get; }
     public Sprite JumpIcon { get; }
     public Sprite PauseIcon { get; }
@@ -108,6 +122,11 @@ public sealed class Art
     public Sprite SoundOn { get; }
     public Sprite SoundOff { get; }
     public Sprite Panel { get; }
+
+    // Flip-books: four frames each.
+    public Sprite[] ImpactPuff { get; }
+    public Sprite[] StickHint { get; }
+    public Sprite[] ObjectiveArrow { get; }
 
     /// <summary>Vertex colours only: most models.</summary>
     public Material Painted { get; }

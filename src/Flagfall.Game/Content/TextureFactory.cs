@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Flagfall.Host.Rendering;
 
@@ -221,4 +222,35 @@ public static class TextureFactory
         float d = MathF.Sqrt(x * x + y * y);
         return new Vector4(1f, 1f, 1f, Math.Clamp(12f - d, 0f, 1f));
     });
+
+    /// <summary>A route sign's board: a cream face in a dark frame showing the enemy flag on its pole, a gold chevron above it.</summary>
+    public static Texture SignFlag() => Make("sign-flag", 128, 96, (u, v) =>
+    {
+        if (u < 0.05f || u > 0.95f || v < 0.07f || v > 0.93f) return Rgb(Palette.WoodDark);
+        bool pole = MathF.Abs(u - 0.34f) < 0.018f && v > 0.34f && v < 0.88f;
+        if (pole) return Rgb(Palette.Gunmetal);
+        bool cloth = u > 0.36f && u < 0.7f && v > 0.36f && v < 0.62f;
+        if (cloth) return MathF.Abs(v - 0.49f) < 0.035f ? Rgb(Palette.White) : Rgb(Palette.Blue);
+        float cy = 0.14f + MathF.Abs(u - 0.5f) * 0.35f;
+        bool chevron = MathF.Abs(v - cy) < 0.045f && MathF.Abs(u - 0.5f) < 0.2f;
+        if (chevron) return Rgb(Palette.Gold);
+        return Rgb(Palette.Plaster);
+    }, samples: 3);
+
+    /// <summary>
+    /// A red band on a circle about the picture's centre, 50 degrees long, facing <paramref name="degrees"/>
+    /// clockwise from up: the hit-direction arc, drawn at one of a few turns since interface pictures do not rotate.
+    /// </summary>
+    public static Texture HitArc(float degrees) => Make(string.Create(CultureInfo.InvariantCulture, $"hit-arc-{degrees:0}"), 128, 128, (u, v) =>
+    {
+        float x = u - 0.5f, y = 0.5f - v;
+        float r = MathF.Sqrt(x * x + y * y);
+        float a = MathF.Atan2(x, y) * 180f / MathF.PI - degrees;
+        a = MathF.Abs((a % 360f + 540f) % 360f - 180f);
+        float band = 1f - MathF.Abs(r - 0.42f) / 0.06f, along = 1f - a / 25f;
+        float alpha = Math.Clamp(band * 3f, 0f, 1f) * Math.Clamp(along * 4f, 0f, 1f);
+        // A pale core inside a bright red rim, so the arc reads even over the blood overlay.
+        float core = Math.Clamp(band * 2f - 1f, 0f, 1f);
+        return new Vector4(1f, 0.25f + 0.6f * core, 0.15f + 0.5f * core, alpha);
+    }, samples: 2);
 }

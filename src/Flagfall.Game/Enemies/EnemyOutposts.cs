@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Flagfall.Host.Core;
 using Flagfall.Host.Mathematics;
@@ -12,7 +13,7 @@ public readonly record struct Post(float X, float Z, bool RowB = false, bool Kne
 public readonly record struct SpawnPlace(bool RowB, int Slot, float X, float Z);
 
 /// <summary>A group of soldiers along the route, with the spawn places their reinforcements come from.</summary>
-public sealed record Outpost(string Name, float X, float Z, Post[] Soldiers, SpawnPlace[] Places);
+public sealed record Outpost(string Name, float X, float Z, ImmutableArray<Post> Soldiers, ImmutableArray<SpawnPlace> Places);
 
 /// <summary>
 /// The battle's soldiers: outposts along the route from the landing point to the flag, each
@@ -36,7 +37,7 @@ public static class EnemyOutposts
     /// The first camp has two soldiers only: the first fight teaches that standing in the open,
     /// or running straight at the rifles, costs a life in a few seconds.
     /// </summary>
-    public static readonly Outpost[] Route =
+    public static readonly ImmutableArray<Outpost> Route =
     [
         new("valleyCamp", -64f, 30f,
             [new(-4f, 0f, aa: 1), new(3f, 2f, RowB: true, bb: 1)],

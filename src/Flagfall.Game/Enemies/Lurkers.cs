@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Flagfall.Host.Core;
 using Flagfall.Host.Scene;
@@ -15,7 +16,7 @@ public readonly record struct Lurker(string Name, float X, float Z, float Yaw, b
 /// </summary>
 public static class Lurkers
 {
-    public static readonly Lurker[] Route =
+    public static readonly ImmutableArray<Lurker> Route =
     [
         // On the river plain before the bridge, strolling across the way down from the valley.
         new("plainWanderer", -50f, 85f, 200f, Wanders: true),

@@ -28,8 +28,6 @@ public sealed class bofors : Component
     public const float RestAfterShot = 2f, RestAfterNoShot = 1f;
     public const float MuzzleScale = 125f, MuzzleLifetime = 0.5f;
     public const float RecoilSpeed = 0.3f;
-    public static readonly Vector3 ThrowVelocity = new(0f, 10f, 0f);
-    public static readonly Vector3 ThrowTorque = new(10f, 10f, 45f);
 
     private Transform myT = null!;
     private AnimationPlayer ani = null!;
@@ -117,11 +115,15 @@ public sealed class bofors : Component
         RigidBody rb = Object.Get<RigidBody>()!;
         rb.IsKinematic = false;
         rb.UseGravity = true;
-        rb.Velocity = ThrowVelocity;
-        rb.AddTorque(ThrowTorque);
+        // A wreck on the same body throws it at this same contact: one missile, one throw.
+        if (Object.Get<boforsDead>() == null)
+        {
+            rb.Velocity = boforsDead.ThrowVelocity;
+            rb.AddTorque(boforsDead.ThrowTorque);
+        }
         dead = true;
         dist = Vector3.Distance(heroT.Position, myT.Position);
-        if (dist > PraiseRange) Send(hero, "voiceWwonderful");
+        if (dist > PraiseRange) Send(hero, nameof(VoicePlayer.voiceWwonderful));
         Destroy(this);
     }
 

@@ -6,7 +6,9 @@ namespace Flagfall.Game.Enemies;
 /// <summary>
 /// On "controller": places the power-up a dying soldier leaves behind, a rifle or a missile
 /// crate at random, 1 unit above the body; and scatters a forest of pine trees over a fixed
-/// rectangle of the map (<see cref="ff"/>).
+/// rectangle of the map (<see cref="ff"/>). The battle never calls <see cref="ff"/>: its forest is
+/// laid out when the scene is built, seeded and clear of the route, and 301 trees dropped at random
+/// would land on the path, the camps and the breakables.
 /// </summary>
 public sealed class distributor : Component
 {

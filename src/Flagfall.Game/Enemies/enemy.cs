@@ -272,10 +272,10 @@ public sealed class enemy : Component
         Destroy(agent);
         Destroy(Object.Get<RigidBody>());
         dist = Vector3.Distance(ht.Position, myT.Position);
-        if (dist > WakeRange) Send(hero, "voiceGoodwork");
+        if (dist > WakeRange) Send(hero, nameof(VoicePlayer.voiceGoodwork));
         distributor? drop = controller?.Get<distributor>();
         if (drop != null) drop.powerPos = myT.Position;
-        Send(controller, "p1p2");
+        Send(controller, nameof(distributor.p1p2));
         ani.Play(Host.Random.Range(0, 2) == 1 ? "fallA" : "fallB");
         sendHealth();
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Enemies;
@@ -18,6 +19,23 @@ public sealed class enemyNew : Component
 
     public Template? newEnemyA;
     public Template? newEnemyB;
+
+    /// <summary>How often a held-back reinforcement looks again whether the hero could see its place.</summary>
+    public const float SightCheckSeconds = 0.5f;
+
+    /// <summary>Half the angle of the view in which the hero sees a place: wider than any window's view.</summary>
+    public const float ViewHalfAngle = 65f;
+
+    /// <summary>Beyond this the haze hides a soldier.</summary>
+    public const float SightDistance = 260f;
+
+    /// <summary>What hides a place from the hero: the ground, the solid scenery and the props.</summary>
+    private const int CoverMask = (1 << Layers.Solid) | (1 << Layers.PropsA) | (1 << Layers.PropsB);
+
+    private readonly List<(Template Soldier, SceneObject Place, bool RowB, int Slot)> heldBack = new();
+    private SceneObject? view;
+
+    protected override void OnStart() => view = Find("camPlayer");
     public SceneObject? newPlaceA1;
     public SceneObject? newPlaceA2;
     public SceneObject? newPlaceA3;
@@ -91,15 +109,62 @@ public sealed class enemyNew : Component
     private void SpawnA(SceneObject? place, ref int counter, int cap, int slot)
     {
         if (counter > cap) return;
-        Spawn(newEnemyA!, place!).aa = slot;
+        Request(newEnemyA!, place!, false, slot);
         counter++;
     }
 
     private void SpawnB(SceneObject? place, ref int counter, int cap, int slot)
     {
         if (counter > cap) return;
-        Spawn(newEnemyB!, place!).bb = slot;
+        Request(newEnemyB!, place!, true, slot);
         counter++;
+    }
+
+    /// <summary>
+    /// A reinforcement walks in from beyond the fight: one whose place the hero could see now is
+    /// held back, and comes as soon as the hero looks away or the place is hidden.
+    /// </summary>
+    private void Request(Template soldier, SceneObject place, bool rowB, int slot)
+    {
+        if (!InSight(place))
+        {
+            Deliver(soldier, place, rowB, slot);
+            return;
+        }
+        if (heldBack.Count == 0) CallRepeating(nameof(heldBackF), SightCheckSeconds, SightCheckSeconds);
+        heldBack.Add((soldier, place, rowB, slot));
+    }
+
+    private void heldBackF()
+    {
+        for (int i = heldBack.Count - 1; i >= 0; i--)
+        {
+            var (soldier, place, rowB, slot) = heldBack[i];
+            if (InSight(place)) continue;
+            heldBack.RemoveAt(i);
+            Deliver(soldier, place, rowB, slot);
+        }
+        if (heldBack.Count == 0) CancelCalls(nameof(heldBackF));
+    }
+
+    private void Deliver(Template soldier, SceneObject place, bool rowB, int slot)
+    {
+        enemy e = Spawn(soldier, place);
+        if (rowB) e.bb = slot;
+        else e.aa = slot;
+    }
+
+    /// <summary>Whether the hero's view takes in a soldier standing at <paramref name="place"/>; a scene without the view camera has no one to hide from.</summary>
+    private bool InSight(SceneObject place)
+    {
+        if (view == null) return false;
+        Transform eye = view.Transform;
+        Vector3 chest = place.Transform.Position + new Vector3(0f, 1.4f, 0f);
+        Vector3 to = chest - eye.Position;
+        float far = to.Length();
+        if (far > SightDistance || far < 1e-3f) return far <= SightDistance;
+        if (Vector3.Dot(eye.Forward, to / far) < MathF.Cos(ViewHalfAngle * MathF.PI / 180f)) return false;
+        return !Host.Physics.Raycast(eye.Position, to, out _, far, CoverMask);
     }
 
     /// <summary>The soldier's start hook has not run yet when this returns, so its slot number is in place for it.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flagfall.Host.Animation;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Scene;
@@ -16,6 +17,12 @@ public sealed class helicopter : Component
     private const float ChaseAcceleration = 10f;
     private const float ChaseTurnDegreesPerSecond = 15f;
     private const float ChaseSpeedStart = 2f;
+
+    /// <summary>
+    /// The chase camera closes in to keep the helicopter this near: standing still it lost the
+    /// helicopter in the haze for the shot's last seconds.
+    /// </summary>
+    public const float ChaseDistance = 45f;
 
     public SceneObject? roater;
     public bool fly;
@@ -46,13 +53,21 @@ public sealed class helicopter : Component
                 BeginSequence(aa());
                 a = 1;
             }
-            else if (a == 4) camHero?.Transform.LookAt(Transform.Position);
+            else if (a == 4 && camHero != null) Chase(camHero.Transform);
         }
         if (xSped >= ChaseSpeedStart)
         {
             xSped += ChaseAcceleration * dt;
             Transform.Rotate(0f, ChaseTurnDegreesPerSecond * dt, 0f);
         }
+    }
+
+    private void Chase(Transform cam)
+    {
+        Vector3 to = Transform.Position - cam.Position;
+        float far = to.Length();
+        if (far > ChaseDistance) cam.Position += to * ((far - ChaseDistance) / far);
+        cam.LookAt(Transform.Position);
     }
 
     private IEnumerator<Wait> aa()
@@ -67,6 +82,8 @@ public sealed class helicopter : Component
         yield return Wait.Seconds(1.3f);
         a = 4;
         camJavan?.SetActive(false);
+        // Gone from the door at the cut: his slow fall must not hang beside the helicopter in the chase.
+        javan?.SetActive(false);
         camHero?.SetActive(true);
         xSped = ChaseSpeedStart;
         yield return Wait.Seconds(6f);

@@ -1,3 +1,5 @@
+using Flagfall.Game.Adverts;
+using Flagfall.Game.Language;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Input;
 using Flagfall.Host.Scene;
@@ -45,11 +47,17 @@ public sealed class controller : Component
     private string s = "";
     private SceneObject? heli;
     private AudioSource? asr;
+    private bool ending;
 
     protected override void OnStart()
     {
         myT = Transform;
         interScene = Find("interScene");
+        // Both menus show the stored choice: a battle or a title loaded again starts from it.
+        MenuObject? menu = interScene?.Get<MenuObject>();
+        if (menu != null) lan = menu.lan;
+        ShowLanguage();
+        menu?.ShowCorner(true);
         Host.Clock.TimeScale = 0f;
         s = Host.SceneName;
         if (s == SceneNames.Title)
@@ -79,6 +87,8 @@ public sealed class controller : Component
         Host.Clock.TimeScale = 1f;
         var copter = heli?.Get<Enemies.helicopter>();
         if (copter != null) Host.Scheduler.CallLater(copter, "strtF", 1f);
+        // The insertion is a film: no buttons over it.
+        interScene?.Get<MenuObject>()?.ShowCorner(false);
         btn();
     }
 
@@ -90,40 +100,63 @@ public sealed class controller : Component
         btn();
     }
 
-    public void lanF()
+    /// <summary>The ENGLISH button: selects English.</summary>
+    public void englF() => SelectLanguage(Strings.English);
+
+    /// <summary>The HINDI button: selects Hindi.</summary>
+    public void hindF() => SelectLanguage(Strings.Hindi);
+
+    /// <summary>
+    /// Each language button selects its own language; pressing the chosen one again changes
+    /// nothing and plays no sample line. The choice reaches the voice player and the menu object,
+    /// which carries it into the next scene.
+    /// </summary>
+    private void SelectLanguage(int code)
     {
-        if (lan == 1)
-        {
-            SetScale(engl, 0.8f);
-            SetScale(hind, 1f);
-            lan = 2;
-        }
-        else
-        {
-            SetScale(engl, 1f);
-            SetScale(hind, 0.8f);
-            lan = 1;
-        }
+        btn();
+        if (lan == code) return;
+        lan = code;
+        ShowLanguage();
         if (hero != null)
         {
             VoicePlayer? voices = hero.Get<VoicePlayer>();
             if (voices != null) voices.lan = lan;
-            Send(hero, lan == 1 ? "lan1Selec" : "lan2Selec");
+            Send(hero, lan == Strings.English ? nameof(VoicePlayer.lan1Selec) : nameof(VoicePlayer.lan2Selec));
         }
         MenuObject? menu = interScene?.Get<MenuObject>();
         if (menu != null) menu.lan = lan;
-        btn();
     }
 
-    public void Admobbann() => Send(admob, "showBann");
+    /// <summary>The chosen language's button is drawn at full width, the other at 80 %; any code but Hindi shows English.</summary>
+    private void ShowLanguage()
+    {
+        SetScale(engl, lan == Strings.Hindi ? 0.8f : 1f);
+        SetScale(hind, lan == Strings.Hindi ? 1f : 0.8f);
+    }
 
-    public void AdmobInters() => Send(admob, "showInterstitialMultiple");
+    public void Admobbann() => Send(admob, nameof(AdvertController.showBann));
 
-    public void admob4mgui() => Send(admob, "showInterstitialMultiple");
+    public void AdmobInters() => Send(admob, nameof(AdvertController.showInterstitialMultiple));
 
-    public void winF() => BeginSequence(wi());
+    public void admob4mgui() => Send(admob, nameof(AdvertController.showInterstitialMultiple));
 
-    public void loseF() => BeginSequence(loseF1());
+    /// <summary>
+    /// One ending per mission: the flag's fall and the hero's win line both send "winF", and a
+    /// win or a loss that comes after the ending has begun changes nothing.
+    /// </summary>
+    public void winF()
+    {
+        if (ending) return;
+        ending = true;
+        BeginSequence(wi());
+    }
+
+    public void loseF()
+    {
+        if (ending) return;
+        ending = true;
+        BeginSequence(loseF1());
+    }
 
     public void sndFun()
     {
@@ -156,7 +189,7 @@ public sealed class controller : Component
     {
         EndBegins();
         yield return Wait.Seconds(EndDelay);
-        Send(admob, "showInterstitialMultiple");
+        Send(admob, nameof(AdvertController.showInterstitialMultiple));
         Host.LoadScene(SceneNames.Title);
     }
 

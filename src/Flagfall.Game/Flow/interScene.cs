@@ -16,6 +16,7 @@ public sealed class interScene : Component
     public int lan = 1;
     public SceneObject? sundIcon;
     public SceneObject? gotodashboard;
+    public SceneObject? dashboardBtn;
     public Sprite? sndOn;
     public Sprite? sndOff;
     public Template? btnSnd;
@@ -29,6 +30,13 @@ public sealed class interScene : Component
         var all = new List<interScene>(2);
         Host.FindComponents(all);
         if (all.Count > 1) Destroy(Object);
+    }
+
+    /// <summary>The sound switch and the dashboard button: hidden while the insertion plays, back with the next scene.</summary>
+    public void ShowCorner(bool shown)
+    {
+        sundIcon?.SetActive(shown);
+        dashboardBtn?.SetActive(shown);
     }
 
     public void btnSndF()
@@ -47,10 +55,16 @@ public sealed class interScene : Component
         if (icon != null) icon.Sprite = turnOff ? sndOff : sndOn;
     }
 
+    /// <summary>
+    /// Opens the dashboard and stops time. Pressed again while it is open (a script can reach the
+    /// button under the panel) it does nothing: stopping time again would make Close give back a
+    /// time scale from before whatever ran meanwhile, and freeze the flow.
+    /// </summary>
     public void gotodashboardF()
     {
         btnSndF();
-        if (gotodashboard is { ActiveSelf: false }) timeScaleBeforeDashboard = Host.Clock.TimeScale;
+        if (gotodashboard is { ActiveSelf: true }) return;
+        timeScaleBeforeDashboard = Host.Clock.TimeScale;
         gotodashboard?.SetActive(true);
         Host.Clock.TimeScale = 0f;
         timeScaleWritesAtDashboard = Host.Clock.TimeScaleWrites;

@@ -8,7 +8,8 @@ namespace Flagfall.Game.Objective;
 
 /// <summary>
 /// The enemy flag: the hero's bullets and missiles add damage; past the limit it topples about its
-/// forward axis and, once past 80 degrees, tells the controller the mission is won. L topples it at once.
+/// forward axis and, once past 80 degrees, tells the controller the mission is won and has the hero
+/// call it out. L topples it at once.
 /// </summary>
 public sealed class flag : Component
 {
@@ -25,7 +26,13 @@ public sealed class flag : Component
     public const float FallRate = 30f;
     public const float DownAngle = 80f;
 
-    protected override void OnStart() => ctrl = Find("controller");
+    private SceneObject? hero;
+
+    protected override void OnStart()
+    {
+        ctrl = Find("controller");
+        hero = Find(Names.Hero);
+    }
 
     protected override void OnTriggerEnter(Collider aa)
     {
@@ -62,7 +69,9 @@ public sealed class flag : Component
             tt = Transform.LocalEulerAngles;
             if (tt.Z > DownAngle)
             {
-                Send(ctrl, "winF");
+                Send(ctrl, nameof(FlowController.winF));
+                // The hero's win line, which stops its input; its own "winF" two seconds later finds the ending under way.
+                Send(hero, nameof(VoicePlayer.winSndFun));
                 Destroy(this);
             }
         }

@@ -54,12 +54,14 @@ public sealed class target : Component
         }
     }
 
-    private void focusOnHeliFF()
+    internal void focusOnHeliFF()
     {
         focusOnHeli = true;
         BeginSequence(a1());
     }
 
+    // The opening look's trial version (a tenth of a second) and a five-second flight to the flag;
+    // the battle uses neither: the opening look is focusOnHeliFF and the flag's introduction is cam's flight.
     private void focusOnHeliTest()
     {
         focusOnHeli = true;
@@ -82,7 +84,7 @@ public sealed class target : Component
         focusOnHeli = false;
         yield return Wait.EndOfFrame;
         Transform.LocalRotation = Quaternion.Identity;
-        Send(h, "startSndFun");
+        Send(h, nameof(VoicePlayer.startSndFun));
         crossHair?.SetActive(true);
     }
 
@@ -90,6 +92,6 @@ public sealed class target : Component
     {
         yield return Wait.Seconds(FlagFlight);
         showCamp = false;
-        Send(h, "camPlayerReset");
+        Send(h, nameof(PlayerHero.camPlayerReset));
     }
 }

@@ -1,3 +1,4 @@
+using Flagfall.Host.Input;
 using System.Numerics;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Scene;
@@ -14,7 +15,7 @@ public sealed class FPSInputController : Component
     protected override void OnFrame()
     {
         var input = Host.Input;
-        Vector3 directionVector = new(input.GetAxis("Horizontal"), 0f, input.GetAxis("Vertical"));
+        Vector3 directionVector = new(input.GetAxis(InputNames.Horizontal), 0f, input.GetAxis(InputNames.Vertical));
         if (!Vec.IsZero(directionVector))
         {
             float directionLength = directionVector.Length();
@@ -24,6 +25,6 @@ public sealed class FPSInputController : Component
             directionVector *= directionLength * directionLength;
         }
         cmotor.inputMoveDirection = Transform.TransformDirection(directionVector);
-        cmotor.inputJump = input.GetButton("Jump");
+        cmotor.inputJump = input.GetButton(InputNames.Jump);
     }
 }

@@ -57,7 +57,7 @@ public sealed class desktopControls : Component
             Footsteps(false);
             return;
         }
-        Footsteps(MathF.Abs(input.GetAxis("Horizontal")) > MoveThreshold || MathF.Abs(input.GetAxis("Vertical")) > MoveThreshold);
+        Footsteps(MathF.Abs(input.GetAxis(InputNames.Horizontal)) > MoveThreshold || MathF.Abs(input.GetAxis(InputNames.Vertical)) > MoveThreshold);
         if (input.GetButtonDown(BoundControls.FireButton)) Fire(fire, fire?.PressOperation);
         if (input.GetButtonUp(BoundControls.FireButton)) Fire(fire, fire?.ReleaseOperation);
         if (input.GetButtonDown(BoundControls.ScopeButton)) Fire(scope, scope?.ClickOperation);
@@ -82,7 +82,7 @@ public sealed class desktopControls : Component
         if (moving == stepping && (!moving || running == steppingRunning)) return;
         stepping = moving;
         steppingRunning = running;
-        Send(Object, !moving ? "stopRunWalkSnd" : running ? "runSndF" : "walkSndF");
+        Send(Object, !moving ? nameof(heroSnd.stopRunWalkSnd) : running ? nameof(heroSnd.runSndF) : nameof(heroSnd.walkSndF));
     }
 
     private void Fire(InterfaceButton? button, string? op)

@@ -38,21 +38,21 @@ public sealed partial class hero
 
     private void Wound()
     {
-        Send(gui, "bloodH");
-        Send(Object, "hitBreathSnd");
+        Send(gui, nameof(Hud.bloodH));
+        Send(Object, nameof(heroSnd.hitBreathSnd));
     }
 
     private void Rearm(SceneObject powerUp)
     {
         if (reArmEffect != null && firePos != null) Instantiate(reArmEffect, firePos.Transform.Position, Transform.Rotation);
         Destroy(powerUp);
-        Send(Object, "rearmSndF");
+        Send(Object, nameof(heroSnd.rearmSndF));
     }
 
     private void FlagIntroduction(SceneObject zone)
     {
         Destroy(zone);
-        Send(Object, "startSndFun");
+        Send(Object, nameof(VoicePlayer.startSndFun));
         canTouch = false;
         leftFingerID = -1;
         leftFingerInput = Vector2.Zero;
@@ -60,6 +60,6 @@ public sealed partial class hero
         ani?.Stop("run");
         ani?.Play("stand");
         if (camPlayer != null) camPlayerCurntPos = camPlayer.Transform.LocalPosition;
-        Send(camPlayer, "FlagF");
+        Send(camPlayer, nameof(Presentation.cam.FlagF));
     }
 }

@@ -14,13 +14,53 @@ public sealed partial class hero
     public static readonly Vector3 SneakCameraPosition = new(-0.02f, 0.72f, -0.13f);
     public static readonly Vector3 RunCameraPosition = new(-0.04f, 0.64f, -0.18f);
 
-    /// <summary>The restart point for a step-back begun at world z: the level's three checkpoints.</summary>
-    public static Vector3 RestartPoint(float z) =>
-        z <= 150f ? new Vector3(-80f, -30.4f, -62f)
-        : z < 500f ? new Vector3(-80f, -49f, 150f)
-        : new Vector3(1f, 27.2f, 507f);
+    /// <summary>The battle's three restart points: the landing valley, the bridge, the plateau's edge.</summary>
+    public static readonly Vector3 Restart1 = new(-80f, -30.4f, -62f), Restart2 = new(-80f, -49f, 150f), Restart3 = new(1f, 27.2f, 507f);
 
-    private void runOrSneak()
+    /// <summary>From this z on, a step-back goes to the third point.</summary>
+    public const float ThirdRowFrom = 500f;
+
+    /// <summary>
+    /// The restart point for a step-back begun at world z. A hero at or past a point goes back to
+    /// that point: one standing on the second point is not sent 212 units back to the first.
+    /// </summary>
+    public static Vector3 RestartPoint(float z) => Checkpoint(z) switch
+    {
+        1 => Restart1,
+        2 => Restart2,
+        _ => Restart3,
+    };
+
+    /// <summary>The checkpoint (1 to 3) a hero at world z has reached: the one a step-back returns it to.</summary>
+    public static int Checkpoint(float z) => z < Restart2.Z ? 1 : z < ThirdRowFrom ? 2 : 3;
+
+    /// <summary>A restart point with a living soldier this near is passed over for the one before it.</summary>
+    public const float SafeRestartRadius = 30f;
+
+    private readonly List<Enemies.enemy> soldiers = new();
+
+    /// <summary>
+    /// Where a lost life sends the hero: the restart point for <paramref name="z"/>, or the one
+    /// before it while a living soldier stands within <see cref="SafeRestartRadius"/> (a soldier
+    /// that chased the hero there, awake or soon to wake). The landing is the last resort.
+    /// </summary>
+    public Vector3 SafeRestartPoint(float z)
+    {
+        soldiers.Clear();
+        Host.FindComponents(soldiers);
+        Vector3 p = RestartPoint(z);
+        while (p != Restart1 && SoldierNear(p)) p = p == Restart3 ? Restart2 : Restart1;
+        return p;
+    }
+
+    private bool SoldierNear(Vector3 point)
+    {
+        foreach (Enemies.enemy e in soldiers)
+            if (!e.iamDead && Vector3.DistanceSquared(e.Transform.Position, point) < SafeRestartRadius * SafeRestartRadius) return true;
+        return false;
+    }
+
+    internal void runOrSneak()
     {
         if (sneakOrRun)
         {
@@ -50,11 +90,11 @@ public sealed partial class hero
         if (camPlayer != null) camPlayer.Transform.LocalPosition = cameraPosition;
     }
 
-    private void camMapF()
+    internal void camMapF()
     {
         Camera? c = camMap?.Get<Camera>();
         if (c != null) c.Enabled = !c.Enabled;
-        Send(gui, "camMapF");
+        Send(gui, nameof(Hud.camMapF));
     }
 
     private IEnumerator<Wait> pushAtEtch()
@@ -67,22 +107,22 @@ public sealed partial class hero
         moveManual = true;
     }
 
-    private void realign()
+    internal void realign()
     {
-        Send(Object, "deadSndF");
-        Send(controller, "setDefBgSndF");
+        Send(Object, nameof(heroSnd.deadSndF));
+        Send(controller, nameof(FlowController.setDefBgSndF));
         if (character != null) character.Enabled = false;
         pushBack();
     }
 
     private void pushBack()
     {
-        stepbackPos = RestartPoint(Transform.Position.Z);
+        stepbackPos = SafeRestartPoint(Transform.Position.Z);
         moveBack = true;
         moveBackWeight = 0f;
     }
 
-    partial void stepbackF()
+    private partial void stepbackF()
     {
         if (!moveBack) return;
         moveBackWeight += DeltaTime * 0.2f;
@@ -92,7 +132,7 @@ public sealed partial class hero
         moveBack = false;
         if (character != null) character.Enabled = true;
         if (Hud != null) Hud.hit = 0f;
-        Send(gui, "lifesF");
+        Send(gui, nameof(Hud.lifesF));
     }
 
     private void LookEnabled(bool on)
@@ -101,7 +141,7 @@ public sealed partial class hero
         if (look != null) look.Enabled = on;
     }
 
-    private void camPlayerReset()
+    internal void camPlayerReset()
     {
         LookEnabled(true);
         if (camPlayer != null)

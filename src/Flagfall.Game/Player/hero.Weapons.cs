@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Mathematics;
+using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
 
@@ -10,9 +11,11 @@ namespace Flagfall.Game.Player;
 public sealed partial class hero
 {
     private bool corotFinis;
+    private bool reloading;
     private SequenceHandle st;
 
     public const int MagazineSize = 20;
+    public const int StartMagazines = 5;
     public const int BurstLength = 4;
     public const float ShotInterval = 0.2f;
     public const float BulletSpeed = 50f;
@@ -40,7 +43,7 @@ public sealed partial class hero
     /// </summary>
     private bool Paused => Host.Clock.TimeScale == 0f;
 
-    partial void shootBeginF()
+    internal partial void shootBeginF()
     {
         if (Paused) return;
         st = BeginSequence(shootBeginF1());
@@ -61,18 +64,14 @@ public sealed partial class hero
             if (arm1bullets >= 1)
             {
                 ani?.Play("stand");
-                Send(Object, "gunTriggerSndF");
+                Send(Object, nameof(heroSnd.gunTriggerSndF));
             }
-            else if (arm1magz >= 1 && wait2load)
-            {
-                ani?.Play("reload1");
-                Send(Object, "magazLoadF");
-            }
-            else Send(Object, "gunTriggerSndF");
+            else if (arm1magz >= 1 && wait2load) BeginReload();
+            else Send(Object, nameof(heroSnd.gunTriggerSndF));
         }
         if (currentArm != 2) yield break;
         if (arm2bullets >= 1) LaunchMissile();
-        else Send(Object, "gunTriggerSndF");
+        else Send(Object, nameof(heroSnd.gunTriggerSndF));
     }
 
     private void RifleShot()
@@ -83,14 +82,14 @@ public sealed partial class hero
         arm1bullets -= 1;
         arm1flow += 1;
         ShowCounter(Hud?.arm1aTxt, arm1bullets);
-        Send(Object, "gun1sndF");
+        Send(Object, nameof(heroSnd.gun1sndF));
     }
 
     private void LaunchMissile()
     {
         ani?.Play("shoot");
         Launch(missile, MissileSpeed);
-        Send(Object, "gun2sndF");
+        Send(Object, nameof(heroSnd.gun2sndF));
         arm2bullets -= 1;
         ShowCounter(Hud?.arm2Txt, arm2bullets);
     }
@@ -98,9 +97,27 @@ public sealed partial class hero
     private void Launch(Template? shot, float speed)
     {
         if (shot == null || firePos == null) return;
-        SceneObject o = Instantiate(shot, firePos.Transform.Position, firePos.Transform.Rotation);
+        (Vector3 from, Quaternion rotation) = ShotStart();
+        SceneObject o = Instantiate(shot, from, rotation);
         var rb = o.Get<Host.Physics.RigidBody>();
         if (rb != null) rb.Velocity = o.Transform.Forward * speed;
+    }
+
+    /// <summary>
+    /// A shot leaves from the view's own ray, as far out as the muzzle reaches, so it goes where the
+    /// crosshair points at every range: from the muzzle below the eye, a shot aimed at the far
+    /// point of the line of sight passes under it on the way, and downhill it met the ground a
+    /// few units ahead. Against a surface nearer than that reach the shot starts at the muzzle.
+    /// </summary>
+    private (Vector3 From, Quaternion Rotation) ShotStart()
+    {
+        Transform muzzleT = firePos!.Transform;
+        if (camPlayer == null) return (muzzleT.Position, muzzleT.Rotation);
+        Transform view = camPlayer.Transform;
+        float reach = Vector3.Dot(muzzleT.Position - view.Position, view.Forward);
+        bool blocked = Host.Physics.Raycast(view.Position, view.Forward, out _, reach, Layers.AimMask);
+        if (blocked || reach <= 0f) return (muzzleT.Position, muzzleT.Rotation);
+        return (view.Position + view.Forward * reach, view.Rotation);
     }
 
     private void muzzleF()
@@ -113,7 +130,7 @@ public sealed partial class hero
         m.Transform.LocalRotation = Euler.ToQuaternion(0f, 0f, Host.Random.Range(0, 360));
     }
 
-    partial void shootEndF()
+    internal partial void shootEndF()
     {
         if (!wait2load) ani?.Play("stand");
         arm1flow = 0;
@@ -122,8 +139,27 @@ public sealed partial class hero
         corotFinis = false;
     }
 
+    /// <summary>
+    /// A reload runs on its own clock, as long as the reload clip takes at its speed, and not on the
+    /// clip's end: a run, a scope or a shot clip stops "reload1" before its end, and the magazine
+    /// would be lost. A pull during a reload replays the clip and the sound but keeps the time.
+    /// </summary>
+    private void BeginReload()
+    {
+        ani?.Play("reload1");
+        Send(Object, nameof(heroSnd.magazLoadF));
+        if (reloading) return;
+        reloading = true;
+        float speed = ani?.GetSpeed("reload1") ?? 0f;
+        CallLater(nameof(reloadAnimEndF), speed > 0f ? ani!.GetLength("reload1") / speed : 0f);
+    }
+
+    /// <summary>Completes a reload that was begun; with the launcher in hand the rifle stays empty for the next pull.</summary>
     private void reloadAnimEndF()
     {
+        if (!reloading) return;
+        reloading = false;
+        CancelCalls(nameof(reloadAnimEndF));
         if (currentArm != 1) return;
         arm1bullets = MagazineSize;
         ShowCounter(Hud?.arm1aTxt, arm1bullets);
@@ -134,15 +170,15 @@ public sealed partial class hero
 
     private void shootMiddl() { }
 
-    private void armsChange()
+    internal void armsChange()
     {
         if (currentArm == 2) arm1Set();
         else if (currentArm == 1) arm2Set();
     }
 
-    public void arm1Set() => SelectArm(1, hArm1Mesh, hArm2Mesh, "arm1Set");
+    public void arm1Set() => SelectArm(1, hArm1Mesh, hArm2Mesh, nameof(Hud.arm1Set));
 
-    public void arm2Set() => SelectArm(2, hArm2Mesh, hArm1Mesh, "arm2Set");
+    public void arm2Set() => SelectArm(2, hArm2Mesh, hArm1Mesh, nameof(Hud.arm2Set));
 
     private void SelectArm(int arm, SceneObject? shown, SceneObject? hidden, string message)
     {
@@ -164,7 +200,7 @@ public sealed partial class hero
         if (look != null) look.mouseSensitivity = sensitivity;
     }
 
-    private void scopingF()
+    internal void scopingF()
     {
         if (Paused) return;
         if (!scoping)
@@ -177,7 +213,7 @@ public sealed partial class hero
         if (currentArm == 2) { Hud?.arm2Scope?.SetActive(false); hArm2Mesh?.SetActive(true); }
         ani?.Play("stand");
         scoping = false;
-        Send(gui, "scopeOff");
+        Send(gui, nameof(Hud.scopeOff));
     }
 
     private void scopSetF()
@@ -188,20 +224,33 @@ public sealed partial class hero
         SetView(ScopeFieldOfView, ScopeLookSensitivity);
         hArm1Mesh?.SetActive(false);
         scoping = true;
-        Send(gui, "scopeOn");
+        Send(gui, nameof(Hud.scopeOn));
     }
 
     public void p1F()
     {
         arm1magz += 3;
         ShowCounter(Hud?.arm1bTxt, arm1magz);
-        Send(gui, "arm1TxtF");
+        Send(gui, nameof(Hud.arm1TxtF));
+    }
+
+    /// <summary>A rewarded advert's payout: the rifle loaded and its spare magazines back to at least the start's.</summary>
+    public void fullMagazinesF()
+    {
+        // A reload under way would take a magazine for a rifle already full.
+        reloading = false;
+        CancelCalls(nameof(reloadAnimEndF));
+        arm1bullets = MagazineSize;
+        arm1magz = Math.Max(arm1magz, StartMagazines);
+        ShowCounter(Hud?.arm1aTxt, arm1bullets);
+        ShowCounter(Hud?.arm1bTxt, arm1magz);
+        Send(gui, nameof(Hud.arm1TxtF));
     }
 
     public void p2F()
     {
         arm2bullets += 3;
         ShowCounter(Hud?.arm2Txt, arm2bullets);
-        Send(gui, "arm1TxtF");
+        Send(gui, nameof(Hud.arm1TxtF));
     }
 }

@@ -55,6 +55,7 @@ public sealed partial class hero : Component
     public int arm2bullets;
     public bool canTouch;
     public CharacterController? character;
+    private characterMotor? motor;
     private int leftFingerID;
     private Vector2 leftFingerCenter;
     private Vector2 mDiff;
@@ -73,6 +74,14 @@ public sealed partial class hero : Component
     public bool moveBack;
     public float moveBackWeight;
 
+    /// <summary>
+    /// S and the Up arrow play the shoot and run clips (animation only), as test keys beside the
+    /// touch scheme. Where the keyboard walks the hero, S and Up walk and nothing more: the battle
+    /// turns this off for the keyboard-and-mouse scheme.
+    /// </summary>
+    public bool testClipKeys = true;
+    private readonly PausedFingers pausedFingers = new();
+
     /// <summary>The stick value: x sideways (+ right), y forward; length 0 to 1.</summary>
     public Vector2 StickInput => leftFingerInput;
 
@@ -89,6 +98,7 @@ public sealed partial class hero : Component
         ani.SetSpeed("scoping", ScopingClipSpeed);
         ani.SetSpeed("reload1", ReloadClipSpeed);
         character = Object.Get<CharacterController>();
+        motor = Object.Get<characterMotor>();
         mySpeed = ManualSpeed;
         controller = Find("controller");
         canTouch = true;
@@ -99,7 +109,7 @@ public sealed partial class hero : Component
         firePos = Find("firePos");
         currentArm = 1;
         arm1bullets = 20;
-        arm1magz = 5;
+        arm1magz = StartMagazines;
         arm2bullets = 8;
         ShowCounters();
         hArm2Mesh?.SetActive(false);
@@ -114,16 +124,11 @@ public sealed partial class hero : Component
             mySpeed = TestSpeed;
             myT.Position = TestStart;
         }
-        weaponsStart();
-    }
-
-    protected override void OnPhysicsStep()
-    {
-        if (canTouch) androidF();
     }
 
     protected override void OnFrame()
     {
+        if (canTouch) androidF();
         playerMovements();
         if (canTouch) stepbackF();
         DesktopKeys();
@@ -154,52 +159,84 @@ public sealed partial class hero : Component
         if (t != null) t.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The touch scheme, every frame: each phase a finger passes through is handled once, in the
+    /// frame the platform reports it, whatever the frame rate and however the physics steps fall.
+    /// While time stands still only lifts are handled at once (a finger lifted in a pause is lifted
+    /// when time runs again); what the fingers still down do is kept and handed on at the first
+    /// frame that runs, so a pause starts no run clip, markers or footsteps.
+    /// </summary>
     private void androidF()
     {
         var input = Host.Input;
         float half = input.ScreenWidth / 2;
+        bool paused = Paused;
+        if (!paused && pausedFingers.Count > 0) CatchUpAfterPause(half);
         for (int i = 0; i < input.TouchCount; i++)
         {
             Touch touch = input.GetTouch(i);
-            bool left = touch.Position.X < half;
-            switch (touch.Phase)
+            if (!paused) HandleTouch(touch, half);
+            else if (touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
             {
-                case TouchPhase.Began when left:
+                pausedFingers.Lifted(touch.FingerId);
+                HandleTouch(touch, half);
+            }
+            else if (touch.Phase == TouchPhase.Began) pausedFingers.Began(touch.FingerId, touch.Position);
+            else if (touch.Phase == TouchPhase.Moved) pausedFingers.Moved(touch.FingerId, touch.Position);
+        }
+    }
+
+    private void CatchUpAfterPause(float half)
+    {
+        for (int i = 0; i < pausedFingers.Count; i++)
+        {
+            (Touch? began, Touch? moved) = pausedFingers.Replay(i);
+            if (began is Touch b) HandleTouch(b, half);
+            if (moved is Touch m) HandleTouch(m, half);
+        }
+        pausedFingers.Clear();
+    }
+
+    private void HandleTouch(Touch touch, float half)
+    {
+        bool left = touch.Position.X < half;
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began when left:
+                ani.Play("run");
+                hMesh?.SetActive(false);
+                leftFingerID = touch.FingerId;
+                leftFingerCenter = touch.Position;
+                moveOutline?.SetActive(true);
+                PlaceMarker(moveOutline, touch.Position);
+                break;
+            case TouchPhase.Moved when left && touch.FingerId == leftFingerID:
+                if (!touchMoving)
+                {
+                    touchMoving = true;
                     ani.Play("run");
                     hMesh?.SetActive(false);
-                    leftFingerID = touch.FingerId;
-                    leftFingerCenter = touch.Position;
-                    moveOutline?.SetActive(true);
-                    PlaceMarker(moveOutline, touch.Position);
-                    break;
-                case TouchPhase.Moved when left && touch.FingerId == leftFingerID:
-                    if (!touchMoving)
-                    {
-                        touchMoving = true;
-                        ani.Play("run");
-                        hMesh?.SetActive(false);
-                        Send(Object, running ? "runSndF" : "walkSndF");
-                    }
-                    mDiff = touch.Position - leftFingerCenter;
-                    float m = mDiff.Length();
-                    float s = MathF.Min(m * 100f / moveStickDiff, 100f);
-                    leftFingerInput = m > 0f ? mDiff / m * s / 100f : Vector2.Zero;
-                    PlaceMarker(movePad, touch.Position);
-                    break;
-                case TouchPhase.Ended or TouchPhase.Cancelled:
-                    moveOutline?.SetActive(false);
-                    if (touch.FingerId != leftFingerID) break;
-                    touchMoving = false;
-                    Send(Object, "stopRunWalkSnd");
-                    ani.Stop("run");
-                    ani.Play("stand");
-                    hMesh?.SetActive(true);
-                    Park(moveOutline);
-                    Park(movePad);
-                    leftFingerID = -1;
-                    leftFingerInput = Vector2.Zero;
-                    break;
-            }
+                    Send(Object, running ? nameof(heroSnd.runSndF) : nameof(heroSnd.walkSndF));
+                }
+                mDiff = touch.Position - leftFingerCenter;
+                float m = mDiff.Length();
+                float s = MathF.Min(m * 100f / moveStickDiff, 100f);
+                leftFingerInput = m > 0f ? mDiff / m * s / 100f : Vector2.Zero;
+                PlaceMarker(movePad, touch.Position);
+                break;
+            case TouchPhase.Ended or TouchPhase.Cancelled:
+                moveOutline?.SetActive(false);
+                if (touch.FingerId != leftFingerID) break;
+                touchMoving = false;
+                Send(Object, nameof(heroSnd.stopRunWalkSnd));
+                ani.Stop("run");
+                ani.Play("stand");
+                hMesh?.SetActive(true);
+                Park(moveOutline);
+                Park(movePad);
+                leftFingerID = -1;
+                leftFingerInput = Vector2.Zero;
+                break;
         }
     }
 
@@ -222,11 +259,22 @@ public sealed partial class hero : Component
 
     private void playerMovements()
     {
+        KeysFollowStance();
         if (!moveManual || character == null) return;
         Vector3 dir = Vector3.Transform(new Vector3(leftFingerInput.X, 0f, leftFingerInput.Y), myT.Rotation);
-        // Gravity is added as a velocity, not an acceleration: a constant pull each frame.
-        Vector3 v = dir * mySpeed + Host.Physics.Gravity;
+        // Gravity is added as a velocity, not an acceleration: a constant pull each frame that keeps
+        // the hero on slopes it walks down. In a jump the motor's own gravity makes the arc: the pull
+        // (9.81 a second) would outweigh the jump's 4.47 and keep the hero on the ground.
+        Vector3 pull = motor is { jumping.jumping: true } ? Vector3.Zero : Host.Physics.Gravity;
+        Vector3 v = dir * mySpeed + pull;
         character.Move(v * Host.Clock.SmoothDeltaTime);
+    }
+
+    /// <summary>Keys and pad walk at the stance's speed, as the stick does: the motor's top speeds follow <c>mySpeed</c>.</summary>
+    private void KeysFollowStance()
+    {
+        if (motor == null) return;
+        motor.movement.maxForwardSpeed = motor.movement.maxSidewaysSpeed = motor.movement.maxBackwardsSpeed = mySpeed;
     }
 
     private void DesktopKeys()
@@ -235,31 +283,29 @@ public sealed partial class hero : Component
         if (input.GetKeyDown(Key.F)) shootBeginF();
         if (input.GetKeyUp(Key.F)) shootEndF();
         if (Paused) return;
-        if (input.GetKeyDown(Key.Up))
+        if (testClipKeys && input.GetKeyDown(Key.Up))
         {
             ani.Play("run");
             hMesh?.SetActive(false);
         }
-        if (input.GetKeyUp(Key.Up))
+        if (testClipKeys && input.GetKeyUp(Key.Up))
         {
             ani.Stop("run");
             ani.Play("stand");
             hMesh?.SetActive(true);
         }
-        if (input.GetKeyDown(Key.S)) ani.Play("shoot");
+        if (testClipKeys && input.GetKeyDown(Key.S)) ani.Play("shoot");
         if (input.GetKeyDown(Key.M)) ani.Play("reload1");
     }
 
-    // Implemented with the weapons, stances and hits.
-
-    /// <summary>Weapon set-up at the end of the start hook.</summary>
-    partial void weaponsStart();
+    // Implemented with the weapons and stances. Declared with an access level, so a part that goes missing fails to compile;
+    // internal where other components name the operation in a message.
 
     /// <summary>Starts the firing sequence and keeps its handle in <c>st</c>.</summary>
-    partial void shootBeginF();
+    internal partial void shootBeginF();
 
-    partial void shootEndF();
+    internal partial void shootEndF();
 
     /// <summary>The step-back glide towards <c>stepbackPos</c>, each frame while touch is allowed.</summary>
-    partial void stepbackF();
+    private partial void stepbackF();
 }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
@@ -75,7 +76,7 @@ public sealed class heroVoices : Component
     private IEnumerator<Wait> rtn()
     {
         yield return Wait.Seconds(WinDelay);
-        Send(Find("controller"), "winF");
+        Send(Find("controller"), nameof(FlowController.winF));
     }
 
     protected override void OnTriggerEnter(Collider aa)
@@ -93,7 +94,7 @@ public sealed class heroVoices : Component
     }
 
     /// <summary>The voice zones by their exact names (two spellings reach "catch up"), each with its clip pair.</summary>
-    private static readonly Dictionary<string, Func<heroVoices, (AudioClip?, AudioClip?)>> Zones = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, Func<heroVoices, (AudioClip?, AudioClip?)>> Zones = new Dictionary<string, Func<heroVoices, (AudioClip?, AudioClip?)>>
     {
         ["anythingStillMoving"] = v => (v.anythingStillMoving, v.anythingStillMoving1),
         ["catchUp"] = v => (v.catchUp, v.catchUp1),
@@ -109,7 +110,7 @@ public sealed class heroVoices : Component
         ["wonderful"] = v => (v.wonderful, v.wonderful1),
         ["watchout"] = v => (v.watchOut, v.watchOut1),
         ["wertrackingu"] = v => (v.weAreMakingProgress, v.weAreMakingProgress1),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Names of the objects the voice player treats as voice zones.</summary>
     public static IReadOnlyCollection<string> ZoneNames => Zones.Keys;

@@ -50,8 +50,8 @@ public sealed class mouseLook : Component
 
     private void LookStep()
     {
-        mouseX = Host.Input.GetAxis("Mouse X");
-        mouseY = -Host.Input.GetAxis("Mouse Y");
+        mouseX = Host.Input.GetAxis(InputNames.MouseX);
+        mouseY = -Host.Input.GetAxis(InputNames.MouseY);
         rotY += mouseX * mouseSensitivity * DeltaTime;
         rotX += mouseY * mouseSensitivity * DeltaTime;
         rotX = Math.Clamp(rotX, -clampAngle, MaxPitchDown);

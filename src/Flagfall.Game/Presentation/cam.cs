@@ -24,7 +24,7 @@ public sealed class cam : Component
 
     protected override void OnStart() => hero = Find("hero");
 
-    private void FlagF()
+    internal void FlagF()
     {
         toFlag = true;
         Transform.LookAt(tarPos2flag, Vector3.UnitY);
@@ -44,6 +44,6 @@ public sealed class cam : Component
     private IEnumerator<Wait> rtn()
     {
         yield return Wait.Seconds(Hold);
-        Send(Object.Parent, "camPlayerReset");
+        Send(Object.Parent, nameof(PlayerHero.camPlayerReset));
     }
 }

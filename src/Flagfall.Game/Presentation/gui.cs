@@ -73,9 +73,9 @@ public sealed class gui : Component
         if (lifes == 1)
         {
             life1?.SetActive(false);
-            Send(controller, "loseF");
+            Send(controller, nameof(FlowController.loseF));
         }
-        Send(controller, "admob4mgui");
+        Send(controller, nameof(FlowController.admob4mgui));
         lifes--;
     }
 
@@ -104,7 +104,7 @@ public sealed class gui : Component
         {
             Show(b4);
             StopSequence(co);
-            Send(hero, "realign");
+            Send(hero, nameof(PlayerHero.realign));
         }
         co = BeginSequence(blodEras());
     }
@@ -133,7 +133,7 @@ public sealed class gui : Component
     private void fastSnd()
     {
         if (sndFunTrig) return;
-        Send(controller, "sndFun");
+        Send(controller, nameof(FlowController.sndFun));
         sndFunTrig = true;
         CallLater(nameof(getRdy4FastBgSnd), FastMusicLock);
     }
@@ -161,16 +161,20 @@ public sealed class gui : Component
         if (arm2Txt != null) arm2Txt.Transform.LocalScale = scale;
     }
 
+    /// <summary>The rifle in hand: its counters, and the weapon button offering the launcher.</summary>
     public void arm1Set()
     {
         arm1?.SetActive(true);
         arm2?.SetActive(false);
+        SwapButtonOffers(launcher: true);
     }
 
+    /// <summary>The launcher in hand: its counter, and the weapon button offering the rifle.</summary>
     public void arm2Set()
     {
         arm1?.SetActive(false);
         arm2?.SetActive(true);
+        SwapButtonOffers(launcher: false);
     }
 
     public void scopeOn() => arms?.SetActive(false);
@@ -188,17 +192,22 @@ public sealed class gui : Component
     public void missilerF()
     {
         if (hero?.Get<PlayerHero>()?.scoping == true) return;
-        txt1?.SetActive(false);
-        txt2?.SetActive(true);
-        arm1Mesh?.SetActive(true);
-        arm2Mesh?.SetActive(false);
+        SwapButtonOffers(launcher: false);
     }
 
-    public void rifflerF()
+    public void rifflerF() => SwapButtonOffers(launcher: true);
+
+    /// <summary>
+    /// The weapon button names and shows the weapon a press switches to: "LAUNCHER" (<c>txt1</c>)
+    /// with the launcher icon while the rifle is in hand, "RIFLE" (<c>txt2</c>) with the rifle icon
+    /// while the launcher is. Every switch of weapon comes through <see cref="arm1Set"/> or
+    /// <see cref="arm2Set"/>, so keys, pad and the button all keep it true.
+    /// </summary>
+    private void SwapButtonOffers(bool launcher)
     {
-        txt1?.SetActive(true);
-        txt2?.SetActive(false);
-        arm1Mesh?.SetActive(false);
-        arm2Mesh?.SetActive(true);
+        txt1?.SetActive(launcher);
+        txt2?.SetActive(!launcher);
+        arm1Mesh?.SetActive(!launcher);
+        arm2Mesh?.SetActive(launcher);
     }
 }

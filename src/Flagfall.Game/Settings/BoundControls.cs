@@ -19,21 +19,21 @@ public sealed class BoundControls(PlayerSettings settings) : IInputDevice
     /// <summary>Look-axis units per frame at full stick travel or a held look key, like that many mouse units.</summary>
     public const float StickLookSpeed = 1.2f;
 
-    public const string FireButton = "Fire", ScopeButton = "Scope", WeaponButton = "Weapon", StanceButton = "Style", MapButton = "Map", JumpButton = "Jump";
+    public const string FireButton = InputNames.Fire, ScopeButton = InputNames.Scope, WeaponButton = InputNames.Weapon, StanceButton = InputNames.Style, MapButton = InputNames.Map, JumpButton = InputNames.Jump;
 
     public void Fill(InputSnapshot snapshot, double realTime)
     {
         Bindings b = settings.Bindings;
         Vector2 move = snapshot.GetPadStick(b.MoveStick) + new Vector2(Axis(b, snapshot, GameAction.Left, GameAction.Right), Axis(b, snapshot, GameAction.Back, GameAction.Forward));
-        if (move.X != 0f) snapshot.AddAxis("Horizontal", move.X);
-        if (move.Y != 0f) snapshot.AddAxis("Vertical", move.Y);
+        if (move.X != 0f) snapshot.AddAxis(InputNames.Horizontal, move.X);
+        if (move.Y != 0f) snapshot.AddAxis(InputNames.Vertical, move.Y);
 
         Vector2 look = snapshot.MouseDelta * MouseAxisPerPixel
             + (snapshot.GetPadStick(b.LookStick) + new Vector2(Axis(b, snapshot, GameAction.LookLeft, GameAction.LookRight), Axis(b, snapshot, GameAction.LookDown, GameAction.LookUp))) * StickLookSpeed;
         look *= settings.MouseSensitivity;
         if (settings.InvertLook) look.Y = -look.Y;
-        if (look.X != 0f) snapshot.AddAxis("Mouse X", look.X);
-        if (look.Y != 0f) snapshot.AddAxis("Mouse Y", look.Y);
+        if (look.X != 0f) snapshot.AddAxis(InputNames.MouseX, look.X);
+        if (look.Y != 0f) snapshot.AddAxis(InputNames.MouseY, look.Y);
 
         Hold(b, snapshot, GameAction.Jump, JumpButton);
         Hold(b, snapshot, GameAction.Fire, FireButton);

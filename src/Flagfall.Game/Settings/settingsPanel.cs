@@ -23,7 +23,7 @@ public sealed class settingsPanel : Component
     public InterfaceText[] values = [];
     public InterfaceButton[] buttons = [];
     /// <summary>The rebinding panel behind the Controls button.</summary>
-    public SceneObject? controls;
+    public bindingsPanel? bindings;
     public int focus;
     private int shownRevision = -1;
     private int shownLanguage;
@@ -43,7 +43,7 @@ public sealed class settingsPanel : Component
         store?.Save(settings);
     }
 
-    public void openControlsF() => controls?.SetActive(true);
+    public void openControlsF() => bindings?.openF();
 
     public void resetF()
     {
@@ -69,6 +69,8 @@ public sealed class settingsPanel : Component
 
     protected override void OnFrame()
     {
+        // The rebinding panel above takes the keys while it is open, and in the frame it closes.
+        if (bindings != null && (bindings.Object.ActiveSelf || bindings.closedFrame == Host.Clock.Frame)) return;
         InputSnapshot input = Host.Input;
         if (Pressed(input, Key.Down, Key.S, PadButton.DpadDown)) focus = (focus + 1) % LineCount;
         if (Pressed(input, Key.Up, Key.W, PadButton.DpadUp)) focus = (focus + LineCount - 1) % LineCount;

@@ -18,7 +18,8 @@ public static class Breakable
     /// </summary>
     public static shatter Place(SceneHost h, Model model, string name, Vector3 at, float yaw, string tag, int layer, SceneObject? parent = null)
     {
-        SceneObject o = model.Spawn(h, name, at, yaw, parent: parent);
+        // Intact, the pieces stand still and join the static batches; each leaves them as it is released.
+        SceneObject o = model.Spawn(h, name, at, yaw, isStatic: true, parent: parent);
         o.Tag = tag;
         o.Layer = layer;
         for (int i = 0; i < o.Transform.ChildCount; i++)

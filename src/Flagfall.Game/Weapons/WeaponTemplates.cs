@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Presentation;
 using Flagfall.Game.Content.Sound;
 using Flagfall.Host.Core;
 using Flagfall.Host.Mathematics;
@@ -23,6 +24,9 @@ public sealed class WeaponTemplates
     public const float MissileRadius = 0.05f;
     public const float BlastGrowth = 1f;
 
+    /// <summary>The impact puff's size and how long each of its pictures shows.</summary>
+    public const float ImpactPuffSize = 1.2f, ImpactPuffFrame = 0.07f;
+
     public WeaponTemplates(GameContent content, LevelBounds bounds)
     {
         Art a = content.Art;
@@ -33,7 +37,7 @@ public sealed class WeaponTemplates
         MissileMark = Mark("missileMark", a.Puff, new Rgba(20, 18, 16, 200), 0.2f);
         Sparks = Burst("sparksBybullet", a.Dot, 18f, 0.45f, 6f, 60f, 0.12f, 0.02f, new Rgba(255, 236, 160), new Rgba(255, 120, 30, 0), 3f, BlendMode.Additive);
         // Dust and the re-arm glitter are sometimes made without a timed end: they end themselves.
-        Dust = Burst("dustBybullet", a.Puff, 8f, 0.75f, 1.4f, 45f, 0.25f, 0.9f, new Rgba(150, 130, 100, 200), new Rgba(170, 160, 140, 0), -0.1f, BlendMode.Alpha, endsItself: true);
+        Dust = Burst("dustBybullet", a.Puff, 8f, 0.75f, 1.4f, 45f, 0.25f, 0.9f, new Rgba(150, 130, 100, 200), new Rgba(170, 160, 140, 0), -0.1f, BlendMode.Alpha, endsItself: true, flipBook: a.ImpactPuff);
         HitHuman = Burst("hitHuman", a.Puff, 14f, 0.5f, 2f, 50f, 0.15f, 0.5f, new Rgba(150, 10, 10, 230), new Rgba(90, 0, 0, 0), 2f, BlendMode.Alpha);
         HitGround = Burst("hitGround", a.Puff, 10f, 0.7f, 2.5f, 40f, 0.2f, 0.8f, new Rgba(120, 100, 80, 220), new Rgba(140, 130, 110, 0), 1f, BlendMode.Alpha);
         HitMetal = Burst("hitMetal", a.Dot, 24f, 0.35f, 8f, 70f, 0.1f, 0.02f, new Rgba(255, 250, 200), new Rgba(255, 140, 40, 0), 4f, BlendMode.Additive);
@@ -44,9 +48,9 @@ public sealed class WeaponTemplates
         ExplosionSound = SoundObject.Template("missileExplosionSnd", s.Explosion, spatial: true);
         FlagFire = new Template("flagFire", h => BuildFire(h, a));
 
-        BulletHero = Bullet(Names.BulletHero, a, new Rgba(255, 230, 150));
+        BulletHero = Bullet(Names.BulletHero, a, new Rgba(255, 230, 150), heroWeapon: 1);
         BulletEnemy = Bullet(Names.BulletEnemy, a, new Rgba(255, 150, 110));
-        MissileHero = Missile(Names.MissileHero, a, bounds);
+        MissileHero = Missile(Names.MissileHero, a, bounds, heroWeapon: 2);
         MissileEnemy = Missile(Names.MissileEnemy, a, bounds);
         RiflePowerUp = Crate("p1", a, new Rgba(70, 120, 60), a.Rifle);
         MissilePowerUp = Crate("p2", a, new Rgba(150, 70, 40), a.Launcher);
@@ -73,7 +77,7 @@ public sealed class WeaponTemplates
     public Template ExplosionSound { get; }
     public Template FlagFire { get; }
 
-    private Template Bullet(string name, Art a, Rgba colour) => new(name, h =>
+    private Template Bullet(string name, Art a, Rgba colour, int heroWeapon = 0) => new(name, h =>
     {
         SceneObject o = h.CreateObject(name);
         o.Layer = Layers.Projectile;
@@ -86,10 +90,12 @@ public sealed class WeaponTemplates
             markMetal = MarkMetal, markGround = MarkGround, dustBybullet = Dust, sparksBybullet = Sparks,
             hitMetal = HitMetal, hitGround = HitGround, hitHuman = HitHuman,
         });
+        // The hero's shots are counted for the mission's debrief.
+        if (heroWeapon > 0) o.Add(new Debrief.shotRecord { weapon = heroWeapon });
         return o;
     });
 
-    private Template Missile(string name, Art a, LevelBounds bounds) => new(name, h =>
+    private Template Missile(string name, Art a, LevelBounds bounds, int heroWeapon = 0) => new(name, h =>
     {
         SceneObject o = h.CreateObject(name);
         o.Layer = Layers.Projectile;
@@ -102,6 +108,7 @@ public sealed class WeaponTemplates
             missileExplosion = Explosion, missileExplosionSnd = ExplosionSound, markGround = MissileMark, spark = MissileSpark,
             rds = BlastGrowth, facingDirection = Vector3.UnitZ, bounds = bounds,
         });
+        if (heroWeapon > 0) o.Add(new Debrief.shotRecord { weapon = heroWeapon });
         // The body keeps its own size whatever the blast scale.
         SceneObject body = h.CreateObject("body", o);
         body.Transform.LocalScale = new Vector3(0.12f / MissileScale, 0.12f / MissileScale, 0.7f / MissileScale);
@@ -131,10 +138,17 @@ public sealed class WeaponTemplates
     });
 
     private static Template Burst(string name, Sprite sprite, float count, float life, float speed, float cone, float startSize, float endSize,
-        Rgba start, Rgba end, float gravity, BlendMode blend, bool endsItself = false) => new(name, h =>
+        Rgba start, Rgba end, float gravity, BlendMode blend, bool endsItself = false, Sprite[]? flipBook = null) => new(name, h =>
     {
         SceneObject o = h.CreateObject(name);
         if (endsItself) o.Add(new explosion());
+        if (flipBook != null)
+        {
+            // A puff drawn frame by frame over the grains; it removes itself after its fourth picture.
+            SceneObject puff = h.CreateObject("puff", o);
+            puff.Add(new SpriteRenderer { Size = new Vector2(ImpactPuffSize), Blend = BlendMode.Alpha, Enabled = false });
+            puff.Add(new sprite4Mesh { frames = [.. flipBook], secondsToWait = ImpactPuffFrame });
+        }
         o.Add(new ParticleEffect
         {
             Mode = EmissionMode.Burst, Count = count, Lifetime = life, LifetimeSpread = life * 0.3f, Speed = speed, SpeedSpread = speed * 0.4f,
@@ -147,6 +161,7 @@ public sealed class WeaponTemplates
     private static SceneObject BuildExplosion(SceneHost h, Art a)
     {
         SceneObject o = h.CreateObject("missileExplosion");
+        o.Add(new shakeNear());
         o.Add(new ParticleEffect
         {
             Mode = EmissionMode.Burst, Count = 60f, Lifetime = 0.7f, LifetimeSpread = 0.25f, Speed = 7f, SpeedSpread = 3f, ConeAngle = 180f,

@@ -4,7 +4,11 @@ using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Weapons;
 
-/// <summary>Keeps a firing point turned towards whatever lies ahead on this object's forward line.</summary>
+/// <summary>
+/// Keeps a firing point turned towards whatever lies ahead on this object's forward line. No scene
+/// carries it: the hero's camera aims its firing point through <c>target</c>, and a second aimer on
+/// the same point would only fight it.
+/// </summary>
 public sealed class firePlace : Component
 {
     public SceneObject? firePos;

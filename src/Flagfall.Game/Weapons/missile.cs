@@ -50,7 +50,7 @@ public sealed class missile : Component
         SceneObject o = aa.Object;
         Vector3 p = Transform.Position;
         Quaternion r = Transform.Rotation;
-        if (o.Tag is Tags.Rocky or Tags.Metal or Tags.Bofors or Tags.Wood || o.Name == Names.GroundInner)
+        if (Explodes(o))
         {
             Destroy(Instantiate(missileExplosion, p, r), 20f);
             Destroy(Instantiate(missileExplosionSnd, p, r), 2f);
@@ -64,6 +64,9 @@ public sealed class missile : Component
         if (o.Name is Names.RiflePowerUp or Names.MissilePowerUp) Destroy(o);
     }
 
+    /// <summary>The surfaces a missile explodes on: rock, metal, the gun, wood and the ground.</summary>
+    public static bool Explodes(SceneObject o) => o.Tag is Tags.Rocky or Tags.Metal or Tags.Bofors or Tags.Wood || o.Name == Names.GroundInner;
+
     private static void Throw(SceneObject o, Vector3 velocity, Vector3 torque)
     {
         RigidBody? body = o.Get<RigidBody>();
@@ -73,7 +76,12 @@ public sealed class missile : Component
         body.AddTorque(torque);
     }
 
-    /// <summary>Scorch mark on the metal or world surface the missile faces, within a unit.</summary>
+    /// <summary>
+    /// Scorch mark on the metal or world surface the missile faces, within a unit. Nothing in the
+    /// battle calls it: its ray sees only the marked layer and the hero's, and the battle's ground
+    /// and metal stand on the solid layer, so it would never leave a mark (and marks made here are
+    /// never removed).
+    /// </summary>
     private void marking()
     {
         if (!Host.Physics.Raycast(Transform.Position, facingDirection, out hit, 1f, Layers.MarkingMask)) return;

@@ -36,6 +36,7 @@ public sealed class shatter : Component
         {
             Transform piece = Transform.GetChild(i);
             if (!IsPiece(piece)) continue;
+            piece.Object.Get<MeshRenderer>()!.Static = false;
             piece.Object.Add(new shatterSpill());
             piece.SetParent(storing?.Transform, keepWorldPlacement: true);
         }

@@ -45,6 +45,9 @@ public sealed class AnimationPlayer : Component
 
     public float GetSpeed(string name) => _states.TryGetValue(name, out ClipState? s) ? s.Speed : 0f;
 
+    /// <summary>The clip's authored length in clip seconds (0 for an unknown name).</summary>
+    public float GetLength(string name) => _states.TryGetValue(name, out ClipState? s) ? s.Clip.Length : 0f;
+
     /// <summary>Seconds into the clip's current pass (0 when it is not playing).</summary>
     public float GetTime(string name) => _states.TryGetValue(name, out ClipState? s) && s.Playing ? s.Time : 0f;
 

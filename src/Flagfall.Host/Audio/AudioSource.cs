@@ -47,6 +47,9 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>How many times the source has started a clip: grows with every accepted <see cref="Play"/>, a restart of the same clip included.</summary>
+    public int PlayCount { get; private set; }
+
     /// <summary>Seconds into the clip (real time since it reached the device).</summary>
     public float PlaybackTime { get; internal set; }
 
@@ -63,6 +66,7 @@ public sealed class AudioSource : Component
         // Not waiting for the wake hook: another component's wake hook may start a sound.
         if (_clip == null || !Enabled || IsRemoved || !Object.ActiveInHierarchy) return;
         IsPlaying = true;
+        PlayCount++;
         PlaybackTime = 0f;
         StartPending = true;
         Host.Audio.Request(this);

@@ -19,6 +19,7 @@ public sealed class AudioSystem
     private readonly Stack<int> _freeVoices = new();
     private int _nextVoice;
     private double _lastRealTime;
+    private bool _held;
     private readonly float[] _channelVolumes = [1f, 1f, 1f];
     private float _mixVolume = 1f;
 
@@ -33,6 +34,9 @@ public sealed class AudioSystem
 
     /// <summary>The ear for spatial sources (usually the active camera's); null hears every source at full volume, centred.</summary>
     public Transform? Listener { get; set; }
+
+    /// <summary>Silences every source without touching the master volume (the game's sound under an advert).</summary>
+    public bool Muted { get; set; }
 
     /// <summary>
     /// The player's own master volume, 0 to 1, under the master volume switch: both multiply,
@@ -68,13 +72,26 @@ public sealed class AudioSystem
         s.Voice = -1;
     }
 
+    /// <summary>A suspended frame: the device holds every voice, and the time held does not count as played.</summary>
+    internal void Hold()
+    {
+        if (!_held) Device.SetPaused(true);
+        _held = true;
+        _lastRealTime = _host.Clock.RealTime;
+    }
+
     /// <summary>Frame step 9: start what was asked for, follow volumes, end clips that played out.</summary>
     internal void MixOut()
     {
+        if (_held)
+        {
+            Device.SetPaused(false);
+            _held = false;
+        }
         double now = _host.Clock.RealTime;
         float elapsed = (float)(now - _lastRealTime);
         _lastRealTime = now;
-        float master = _host.MasterVolume;
+        float master = Muted ? 0f : _host.MasterVolume;
         int kept = 0;
         for (int i = 0; i < _playing.Count; i++)
         {

@@ -14,6 +14,9 @@ public interface IAudioDevice
     /// <param name="finished">True when a clip that does not loop has played to its end.</param>
     void Stop(int voice, bool finished);
 
+    /// <summary>Holds every voice where it is, or lets them go on (the game suspended under a full-screen advert).</summary>
+    void SetPaused(bool paused);
+
     /// <summary>Called once per frame after the voices were updated.</summary>
     void EndFrame();
 }

@@ -52,6 +52,11 @@ public sealed class NullAudioDevice : IAudioDevice
         Add(finished ? AudioEventKind.Finished : AudioEventKind.Stopped, v, v.Volume);
     }
 
+    /// <summary>True while the voices are held.</summary>
+    public bool Paused { get; private set; }
+
+    public void SetPaused(bool paused) => Paused = paused;
+
     public void EndFrame() => Log?.Flush();
 
     private void Add(AudioEventKind kind, in VoiceStart v, float volume)

@@ -22,6 +22,19 @@ public static class OggDecoder
         }
     }
 
+    /// <summary>
+    /// Damage in the middle of a file does not always stop the decoder: it may just end early, or skip
+    /// pages. The stream's last page says how long the sound is; a decode that falls short of it is damage.
+    /// </summary>
+    private static void RefuseShort(long decoded, long stated, int rate, string source)
+    {
+        // A few milliseconds of slack for the encoder's trimming of the last block.
+        long slack = rate / 100;
+        if (stated <= 0 || decoded >= stated - slack) return;
+        throw new AudioFileException(FormattableString.Invariant(
+            $"{source}: damaged: decodes to {decoded / (double)rate:0.00} s of its {stated / (double)rate:0.00} s"));
+    }
+
     /// <param name="source">Names the data in error messages.</param>
     public static AudioClip Decode(Stream stream, string name, string source)
     {
@@ -42,6 +55,7 @@ public static class OggDecoder
             }
             if (samples.Count < channels) throw new AudioFileException($"{source}: the file holds no sound");
             int whole = samples.Count - samples.Count % channels;
+            RefuseShort(whole / channels, reader.TotalSamples, rate, source);
             return new AudioClip(name, samples.GetRange(0, whole).ToArray(), rate, channels);
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or EndOfStreamException or NotSupportedException or InvalidOperationException)

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Flagfall.Host.Core;
 
 /// <summary>
@@ -92,6 +90,15 @@ public sealed class Clock
         SmoothDeltaTime = _timeScale == 0f ? 0f : (SmoothDeltaTime == 0f ? delta : SmoothDeltaTime + (delta - SmoothDeltaTime) * 0.2f);
     }
 
+    /// <summary>A suspended frame: it is counted and real time passes, but no game time.</summary>
+    internal void AdvanceSuspended(float realDelta)
+    {
+        Frame++;
+        RealTime += Math.Max(0f, realDelta);
+        UnscaledDeltaTime = Math.Clamp(realDelta, 0f, MaxFrameDelta);
+        _frameDelta = 0f;
+    }
+
     /// <summary>Real time is counted before input is read, so scripted input sees this frame's time.</summary>
     internal double PeekRealTime(float realDelta) => RealTime + Seconds(Math.Max(0f, realDelta));
 
@@ -104,12 +111,35 @@ public sealed class Clock
     /// <summary>
     /// The double nearest the shortest decimal that reads back as <paramref name="seconds"/>: 0.02f
     /// becomes 0.02 rather than 0.0199999996, so sums of frames meet the delays written beside them.
+    /// Found by rounding to 6, 7, 8 or 9 significant digits (a float never needs more), without text.
     /// </summary>
     internal static double Seconds(float seconds)
     {
-        Span<char> text = stackalloc char[24];
-        return seconds.TryFormat(text, out int length, "R", CultureInfo.InvariantCulture)
-            ? double.Parse(text[..length], NumberStyles.Float, CultureInfo.InvariantCulture)
-            : seconds;
+        double d = seconds;
+        if (d == Math.Floor(d) || !double.IsFinite(d)) return d;
+        int magnitude = (int)Math.Floor(Math.Log10(Math.Abs(d)));
+        for (int digits = 6; digits <= 9; digits++)
+        {
+            int shift = digits - 1 - magnitude;
+            if (shift > MaxExactPowerOfTen || shift < -MaxExactPowerOfTen) return d;
+            // The rounded digits form an exact integer, so one division or product by an exact
+            // power of ten gives the double nearest the decimal.
+            double scaled = Math.Round(shift >= 0 ? d * PowersOfTen[shift] : d / PowersOfTen[-shift]);
+            double value = shift >= 0 ? scaled / PowersOfTen[shift] : scaled * PowersOfTen[-shift];
+            if ((float)value == seconds) return value;
+        }
+        return d;
+    }
+
+    private const int MaxExactPowerOfTen = 22;
+
+    private static readonly double[] PowersOfTen = BuildPowersOfTen();
+
+    private static double[] BuildPowersOfTen()
+    {
+        var powers = new double[MaxExactPowerOfTen + 1];
+        powers[0] = 1;
+        for (int i = 1; i < powers.Length; i++) powers[i] = powers[i - 1] * 10;
+        return powers;
     }
 }

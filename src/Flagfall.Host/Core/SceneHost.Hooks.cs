@@ -173,15 +173,33 @@ public sealed partial class SceneHost
 
     internal void ReportFault(Component c, string where, Exception e) => Fault(c, where, e);
 
+    /// <summary>
+    /// Reports a value the host refused on the component's behalf, once per component; the component
+    /// stays enabled, since the host has already kept the value out (a game run goes on).
+    /// </summary>
+    internal void ReportRefusal(Component c, string where, Exception e)
+    {
+        if (c.RefusalReported) return;
+        c.RefusalReported = true;
+        string message = $"{c.Object.Path}: {c.GetType().Name}.{where}: {e.Message}";
+        if (_options.Faults == FaultPolicy.Throw) throw new HookFaultException(message, e);
+        Report(message);
+    }
+
     private void Fault(Component c, string where, Exception e)
     {
         string message = $"{c.Object.Path}: {c.GetType().Name}.{where} threw {e.GetType().Name}: {e.Message}";
         if (_options.Faults == FaultPolicy.Throw) throw new HookFaultException(message, e);
-        // Standard error is the last resort for a fault when the embedding program gives no report.
-#pragma warning disable RS0030
-        (_options.Report ?? Console.Error.WriteLine)(message + " (component disabled)");
-#pragma warning restore RS0030
+        Report(message + " (component disabled)");
         c.IsFaulted = true;
         c.RefreshLive();
+    }
+
+    private void Report(string message)
+    {
+        // Standard error is the last resort for a fault when the embedding program gives no report.
+#pragma warning disable RS0030
+        (_options.Report ?? Console.Error.WriteLine)(message);
+#pragma warning restore RS0030
     }
 }

@@ -7,6 +7,9 @@ public sealed partial class SceneHost
 {
     private string? _requestedScene;
 
+    /// <summary>Scenes loaded since the run began, the first included: a flow that stops loading them has frozen.</summary>
+    public int SceneLoads { get; private set; }
+
     /// <summary>Asks for a scene load at the end of this frame (the last request wins).</summary>
     public void LoadScene(string name)
     {
@@ -21,8 +24,10 @@ public sealed partial class SceneHost
         Action<SceneHost> builder = Scenes.Get(name);
         UnloadCurrent();
         Rendering.BeginScene();
+        Input.PointerAsFinger = false;
         Build(builder);
         SceneName = name;
+        SceneLoads++;
         if (Trace.On) Trace.Scene(name);
     }
 
@@ -57,5 +62,6 @@ public sealed partial class SceneHost
         // Gravity, step length, the layer matrix and walkable ground are the scene's own.
         Physics.ResetSceneSettings(_options.PhysicsStep);
         Navigation.Invalidate();
+        Adverts.SceneUnloaded();
     }
 }

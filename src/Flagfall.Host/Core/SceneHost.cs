@@ -1,3 +1,4 @@
+using Flagfall.Host.Adverts;
 using Flagfall.Host.Animation;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Diagnostics;
@@ -38,6 +39,7 @@ public sealed partial class SceneHost : IDisposable
         Pointers = new InterfacePointers(this);
         Animation = new AnimationSystem();
         Audio = new AudioSystem(this);
+        Adverts = new RecordingAdvertService(this);
     }
 
     public Clock Clock { get; }
@@ -62,6 +64,15 @@ public sealed partial class SceneHost : IDisposable
 
     public List<IInputDevice> InputDevices { get; } = new();
 
+    /// <summary>The advert service: a recording one until the shell sets another (between scenes).</summary>
+    public AdvertService Adverts { get; set; }
+
+    /// <summary>
+    /// True while a full-screen advert holds the game as a phone holds an app in the background:
+    /// no game time, hooks, physics, calls or game sound; input is read and the frame is drawn.
+    /// </summary>
+    public bool Suspended => Adverts.SuspendsGame;
+
     /// <summary>Draws each frame; null in headless runs.</summary>
     public IFramePresenter? Presenter { get; set; }
 
@@ -84,6 +95,12 @@ public sealed partial class SceneHost : IDisposable
         _inFrame = true;
         try
         {
+            if (Suspended)
+            {
+                RunSuspendedFrame(realDelta);
+                return;
+            }
+
             // 1. Input devices fill this frame's input snapshot.
             double realTime = Clock.PeekRealTime(realDelta);
             Input.BeginFrame();
@@ -105,6 +122,8 @@ public sealed partial class SceneHost : IDisposable
             // 6. Delayed and repeating calls that are due; sequence waits that are due.
             Scheduler.RunDue();
             Sequences.ResumeDue();
+            // Advert notifications arrive here, on the main loop.
+            Adverts.Update(suspended: false);
 
             // 7. Animation: clips advance by game delta, events fire, poses apply.
             Animation.Advance(Clock.DeltaTime);
@@ -137,6 +156,18 @@ public sealed partial class SceneHost : IDisposable
     }
 
     private bool _inFrame;
+
+    /// <summary>A frame under a full-screen advert: input and real time go on, the advert answers them, the picture is drawn.</summary>
+    private void RunSuspendedFrame(float realDelta)
+    {
+        double realTime = Clock.PeekRealTime(realDelta);
+        Input.BeginFrame();
+        foreach (IInputDevice device in InputDevices) device.Fill(Input, realTime);
+        Clock.AdvanceSuspended(realDelta);
+        Adverts.Update(suspended: true);
+        Audio.Hold();
+        Presenter?.Present(this);
+    }
 
     private void RunPhysicsSteps()
     {

@@ -24,12 +24,39 @@ public sealed class InputSnapshot
     private readonly bool[] _padWasHeld = new bool[PadButtonCount];
     private readonly Vector2[] _sticks = new Vector2[2];
 
+    /// <summary>
+    /// The most a mouse axis can report in one frame: a sweep across the widest window at the
+    /// desktop's 0.1 per pixel. Larger values (a script's 3e38) are cut to it on the way in, so
+    /// nothing downstream turns them into infinities.
+    /// </summary>
+    public const float MaxMouseAxis = 1000f;
+
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
-    /// <summary>Mouse position in pixels, origin at the lower left.</summary>
-    public Vector2 MousePosition { get; set; }
-    public Vector2 MouseDelta { get; set; }
+    private Vector2 _mousePosition;
+    private Vector2 _mouseDelta;
+
+    /// <summary>Mouse position in pixels, origin at the lower left, kept on the screen.</summary>
+    public Vector2 MousePosition
+    {
+        get => _mousePosition;
+        set => _mousePosition = OnScreen(value);
+    }
+
+    /// <summary>Mouse movement in pixels this frame, at most a screen's size.</summary>
+    public Vector2 MouseDelta
+    {
+        get => _mouseDelta;
+        set => _mouseDelta = ScreenSpan(value);
+    }
+
+    /// <summary>
+    /// Set by a scene that is played with a finger (a touch practice): the mouse's left button
+    /// then counts as finger 0 and the cursor stays free, as in the touch scheme. Every scene
+    /// load clears it.
+    /// </summary>
+    public bool PointerAsFinger { get; set; }
 
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
@@ -49,6 +76,7 @@ public sealed class InputSnapshot
     /// <summary>A gamepad button as the pad reports it, before any binding.</summary>
     public bool GetPadButton(PadButton button) => _padHeld[(int)button];
     public bool GetPadButtonDown(PadButton button) => _padHeld[(int)button] && !_padWasHeld[(int)button];
+    public bool GetPadButtonUp(PadButton button) => !_padHeld[(int)button] && _padWasHeld[(int)button];
 
     /// <summary>A stick's travel after its dead zone: x right, y forward (up), length 0 to 1.</summary>
     public Vector2 GetPadStick(PadStick stick) => _sticks[(int)stick];
@@ -57,9 +85,7 @@ public sealed class InputSnapshot
     public float GetAxis(string name)
     {
         int i = Find(_axes, name);
-        if (i < 0) return 0f;
-        float v = _axes[i].Value;
-        return _axes[i].Clamped ? Math.Clamp(v, -1f, 1f) : v;
+        return i < 0 ? 0f : Limit(_axes[i].Value, _axes[i].Limit);
     }
 
     public bool GetButton(string name)
@@ -79,6 +105,14 @@ public sealed class InputSnapshot
         int i = Find(_buttons, name);
         return i >= 0 && !_buttons[i].Held && _buttons[i].WasHeld;
     }
+
+    /// <summary>The named axes any device has driven so far in the run, with this frame's value (for recording).</summary>
+    public int AxisCount => _axes.Count;
+    public (string Name, float Value) AxisAt(int index) => (_axes[index].Name, _axes[index].Value);
+
+    /// <summary>The named buttons any device has held so far in the run, and whether one holds it this frame.</summary>
+    public int ButtonCount => _buttons.Count;
+    public (string Name, bool Held) ButtonAt(int index) => (_buttons[index].Name, _buttons[index].Held);
 
     // ---- for devices ------------------------------------------------------------------
 
@@ -105,26 +139,42 @@ public sealed class InputSnapshot
 
     public void HoldPadButton(PadButton button) => _padHeld[(int)button] = true;
 
-    public void AddPadStick(PadStick stick, Vector2 value) => _sticks[(int)stick] += value;
+    /// <summary>Adds to a stick; its travel stays within the unit circle a pad can give.</summary>
+    public void AddPadStick(PadStick stick, Vector2 value)
+    {
+        Vector2 sum = _sticks[(int)stick] + new Vector2(Limit(value.X, 1f), Limit(value.Y, 1f));
+        _sticks[(int)stick] = sum.LengthSquared() > 1f ? Vector2.Normalize(sum) : sum;
+    }
 
-    public void AddTouch(Touch touch) => _touches.Add(touch);
+    /// <summary>Adds a finger, its position kept on the screen and its movement within a screen's size.</summary>
+    public void AddTouch(Touch touch) =>
+        _touches.Add(touch with { Position = OnScreen(touch.Position), DeltaPosition = ScreenSpan(touch.DeltaPosition) });
 
-    /// <summary>Adds to an axis. Stick axes ("Horizontal", "Vertical") are clamped to [-1, 1] when read; mouse axes are not.</summary>
+    /// <summary>
+    /// Adds to an axis, within what a device can give: stick axes ("Horizontal", "Vertical") read in
+    /// [-1, 1], mouse axes in ±<see cref="MaxMouseAxis"/>, each device's share and the sum; NaN counts as 0.
+    /// </summary>
     public void AddAxis(string name, float value)
     {
         int i = Find(_axes, name);
-        if (i < 0)
-        {
-            _axes.Add(new NamedValue(name, value, false, false, !name.StartsWith("Mouse", StringComparison.Ordinal)));
-            return;
-        }
-        _axes[i] = _axes[i] with { Value = _axes[i].Value + value };
+        float limit = i >= 0 ? _axes[i].Limit : (name is InputNames.MouseX or InputNames.MouseY ? MaxMouseAxis : 1f);
+        // Each device's share is limited on the way in, so the sum of a few stays finite; the sum is limited when read.
+        if (i < 0) _axes.Add(new NamedValue(name, Limit(value, limit), false, false, limit));
+        else _axes[i] = _axes[i] with { Value = _axes[i].Value + Limit(value, limit) };
     }
+
+    private static float Limit(float v, float limit) => Between(v, -limit, limit);
+
+    private static float Between(float v, float min, float max) => float.IsNaN(v) ? 0f : Math.Clamp(v, min, max);
+
+    private Vector2 OnScreen(Vector2 p) => new(Between(p.X, 0f, ScreenWidth), Between(p.Y, 0f, ScreenHeight));
+
+    private Vector2 ScreenSpan(Vector2 d) => new(Limit(d.X, ScreenWidth), Limit(d.Y, ScreenHeight));
 
     public void HoldButton(string name)
     {
         int i = Find(_buttons, name);
-        if (i < 0) _buttons.Add(new NamedValue(name, 0f, true, false, false));
+        if (i < 0) _buttons.Add(new NamedValue(name, 0f, true, false, 0f));
         else _buttons[i] = _buttons[i] with { Held = true };
     }
 
@@ -139,5 +189,5 @@ public sealed class InputSnapshot
         return -1;
     }
 
-    private readonly record struct NamedValue(string Name, float Value, bool Held, bool WasHeld, bool Clamped);
+    private readonly record struct NamedValue(string Name, float Value, bool Held, bool WasHeld, float Limit);
 }

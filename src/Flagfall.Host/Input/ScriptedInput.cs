@@ -13,10 +13,19 @@ namespace Flagfall.Host.Input;
 /// {"at":1.0,"axis":"Horizontal","value":1}
 /// {"at":2.0,"button":"Jump","state":"down"}
 /// {"at":0.5,"click":"playBtn"}
+/// {"at":0.6,"mouse":0,"state":"down"}
+/// {"at":0.6,"pointer":[640,360]}
+/// {"at":0.7,"mouseMove":[12,-3]}
+/// {"at":0.8,"pad":"A","state":"down"}
+/// {"at":0.8,"stick":"left","x":0,"y":1}
+/// {"at":0,"screen":[1280,720]}
 /// </code>
-/// Keys, buttons and axes hold their state until a later event changes it. A finger reports
-/// at most one phase change per frame; in the frames between its events it is stationary.
-/// Blank lines and lines starting with // are skipped.
+/// Keys, buttons, axes, mouse and pad buttons, sticks, the pointer and the screen size hold
+/// their state until a later event changes it; a mouse movement counts in its frame only. A
+/// finger reports at most one phase change per frame; in the frames between its events it is
+/// stationary. Blank lines and lines starting with // are skipped. A recording's header line
+/// ({"record":...}) is skipped too, and its frame lines ({"frame":N,"dt":S}) are kept apart as
+/// <see cref="FrameDeltas"/>, so a recording also plays as a script.
 /// </summary>
 public sealed class ScriptedInput : IInputDevice
 {
@@ -25,9 +34,21 @@ public sealed class ScriptedInput : IInputDevice
     private readonly HashSet<string> _buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly List<Finger> _fingers = new(); // ordered by finger id
+    private readonly bool[] _mouse = new bool[3];
+    private readonly bool[] _pad = new bool[(int)PadButton.RightStick + 1];
+    private readonly Vector2[] _sticks = new Vector2[2];
+    private Vector2? _pointer;
+    private (int W, int H)? _screen;
     private int _next;
 
-    private ScriptedInput(List<ScriptEvent> events) => _events = events;
+    private ScriptedInput(List<ScriptEvent> events, List<float> deltas)
+    {
+        _events = events;
+        FrameDeltas = deltas;
+    }
+
+    /// <summary>The real seconds of each recorded frame, in order; empty for a hand-written script.</summary>
+    public IReadOnlyList<float> FrameDeltas { get; }
 
     public int EventCount => _events.Count;
 
@@ -48,13 +69,14 @@ public sealed class ScriptedInput : IInputDevice
     public static ScriptedInput Parse(IReadOnlyList<string> lines, string source)
     {
         var events = new List<ScriptEvent>();
+        var deltas = new List<float>();
         for (int i = 0; i < lines.Count; i++)
         {
             string text = lines[i].Trim();
             if (text.Length == 0 || text.StartsWith("//", StringComparison.Ordinal)) continue;
             try
             {
-                events.Add(ParseLine(text, events.Count));
+                if (ParseLine(text, events.Count, deltas) is ScriptEvent e) events.Add(e);
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
             {
@@ -63,7 +85,7 @@ public sealed class ScriptedInput : IInputDevice
         }
         // Stable by time: events at the same moment keep the file's order.
         events.Sort(static (a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Order.CompareTo(b.Order));
-        return new ScriptedInput(events);
+        return new ScriptedInput(events, deltas);
     }
 
     public void Fill(InputSnapshot snapshot, double realTime)
@@ -73,6 +95,18 @@ public sealed class ScriptedInput : IInputDevice
 
         for (int k = 0; k < _keys.Length; k++)
             if (_keys[k]) snapshot.HoldKey((Key)k);
+        for (int m = 0; m < _mouse.Length; m++)
+            if (_mouse[m]) snapshot.HoldMouseButton(m);
+        for (int p = 0; p < _pad.Length; p++)
+            if (_pad[p]) snapshot.HoldPadButton((PadButton)p);
+        for (int st = 0; st < _sticks.Length; st++)
+            if (_sticks[st] != Vector2.Zero) snapshot.AddPadStick((PadStick)st, _sticks[st]);
+        if (_pointer is Vector2 pointer) snapshot.MousePosition = pointer;
+        if (_screen is (int w, int h))
+        {
+            snapshot.ScreenWidth = w;
+            snapshot.ScreenHeight = h;
+        }
         foreach (string b in _buttons) snapshot.HoldButton(b);
         foreach (KeyValuePair<string, float> a in _axes) snapshot.AddAxis(a.Key, a.Value);
         EmitFingers(snapshot);
@@ -97,6 +131,24 @@ public sealed class ScriptedInput : IInputDevice
             case EventKind.Touch:
                 Finger f = FingerById(e.Finger, e.Position);
                 f.Pending.Enqueue((e.Phase, e.Position));
+                break;
+            case EventKind.Mouse:
+                _mouse[e.Finger] = e.Down;
+                break;
+            case EventKind.Pad:
+                _pad[e.Finger] = e.Down;
+                break;
+            case EventKind.Stick:
+                _sticks[e.Finger] = e.Position;
+                break;
+            case EventKind.Pointer:
+                _pointer = e.Position;
+                break;
+            case EventKind.MouseMove:
+                snapshot.MouseDelta += e.Position;
+                break;
+            case EventKind.Screen:
+                _screen = ((int)e.Position.X, (int)e.Position.Y);
                 break;
         }
     }
@@ -132,11 +184,19 @@ public sealed class ScriptedInput : IInputDevice
         return f;
     }
 
-    private static ScriptEvent ParseLine(string text, int order)
+    private static ScriptEvent? ParseLine(string text, int order, List<float> deltas)
     {
         using JsonDocument doc = JsonDocument.Parse(text);
         JsonElement root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("an event must be a JSON object");
+        if (root.TryGetProperty("record", out _)) return null;
+        if (root.TryGetProperty("frame", out _))
+        {
+            double dt = Number(root, "dt");
+            if (!(dt >= 0)) throw new FormatException("\"dt\" must be 0 or more");
+            deltas.Add((float)dt);
+            return null;
+        }
         if (!root.TryGetProperty("at", out JsonElement atEl) || atEl.ValueKind != JsonValueKind.Number)
             throw new FormatException("missing number \"at\"");
         double at = atEl.GetDouble();
@@ -158,14 +218,14 @@ public sealed class ScriptedInput : IInputDevice
         {
             kinds++;
             e.Kind = EventKind.Button;
-            e.Name = NonEmpty(String(buttonEl, "button"), "button");
+            e.Name = Known(String(buttonEl, "button"), "button", InputNames.Buttons);
             e.Down = UpDown(root);
         }
         if (root.TryGetProperty("axis", out JsonElement axisEl))
         {
             kinds++;
             e.Kind = EventKind.Axis;
-            e.Name = NonEmpty(String(axisEl, "axis"), "axis");
+            e.Name = Known(String(axisEl, "axis"), "axis", InputNames.Axes);
             e.Value = (float)Number(root, "value");
         }
         if (root.TryGetProperty("click", out JsonElement clickEl))
@@ -193,7 +253,59 @@ public sealed class ScriptedInput : IInputDevice
             };
             e.Position = new Vector2((float)Number(root, "x"), (float)Number(root, "y"));
         }
-        if (kinds != 1) throw new FormatException("an event needs exactly one of \"key\", \"touch\", \"axis\", \"button\" or \"click\"");
+        if (root.TryGetProperty("mouse", out JsonElement mouseEl))
+        {
+            kinds++;
+            if (mouseEl.ValueKind != JsonValueKind.Number || !mouseEl.TryGetInt32(out int b) || b is < 0 or > 2)
+                throw new FormatException("\"mouse\" must be a button 0, 1 or 2");
+            e.Kind = EventKind.Mouse;
+            e.Finger = b;
+            e.Down = UpDown(root);
+        }
+        if (root.TryGetProperty("pad", out JsonElement padEl))
+        {
+            kinds++;
+            string name = String(padEl, "pad");
+            if (name.Length == 0 || char.IsDigit(name[0]) || !Enum.TryParse(name, false, out PadButton pad) || !Enum.IsDefined(pad))
+                throw new FormatException($"unknown pad button \"{name}\"");
+            e.Kind = EventKind.Pad;
+            e.Finger = (int)pad;
+            e.Down = UpDown(root);
+        }
+        if (root.TryGetProperty("stick", out JsonElement stickEl))
+        {
+            kinds++;
+            e.Kind = EventKind.Stick;
+            e.Finger = String(stickEl, "stick") switch
+            {
+                "left" => (int)PadStick.Left,
+                "right" => (int)PadStick.Right,
+                var v => throw new FormatException($"\"stick\" must be \"left\" or \"right\", not \"{v}\""),
+            };
+            e.Position = new Vector2((float)Number(root, "x"), (float)Number(root, "y"));
+        }
+        if (root.TryGetProperty("pointer", out JsonElement pointerEl))
+        {
+            kinds++;
+            e.Kind = EventKind.Pointer;
+            e.Position = Pair(pointerEl, "pointer");
+        }
+        if (root.TryGetProperty("mouseMove", out JsonElement moveEl))
+        {
+            kinds++;
+            e.Kind = EventKind.MouseMove;
+            e.Position = Pair(moveEl, "mouseMove");
+        }
+        if (root.TryGetProperty("screen", out JsonElement screenEl))
+        {
+            kinds++;
+            e.Kind = EventKind.Screen;
+            e.Position = Pair(screenEl, "screen");
+            if (e.Position.X < 1 || e.Position.Y < 1 || e.Position.X != MathF.Floor(e.Position.X) || e.Position.Y != MathF.Floor(e.Position.Y))
+                throw new FormatException("\"screen\" must be a width and a height in whole pixels");
+        }
+        if (kinds != 1)
+            throw new FormatException("an event needs exactly one of \"key\", \"touch\", \"axis\", \"button\", \"click\", \"mouse\", \"pointer\", \"mouseMove\", \"pad\", \"stick\" or \"screen\"");
         return e;
     }
 
@@ -208,11 +320,23 @@ public sealed class ScriptedInput : IInputDevice
         };
     }
 
+    private static Vector2 Pair(JsonElement el, string field)
+    {
+        if (el.ValueKind != JsonValueKind.Array || el.GetArrayLength() != 2 || el[0].ValueKind != JsonValueKind.Number || el[1].ValueKind != JsonValueKind.Number)
+            throw new FormatException($"\"{field}\" must be a pair of numbers [x, y]");
+        double x = el[0].GetDouble(), y = el[1].GetDouble();
+        if (!double.IsFinite(x) || !double.IsFinite(y)) throw new FormatException($"\"{field}\" must be finite");
+        return new Vector2((float)x, (float)y);
+    }
+
     private static string String(JsonElement el, string field) =>
         el.ValueKind == JsonValueKind.String ? el.GetString()! : throw new FormatException($"\"{field}\" must be a string");
 
     private static string NonEmpty(string s, string field) =>
         s.Length > 0 ? s : throw new FormatException($"\"{field}\" must not be empty");
+
+    private static string Known(string s, string field, IReadOnlyList<string> names) =>
+        names.Contains(s) ? s : throw new FormatException($"unknown {field} \"{s}\" ({string.Join(", ", names.Select(n => $"\"{n}\""))})");
 
     private static double Number(JsonElement root, string field)
     {
@@ -222,7 +346,7 @@ public sealed class ScriptedInput : IInputDevice
         return double.IsFinite(v) ? v : throw new FormatException($"\"{field}\" must be finite");
     }
 
-    private enum EventKind { Key, Button, Axis, Click, Touch }
+    private enum EventKind { Key, Button, Axis, Click, Touch, Mouse, Pad, Stick, Pointer, MouseMove, Screen }
 
     private struct ScriptEvent
     {
@@ -233,6 +357,7 @@ public sealed class ScriptedInput : IInputDevice
         public bool Down;
         public string Name;
         public float Value;
+        /// <summary>The finger id; for the mouse, pad and stick events the button or stick.</summary>
         public int Finger;
         public TouchPhase Phase;
         public Vector2 Position;

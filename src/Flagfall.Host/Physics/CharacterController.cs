@@ -76,8 +76,8 @@ public sealed class CharacterController : Collider
     /// <summary>Moves by <paramref name="motion"/> and returns where it touched; does nothing while disabled.</summary>
     public CollisionFlags Move(Vector3 motion)
     {
-        if (!IsActiveAndEnabled || !InWorld || !float.IsFinite(motion.X + motion.Y + motion.Z)) return CollisionFlags.None;
-        FollowTransform();
+        // A position that is not finite is kept out of the world by the next physics step, which reports it.
+        if (!IsActiveAndEnabled || !InWorld || NonFinite.Any(motion) || !FollowTransform()) return CollisionFlags.None;
         Vector3 start = CapsuleCenter;
         Vector3 p = Depenetrate(start);
         _hitCount = 0;
@@ -106,16 +106,21 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    /// <summary>Puts the capsule at the object's position when the transform was moved by hand.</summary>
-    internal void FollowTransform()
+    /// <summary>Where the object stood when the capsule was last placed.</summary>
+    internal Vector3 PlacedPosition => _lastPlaced - _center;
+
+    /// <summary>Puts the capsule at the object's position when the transform was moved by hand; false when that position is not finite.</summary>
+    internal bool FollowTransform()
     {
-        if (Body == null) return;
+        if (Body == null) return true;
         Vector3 at = CapsuleCenter;
-        if (at == _lastPlaced) return;
+        if (at == _lastPlaced) return true;
+        if (NonFinite.Any(at)) return false;
         _lastPlaced = at;
         Body.Position = JitterMath.J(at);
         SweepFrom = Body.Position; // a teleport is not swept
         foreach (RigidBodyShape s in Shapes) Host.Physics.Refresh(s);
+        return true;
     }
 
     internal override void CreateShapes(List<RigidBodyShape> into, JVector offset, JMatrix orientation, Vector3 scale)

@@ -25,6 +25,11 @@ public sealed partial class PhysicsWorld
             Vector3 pos = c.Transform.Position;
             Quaternion rot = c.Transform.Rotation;
             if (pos == c.SyncedPosition && rot == c.SyncedRotation) continue;
+            if (NonFinite.Any(pos) || NonFinite.Any(rot))
+            {
+                KeepOut(c, c.SyncedPosition, c.SyncedRotation, pos);
+                continue;
+            }
             c.SyncedPosition = pos;
             c.SyncedRotation = rot;
             c.Body!.Position = JitterMath.J(pos);
@@ -36,7 +41,7 @@ public sealed partial class PhysicsWorld
         {
             Collider c = _movers[i];
             if (c.ShapeDirty) Resize(c);
-            if (c is CharacterController cc) cc.FollowTransform();
+            if (c is CharacterController cc && !cc.FollowTransform()) KeepOut(cc, cc.PlacedPosition, cc.Transform.Rotation, cc.Transform.Position);
         }
 
         for (int i = 0; i < _bodies.Count; i++)
@@ -45,7 +50,11 @@ public sealed partial class PhysicsWorld
             JBody body = rb.Body!;
             Vector3 pos = rb.Transform.Position;
             Quaternion rot = rb.Transform.Rotation;
-            if (pos != rb.SyncedPosition || rot != rb.SyncedRotation)
+            if (NonFinite.Any(pos) || NonFinite.Any(rot))
+            {
+                KeepOut(rb, rb.SyncedPosition, rb.SyncedRotation, pos);
+            }
+            else if (pos != rb.SyncedPosition || rot != rb.SyncedRotation)
             {
                 // Moved by hand: a teleport, not a motion that trigger sweeps should cover.
                 rb.SyncedPosition = pos;
@@ -61,6 +70,25 @@ public sealed partial class PhysicsWorld
                 if (!rb.IsKinematic && !rb.FreezeRotation) ApplyTorque(body, torque, dt);
             }
         }
+    }
+
+    /// <summary>
+    /// A pose that is not finite stays out of the world: the object goes back to where the physics
+    /// had it, and its component is reported once the sync is done (not while the lists are walked).
+    /// </summary>
+    private void KeepOut(Scene.Component owner, Vector3 position, Quaternion rotation, Vector3 refused)
+    {
+        Quaternion safe = NonFinite.Any(rotation) ? Quaternion.Identity : rotation;
+        owner.Transform.SetPositionAndRotation(position, safe);
+        _keptOut.Add((owner, NonFinite.Refused("position or rotation", refused)));
+    }
+
+    private void ReportKeptOut()
+    {
+        if (_keptOut.Count == 0) return;
+        foreach ((Scene.Component owner, ArithmeticException cause) in _keptOut)
+            _host.ReportRefusal(owner, "physics", cause);
+        _keptOut.Clear();
     }
 
     /// <summary>Turns a torque held for one step into its change of angular velocity.</summary>

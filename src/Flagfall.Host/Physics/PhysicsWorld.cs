@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _movers = new();
     private readonly List<Collider> _scratch = new();
+    private readonly List<(Component Owner, ArithmeticException Cause)> _keptOut = new();
     private int _nextId = 1;
     private float _dampingStep = -1f;
     private bool _disposed;
@@ -90,6 +91,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         SyncIn(dt);
+        ReportKeptOut();
         _world.Step(dt, multiThread: false);
         SyncOut();
         RunTriggerContacts();

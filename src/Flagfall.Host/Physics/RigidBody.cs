@@ -41,6 +41,7 @@ public sealed class RigidBody : Component
         get => Body != null ? JitterMath.V(Body.Velocity) : _velocity;
         set
         {
+            if (NonFinite.Any(value)) { Refuse(nameof(Velocity), "velocity", value); return; }
             _velocity = value;
             if (Body != null && !_isKinematic) { Body.Velocity = JitterMath.J(value); Body.SetActivationState(true); }
         }
@@ -52,6 +53,7 @@ public sealed class RigidBody : Component
         get => Body != null ? JitterMath.V(Body.AngularVelocity) : _angularVelocity;
         set
         {
+            if (NonFinite.Any(value)) { Refuse(nameof(AngularVelocity), "angular velocity", value); return; }
             _angularVelocity = value;
             if (Body != null && !_isKinematic && !_freezeRotation) { Body.AngularVelocity = JitterMath.J(value); Body.SetActivationState(true); }
         }
@@ -116,7 +118,14 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Adds a torque (world axes) as a continuous force applied over the next physics step only.</summary>
-    public void AddTorque(Vector3 torque) => PendingTorque += torque;
+    public void AddTorque(Vector3 torque)
+    {
+        if (NonFinite.Any(torque)) Refuse(nameof(AddTorque), "torque", torque);
+        else PendingTorque += torque;
+    }
+
+    /// <summary>A value that is not finite never reaches the world; the body is reported once and goes on as it was.</summary>
+    private void Refuse(string where, string what, Vector3 value) => Host.ReportRefusal(this, where, NonFinite.Refused(what, value));
 
     internal Vector3 StoredVelocity => _velocity;
     internal Vector3 StoredAngularVelocity => _angularVelocity;

@@ -36,6 +36,9 @@ public abstract class Component
     internal bool IsRemoved { get; private set; }
     internal bool IsFaulted { get; set; }
 
+    /// <summary>The host has reported a value it kept out on this component's behalf (it reports each component once).</summary>
+    internal bool RefusalReported { get; set; }
+
     /// <summary>Enabled, woken, not removed and on an object that is active in the hierarchy: receives hooks.</summary>
     internal bool IsLive { get; private set; }
 

@@ -38,6 +38,17 @@ public class VoiceBankTests
             var damaged = Assert.Throws<AudioFileException>(() => VoiceBank.Load(dir));
             Assert.Contains("watchOut1.ogg", damaged.Message);
             Assert.DoesNotContain('\n', missing.Message + damaged.Message);
+
+            // Random bytes two thirds of the way in: the decoder plays on but ends early.
+            string line = Path.Combine(dir, "thisPlaceIsNotSafe1.ogg");
+            byte[] bytes = File.ReadAllBytes(line);
+            new Random(7).NextBytes(bytes.AsSpan(bytes.Length * 2 / 3, 500));
+            File.WriteAllBytes(line, bytes);
+            File.Copy(Path.Combine(AppContext.BaseDirectory, VoiceBank.Folder, "watchOut1.ogg"), Path.Combine(dir, "watchOut1.ogg"), overwrite: true);
+            var cut = Assert.Throws<AudioFileException>(() => VoiceBank.Load(dir));
+            Assert.Contains("thisPlaceIsNotSafe1.ogg", cut.Message);
+            Assert.DoesNotContain('\n', cut.Message);
+
             // With several bad files, decoded side by side, the first in list order is the one named.
             File.Delete(Path.Combine(dir, "winSnd.ogg"));
             File.WriteAllText(Path.Combine(dir, "clear.ogg"), "not a sound");

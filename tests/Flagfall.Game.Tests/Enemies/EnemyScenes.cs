@@ -1,8 +1,8 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Weapons;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
@@ -18,7 +18,6 @@ public sealed class EnemyScene : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    private static readonly Lazy<GameContent> SharedContent = new(GameContent.Create);
     private readonly StringWriter _trace = new();
 
     public EnemyScene(Vector3 heroAt, int seed = 3)
@@ -95,15 +94,14 @@ public sealed class EnemyScene : IDisposable
     public List<(string Target, string Op)> Messages()
     {
         Host.Trace.Flush();
-        return Regex.Matches(_trace.ToString(), "\"kind\":\"message\".*?\"target\":\"([^\"]*)\",\"op\":\"([^\"]*)\"")
-            .Select(m => (m.Groups[1].Value, m.Groups[2].Value)).ToList();
+        return TraceReader.Read(_trace).Messages().Select(m => (m.Target, m.Op)).ToList();
     }
 
     /// <summary>How many instances named <paramref name="name"/> were created so far.</summary>
     public int Spawned(string name)
     {
         Host.Trace.Flush();
-        return Regex.Matches(_trace.ToString(), "\"kind\":\"spawn\",\"name\":\"" + Regex.Escape(name) + "\"").Count;
+        return TraceReader.Read(_trace).Spawned(name);
     }
 
     /// <summary>The first object named <paramref name="name"/> in the tree under <paramref name="root"/>.</summary>

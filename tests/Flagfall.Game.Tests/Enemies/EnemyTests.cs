@@ -93,6 +93,32 @@ public class EnemyFiringTests
     }
 
     [Fact]
+    public void OwnDraws_NeverMakeABurstLongerThanFour()
+    {
+        using var s = new EnemyScene(new Vector3(0f, 0.9f, 20f));
+        s.Place(Vector3.Zero, kneeling: true); // kneeling: it never walks out of the hero's sight
+        s.RunToFirstCheck();
+        // Shots of one burst come a shooting cycle (0.5 s) apart; bursts are a second or more apart.
+        var bursts = new List<int>();
+        int hits = s.Hero.bulletHits, quietFrames = 1000;
+        for (int i = 0; i < 60 * 40; i++)
+        {
+            s.Run(1);
+            if (s.Hero.bulletHits == hits)
+            {
+                quietFrames++;
+                continue;
+            }
+            if (quietFrames > 45) bursts.Add(0);
+            bursts[^1] += s.Hero.bulletHits - hits;
+            hits = s.Hero.bulletHits;
+            quietFrames = 0;
+        }
+        Assert.Contains(4, bursts); // the soldier drew bursts of its own
+        Assert.True(bursts.Max() <= 4, string.Join(" ", bursts));
+    }
+
+    [Fact]
     public void CloseRangeTest_UsesTheLastMeasuredDistance()
     {
         using var s = new EnemyScene(new Vector3(0f, 0.9f, 6f));
@@ -361,7 +387,7 @@ public class SoldierTemplateTests
         Assert.Same(EnemyScene.Below(b, "arm"), e.arm);
         SphereCollider sphere = b.Get<SphereCollider>()!;
         Assert.True(sphere.IsTrigger);
-        Assert.Equal(enemy.SphereRadius, sphere.Radius);
+        Assert.Equal(0.4f, sphere.Radius); // as a wanderer sets it on waking
         Assert.True(b.Get<RigidBody>()!.IsKinematic);
         Assert.NotNull(b.Get<NavigationAgent>());
         // The muzzle is well outside the soldier's own sphere, so its bullets do not end at once.

@@ -1,9 +1,9 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Weapons;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
@@ -14,7 +14,6 @@ namespace Flagfall.Game.Tests.Enemies;
 public sealed class GunScene : IDisposable
 {
     public const float Dt = 1f / 60f;
-    private static readonly Lazy<GameContent> SharedContent = new(GameContent.Create);
     private readonly StringWriter _trace = new();
 
     public GunScene(Vector3 heroAt, int seed = 5, bool wall = false)
@@ -62,7 +61,7 @@ public sealed class GunScene : IDisposable
     public int Spawned(string name)
     {
         Host.Trace.Flush();
-        return Regex.Matches(_trace.ToString(), "\"kind\":\"spawn\",\"name\":\"" + Regex.Escape(name) + "\"").Count;
+        return TraceReader.Read(_trace).Spawned(name);
     }
 
     public List<SceneObject> Live(string name) => Host.Objects.Where(o => o.Name == name && !o.IsDestroyed).ToList();
@@ -178,6 +177,18 @@ public class GunFiringTests
         Assert.InRange(at.Z - hero.Z, -2.05f, 2.05f);
     }
 
+    [Theory]
+    [InlineData(90f, true)]
+    [InlineData(110f, false)] // in clear sight, but beyond the 100 units its sight reaches
+    public void HeroInClearSight_IsFiredOnWithinTheSightRange_AndNeverBeyondIt(float distance, bool fires)
+    {
+        using var s = new GunScene(new Vector3(0f, 1f, distance));
+        s.RunSeconds(20f);
+        int fired = s.Spawned(Names.MissileEnemyClone);
+        if (fires) Assert.True(fired > 0);
+        else Assert.Equal(0, fired);
+    }
+
     [Fact]
     public void BlockedLineOfSight_KeepsTheGunCheckingEveryFrame_WithoutFiring()
     {
@@ -251,6 +262,26 @@ public class GunKnockOutTests
 
 public class GunWreckTests
 {
+    /// <summary>The spin a missile's contact leaves on the gun, with its wreck on the body or without one.</summary>
+    private static Vector3 SpinAfterKnockOut(bool withWreck)
+    {
+        using var s = new GunScene(new Vector3(0f, 1f, 20f));
+        if (!withWreck) s.Host.Destroy(s.GunObject.Get<boforsDead>()!);
+        s.Run(5);
+        s.FireHeroMissile(new Vector3(0f, 1.5f, 12f));
+        RigidBody rb = s.GunObject.Get<RigidBody>()!;
+        for (int i = 0; i < 30 && rb.AngularVelocity == Vector3.Zero; i++) s.Run(1);
+        return rb.AngularVelocity;
+    }
+
+    [Fact]
+    public void OneMissile_ThrowsTheGunOnce_ThoughTheGunAndItsWreckShareTheBody()
+    {
+        Vector3 alone = SpinAfterKnockOut(withWreck: false), shared = SpinAfterKnockOut(withWreck: true);
+        Assert.True(alone.Length() > 0.1f);
+        Assert.InRange(shared.Length() / alone.Length(), 0.99f, 1.01f);
+    }
+
     [Fact]
     public void StandingGun_TouchingTheGround_MakesNoLandingEffect()
     {
@@ -300,13 +331,13 @@ public class GunWreckTests
 public class GunPlacementTests
 {
     [Fact]
-    public void BattleGun_StandsBeyondItsLineOfSightFromEveryRestartPoint()
+    public void TheBattlesGun_StandsBeyondItsLineOfSightFromEveryRestartPoint()
     {
-        var gun = new Vector3(BattleScene.GunXZ.X, 0f, BattleScene.GunXZ.Y);
+        using SceneHost host = GameHost.Create();
+        host.LoadSceneNow(SceneNames.Battle);
+        host.Run(2, GameHost.Dt);
+        Vector3 gun = Assert.Single(host.Objects, o => o.Get<bofors>() != null).Transform.Position;
         foreach (Vector3 r in new[] { BattleLevel.Restart1, BattleLevel.Restart2, BattleLevel.Restart3 })
-        {
-            Vector3 at = gun with { Y = BattleTerrain.HeightAt(gun.X, gun.Z) };
-            Assert.True(Vector3.Distance(at, r) > bofors.SightDistance, $"restart point {r} is in the gun's reach");
-        }
+            Assert.True(Vector3.Distance(gun, r) > 100f, $"restart point {r} is within the gun's 100-unit sight of {gun}");
     }
 }

@@ -79,24 +79,46 @@ public class ControllerTests
         Assert.Equal(SceneNames.Title, host.SceneName);
     }
 
+    /// <summary>
+    /// The battle starts from the language the menu object stores (its own authored code is 1), and
+    /// each button selects its own language: the chosen one again changes nothing and says nothing.
+    /// </summary>
     [Theory]
-    [InlineData(1, 2, 0.8f, 1f)]
-    [InlineData(2, 1, 1f, 0.8f)]
-    [InlineData(0, 1, 1f, 0.8f)]
-    [InlineData(7, 1, 1f, 0.8f)]
-    public void LanF_TogglesFromTheBattleControllersOwnLanguage_AndReachesVoicesAndMenu(int authored, int chosen, float englWidth, float hindWidth)
+    [InlineData(1, "englF", 1, null)]
+    [InlineData(1, "hindF", 2, "lan2Selec")]
+    [InlineData(2, "hindF", 2, null)]
+    [InlineData(2, "englF", 1, "lan1Selec")]
+    public void EachLanguageButton_SelectsItsOwnLanguage_AndTheMenusShowTheStoredChoice(int stored, string button, int chosen, string? line)
     {
-        using SceneHost host = InBattle(authored);
-        host.Controller().lanF();
-        Assert.Equal(chosen, host.Controller().lan);
+        using SceneHost host = FlowScenes.Create(battleLan: 1);
+        host.Find("interScene")!.Get<interScene>()!.lan = stored;
+        host.LoadScene(SceneNames.Battle);
+        host.Run(2, Dt);
         controller c = host.Controller();
-        Assert.Equal(englWidth, c.engl!.Transform.LocalScale.X);
-        Assert.Equal(hindWidth, c.hind!.Transform.LocalScale.X);
+        Assert.Equal(stored, c.lan);
+        Assert.Equal(stored == 2 ? (0.8f, 1f) : (1f, 0.8f), (c.engl!.Transform.LocalScale.X, c.hind!.Transform.LocalScale.X));
+
+        LanguageEar ear = host.Find("hero")!.Add<LanguageEar>();
+        host.Send(c.Object, button);
+        Assert.Equal(chosen, c.lan);
+        Assert.Equal(line == null ? [] : [line], ear.Heard);
+        Assert.Equal(chosen == 2 ? (0.8f, 1f) : (1f, 0.8f), (c.engl.Transform.LocalScale.X, c.hind.Transform.LocalScale.X));
         Assert.Equal(1f, c.engl.Transform.LocalScale.Y);
         Assert.Equal(chosen, host.Find("hero")!.Get<heroVoices>()!.lan);
         Assert.Equal(chosen, host.Find("interScene")!.Get<interScene>()!.lan);
-        host.Controller().lanF();
-        Assert.Equal(chosen == 1 ? 2 : 1, host.Controller().lan);
+
+        host.LoadScene(SceneNames.Title); // and the title shows it too
+        host.Run(2, Dt);
+        Assert.Equal(chosen, host.Controller().lan);
+        Assert.Equal(chosen == 2 ? 1f : 0.8f, host.Controller().hind!.Transform.LocalScale.X);
+    }
+
+    /// <summary>Hears which language message the hero gets.</summary>
+    private sealed class LanguageEar : Host.Scene.Component
+    {
+        public List<string> Heard = new();
+        public void lan1Selec() => Heard.Add(nameof(lan1Selec));
+        public void lan2Selec() => Heard.Add(nameof(lan2Selec));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Flagfall.Host.Input;
 namespace Flagfall.Game.Tests.Flow;
 
 /// <summary>
-/// A player's hands for tests: keys, mouse buttons and pad buttons held while listed, axes, and
+/// A player's hands for tests: keys, mouse buttons, pad buttons and named buttons held while listed, axes, and
 /// touches and named clicks queued for the next frame only.
 /// </summary>
 public sealed class Hands : IInputDevice
@@ -12,6 +12,7 @@ public sealed class Hands : IInputDevice
     public readonly HashSet<Key> Keys = new();
     public readonly HashSet<int> Mouse = new();
     public readonly HashSet<string> Buttons = new();
+    public readonly HashSet<PadButton> Pad = new();
     public readonly Dictionary<string, float> Axes = new();
     public Vector2 MousePosition;
     private readonly List<Touch> _touches = new();
@@ -37,6 +38,7 @@ public sealed class Hands : IInputDevice
         foreach (Key k in Keys) snapshot.HoldKey(k);
         foreach (int b in Mouse) snapshot.HoldMouseButton(b);
         foreach (string b in Buttons) snapshot.HoldButton(b);
+        foreach (PadButton b in Pad) snapshot.HoldPadButton(b);
         foreach ((string name, float value) in Axes) snapshot.AddAxis(name, value);
         foreach (Touch t in _touches) snapshot.AddTouch(t);
         foreach (string c in _clicks) snapshot.Click(c);

@@ -60,3 +60,48 @@ public class InsertionTests
         Assert.Equal(SceneNames.Battle, host.SceneName);
     }
 }
+
+public class InsertionFilmTests
+{
+    /// <summary>
+    /// The real title, Play pressed, watched frame by frame to the battle: no menu corner over the
+    /// film; the jumper starts clear of the hull and only falls, never leaping up; he is gone at
+    /// the cut to the chase; and the chase camera keeps the helicopter near and in view to the end.
+    /// </summary>
+    [Fact]
+    public void TheInsertion_PlaysWithoutSeams()
+    {
+        var (host, hands) = RealGame.Title();
+        using (host)
+        {
+            hands.Click("playBtn");
+            host.RunFrame(RealGame.Dt);
+            var heli = host.Find("heli")!.Get<helicopter>()!;
+            var javan = host.Find("javan")!;
+            var chase = heli.camHero!.Transform;
+            float doorY = javan.Transform.LocalPosition.Y;
+            var chaseView = chase.Object.Get<Host.Cameras.Camera>()!;
+            while (host.SceneName == SceneNames.Title)
+            {
+                Assert.Null(host.Find("sundIcon"));
+                Assert.Null(host.Find("dashboardBtn"));
+                if (heli.a == 3)
+                {
+                    Assert.True(javan.Transform.LocalPosition.X >= 1.45f, $"the jumper is in the hull at {javan.Transform.LocalPosition}");
+                    Assert.True(javan.Transform.LocalPosition.Y <= doorY + 1e-4f, "the jumper leaps up");
+                }
+                if (heli.a == 4 && !heli.Object.IsDestroying)
+                {
+                    Assert.False(javan.ActiveInHierarchy);
+                    System.Numerics.Vector3 to = heli.Transform.Position - chase.Position;
+                    Assert.True(to.Length() <= helicopter.ChaseDistance + 1f, $"the helicopter is {to.Length()} from the chase camera");
+                    float off = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(to), chase.Forward), -1f, 1f)) * 180f / MathF.PI;
+                    Assert.True(off < chaseView.FieldOfView / 2f, $"the helicopter is {off} degrees off the chase camera's axis");
+                }
+                host.RunFrame(RealGame.Dt);
+            }
+            host.Run(2, RealGame.Dt);
+            Assert.NotNull(host.Find("sundIcon"));
+        }
+    }
+}

@@ -1,5 +1,6 @@
 using Flagfall.Game.Flow;
 using Flagfall.Host.Core;
+using Flagfall.Host.Interface;
 
 namespace Flagfall.Game.Tests.Flow;
 
@@ -41,6 +42,26 @@ public class MenuObjectTests
         host.MasterVolume = 0.5f; // anything but exactly 1 counts as off
         menu.sndOnOff();
         Assert.Equal(1f, host.MasterVolume);
+    }
+
+    [Fact]
+    public void TheSoundSwitch_ShowsTheOffIconWhenOff_AndTheOnIconWhenOn()
+    {
+        var (host, hands) = RealGame.Title();
+        using (host)
+        {
+            var art = RealGame.Content.Art;
+            var icon = host.Find("sundIcon")!.Get<InterfaceImage>()!;
+            Assert.Same(art.SoundOn, icon.Sprite);
+            hands.Click("sundIcon");
+            host.RunFrame(Dt);
+            Assert.Equal(0f, host.MasterVolume);
+            Assert.Same(art.SoundOff, icon.Sprite);
+            hands.Click("sundIcon");
+            host.RunFrame(Dt);
+            Assert.Equal(1f, host.MasterVolume);
+            Assert.Same(art.SoundOn, icon.Sprite);
+        }
     }
 
     [Fact]

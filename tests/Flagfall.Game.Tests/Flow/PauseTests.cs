@@ -59,6 +59,7 @@ public class PauseTests
     /// <summary>What happens while the panel is open, and the time scale and pause menu Close leaves.</summary>
     [Theory]
     [InlineData("title", "play", 1f, false)]
+    [InlineData("title", "play, then the panel's button again", 1f, false)]
     [InlineData("battle", "nothing", 1f, false)]
     [InlineData("battle", "escape", 0f, true)]
     [InlineData("battle", "paused first", 0f, true)]
@@ -70,7 +71,8 @@ public class PauseTests
             if (meanwhile == "paused first") host.Tap(hands, Key.Escape);
             Click(host, hands, "dashboardBtn");
             Assert.Equal(0f, host.Clock.TimeScale);
-            if (meanwhile == "play") Click(host, hands, "playBtn"); // a script reaches Play under the panel
+            if (meanwhile.StartsWith("play", StringComparison.Ordinal)) Click(host, hands, "playBtn"); // a script reaches Play under the panel
+            if (meanwhile.EndsWith("again", StringComparison.Ordinal)) Click(host, hands, "dashboardBtn"); // and the open panel's own button
             if (meanwhile == "escape") host.Tap(hands, Key.Escape);
             Click(host, hands, "closeBtn");
 
@@ -94,9 +96,10 @@ public class PauseTests
     [InlineData("left mouse")]
     [InlineData("fire button")]
     [InlineData("right mouse")]
-    [InlineData("pad Scope")]
+    [InlineData("pad trigger")]
+    [InlineData("pad X")]
     [InlineData("key Q")]
-    [InlineData("pad Weapon")]
+    [InlineData("pad Y")]
     [InlineData("key M")]
     public void WhileTimeStandsStill_NothingFiresReloadsSwitchesOrScopes(string input)
     {
@@ -138,8 +141,9 @@ public class PauseTests
             case "key M": Hold(hands.Keys, Key.M); break;
             case "left mouse": Hold(hands.Mouse, 0); break;
             case "right mouse": Hold(hands.Mouse, 1); break;
-            case "pad Scope": Hold(hands.Buttons, "Scope"); break;
-            case "pad Weapon": Hold(hands.Buttons, "Weapon"); break;
+            case "pad trigger": Hold(hands.Pad, PadButton.RightTrigger); break;
+            case "pad X": Hold(hands.Pad, PadButton.X); break;
+            case "pad Y": Hold(hands.Pad, PadButton.Y); break;
             case "fire button": host.Send(soldier.Object, down ? "shootBeginF" : "shootEndF"); break;
         }
     }

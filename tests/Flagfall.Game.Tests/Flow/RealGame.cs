@@ -1,22 +1,42 @@
 using Flagfall.Game.Content;
+using Flagfall.Game.Settings;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
+using Flagfall.Host.Input;
 
 namespace Flagfall.Game.Tests.Flow;
 
-/// <summary>The game's own scenes, content built once for all tests, driven by a pair of <see cref="Hands"/>.</summary>
+/// <summary>
+/// The game's own scenes, content built once for all tests, driven as the desktop drives them: a
+/// script if given, a pair of <see cref="Hands"/>, and the default bindings turning them into moves
+/// and buttons.
+/// </summary>
 public static class RealGame
 {
     public const float Dt = 1f / 60f;
-    private static readonly Lazy<GameContent> Content = new(GameContent.Create);
+
+    /// <summary>The game's content, built once for all tests.</summary>
+    public static GameContent Content => SharedContent.Value;
+
+    /// <summary>A scene loaded directly, as <c>--scene</c> does, playing a scripted input file's lines.</summary>
+    public static (SceneHost Host, Hands Hands) Start(string scene, bool touch, params string[] script)
+    {
+        var settings = new GameSettings { TouchScheme = touch };
+        SceneHost host = GameHost.Create(settings);
+        if (script.Length > 0) host.InputDevices.Add(ScriptedInput.Parse(script, "test"));
+        var hands = new Hands();
+        host.InputDevices.Add(hands);
+        host.InputDevices.Add(new BoundControls(settings.Player));
+        host.LoadSceneNow(scene);
+        return (host, hands);
+    }
+
+    public static SceneHost Scripted(string scene, bool touch, params string[] script) => Start(scene, touch, script).Host;
 
     /// <summary>The title scene with its menu up.</summary>
     public static (SceneHost Host, Hands Hands) Title(bool touch = false)
     {
-        var host = new SceneHost(new HostOptions { Seed = 7, Faults = FaultPolicy.Throw });
-        GameScenes.Register(host, new GameSettings { TouchScheme = touch }, Content.Value);
-        var hands = new Hands();
-        host.InputDevices.Add(hands);
-        host.LoadSceneNow(SceneNames.Title);
+        var (host, hands) = Start(SceneNames.Title, touch);
         host.Run(2, Dt);
         return (host, hands);
     }
@@ -31,7 +51,7 @@ public static class RealGame
     }
 
     /// <summary>Presses a key for one frame and lets it go the next.</summary>
-    public static void Tap(this SceneHost host, Hands hands, Host.Input.Key key)
+    public static void Tap(this SceneHost host, Hands hands, Key key)
     {
         hands.Keys.Add(key);
         host.RunFrame(Dt);

@@ -1,6 +1,6 @@
-using System.Text.Json;
 using Flagfall.Game.Content;
 using Flagfall.Game.Flow;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 
@@ -10,12 +10,11 @@ namespace Flagfall.Game.Tests.Flow;
 public class TitleToBattleTests
 {
     private const float Dt = 1f / 60f;
-    private static readonly Lazy<GameContent> Content = new(GameContent.Create);
 
     private static SceneHost RealGame(StringWriter trace)
     {
         var host = new SceneHost(new HostOptions { Seed = 3 });
-        GameScenes.Register(host, new GameSettings(), Content.Value);
+        GameScenes.Register(host, new GameSettings(), SharedContent.Value);
         host.Trace.Start(trace);
         host.InputDevices.Add(ScriptedInput.Load(RepositoryFile("input/play.jsonl")));
         host.LoadSceneNow(SceneNames.First);
@@ -32,9 +31,6 @@ public class TitleToBattleTests
         throw new FileNotFoundException(relative);
     }
 
-    private static JsonElement[] Events(StringWriter trace) => trace.ToString()
-        .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
-
     [Fact]
     public void ThePlayScript_StartsTheFlightOneSecondAfterTheClick_AndTheBattleLoads9Point3SecondsLater()
     {
@@ -43,14 +39,14 @@ public class TitleToBattleTests
         Assert.Equal(SceneNames.Title, host.SceneName);
         while (host.Clock.RealTime < 15) host.RunFrame(Dt);
 
-        JsonElement[] events = Events(trace);
-        JsonElement click = events.First(e => e.GetProperty("kind").GetString() == "timescale" && e.GetProperty("value").GetDouble() == 1);
-        JsonElement strtF = events.Single(e => e.GetProperty("kind").GetString() == "call" && e.GetProperty("op").GetString() == "strtF");
-        JsonElement battle = events.Single(e => e.GetProperty("kind").GetString() == "scene" && e.GetProperty("name").GetString() == SceneNames.Battle);
-        Assert.InRange(click.GetProperty("real").GetDouble(), 0.5, 0.5 + Dt + 1e-6);
-        double flightStart = strtF.GetProperty("time").GetDouble();
-        Assert.InRange(flightStart - click.GetProperty("time").GetDouble(), 1.0, 1.0 + Dt + 1e-6);
-        Assert.InRange(battle.GetProperty("time").GetDouble() - flightStart, 9.3, 9.3 + 2 * Dt);
+        IReadOnlyList<TraceEvent> events = TraceReader.Read(trace);
+        TraceEvent click = events.OfKind("timescale").First(e => e.Number("value") == 1);
+        TraceEvent strtF = events.OfKind("call").Single(e => e.Op == "strtF");
+        TraceEvent battle = events.OfKind("scene").Single(e => e.Text("name") == SceneNames.Battle);
+        Assert.InRange(click.Real, 0.5, 0.5 + Dt + 1e-6);
+        double flightStart = strtF.Time;
+        Assert.InRange(flightStart - click.Time, 1.0, 1.0 + Dt + 1e-6);
+        Assert.InRange(battle.Time - flightStart, 9.3, 9.3 + 2 * Dt);
         Assert.Equal(SceneNames.Battle, host.SceneName);
         Assert.Equal(1f, host.Clock.TimeScale);
         Assert.Single(host.Objects, o => o.Name == "interScene");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Debrief;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Objective;
 using Flagfall.Game.Player;
@@ -7,6 +8,7 @@ using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Tests.Weapons;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
+using Flagfall.Host.Interface;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Scene;
 
@@ -27,12 +29,12 @@ public class WinEndToEndTests
     }
 
     /// <summary>From the title: Play, the insertion, and the battle's first frames.</summary>
-    private static (SceneHost Host, HeldInput Input) IntoBattle()
+    private static (SceneHost Host, HeldInput Input) IntoBattle(GameSettings? settings = null)
     {
         var host = new SceneHost(new HostOptions { Seed = 21, Faults = FaultPolicy.Throw });
         var input = new HeldInput();
         host.InputDevices.Add(input);
-        GameScenes.Register(host, new GameSettings(), Arena.Content);
+        GameScenes.Register(host, settings ?? new GameSettings(), Arena.Content);
         host.LoadSceneNow(SceneNames.Title);
         host.Run(3, Dt);
         host.Find("controller")!.Get<controller>()!.playF();
@@ -48,9 +50,11 @@ public class WinEndToEndTests
     }
 
     [Fact]
-    public void PlayTheInsertion_WalkToTheFlag_ShootItDown_AndTheTitleReturnsThreeSecondsAfterWin()
+    public void PlayTheInsertion_WalkToTheFlag_ShootItDown_AndTheTitleReturnsThreeSecondsAfterWin_WithTheDebrief()
     {
-        (SceneHost host, HeldInput input) = IntoBattle();
+        var settings = new GameSettings();
+        (SceneHost host, HeldInput input) = IntoBattle(settings);
+        double battleStart = host.Clock.Time;
         using var _ = host;
         // The soldiers stand down: this run is about the objective, not about surviving the flag's guard.
         var soldiers = new List<Flagfall.Game.Enemies.enemy>();
@@ -91,8 +95,29 @@ public class WinEndToEndTests
         Until(host, () => flag.Object.Get<flag>() == null, 4, "winF");
         Assert.InRange(host.Clock.Time - fell, 2.5, 2.8);
         double won = host.Clock.RealTime;
+
+        // The debrief over the end backdrop: every shot was the rifle's at the flag (2 damage a hit), from the third checkpoint.
+        MissionRecord r = settings.LastMission!;
+        Assert.True(r.Won);
+        Assert.Equal(flag.hits / 2, r.RifleHits);
+        Assert.InRange(r.RifleShots, r.RifleHits, r.RifleHits + 8);
+        Assert.Equal((0, 0, 0, 0, 0, 3), (r.MissileShots, r.MissileHits, r.Soldiers, r.Guns, r.LivesLost, r.CheckpointsReached));
+        Assert.InRange(r.Seconds, host.Clock.Time - battleStart, host.Clock.Time - battleStart + 1); // from the battle's first frame to winF
+        SceneObject debrief = host.Find("debrief")!;
+        Assert.True(debrief.ActiveInHierarchy);
+        string figures = debrief.Transform.FindChild("figures")!.Object.Get<InterfaceText>()!.Text;
+        Assert.Contains($"RIFLE: {r.RifleShots} shots, {r.RifleHits} hits, {MissionRecord.Accuracy(r.RifleShots, r.RifleHits)} % accuracy", figures);
+        Assert.Contains("Checkpoints reached  3 of 3", figures);
+
         Until(host, () => host.SceneName == SceneNames.Title, 6, "the title scene");
         Assert.InRange(host.Clock.RealTime - won, 2.95, 3.3);
+        // The title keeps it as "Last mission".
+        host.Run(2, Dt);
+        SceneObject last = host.Find("lastMissionBtn")!;
+        Assert.True(last.ActiveInHierarchy);
+        last.Get<lastMission>()!.showF();
+        host.RunFrame(Dt);
+        Assert.Equal(figures, host.Find("debrief")!.Transform.FindChild("figures")!.Object.Get<InterfaceText>()!.Text);
     }
 
     [Fact]

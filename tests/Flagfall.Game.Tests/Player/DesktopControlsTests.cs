@@ -101,4 +101,19 @@ public class DesktopControlsTests
             Assert.Empty(log);
         }
     }
+
+    [Fact]
+    public void AReboundAction_AnswersToItsNewKey_AndNoLongerToTheOld()
+    {
+        var settings = new PlayerSettings();
+        settings.Bindings.SetKey(GameAction.Weapon, 0, Control.Of(Key.E));
+        var (host, hands, log, _) = Scene(settings);
+        using (host)
+        {
+            Tap(host, hands.Keys, Key.Q);
+            Assert.Empty(log);
+            Tap(host, hands.Keys, Key.E);
+            Assert.Equal(["armsChange"], log);
+        }
+    }
 }

@@ -138,8 +138,9 @@ public class TouchSchemeTests
             var tracker = host.CreateObject("tracker");
             h.tracker = tracker;
             host.Run(300, Step);
-            Assert.Equal(hero.TestSpeed, h.mySpeed);
-            Assert.Equal(hero.TestStart.X, h.Transform.Position.X, 3);
+            Assert.Equal(16f, h.mySpeed);
+            // Placed at (-75, -47, 7); the fall and the test speed act on it afterwards, but not sideways.
+            Assert.Equal(-75f, h.Transform.Position.X, 3);
             Assert.Equal(Vector3.Zero, tracker.Transform.Position);
         }
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Scenes.Battle;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 using Flagfall.Host.Scene;
 
@@ -10,7 +10,6 @@ namespace Flagfall.Game.Tests.Scenes;
 
 public class BattleLossTests
 {
-    private static readonly Lazy<GameContent> SharedContent = new(GameContent.Create);
 
     /// <summary>Where the hero stands: in the open, 25 units short of the first outpost on the route.</summary>
     private static Vector3 InFrontOfTheFirstOutpost()
@@ -23,9 +22,7 @@ public class BattleLossTests
     public void HeroStandingStillInFrontOfAnOutpost_LosesItsThreeLivesToEnemyFire_AndTheTitleComesBack()
     {
         var trace = new StringWriter();
-        using var host = new SceneHost(new HostOptions { Seed = 21, Faults = FaultPolicy.Throw });
-        host.Trace.Start(trace);
-        GameScenes.Register(host, new GameSettings(), SharedContent.Value);
+        using SceneHost host = GameHost.Create(seed: 21, trace: trace);
         host.LoadSceneNow(SceneNames.Battle);
         host.Run(2, 1f / 60f);
         SceneObject hero = host.Find("hero")!;
@@ -43,10 +40,10 @@ public class BattleLossTests
             host.RunFrame(1f / 60f);
         }
         host.Trace.Flush();
-        string log = trace.ToString();
-        var events = Regex.Matches(log, "\"time\":([0-9.]+),\"kind\":\"(message|scene)\",(?:\"target\":\"[^\"]*\",\"op\":\"(realign|lifesF|loseF)\"|\"name\":\"([^\"]*)\")")
-            .Where(m => m.Groups[3].Success || m.Groups[4].Success)
-            .Select(m => (Time: double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), What: m.Groups[3].Success ? m.Groups[3].Value : "scene " + m.Groups[4].Value))
+        IReadOnlyList<TraceEvent> log = TraceReader.Read(trace);
+        var events = log
+            .Where(e => e.Kind == "scene" || (e.Kind == "message" && e.Op is "realign" or "lifesF" or "loseF"))
+            .Select(e => (e.Time, What: e.Kind == "scene" ? "scene " + e.Text("name") : e.Op))
             .ToList();
         string[] sequence = [.. events.Select(e => e.What)];
         Assert.Equal(["scene scene1", "realign", "lifesF", "realign", "lifesF", "realign", "lifesF", "loseF", "scene preGame"], sequence);
@@ -54,7 +51,7 @@ public class BattleLossTests
         Assert.InRange(title - lose, 3.0, 3.0 + 2.0 / 60.0);
         Assert.Equal(SceneNames.Title, host.SceneName);
         // Every wound came from the soldiers' rifles: four a life at least, and no enemy missiles here.
-        Assert.True(Regex.Matches(log, "\"op\":\"bloodH\"").Count >= 12);
-        Assert.DoesNotContain("missileEnemy(Clone)", log);
+        Assert.True(log.Messages().Count(m => m.Op == "bloodH") >= 12);
+        Assert.Equal(0, log.Spawned(Names.MissileEnemyClone));
     }
 }

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Enemies;
+using Flagfall.Game.Objective;
+using Flagfall.Game.Weapons;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Battle;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Physics;
@@ -14,8 +18,7 @@ public class BattleSceneTests
 {
     private static SceneHost Battle(bool touch, params string[] script)
     {
-        var host = new SceneHost(new HostOptions { Seed = 11, Faults = FaultPolicy.Throw });
-        GameScenes.Register(host, new GameSettings { TouchScheme = touch }, GameContent.Create());
+        SceneHost host = GameHost.Create(new GameSettings { TouchScheme = touch }, seed: 11);
         if (script.Length > 0) host.InputDevices.Add(ScriptedInput.Parse(script, "test"));
         host.LoadSceneNow(SceneNames.Battle);
         return host;
@@ -37,6 +40,34 @@ public class BattleSceneTests
     }
 
     [Fact]
+    public void AlongTheRoute_StandBreakablesOfThreeToEightPieces_AndSignsTurnedToThePlayer_WithStoringReady()
+    {
+        using SceneHost host = Battle(false);
+        host.Run(3);
+        Assert.NotNull(host.Find("storing"));
+        var breakables = new List<Game.Weapons.shatter>();
+        host.FindComponents(breakables);
+        Assert.True(breakables.Count >= 8);
+        Assert.All(breakables, b =>
+        {
+            Assert.InRange(b.Transform.ChildCount, 3, 8);
+            Assert.All(b.Transform.Children, p => Assert.NotNull(p.Object.Get<Host.Rendering.MeshRenderer>()));
+            Assert.InRange(MathF.Abs(b.Transform.Position.X - BattleTerrain.RouteX(b.Transform.Position.Z)), 6f, 40f);
+        });
+        var signs = new List<lookat>();
+        host.FindComponents(signs);
+        Assert.Equal(BattleScene.SignZ.Length, signs.Count);
+        Vector3 eye = host.Find("camPlayer")!.Transform.Position;
+        lookat first = signs.OrderBy(s => Vector3.Distance(s.Transform.Position, eye)).First();
+        Vector3 toEye = eye - first.Transform.Position;
+        toEye.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toEye), first.Transform.Forward) > 0.999f);
+        var pines = new List<Game.Weapons.pineTree>();
+        host.FindComponents(pines);
+        Assert.NotEmpty(pines);
+    }
+
+    [Fact]
     public void TheHeroLandsOnTheGroundAtTheFirstRestartPoint_AndAFiveSecondStickDragWalksItAbout35Units()
     {
         using SceneHost host = Battle(true,
@@ -54,6 +85,27 @@ public class BattleSceneTests
         host.Run(60 * 6);
         float walked = Vector2.Distance(new(landed.X, landed.Z), new(hero.Position.X, hero.Position.Z));
         Assert.InRange(walked, 32f, 38f);
+    }
+
+    [Fact]
+    public void TheBuiltBattle_HasItsGun_Camps_Zones_Flag_AndCrates()
+    {
+        using SceneHost host = Battle(false);
+        host.Run(2);
+        Assert.Single(host.Objects, o => o.Get<bofors>() != null && o.Get<boforsDead>() != null);
+        foreach (string camp in new[] { "valleyCamp", "villageGuard", "forestEdge", "slopeNest", "upperSlope", "flagCompound" })
+        {
+            SceneObject? group = host.Find(camp);
+            Assert.True(group != null, $"{camp} is missing");
+            Assert.Contains(host.Objects, o => o.Get<enemy>() != null && o.Transform.Parent == group.Transform);
+        }
+        foreach (string zone in heroVoices.ZoneNames.Concat(["targetIntro", "takedownflagTrig"]))
+            Assert.True(host.Find(zone)?.Get<BoxCollider>() is { IsTrigger: true }, $"zone {zone} is missing");
+        Assert.NotNull(host.Find("flag")?.Get<flag>());
+        Assert.NotNull(host.Find(Names.RiflePowerUp));
+        Assert.NotNull(host.Find(Names.MissilePowerUp));
+        Assert.NotNull(host.Find("newPlaces")?.Get<enemyNew>());
+        Assert.NotNull(host.Find("controller")?.Get<distributor>());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Flagfall.Game.Content;
 using Flagfall.Game.Scenes.Showcase.SoundCheck;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 
@@ -10,7 +11,7 @@ public class SoundCheckSceneTests
     [Fact]
     public void EverySound_StartsAndStops_AndTheShootingClipFiresThroughItsEvent()
     {
-        GameContent content = GameContent.Create();
+        GameContent content = SharedContent.Value;
         using var host = new SceneHost(new HostOptions { Seed = 7 });
         GameScenes.Register(host, new GameSettings(), content);
         host.LoadSceneNow(SceneNames.SoundCheck);

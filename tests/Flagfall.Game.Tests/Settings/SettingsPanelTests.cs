@@ -1,6 +1,7 @@
 using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
 using Flagfall.Game.Tests.Flow;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
@@ -9,7 +10,6 @@ namespace Flagfall.Game.Tests.Settings;
 
 public sealed class SettingsPanelTests : IDisposable
 {
-    private static readonly Lazy<GameContent> Content = new(GameContent.Create);
     private readonly string _dir = Directory.CreateTempSubdirectory("flagfall-panel-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -43,7 +43,7 @@ public sealed class SettingsPanelTests : IDisposable
         string path = Path.Combine(_dir, "settings.json");
         var settings = new GameSettings { Player = new PlayerSettings(), Store = new SettingsStore(path, TextWriter.Null) };
         using var host = new SceneHost(new HostOptions { Seed = 1 });
-        GameScenes.Register(host, settings, Content.Value);
+        GameScenes.Register(host, settings, SharedContent.Value);
         var fingers = new Fingers();
         host.InputDevices.Add(fingers);
         host.InputDevices.Add(ScriptedInput.Parse(["{\"at\":0.1,\"click\":\"setBtn\"}"], "test"));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Weapons;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
@@ -10,7 +11,6 @@ namespace Flagfall.Game.Tests.Weapons;
 /// <summary>A flat test range for projectiles: the real weapon templates, and helpers to place targets.</summary>
 public sealed class Arena : IDisposable
 {
-    private static readonly Lazy<GameContent> SharedContent = new(GameContent.Create);
 
     public static GameContent Content => SharedContent.Value;
 

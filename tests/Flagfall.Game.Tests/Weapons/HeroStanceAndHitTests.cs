@@ -7,8 +7,11 @@ namespace Flagfall.Game.Tests.Weapons;
 
 public class HeroStanceAndHitTests
 {
+    /// <summary>A hero at or past a restart point goes back to that point, not to the one before it.</summary>
     [Theory]
-    [InlineData(150f, -80f, -30.4f, -62f)]
+    [InlineData(-62f, -80f, -30.4f, -62f)]
+    [InlineData(149.9f, -80f, -30.4f, -62f)]
+    [InlineData(150f, -80f, -49f, 150f)]
     [InlineData(499.9f, -80f, -49f, 150f)]
     [InlineData(500f, 1f, 27.2f, 507f)]
     public void TheRestartPoint_FollowsHowFarTheHeroHasCome(float z, float x, float y, float rz) =>

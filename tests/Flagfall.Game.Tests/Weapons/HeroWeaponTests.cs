@@ -91,7 +91,7 @@ public class HeroWeaponTests
         Assert.False(r.Hero.scoping);
         r.Do("scopSetF");
         Assert.True(r.Hero.scoping);
-        Assert.Equal(hero.ScopeFieldOfView, r.Camera.FieldOfView);
+        Assert.Equal(20f, r.Camera.FieldOfView);
         Assert.False(r.Arm1.ActiveSelf);
         r.Do("shootBeginF");
         r.Arena.Seconds(0.1);
@@ -100,7 +100,7 @@ public class HeroWeaponTests
         r.Do("shootEndF");
         r.Do("scopingF");
         Assert.False(r.Hero.scoping);
-        Assert.Equal(hero.FieldOfView, r.Camera.FieldOfView);
+        Assert.Equal(60f, r.Camera.FieldOfView);
         Assert.True(r.Arm1.ActiveSelf);
         Assert.Equal((1, 1), (r.Gui.Count("scopeOn"), r.Gui.Count("scopeOff")));
         r.Do("shootBeginF");
@@ -112,13 +112,15 @@ public class HeroWeaponTests
     }
 
     [Fact]
-    public void ShotsLeaveFromTheFiringPoint_AtFiftyAlongItsAxis()
+    public void ShotsLeaveFromTheViewsRay_AsFarOutAsTheMuzzle_AtFiftyAlongIt()
     {
         using var r = new HeroRange();
         r.Do("shootBeginF");
         var shot = r.Arena.Host.Objects.Single(o => o.Name == "bulletHero(Clone)");
         var rb = shot.Get<Host.Physics.RigidBody>()!;
-        Assert.Equal(50f, rb.Velocity.Length(), 3);
-        Assert.Equal(r.Arena.Host.Find("firePos")!.Transform.Position, shot.Transform.Position);
+        var view = r.Camera.Transform;
+        float reach = System.Numerics.Vector3.Dot(r.Arena.Host.Find("firePos")!.Transform.Position - view.Position, view.Forward);
+        Assert.Equal(view.Forward * 50f, rb.Velocity);
+        Assert.Equal(view.Position + view.Forward * reach, shot.Transform.Position);
     }
 }

@@ -39,6 +39,7 @@ public class ScenerySmashTests
         var (a, storing, whole) = Range(pieces);
         using Arena _ = a;
         Assert.Equal(pieces, whole.Transform.ChildCount);
+        Assert.All(whole.Transform.Children, p => Assert.True(p.Object.Get<MeshRenderer>()!.Static));
         a.Fire(a.Templates.MissileHero, new Vector3(0f, 1f, 0f), Vector3.UnitZ, 60f);
         int contactFrame = -1, releaseFrame = -1;
         for (int f = 0; f < 60 && releaseFrame < 0; f++)
@@ -60,6 +61,7 @@ public class ScenerySmashTests
         foreach (Transform piece in storing.Transform.Children)
         {
             Assert.NotNull(piece.Object.Get<shatterSpill>());
+            Assert.False(piece.Object.Get<MeshRenderer>()!.Static);
             Assert.True(piece.Object.Get<ConvexMeshCollider>()!.Vertices.Length >= 4);
             Assert.NotNull(piece.Object.Get<NavigationObstacle>());
             Assert.Equal(1f, piece.Object.Get<RigidBody>()!.Mass);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flagfall.Host.Core;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
@@ -18,6 +19,20 @@ public class ClockTests
         {
             yield return Wait.Seconds(s);
             RanIn = Host.Clock.Frame;
+        }
+    }
+
+    [Fact]
+    public void FrameLengthsAndDelays_CountAsTheShortestDecimalTheyReadAs()
+    {
+        Assert.Equal(0.02, Clock.Seconds(0.02f));
+        Assert.Equal(0.1, Clock.Seconds(0.1f));
+        // Across the range of frame lengths and delays, the same as reading the float's own text.
+        int from = BitConverter.SingleToInt32Bits(1e-4f), to = BitConverter.SingleToInt32Bits(1e5f);
+        for (int bits = from; bits <= to; bits += 9973)
+        {
+            float f = BitConverter.Int32BitsToSingle(bits);
+            Assert.Equal(double.Parse(f.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture), Clock.Seconds(f));
         }
     }
 

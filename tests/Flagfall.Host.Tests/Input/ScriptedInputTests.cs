@@ -87,6 +87,9 @@ public class ScriptedInputTests
     [InlineData("""{"at":0,"touch":0,"phase":"began","x":1}""", "\"y\"")]
     [InlineData("""{"at":0,"key":"W","state":"down","click":"x"}""", "exactly one")]
     [InlineData("""{"at":0}""", "exactly one")]
+    [InlineData("""{"at":0,"axis":"Mouse Z","value":1}""", "unknown axis \"Mouse Z\"")]
+    [InlineData("""{"at":0,"axis":"horizontal","value":1}""", "unknown axis")]
+    [InlineData("""{"at":0,"button":"Shoot","state":"down"}""", "unknown button \"Shoot\"")]
     [InlineData("""not json""", "script.jsonl:2:")]
     [InlineData("""[1,2]""", "JSON object")]
     public void AMalformedLine_IsReportedWithFileAndLine(string bad, string expected)
@@ -96,6 +99,28 @@ public class ScriptedInputTests
         Assert.StartsWith("script.jsonl:2:", e.Message);
         Assert.Contains(expected, e.Message);
         Assert.DoesNotContain("\n", e.Message);
+    }
+
+    [Fact]
+    public void ExtremeValues_AreCutToWhatADeviceCanGive_OnTheWayIn()
+    {
+        using SceneHost host = HostWith(
+            """{"at":0,"axis":"Mouse X","value":3e38}""",
+            """{"at":0,"axis":"Mouse Y","value":-3e38}""",
+            """{"at":0,"axis":"Horizontal","value":-3e38}""",
+            """{"at":0,"touch":0,"phase":"began","x":1e30,"y":-1e30}""",
+            """{"at":0.05,"touch":0,"phase":"moved","x":-3e38,"y":3e38}""");
+        host.RunFrame(TestHost.Dt);
+        Assert.Equal(InputSnapshot.MaxMouseAxis, host.Input.GetAxis("Mouse X"));
+        Assert.Equal(-InputSnapshot.MaxMouseAxis, host.Input.GetAxis("Mouse Y"));
+        Assert.Equal(-1f, host.Input.GetAxis("Horizontal"));
+        Assert.Equal(new Vector2(host.Input.ScreenWidth, 0f), host.Input.GetTouch(0).Position);
+        host.Input.AddAxis("Vertical", float.NaN);
+        Assert.Equal(0f, host.Input.GetAxis("Vertical"));
+        host.RunSeconds(0.1);
+        Touch moved = host.Input.GetTouch(0);
+        Assert.Equal(new Vector2(0f, host.Input.ScreenHeight), moved.Position);
+        Assert.True(Math.Abs(moved.DeltaPosition.X) <= host.Input.ScreenWidth && Math.Abs(moved.DeltaPosition.Y) <= host.Input.ScreenHeight);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Flagfall.Host.Input;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 
@@ -30,15 +31,15 @@ public sealed class MouseLook : Component
         switch (axes)
         {
             case RotationAxes.MouseXAndY:
-                float rotationX = Transform.LocalEulerAngles.Y + input.GetAxis("Mouse X") * sensitivityX;
-                rotationY = Math.Clamp(rotationY + input.GetAxis("Mouse Y") * sensitivityY, minimumY, maximumY);
+                float rotationX = Transform.LocalEulerAngles.Y + input.GetAxis(InputNames.MouseX) * sensitivityX;
+                rotationY = Math.Clamp(rotationY + input.GetAxis(InputNames.MouseY) * sensitivityY, minimumY, maximumY);
                 Transform.LocalEulerAngles = new(-rotationY, rotationX, 0f);
                 break;
             case RotationAxes.MouseX:
-                Transform.Rotate(0f, input.GetAxis("Mouse X") * sensitivityX, 0f);
+                Transform.Rotate(0f, input.GetAxis(InputNames.MouseX) * sensitivityX, 0f);
                 break;
             default:
-                rotationY = Math.Clamp(rotationY + input.GetAxis("Mouse Y") * sensitivityY, minimumY, maximumY);
+                rotationY = Math.Clamp(rotationY + input.GetAxis(InputNames.MouseY) * sensitivityY, minimumY, maximumY);
                 Transform.LocalEulerAngles = new(-rotationY, Transform.LocalEulerAngles.Y, 0f);
                 break;
         }

@@ -40,7 +40,7 @@ public sealed class BattleLevel
     public SceneObject Scenery { get; internal set; } = null!;
 
     /// <summary>The three restart points, south to north (the hero's capsule centre).</summary>
-    public static readonly Vector3 Restart1 = new(-80f, -30.4f, -62f), Restart2 = new(-80f, -49f, 150f), Restart3 = new(1f, 27.2f, 507f);
+    public static readonly Vector3 Restart1 = PlayerHero.Restart1, Restart2 = PlayerHero.Restart2, Restart3 = PlayerHero.Restart3;
 
     /// <summary>Where the enemy flag stands, on the plateau behind its fence.</summary>
     public static Vector3 FlagPosition => Ground(0f, 592f);

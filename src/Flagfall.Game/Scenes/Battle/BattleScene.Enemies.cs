@@ -14,7 +14,7 @@ public static partial class BattleScene
     /// <summary>Walkable-ground cells for the soldiers: 2 units keeps the grid of this 320 x 800 level small and quick to build.</summary>
     public const float NavigationCell = 2f;
 
-    static partial void AddEnemies(SceneHost h, BattleLevel level)
+    private static partial void AddEnemies(SceneHost h, BattleLevel level)
     {
         h.Navigation.CellSize = NavigationCell;
         level.NewPlaces.Add<walkableGround>();

@@ -18,7 +18,7 @@ public static partial class BattleScene
     /// <summary>Facing down the climb, towards where the hero comes from.</summary>
     public const float GunYaw = 180f;
 
-    static partial void AddGun(SceneHost h, BattleLevel level)
+    private static partial void AddGun(SceneHost h, BattleLevel level)
     {
         Vector3 at = BattleLevel.Ground(GunXZ.X, GunXZ.Y);
         AntiAircraftGun.Place(h, level.Art, level.Content.Sounds.AntiAircraftShot, level.Weapons.MissileEnemy,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Language;
 using Flagfall.Game.Presentation;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
@@ -13,6 +14,9 @@ public static partial class BattleScene
 {
     private static readonly Rgba ButtonTint = new(24, 30, 24, 150);
     private static readonly Rgba LabelColour = new(240, 238, 230);
+
+    /// <summary>Interface units from the top edge to the lives: clear of the banner advert in the top-left corner.</summary>
+    public static readonly float LivesTop = Host.Adverts.BannerSize.Standard.Height + 14f;
 
     /// <summary>The canvas of the HUD object "gui", with every control and display (the pause menu has its own canvas).</summary>
     private static void BuildHud(SceneHost h, BattleLevel level)
@@ -31,6 +35,7 @@ public static partial class BattleScene
         var blood = Stretch(h, root, "heroBlodObj");
         g.heroBlodObj = blood.Add(new InterfaceImage { Sprite = art.Blood[0], Enabled = false });
         (g.b1, g.b2, g.b3, g.b4) = (art.Blood[0], art.Blood[1], art.Blood[2], art.Blood[3]);
+        BuildHitArcs(h, level, root);
 
         g.arm1Scope = Stretch(h, root, "arm1Scope");
         g.arm1Scope.Add(new InterfaceImage { Sprite = art.Scopes[0] });
@@ -45,7 +50,8 @@ public static partial class BattleScene
         SceneObject[] lives = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            lives[i] = Element(h, root, "life" + (i + 1), new(0f, 1f), new(26f + i * 50f, -24f), new(44f, 44f), pivot: new(0f, 1f));
+            // Below the advert banner's strip along the top-left corner.
+            lives[i] = Element(h, root, "life" + (i + 1), new(0f, 1f), new(26f + i * 50f, -LivesTop), new(44f, 44f), pivot: new(0f, 1f));
             lives[i].Add(new InterfaceImage { Sprite = art.Life });
         }
         (g.life1, g.life2, g.life3) = (lives[0], lives[1], lives[2]);
@@ -54,39 +60,43 @@ public static partial class BattleScene
         g.arms = Element(h, root, "arms", new(1f, 0f), new(-24f, 214f), new(300f, 120f), pivot: new(1f, 0f));
         g.arm1 = Element(h, g.arms, "arm1", new(0f, 0f), Vector2.Zero, new(170f, 120f), pivot: Vector2.Zero);
         g.arm1.Add(new InterfaceImage { Sprite = art.Panel, Tint = ButtonTint });
-        Label(h, g.arm1, "arm1Label", "RIFLE", new(0.5f, 1f), new(0f, -16f), 18f);
+        Word(h, g.arm1, "arm1Label", "hud.rifle", new(0.5f, 1f), new(0f, -16f), 18f);
         g.arm1aTxt = Label(h, g.arm1, "arm1aTxt", "20", new(0.32f, 0.42f), Vector2.Zero, 46f);
-        Label(h, g.arm1, "arm1bLabel", "MAG", new(0.78f, 0.62f), Vector2.Zero, 16f);
+        Word(h, g.arm1, "arm1bLabel", "hud.mag", new(0.78f, 0.62f), Vector2.Zero, 16f);
         g.arm1bTxt = Label(h, g.arm1, "arm1bTxt", "5", new(0.78f, 0.32f), Vector2.Zero, 30f);
         g.arm2 = Element(h, g.arms, "arm2", new(0f, 0f), Vector2.Zero, new(170f, 120f), pivot: Vector2.Zero);
         g.arm2.Add(new InterfaceImage { Sprite = art.Panel, Tint = ButtonTint });
-        Label(h, g.arm2, "arm2Label", "LAUNCHER", new(0.5f, 1f), new(0f, -16f), 18f);
+        Word(h, g.arm2, "arm2Label", "hud.launcher", new(0.5f, 1f), new(0f, -16f), 18f);
         g.arm2Txt = Label(h, g.arm2, "arm2Txt", "8", new(0.5f, 0.4f), Vector2.Zero, 46f);
         g.arm2.SetActive(false);
 
-        var swap = Button(h, g.arms, DesktopControls.WeaponButton, new(1f, 0f), Vector2.Zero, new(118f, 120f), new(1f, 0f), art.Panel, player, click: "armsChange");
-        g.txt1 = Label(h, swap, "txt1", "LAUNCHER", new(0.5f, 0.2f), Vector2.Zero, 16f);
-        g.txt2 = Label(h, swap, "txt2", "RIFLE", new(0.5f, 0.2f), Vector2.Zero, 16f);
+        var swap = Button(h, g.arms, DesktopControls.WeaponButton, new(1f, 0f), Vector2.Zero, new(118f, 120f), new(1f, 0f), art.Panel, player, click: nameof(PlayerHero.armsChange));
+        g.txt1 = Word(h, swap, "txt1", "hud.launcher", new(0.5f, 0.2f), Vector2.Zero, 16f);
+        g.txt2 = Word(h, swap, "txt2", "hud.rifle", new(0.5f, 0.2f), Vector2.Zero, 16f);
         g.txt2.SetActive(false);
         g.arm1Mesh = WeaponIcon(h, swap, "arm1Mesh", new Vector2(84f, 14f), Palette.Gunmetal);
         g.arm1Mesh.SetActive(false);
         g.arm2Mesh = WeaponIcon(h, swap, "arm2Mesh", new Vector2(84f, 26f), Palette.Olive);
 
         g.shoot = Button(h, root, DesktopControls.FireButton, new(1f, 0f), new(-36f, 36f), new(160f, 160f), new(1f, 0f), art.FireIcon, player,
-            press: "shootBeginF", release: "shootEndF", tint: Rgba.White);
+            press: nameof(PlayerHero.shootBeginF), release: nameof(PlayerHero.shootEndF), tint: Rgba.White);
         g.scopeEnabler = Button(h, root, DesktopControls.ScopeButton, new(1f, 0f), new(-214f, 52f), new(104f, 104f), new(1f, 0f), art.Crosshair, player,
-            click: "scopingF", tint: Rgba.White);
-        Label(h, g.scopeEnabler, "scopeLabel", "SCOPE", new(0.5f, 0f), new(0f, -12f), 16f);
-        g.run = Button(h, root, DesktopControls.RunButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), art.Panel, player, click: "runOrSneak");
-        Label(h, g.run, "runLabel", "RUN", new(0.5f, 0.5f), Vector2.Zero, 22f);
+            click: nameof(PlayerHero.scopingF), tint: Rgba.White);
+        Word(h, g.scopeEnabler, "scopeLabel", "hud.scope", new(0.5f, 0f), new(0f, -12f), 16f);
+        g.run = Button(h, root, DesktopControls.RunButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), art.Panel, player, click: nameof(PlayerHero.runOrSneak));
+        Word(h, g.run, "runLabel", "hud.run", new(0.5f, 0.5f), Vector2.Zero, 22f);
         g.run.SetActive(false);
-        g.sneak = Button(h, root, DesktopControls.SneakButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), art.Panel, player, click: "runOrSneak");
-        Label(h, g.sneak, "sneakLabel", "SNEAK", new(0.5f, 0.5f), Vector2.Zero, 22f);
-        var map = Button(h, root, DesktopControls.MapButton, new(1f, 1f), new(-24f, -24f), new(96f, 60f), new(1f, 1f), art.Panel, player, click: "camMapF");
-        Label(h, map, "mapLabel", "MAP", new(0.5f, 0.5f), Vector2.Zero, 22f);
+        g.sneak = Button(h, root, DesktopControls.SneakButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), art.Panel, player, click: nameof(PlayerHero.runOrSneak));
+        Word(h, g.sneak, "sneakLabel", "hud.sneak", new(0.5f, 0.5f), Vector2.Zero, 22f);
+        var map = Button(h, root, DesktopControls.MapButton, new(1f, 1f), new(-24f, -24f), new(96f, 60f), new(1f, 1f), art.Panel, player, click: nameof(PlayerHero.camMapF));
+        Word(h, map, "mapLabel", "hud.map", new(0.5f, 0.5f), Vector2.Zero, 22f);
 
-        g.takedownflag = Label(h, root, "takedownflag", "TAKE DOWN THE ENEMY FLAG", new(0.5f, 1f), new(0f, -70f), 34f);
+        g.takedownflag = Word(h, root, "takedownflag", "hud.takedown", new(0.5f, 1f), new(0f, -70f), 34f);
         g.takedownflag.Get<InterfaceText>()!.Colour = Palette.Gold;
+        // A gold arrow bobbing under the order, a flip-book of four frames.
+        var arrow = Element(h, g.takedownflag, "takedownArrow", new(0.5f, 0f), new(0f, -28f), new(44f, 44f));
+        arrow.Add(new InterfaceImage { Sprite = art.ObjectiveArrow[0] });
+        arrow.Add(new Presentation.sprite4Ui { duration = ObjectiveArrowCycle, Sprites = art.ObjectiveArrow });
         g.takedownflag.SetActive(false);
 
         // The stick's markers live under a rect below the screen's lower-left corner, so parking them
@@ -121,6 +131,14 @@ public static partial class BattleScene
         return o;
     }
 
+    /// <summary>A label whose text is the string <paramref name="key"/>, following the chosen language.</summary>
+    private static SceneObject Word(SceneHost h, SceneObject parent, string name, string key, Vector2 anchor, Vector2 position, float size)
+    {
+        SceneObject o = Label(h, parent, name, Strings.Get(Strings.English, key), anchor, position, size);
+        o.Add(new localText { key = key });
+        return o;
+    }
+
     private static SceneObject Label(SceneHost h, SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, float size)
     {
         var o = Element(h, parent, name, anchor, position, new(260f, size * 1.4f));
@@ -128,11 +146,26 @@ public static partial class BattleScene
         return o;
     }
 
+    /// <summary>Seconds for one bob of the arrow under the flag order.</summary>
+    private const float ObjectiveArrowCycle = 0.8f;
+
     private static SceneObject Stretch(SceneHost h, SceneObject parent, string name)
     {
         var o = h.CreateObject(name, parent);
         o.Add(new InterfaceRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
         return o;
+    }
+
+    /// <summary>The hit-direction arcs over the blood overlay, and the hero's component that shows them.</summary>
+    private static void BuildHitArcs(SceneHost h, BattleLevel level, SceneObject root)
+    {
+        const int Slots = 4;
+        var holder = Stretch(h, root, "hitArcs");
+        var arcs = new InterfaceImage[Slots];
+        for (int i = 0; i < Slots; i++)
+            arcs[i] = Element(h, holder, "hitArc" + i, new(0.5f, 0.5f), Vector2.Zero, new(220f, 220f)).Add(new InterfaceImage { Sprite = level.Art.HitArcs[0], Enabled = false });
+        var shown = holder.Add(new hitArcs { arcs = arcs, turns = level.Art.HitArcs });
+        level.Hero.Add(new hitDirection { arcs = shown, view = level.CamPlayer.Transform });
     }
 
     private static SceneObject Element(SceneHost h, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)

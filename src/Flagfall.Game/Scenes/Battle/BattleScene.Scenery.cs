@@ -31,6 +31,7 @@ public static partial class BattleScene
         bridge.Add(new BoxCollider { Center = new Vector3(0f, 0.5f, 0f), Size = new Vector3(3f, 0.2f, 12.4f) });
         foreach (float side in new[] { -1.45f, 1.45f })
             bridge.Add(new BoxCollider { Center = new Vector3(side, 0.9f, 0f), Size = new Vector3(0.2f, 1.4f, 12.4f) });
+        BuildBridgeFooting(h, art);
         var cart = art.Cart.Spawn(h, "cart", BattleLevel.Ground(-52f, 133f), 35f, isStatic: true);
         Solid(cart, "wood").Add(new BoxCollider { Center = new Vector3(0f, 0.9f, 0f), Size = new Vector3(1.7f, 1.1f, 2.5f) });
 
@@ -42,8 +43,9 @@ public static partial class BattleScene
         ];
         for (int i = 0; i < huts.Length; i++)
         {
+            // Plaster walls: rock to bullets and missiles alike, so a missile bursts on them.
             var hut = art.Hut.Spawn(h, "hut" + i, BattleLevel.Ground(huts[i].X, huts[i].Z) - new Vector3(0f, 0.15f, 0f), huts[i].Yaw, 1.6f, isStatic: true, parent: parent);
-            Solid(hut, "worldObj").Add(new BoxCollider { Center = new Vector3(0f, 1.3f, 0f), Size = new Vector3(3.2f, 2.6f, 3.6f) });
+            Solid(hut, Tags.Rocky).Add(new BoxCollider { Center = new Vector3(0f, 1.3f, 0f), Size = new Vector3(3.2f, 2.6f, 3.6f) });
         }
 
         // The fence in front of the flag, with a gap the path runs through, and fences by the camps.
@@ -91,6 +93,27 @@ public static partial class BattleScene
         o.Add(new BoxCollider { Center = new Vector3(0f, box.Y * 0.5f, 0f), Size = box });
         o.Add(new RigidBody { Mass = name == "fenceWood" ? 25f : 40f });
     }
+
+    /// <summary>
+    /// The deck sits low over the river, and beneath it the banks rise to meet it: a hero who
+    /// waded under it was wedged between the slope and the deck, unable to walk or jump out. A
+    /// stone footing fills the space under the deck, from the river's bed to the deck, so the
+    /// river passes on either side and nobody goes under.
+    /// </summary>
+    private static void BuildBridgeFooting(SceneHost h, Art art)
+    {
+        float bed = BattleTerrain.PlainY - BattleTerrain.RiverDepth - 1f;
+        float top = BattleTerrain.PlainY - 0.3f;
+        var footing = h.CreateObject("bridgeFooting");
+        Solid(footing, Tags.Rocky);
+        footing.Transform.Position = new Vector3(BattleTerrain.BridgeXZ.X, (bed + top) / 2f, BattleTerrain.BridgeXZ.Y);
+        footing.Transform.LocalScale = new Vector3(BridgeFootingWidth, top - bed, BattleTerrain.RiverHalfWidth * 2f + 2f);
+        footing.Add(new BoxCollider { Size = Vector3.One });
+        footing.Add(new MeshRenderer { Mesh = art.Box, Material = art.Stone, Static = true });
+    }
+
+    /// <summary>As wide as the deck with its rails (4.65 at the bridge's scale of 1.5) and a little more: no edge overhangs a wading hero's head.</summary>
+    private const float BridgeFootingWidth = 4.8f;
 
     private static SceneObject Solid(SceneObject o, string tag)
     {

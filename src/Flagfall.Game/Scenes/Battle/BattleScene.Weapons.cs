@@ -24,7 +24,7 @@ public static partial class BattleScene
         new Vector3(BattleTerrain.MinX, BattleTerrain.PlainY - 20f, BattleTerrain.MinZ),
         new Vector3(BattleTerrain.MaxX, 400f, BattleTerrain.MaxZ));
 
-    static partial void AddWeapons(SceneHost h, BattleLevel level)
+    private static partial void AddWeapons(SceneHost h, BattleLevel level)
     {
         var weapons = new WeaponTemplates(level.Content, ProjectileBounds);
         level.Weapons = weapons;

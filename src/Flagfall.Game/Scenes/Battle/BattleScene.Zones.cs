@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
@@ -11,7 +12,7 @@ public static partial class BattleScene
     /// lines the hero's radio plays on the way, the flag's introduction when the plateau comes into
     /// view, and the order to take the flag down at its fence.
     /// </summary>
-    public static readonly (string Name, float Z)[] Zones =
+    public static readonly ImmutableArray<(string Name, float Z)> Zones =
     [
         ("sticktothePlan", -30f), ("moveahead", 15f), ("watchout", 60f), ("clear", 95f), ("anythingStillMoving", 140f),
         ("thisPlaceisnotSafe", 172f), ("catchUp", 215f), ("catchup", 262f), ("dontkeepmewait", 310f), ("iamlovingThis", 360f),

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Presentation;
+using Flagfall.Game.Language;
 using Flagfall.Game.Content.Sound;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
@@ -9,6 +11,7 @@ using Flagfall.Host.Animation;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
+using Flagfall.Host.Interface;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Rendering;
@@ -39,11 +42,12 @@ public static partial class BattleScene
     /// <summary>Heading at the landing: towards the bridge.</summary>
     public const float StartYaw = 6f;
 
-    static partial void AddWeapons(SceneHost h, BattleLevel level);
+    // Each in its own file. Declared private, so a part that goes missing fails to compile.
+    private static partial void AddWeapons(SceneHost h, BattleLevel level);
 
-    static partial void AddEnemies(SceneHost h, BattleLevel level);
+    private static partial void AddEnemies(SceneHost h, BattleLevel level);
 
-    static partial void AddGun(SceneHost h, BattleLevel level);
+    private static partial void AddGun(SceneHost h, BattleLevel level);
 
     public static BattleLevel Build(SceneHost h, GameContent content, GameSettings settings)
     {
@@ -56,17 +60,20 @@ public static partial class BattleScene
         BuildGround(h, level.Art);
         level.Scenery = h.CreateObject("scenery");
         BuildScenery(h, level);
+        BuildSigns(h, level);
         BuildZones(h);
         BuildNamedObjects(h, level);
         BuildHero(h, level);
         BuildStartAnnouncement(h, level.Content.Voices);
         BuildHud(h, level);
+        BuildCaptions(h, level);
         // The game flow controller with its music and the pause menu, shared with the title scene.
         level.Flow = FlowControllerBuilder.Build(h, content, settings, BattleLevel.Restart1, level.Gui, level.Hero);
         level.Flow.android = settings.TouchScheme;
         level.Controller = level.Flow.Object;
 
         AddWeapons(h, level);
+        BuildSupply(h, level);
         AddEnemies(h, level);
         AddGun(h, level);
         return level;
@@ -92,7 +99,7 @@ public static partial class BattleScene
         water.Transform.Position = new Vector3((BattleTerrain.MinX + BattleTerrain.MaxX) * 0.5f, BattleTerrain.WaterY, BattleTerrain.RiverZ);
         water.Transform.Rotation = Euler.ToQuaternion(90f, 0f, 0f);
         water.Transform.LocalScale = new Vector3(BattleTerrain.MaxX - BattleTerrain.MinX, BattleTerrain.RiverHalfWidth * 2f, 1f);
-        water.Add(new MeshRenderer { Mesh = art.Quad, Material = new Material("river", new Rgba(64, 118, 150, 170), Blend: BlendMode.Alpha) });
+        water.Add(new MeshRenderer { Mesh = art.Quad, Material = new Material("river", new Rgba(52, 110, 156, 215), Blend: BlendMode.Alpha) });
 
         // Walls at the rim keep the hero on the map.
         float midX = (BattleTerrain.MinX + BattleTerrain.MaxX) * 0.5f, midZ = (BattleTerrain.MinZ + BattleTerrain.MaxZ) * 0.5f;
@@ -107,6 +114,8 @@ public static partial class BattleScene
     {
         var o = h.CreateObject(name);
         o.Layer = Layers.Solid;
+        // The valley's walls are rock: a missile that reaches one bursts there rather than vanishing.
+        o.Tag = Tags.Rocky;
         o.Transform.Position = at;
         o.Add(new BoxCollider { Size = size });
     }
@@ -180,6 +189,24 @@ public static partial class BattleScene
     /// language the voice player has already taken. Nothing in this scene asks it to speak: the
     /// opening look ends with the hero's radio giving the same order, and twice would be an echo.
     /// </summary>
+    /// <summary>The caption bar over the foot of the HUD, following the hero's radio and the start announcement.</summary>
+    private static void BuildCaptions(SceneHost h, BattleLevel level)
+    {
+        var canvas = h.CreateObject("captions");
+        canvas.Add(new Canvas { SortOrder = 5 });
+        SceneObject bar = Ui.Element(h, canvas, "captionBar", new(0.5f, 0f), new(0f, 150f), new(660f, 60f));
+        bar.Add(new InterfaceImage { Sprite = level.Art.Panel, Tint = new Rgba(0, 0, 0, 170) });
+        var text = Ui.Label(h, bar, "captionText", "", 28f, Palette.White);
+        var lines = new Dictionary<AudioClip, (string, int)>();
+        foreach (string name in VoiceBank.Lines)
+        {
+            lines[level.Content.Voices[name].English] = (name, Strings.English);
+            lines[level.Content.Voices[name].Hindi] = (name, Strings.Hindi);
+        }
+        AudioSource[] sources = [level.Hero.Get<heroVoices>()!.aso!, h.Find("startingPoint")!.Get<AudioSource>()!];
+        canvas.Add(new captionBar { sources = sources, lines = lines, settings = level.Settings.Player, bar = bar, text = text });
+    }
+
     private static void BuildStartAnnouncement(SceneHost h, VoiceBank voices)
     {
         var o = h.CreateObject("startingPoint");
@@ -214,6 +241,8 @@ public static partial class BattleScene
         h.Audio.Listener = cam.Transform;
         var far = h.CreateObject("MainCameraFar", cam);
         far.Add(new Camera { FieldOfView = 60f, Near = 1f, Far = 900f, Depth = -1f, Enabled = false });
+        // Blasts near the hero sway the view, unless the player has turned camera shake off.
+        cam.Add(new Presentation.viewShake { settings = level.Settings.Player });
 
         // The weapons held in view; the clips move this holder.
         var holder = h.CreateObject(HeroClips.Holder, cam);
@@ -248,6 +277,7 @@ public static partial class BattleScene
             hMesh = hand,
             viewFieldOfView = level.Settings.Player.FieldOfView,
             moveStickDiff = SettingsApplier.StickReach(level.Settings.Player),
+            testClipKeys = level.Settings.TouchScheme,
         });
     }
 }

@@ -18,7 +18,7 @@ public static class BattleTerrain
     public const float ValleyY = -31.5f, PlainY = -50.1f, PlateauY = 26.1f;
 
     /// <summary>The river runs east-west; its water surface and the bridge that crosses it.</summary>
-    public const float RiverZ = 115f, RiverHalfWidth = 6f, RiverDepth = 3.6f, WaterY = -51.4f;
+    public const float RiverZ = 115f, RiverHalfWidth = 8f, RiverDepth = 3.6f, WaterY = -51.2f;
     public static readonly Vector2 BridgeXZ = new(-60f, RiverZ);
 
     /// <summary>Places kept flat: the three restart points, the bridge's ends and the flag.</summary>

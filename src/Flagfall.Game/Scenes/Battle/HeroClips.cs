@@ -6,7 +6,8 @@ namespace Flagfall.Game.Scenes.Battle;
 /// <summary>
 /// The hero's first-person clips. They move the weapon holder under "camPlayer". Their lengths
 /// are authored for the speeds the hero sets, so that they play in natural times: a run cycle in
-/// 0.6 s, a shot in 0.2 s, raising the scope in 0.3 s and a reload in 1.5 s.
+/// 0.6 s, a shot in 0.2 s, raising the scope in 0.3 s and a reload in 1.5 s (the hero's reload
+/// takes as long as its clip, whatever clip plays over it).
 /// </summary>
 public static class HeroClips
 {
@@ -53,7 +54,6 @@ public static class HeroClips
             .Position(Path, (0f, Vector3.Zero), (reload * 0.25f, new(0f, -0.22f, -0.05f)), (reload * 0.75f, new(0f, -0.22f, -0.05f)), (reload, Vector3.Zero))
             .Rotation(Path, (0f, Vector3.Zero), (reload * 0.25f, new Vector3(25f, 0f, 30f)), (reload * 0.5f, new Vector3(30f, 0f, 36f)),
                 (reload * 0.75f, new Vector3(25f, 0f, 30f)), (reload, Vector3.Zero))
-            .Event(reload, "reloadAnimEndF")
             .Build();
     }
 }

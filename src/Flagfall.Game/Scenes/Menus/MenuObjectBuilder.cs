@@ -15,7 +15,7 @@ namespace Flagfall.Game.Scenes.Menus;
 /// </summary>
 public static class MenuObjectBuilder
 {
-    public static void Build(SceneHost host, GameContent content)
+    public static void Build(SceneHost host, GameContent content, GameSettings settings)
     {
         Art art = content.Art;
         SceneObject o = host.CreateObject("interScene");
@@ -32,7 +32,8 @@ public static class MenuObjectBuilder
         help.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(30, 36, 28, 200) });
         help.Add(new InterfaceButton()).Bind(menu, click: nameof(interScene.gotodashboardF));
         Ui.Label(host, help, "dashboardCaption", "?", 38f, Palette.White);
+        menu.dashboardBtn = help;
 
-        menu.gotodashboard = ControlsPanel.Build(host, art, o, menu);
+        menu.gotodashboard = ControlsPanel.Build(host, art, o, menu, settings.Player);
     }
 }

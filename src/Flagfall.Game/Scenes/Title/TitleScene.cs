@@ -42,7 +42,7 @@ public static class TitleScene
         Dusk(host.Rendering.Lighting);
         Landscape(host, art);
 
-        MenuObjectBuilder.Build(host, content);
+        MenuObjectBuilder.Build(host, content, settings);
         Helicopter(host, art, sounds);
 
         FlowControllerBuilder.Build(host, content, settings, new Vector3(0f, 2f, 14f));
@@ -159,12 +159,12 @@ public static class TitleScene
         });
     }
 
-    /// <summary>The soldier crouches in the right-hand door, facing out.</summary>
-    private static readonly Vector3 DoorPosition = new(1.05f, 0.55f, 0.7f);
+    /// <summary>The soldier crouches on the sill of the right-hand door, facing out, clear of the hull (1.2 wide to each side).</summary>
+    private static readonly Vector3 DoorPosition = new(1.5f, 0.55f, 0.7f);
 
     /// <summary>
     /// The jump from the door. It plays at a tenth of its speed, so the 1.3 s shot shows its first
-    /// 0.13 s: the push-off and the leap clear of the skid; the rest is the fall, for a longer shot.
+    /// 0.13 s: the push-off out and away from the hull, already falling; the rest is the fall.
     /// </summary>
     private static AnimationClip Rebirth()
     {
@@ -172,10 +172,10 @@ public static class TitleScene
         return AnimationClip.Create("rebirth", 0.45f, ClipWrap.Once)
             .Position("",
                 (0f, d),
-                (0.03f, d + new Vector3(0.25f, 0.2f, 0f)),
-                (0.08f, d + new Vector3(1.3f, 0.45f, 0f)),
-                (0.13f, d + new Vector3(2.4f, 0.05f, 0f)),
-                (0.45f, d + new Vector3(5.5f, -5.5f, 0f)))
+                (0.03f, d + new Vector3(0.35f, -0.03f, 0f)),
+                (0.08f, d + new Vector3(1.1f, -0.3f, 0f)),
+                (0.13f, d + new Vector3(1.8f, -0.8f, 0f)),
+                (0.45f, d + new Vector3(4.5f, -7f, 0f)))
             .Rotation("",
                 (0f, new Vector3(0f, 90f, 0f)),
                 (0.03f, new Vector3(12f, 90f, 0f)),

@@ -182,17 +182,17 @@ public static class DemoScene
         director.soundIcon = sound.Add(new InterfaceImage { Sprite = c.SoundOn });
         director.soundOn = c.SoundOn;
         director.soundOff = c.SoundOff;
-        sound.Add(new InterfaceButton()).Bind(director, click: "toggleSound");
+        sound.Add(new InterfaceButton()).Bind(director, click: nameof(demoDirector.toggleSound));
 
         var fire = Element(host, canvas, "fireBtn", new(1f, 0f), new(-40f, 40f), new(150f, 150f), pivot: new(1f, 0f));
         fire.Add(new InterfaceImage { Sprite = c.FireIcon });
-        fire.Add(new InterfaceButton()).Bind(director, press: "fireDown", release: "fireUp");
+        fire.Add(new InterfaceButton()).Bind(director, press: nameof(demoDirector.fireDown), release: nameof(demoDirector.fireUp));
         var fireLabel = Element(host, fire, "fireLabel", new(0.5f, 0f), new(0f, -6f), new(150f, 30f), pivot: new(0.5f, 1f));
         fireLabel.Add(new InterfaceText { Text = "FIRE", FontSize = 22f });
 
         var pause = Element(host, canvas, "pauseBtn", new(1f, 0f), new(-210f, 60f), new(96f, 96f), pivot: new(1f, 0f));
         pause.Add(new InterfaceImage { Sprite = c.PauseIcon });
-        pause.Add(new InterfaceButton()).Bind(director, click: "togglePause");
+        pause.Add(new InterfaceButton()).Bind(director, click: nameof(demoDirector.togglePause));
         var pauseLabel = Element(host, pause, "pauseLabel", new(0.5f, 0f), new(0f, -6f), new(120f, 30f), pivot: new(0.5f, 1f));
         pauseLabel.Add(new InterfaceText { Text = "PAUSE", FontSize = 22f });
     }

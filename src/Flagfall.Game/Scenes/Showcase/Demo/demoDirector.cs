@@ -15,22 +15,22 @@ public sealed class demoDirector : Component
     public Sprite? soundOff;
     private int _shots;
 
-    protected override void OnStart() => CallRepeating("burst", 0.3f, 1.1f);
+    protected override void OnStart() => CallRepeating(nameof(burst), 0.3f, 1.1f);
 
     private void burst() => sparks?.Play();
 
-    private void fireDown()
+    internal void fireDown()
     {
         muzzle?.Play();
         _shots++;
         if (status != null) status.Text = "Shots " + _shots;
     }
 
-    private void fireUp() => muzzle?.Stop();
+    internal void fireUp() => muzzle?.Stop();
 
-    private void togglePause() => Host.Clock.TimeScale = Host.Clock.TimeScale > 0f ? 0f : 1f;
+    internal void togglePause() => Host.Clock.TimeScale = Host.Clock.TimeScale > 0f ? 0f : 1f;
 
-    private void toggleSound()
+    internal void toggleSound()
     {
         Host.MasterVolume = Host.MasterVolume > 0f ? 0f : 1f;
         if (soundIcon != null) soundIcon.Sprite = Host.MasterVolume > 0f ? soundOn : soundOff;

@@ -23,28 +23,28 @@ public sealed class rangeShow : Component
     {
         Face(-12f, 0f);
         yield return Wait.Seconds(0.5f);
-        Send(hero, "shootBeginF");
+        Send(hero, nameof(PlayerHero.shootBeginF));
         yield return Wait.Seconds(0.9f);
-        Send(hero, "shootEndF");
+        Send(hero, nameof(PlayerHero.shootEndF));
         yield return Wait.Seconds(0.8f);
         Face(18.5f, 2.6f);
-        Send(hero, "arm2Set");
+        Send(hero, nameof(PlayerHero.arm2Set));
         yield return Wait.Seconds(0.3f);
-        Send(hero, "shootBeginF");
-        Send(hero, "shootEndF");
+        Send(hero, nameof(PlayerHero.shootBeginF));
+        Send(hero, nameof(PlayerHero.shootEndF));
         yield return Wait.Seconds(2.2f);
-        Send(hero, "arm1Set");
+        Send(hero, nameof(PlayerHero.arm1Set));
         Face(-12f, -2f);
-        Send(hero, "scopingF");
+        Send(hero, nameof(PlayerHero.scopingF));
         yield return Wait.Seconds(2f);
-        Send(hero, "scopingF");
+        Send(hero, nameof(PlayerHero.scopingF));
         Face(2.2f, 0f);
-        Send(hero, "arm2Set");
+        Send(hero, nameof(PlayerHero.arm2Set));
         for (int i = 0; i < 6 && !flag.fall; i++)
         {
             yield return Wait.Seconds(0.5f);
-            Send(hero, "shootBeginF");
-            Send(hero, "shootEndF");
+            Send(hero, nameof(PlayerHero.shootBeginF));
+            Send(hero, nameof(PlayerHero.shootEndF));
         }
     }
 }

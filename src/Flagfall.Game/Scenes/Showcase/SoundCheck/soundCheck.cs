@@ -31,7 +31,7 @@ public sealed class soundCheck : Component
                 AudioClip clip = oneShots[i];
                 SceneObject sound = Instantiate(soundObjects[i], Transform.Position, Quaternion.Identity);
                 Destroy(sound, clip.Length + 0.1f);
-                if (i % 4 == 1) Send(figure, "shootF");
+                if (i % 4 == 1) Send(figure, nameof(soldierFigure.shootF));
                 yield return Wait.Seconds(clip.Length + 0.4f);
             }
             foreach (AudioClip clip in loops)

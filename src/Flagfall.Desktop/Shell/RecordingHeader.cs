@@ -1,0 +1,90 @@
+using System.Text;
+using System.Text.Json;
+using Flagfall.Desktop.CommandLine;
+using Flagfall.Game.Settings;
+using Flagfall.Host.Input;
+
+namespace Flagfall.Desktop.Shell;
+
+/// <summary>
+/// The first line of a recording: what the run needs beside its input to play the same again —
+/// the seed, the first scene, the touch scheme, the adverts, and the player's settings (they
+/// shape the look speed, the bindings and the view).
+/// </summary>
+public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, AdvertChoice? Adverts, bool AdvertsFollowPlayer, PlayerSettings Settings)
+{
+    public const int Version = 1;
+
+    public string ToJson()
+    {
+        using var settings = new MemoryStream();
+        SettingsJson.Write(Settings, settings);
+        using var m = new MemoryStream();
+        using (var w = new Utf8JsonWriter(m))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("record", Version);
+            w.WriteNumber("seed", Seed);
+            w.WriteString("scene", Scene);
+            w.WriteBoolean("touch", Touch);
+            if (Adverts is AdvertChoice a) w.WriteString("adverts", SettingsJson.Name(a));
+            else w.WriteNull("adverts");
+            w.WriteBoolean("advertsFollowPlayer", AdvertsFollowPlayer);
+            w.WritePropertyName("settings");
+            using (JsonDocument doc = JsonDocument.Parse(settings.ToArray())) doc.WriteTo(w);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(m.ToArray());
+    }
+
+    /// <exception cref="FormatException">Not a recording's header; the message says what is wrong.</exception>
+    public static RecordingHeader Parse(string line)
+    {
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(line);
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("record", out JsonElement v) || v.ValueKind != JsonValueKind.Number)
+                throw new FormatException("the first line is not a recording's header (made by --record)");
+            if (v.GetInt32() != Version) throw new FormatException($"a recording of version {v.GetRawText()}, this game plays version {Version}");
+            AdvertChoice? adverts = root.GetProperty("adverts").ValueKind == JsonValueKind.Null ? null
+                : root.GetProperty("adverts").GetString() == "off" ? AdvertChoice.Off : AdvertChoice.House;
+            PlayerSettings settings = SettingsJson.Read(Encoding.UTF8.GetBytes(root.GetProperty("settings").GetRawText()));
+            return new RecordingHeader(root.GetProperty("seed").GetUInt64(), root.GetProperty("scene").GetString() ?? "", root.GetProperty("touch").GetBoolean(),
+                adverts, root.GetProperty("advertsFollowPlayer").GetBoolean(), settings);
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            throw new FormatException("the header is damaged (" + e.Message.Split('.')[0] + ")");
+        }
+    }
+
+    /// <summary>Reads a recording: its header and the input it holds.</summary>
+    /// <exception cref="UsageException">The file cannot be read or is no recording; one line names it.</exception>
+    public static (RecordingHeader Header, ScriptedInput Input) Load(string path)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"--replay: cannot read '{path}' ({e.Message})");
+        }
+        string? first = lines.Select(l => l.Trim()).FirstOrDefault(l => l.Length > 0 && !l.StartsWith("//", StringComparison.Ordinal));
+        try
+        {
+            RecordingHeader header = Parse(first ?? "");
+            return (header, ScriptedInput.Parse(lines, path));
+        }
+        catch (FormatException e)
+        {
+            throw new UsageException($"--replay: {path}: {e.Message}");
+        }
+        catch (InputScriptException e)
+        {
+            throw new UsageException("--replay: " + e.Message);
+        }
+    }
+}

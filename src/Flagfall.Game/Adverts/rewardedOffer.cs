@@ -1,0 +1,49 @@
+using Flagfall.Game.Language;
+using Flagfall.Host.Adverts;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Adverts;
+
+/// <summary>
+/// The pause menu's offer of a full magazine for a rewarded advert: a click requests one and
+/// shows it as soon as it has loaded; the payout is the advert controller's to hand on.
+/// </summary>
+public sealed class rewardedOffer : Component
+{
+    /// <summary>The captions' keys in the string tables.</summary>
+    public const string Offer = "advert.offer", Loading = "advert.loading", NoAdvert = "advert.none";
+
+    public AdvertController? advert;
+    public InterfaceText? caption;
+    private bool waiting;
+
+    protected override void OnEnabled() => SetCaption(waiting ? Loading : Offer);
+
+    public void watchF()
+    {
+        if (advert == null || waiting) return;
+        advert.RequestAndLoadRewardedAd();
+        IRewardedAd? ad = advert.rewardedAd;
+        if (ad == null) return;
+        waiting = true;
+        SetCaption(Loading);
+        ad.Loaded += (_, _) =>
+        {
+            waiting = false;
+            SetCaption(Offer);
+            // A newer request replaced this one: that one shows instead.
+            if (advert.rewardedAd == ad) advert.ShowRewardedAd();
+        };
+        ad.FailedToLoad += (_, _) =>
+        {
+            waiting = false;
+            SetCaption(NoAdvert);
+        };
+    }
+
+    private void SetCaption(string key)
+    {
+        if (caption != null) caption.Text = Strings.Get(Strings.Current(Host), key);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Text;
+using Flagfall.Game.Language;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Debrief;
+
+/// <summary>
+/// The mission debrief: the heading (won or lost) and the figures of a <see cref="MissionRecord"/>
+/// in the chosen language. It shows over the end backdrop for the end sequence's 3 seconds, and
+/// from the title's "Last mission" button until closed.
+/// </summary>
+public sealed class debriefPanel : Component
+{
+    public InterfaceText? heading;
+    public InterfaceText? figures;
+    public SceneObject? closeButton;
+    private MissionRecord? shown;
+    private int shownLanguage;
+
+    public void Show(MissionRecord record, bool closable = false)
+    {
+        shown = record;
+        shownLanguage = 0;
+        closeButton?.SetActive(closable);
+        Object.SetActive(true);
+        OnFrame();
+    }
+
+    public void closeF() => Object.SetActive(false);
+
+    protected override void OnFrame()
+    {
+        int lan = Strings.Current(Host);
+        if (shown == null || lan == shownLanguage) return;
+        shownLanguage = lan;
+        if (heading != null) heading.Text = Strings.Get(lan, shown.Won ? "debrief.won" : "debrief.lost");
+        if (figures != null) figures.Text = Figures(shown, lan);
+    }
+
+    /// <summary>The figures as lines of text: time, each weapon's shots, hits and accuracy, what was knocked out, lives and checkpoints.</summary>
+    public static string Figures(MissionRecord r, int lan)
+    {
+        string S(string key) => Strings.Get(lan, key);
+        int total = (int)Math.Round(r.Seconds);
+        var s = new StringBuilder();
+        s.Append(S("debrief.time")).Append("  ").Append(string.Create(CultureInfo.InvariantCulture, $"{total / 60}:{total % 60:00}")).Append('\n');
+        Weapon(s, S("hud.rifle"), r.RifleShots, r.RifleHits, lan);
+        Weapon(s, S("hud.launcher"), r.MissileShots, r.MissileHits, lan);
+        s.Append(S("debrief.soldiers")).Append("  ").Append(r.Soldiers.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        s.Append(S("debrief.guns")).Append("  ").Append(r.Guns.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        s.Append(S("debrief.lives")).Append("  ").Append(r.LivesLost.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        s.Append(string.Format(CultureInfo.InvariantCulture, S("debrief.checkpoints"), r.CheckpointsReached, MissionRecord.Checkpoints));
+        return s.ToString();
+    }
+
+    private static void Weapon(StringBuilder s, string name, int shots, int hits, int lan) =>
+        s.Append(string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, "debrief.weapon"), name, shots, hits, MissionRecord.Accuracy(shots, hits))).Append('\n');
+}

@@ -1,0 +1,79 @@
+using Flagfall.Game.Enemies;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Debrief;
+
+/// <summary>
+/// Beside the battle's game flow controller: keeps the mission's figures (the hero's shots and
+/// hits come from <see cref="shotRecord"/>, each soldier's death from the "p1p2" it sends this
+/// object) and, when "winF" or "loseF" ends the mission, writes the record and shows the debrief
+/// over the end backdrop. The record outlives the scene, for the title's "Last mission".
+/// </summary>
+public sealed class missionStats : Component
+{
+    public GameSettings? settings;
+    public debriefPanel? debrief;
+    private readonly int[] shots = new int[3], hits = new int[3];
+    private int soldiers;
+    private readonly List<bofors> guns = new();
+    private Hud? hud;
+    private Transform? hero;
+    private double startTime;
+    private int checkpoint = 1;
+    private bool ended;
+
+    protected override void OnStart()
+    {
+        startTime = Host.Clock.Time;
+        hud = Find("gui")?.Get<Hud>();
+        hero = Find("hero")?.Transform;
+        Host.FindComponents(guns);
+    }
+
+    protected override void OnFrame()
+    {
+        if (hero != null) checkpoint = Math.Max(checkpoint, PlayerHero.Checkpoint(hero.Position.Z));
+    }
+
+    public void Shot(int weapon) => shots[weapon]++;
+
+    public void Hit(int weapon) => hits[weapon]++;
+
+    public void p1p2() => soldiers++;
+
+    public void winF() => End(won: true);
+
+    public void loseF() => End(won: false);
+
+    /// <summary>The figures so far, as the debrief would show them.</summary>
+    public MissionRecord Record(bool won)
+    {
+        int gunsDown = 0;
+        // A knocked-out gun gives up its component at once, so a removed one counts as down too.
+        foreach (bofors g in guns)
+            if (g.dead || g.IsDestroying) gunsDown++;
+        return new MissionRecord
+        {
+            Won = won,
+            Seconds = Host.Clock.Time - startTime,
+            RifleShots = shots[1],
+            RifleHits = hits[1],
+            MissileShots = shots[2],
+            MissileHits = hits[2],
+            Soldiers = soldiers,
+            Guns = gunsDown,
+            // The last life is still on the HUD when it sends "loseF".
+            LivesLost = won ? 3 - (hud?.lifes ?? 3) : 3,
+            CheckpointsReached = checkpoint,
+        };
+    }
+
+    private void End(bool won)
+    {
+        if (ended) return;
+        ended = true;
+        MissionRecord record = Record(won);
+        if (settings != null) settings.LastMission = record;
+        debrief?.Show(record);
+    }
+}

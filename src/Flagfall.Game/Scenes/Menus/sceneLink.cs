@@ -1,0 +1,15 @@
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Scenes.Menus;
+
+/// <summary>A menu button's way to another scene: closes the controls panel, then loads <see cref="scene"/>.</summary>
+public sealed class sceneLink : Component
+{
+    public string scene = "";
+
+    public void open()
+    {
+        Send(Find("interScene"), nameof(MenuObject.closeDashboardF));
+        Host.LoadScene(scene);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Text;
+using Flagfall.Game.Language;
+using Flagfall.Host.Input;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Settings;
+
+/// <summary>The controls panel's two lists, written from the bindings in force and in the chosen language, again whenever either changes.</summary>
+public sealed class controlsList : Component
+{
+    public PlayerSettings settings = null!;
+    public InterfaceText? keys;
+    public InterfaceText? pad;
+    private int shownRevision = -1, shownLanguage;
+
+    protected override void OnFrame()
+    {
+        int lan = Strings.Current(Host);
+        if (settings.Revision == shownRevision && lan == shownLanguage) return;
+        shownRevision = settings.Revision;
+        shownLanguage = lan;
+        if (keys != null) keys.Text = KeyList(settings.Bindings, lan);
+        if (pad != null) pad.Text = PadList(settings.Bindings, lan);
+    }
+
+    public static string KeyList(Bindings b, int lan)
+    {
+        var s = new StringBuilder(Strings.Get(lan, "controls.keyboard")).Append('\n');
+        s.Append(Strings.Get(lan, "controls.mouse")).Append("  ").Append(Strings.Get(lan, "controls.look")).Append('\n');
+        foreach (GameAction a in Bindings.Actions)
+        {
+            string first = b.GetKey(a, 0)?.ToString() ?? "", second = b.GetKey(a, 1)?.ToString() ?? "";
+            if (first.Length + second.Length == 0) continue;
+            s.Append(first).Append(first.Length > 0 && second.Length > 0 ? ", " : "").Append(second)
+                .Append("  ").Append(bindingsPanel.ActionName(lan, a)).Append('\n');
+        }
+        return s.ToString().TrimEnd();
+    }
+
+    public static string PadList(Bindings b, int lan)
+    {
+        var s = new StringBuilder(Strings.Get(lan, "controls.pad")).Append('\n');
+        s.Append(Strings.Get(lan, b.MoveStick == PadStick.Left ? "bindings.stickLeft" : "bindings.stickRight")).Append('\n');
+        foreach (GameAction a in Bindings.Actions)
+            if (b.GetPad(a) is Control c) s.Append(c.ToString().Replace("Pad", "")).Append("  ").Append(bindingsPanel.ActionName(lan, a)).Append('\n');
+        s.Append(Strings.Get(lan, "controls.touch"));
+        return s.ToString();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Flagfall.Host.Adverts;
+
+public enum AdvertKind { Banner, Interstitial, Rewarded }

@@ -1,0 +1,64 @@
+namespace Flagfall.Desktop.Tests;
+
+public sealed class ReplayTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("flagfall-replay-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string File(string name) => Path.Combine(_dir, name);
+
+    [Fact]
+    public void ARecordedMission_ReplaysToTheSameTraceAndDump()
+    {
+        // Play from the title, then in the battle: walk, jump, turn while firing, switch weapons, pause and resume.
+        System.IO.File.WriteAllLines(File("play.jsonl"),
+        [
+            """{"at":0.5,"click":"playBtn"}""",
+            """{"at":11.2,"key":"W","state":"down"}""",
+            """{"at":11.6,"key":"Space","state":"down"}""",
+            """{"at":11.7,"key":"Space","state":"up"}""",
+            """{"at":12.0,"mouse":0,"state":"down"}""",
+            """{"at":12.1,"mouseMove":[60,-8]}""",
+            """{"at":12.6,"mouse":0,"state":"up"}""",
+            """{"at":12.8,"key":"Q","state":"down"}""",
+            """{"at":12.9,"key":"Q","state":"up"}""",
+            """{"at":13.0,"key":"Escape","state":"down"}""",
+            """{"at":13.1,"key":"Escape","state":"up"}""",
+            """{"at":13.4,"click":"resBtn"}""",
+        ]);
+        (int code, string error) = GameCommand.Run("--headless", "--seconds", "14", "--input", File("play.jsonl"), "--seed", "9",
+            "--record", File("rec.jsonl"), "--trace", File("t1.jsonl"), "--dump", File("d1.json"));
+        Assert.True(code == 0, error);
+        (code, error) = GameCommand.Run("--headless", "--replay", File("rec.jsonl"), "--trace", File("t2.jsonl"), "--dump", File("d2.json"));
+        Assert.True(code == 0, error);
+
+        string trace = System.IO.File.ReadAllText(File("t1.jsonl"));
+        Assert.Contains("\"name\":\"scene1\"", trace); // the battle was reached
+        Assert.Contains("bulletHero", trace);          // and fired in
+        Assert.Equal(trace, System.IO.File.ReadAllText(File("t2.jsonl")));
+        Assert.Equal(System.IO.File.ReadAllText(File("d1.json")), System.IO.File.ReadAllText(File("d2.json")));
+        Assert.StartsWith("{\"record\":1,\"seed\":9,\"scene\":\"preGame\"", System.IO.File.ReadLines(File("rec.jsonl")).First());
+    }
+
+    [Theory]
+    [InlineData("{\"at\":0.5,\"click\":\"playBtn\"}", "header")]
+    [InlineData("{\"record\":1,\"seed\":1}", "header")]
+    [InlineData("{\"record\":7,\"seed\":1}", "version")]
+    public void ABrokenRecording_IsRefusedOnOneLine(string firstLine, string said)
+    {
+        System.IO.File.WriteAllText(File("bad.jsonl"), firstLine + "\n");
+        (int code, string error) = GameCommand.Run("--headless", "--replay", File("bad.jsonl"));
+        Assert.Equal(2, code);
+        GameCommand.AssertOneLine(error, "--replay");
+        Assert.Contains(said, error);
+    }
+
+    [Fact]
+    public void AReplay_RefusesOptionsThatWouldChangeIt()
+    {
+        (int code, string error) = GameCommand.Run("--headless", "--replay", File("none.jsonl"), "--seed", "3");
+        Assert.Equal(2, code);
+        GameCommand.AssertOneLine(error, "--seed");
+    }
+}

@@ -1,0 +1,22 @@
+using Flagfall.Game.Adverts;
+using Flagfall.Game.Content;
+
+namespace Flagfall.Game.Tests.Adverts;
+
+public class HouseCreativesTests
+{
+    [Fact]
+    public void EachUnitOfTheBuild_HasCreativesWhosePicturesFitTheirPlace()
+    {
+        AdvertConfig c = AdvertTrace.Shipped;
+        var catalogue = HouseCreatives.Catalogue(c);
+        Assert.Equal([c.BannerUnit, c.InterstitialUnit, c.RewardedUnit], catalogue.Keys);
+        foreach ((string unit, var creatives) in catalogue)
+        {
+            Assert.NotEmpty(creatives);
+            (int w, int h) = unit == c.BannerUnit ? (AdvertArt.BannerWidth, AdvertArt.BannerHeight) : (AdvertArt.FullWidth, AdvertArt.FullHeight);
+            Assert.All(creatives, k => Assert.Equal((w, h), (k.Picture.Width, k.Picture.Height)));
+            Assert.All(creatives, k => Assert.False(string.IsNullOrWhiteSpace(k.Headline + k.Line)));
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using Flagfall.Game.Content;
+using Flagfall.Game.Scenes.Showcase.Touchpad;
+using Flagfall.Game.Tests.Fixtures;
+using Flagfall.Host.Core;
+using Flagfall.Host.Input;
+
+namespace Flagfall.Game.Tests.Scenes;
+
+public class TouchpadSceneTests
+{
+    [Fact]
+    public void FromTheControlsPanel_ThePracticeRunsWithTheMouseAsFinger_ADragPopsSpheres_AndBackReturnsToTheTitle()
+    {
+        var script = new List<string>
+        {
+            """{"at":0.3,"click":"dashboardBtn"}""",
+            """{"at":0.6,"click":"touchpadBtn"}""",
+            """{"at":1.0,"touch":0,"phase":"began","x":100,"y":360}""",
+        };
+        // Sweep the finger across the picture in rows, so it passes every sphere's height.
+        double at = 1.02;
+        for (int row = 0; row < 9; row++)
+            for (int x = 100; x <= 1180; x += 10, at += 1.0 / 60)
+                script.Add($$"""{"at":{{at:0.###}},"touch":0,"phase":"moved","x":{{(row % 2 == 0 ? x : 1280 - x)}},"y":{{160 + row * 50}}}""");
+        script.Add($$"""{"at":{{at + 0.5:0.###}},"click":"backBtn"}""");
+
+        using SceneHost host = GameHost.Create();
+        host.InputDevices.Add(ScriptedInput.Parse(script, "drag"));
+        host.LoadSceneNow(SceneNames.Title);
+
+        host.Run(50);
+        Assert.Equal(SceneNames.Touchpad, host.SceneName);
+        Assert.Equal(1f, host.Clock.TimeScale);
+        Assert.True(host.Input.PointerAsFinger);
+        var found = new List<touchPractice>();
+        host.FindComponents(found);
+        touchPractice practice = Assert.Single(found);
+
+        while (host.Clock.RealTime < at) host.RunFrame(1f / 60f);
+        Assert.True(practice.popped >= 3, $"popped {practice.popped}");
+        host.Run(40);
+        Assert.Equal(SceneNames.Title, host.SceneName);
+        Assert.False(host.Input.PointerAsFinger);
+    }
+}

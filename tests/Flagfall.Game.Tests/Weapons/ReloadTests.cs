@@ -1,0 +1,87 @@
+using Flagfall.Game.Player;
+using Flagfall.Game.Tests.Flow;
+using Flagfall.Host.Animation;
+using Flagfall.Host.Core;
+using Flagfall.Host.Input;
+using static Flagfall.Game.Tests.Flow.RealGame;
+
+namespace Flagfall.Game.Tests.Weapons;
+
+/// <summary>Reloads in the battle, with whatever else a player does while the magazine goes in.</summary>
+public class ReloadTests
+{
+    private static (SceneHost Host, Hands Hands, hero Hero, AnimationPlayer Ani) EmptyRifle(bool touch)
+    {
+        var (host, hands) = Start(SceneNames.Battle, touch);
+        host.Run(30, Dt);
+        hero h = host.Find("hero")!.Get<hero>()!;
+        h.arm1bullets = 0;
+        return (host, hands, h, host.Find("hero")!.Get<AnimationPlayer>()!);
+    }
+
+    [Theory]
+    [InlineData(true, "stick")]
+    [InlineData(true, "scope")]
+    [InlineData(true, "S")]
+    [InlineData(true, "Up")]
+    [InlineData(false, "scope")]
+    [InlineData(false, "S")]
+    [InlineData(false, "Up")]
+    public void AReloadOnceBegun_Completes_WhateverPlaysOverIt(bool touch, string over)
+    {
+        var (host, hands, h, ani) = EmptyRifle(touch);
+        using (host)
+        {
+            host.Tap(hands, Key.F);
+            Assert.True(ani.IsPlaying("reload1"));
+            host.Run(10, Dt);
+            switch (over)
+            {
+                case "stick":
+                    hands.Touch(1, TouchPhase.Began, 300f, 300f);
+                    host.RunFrame(Dt);
+                    hands.Touch(1, TouchPhase.Moved, 300f, 360f);
+                    break;
+                case "scope" when touch: host.Send(h.Object, "scopingF"); break;
+                case "scope": hands.Mouse.Add(1); break;
+                default: hands.Keys.Add(over == "S" ? Key.S : Key.Up); break;
+            }
+            host.RunFrame(Dt);
+            hands.Mouse.Clear();
+            hands.Keys.Clear();
+            host.Run(120, Dt);
+            Assert.Equal((20, 4), (h.arm1bullets, h.arm1magz));
+        }
+    }
+
+    [Theory]
+    [InlineData(Key.S)]
+    [InlineData(Key.Up)]
+    public void WithKeysAndMouse_TheWalkingKeysOnlyWalk_AndLeaveTheReloadClipPlaying(Key key)
+    {
+        var (host, hands, h, ani) = EmptyRifle(false);
+        using (host)
+        {
+            host.Tap(hands, Key.F);
+            hands.Keys.Add(key);
+            host.Run(5, Dt);
+            Assert.True(ani.IsPlaying("reload1"));
+            Assert.False(ani.IsPlaying("shoot") || ani.IsPlaying("run"));
+        }
+    }
+
+    [Fact]
+    public void TheReloadMoveOfM_RefillsNothing_AndTheEndOfAReloadCompletesOnlyOneThatWasBegun()
+    {
+        var (host, hands, h, ani) = EmptyRifle(false);
+        using (host)
+        {
+            host.Tap(hands, Key.M);
+            Assert.True(ani.IsPlaying("reload1"));
+            host.Run(120, Dt);
+            Assert.Equal((0, 5), (h.arm1bullets, h.arm1magz));
+            host.Send(h.Object, "reloadAnimEndF");
+            Assert.Equal((0, 5), (h.arm1bullets, h.arm1magz));
+        }
+    }
+}
