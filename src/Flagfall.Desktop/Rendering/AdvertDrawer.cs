@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Flagfall.Game.Language;
 using Flagfall.Host.Adverts;
+using Flagfall.Host.Core;
 using Raylib_cs;
 using HostRect = Flagfall.Host.Interface.Rect;
 
@@ -17,16 +19,18 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
     private static readonly Color Shadow = new(0, 0, 0, 160);
     private static readonly Color Gold = new(232, 188, 72, 255);
 
-    // The countdown texts, made once: a frame draws one of them rather than formatting a new string.
-    private static readonly string[] RewardIn = [.. Enumerable.Range(0, 11).Select(s => string.Create(CultureInfo.InvariantCulture, $"REWARD IN {s} S"))];
+    // The countdown texts in each language, made once: a frame draws one of them rather than formatting a new string.
+    private static readonly string[][] RewardIn = [.. new[] { Strings.English, Strings.Hindi }.Select(lan =>
+        Enumerable.Range(0, 11).Select(s => string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, "advert.rewardIn"), s)).ToArray())];
 
-    public void Draw(HouseAdvertService house, int width, int height)
+    /// <param name="host">Whose chosen language the advert's own words follow.</param>
+    public void Draw(HouseAdvertService house, int width, int height, SceneHost host)
     {
         float scale = HouseAdvertService.Scale(width, height);
         Advert? banner = house.Banner;
         if (banner != null && house.CreativeOf(banner) is HouseCreative b) DrawBanner(banner, b, scale, width, height);
         Advert? full = house.Showing;
-        if (full != null && house.CreativeOf(full) is HouseCreative f) DrawFullScreen(house, full, f, scale, width, height);
+        if (full != null && house.CreativeOf(full) is HouseCreative f) DrawFullScreen(house, full, f, scale, width, height, Strings.Current(host));
     }
 
     private void DrawBanner(Advert banner, HouseCreative c, float scale, int width, int height)
@@ -43,7 +47,7 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
         stats.DrawCalls += 2;
     }
 
-    private void DrawFullScreen(HouseAdvertService house, Advert advert, HouseCreative c, float scale, int width, int height)
+    private void DrawFullScreen(HouseAdvertService house, Advert advert, HouseCreative c, float scale, int width, int height, int language)
     {
         // The picture covers the window, cut to its shape rather than stretched.
         Texture2D texture = assets.Get(c.Picture.Texture);
@@ -72,7 +76,8 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
         if (advert.Kind == AdvertKind.Rewarded)
         {
             int left5 = (int)Math.Ceiling(Math.Max(0, HouseAdvertService.RewardDelay - house.ShownFor));
-            string text = left5 > 0 ? RewardIn[Math.Min(left5, RewardIn.Length - 1)] : "REWARD EARNED";
+            string[] countdown = RewardIn[language == Strings.Hindi ? 1 : 0];
+            string text = left5 > 0 ? countdown[Math.Min(left5, countdown.Length - 1)] : Strings.Get(language, "advert.rewardEarned");
             font.Draw(text, new Vector2(left, height - 70f * scale), 30f * scale, left5 > 0 ? Ink : Gold, 2f * scale, Shadow);
         }
 

@@ -44,6 +44,8 @@ public static class EnglishTable
         ["advert.offer"] = "WATCH AN ADVERT FOR A FULL MAGAZINE",
         ["advert.loading"] = "LOADING THE ADVERT...",
         ["advert.none"] = "NO ADVERT RIGHT NOW",
+        ["advert.rewardIn"] = "REWARD IN {0} S",
+        ["advert.rewardEarned"] = "REWARD EARNED",
         ["settings.title"] = "SETTINGS",
         ["settings.open"] = "SETTINGS",
         ["settings.mouseSensitivity"] = "Mouse sensitivity",

@@ -44,6 +44,8 @@ public static class HindiTable
         ["advert.offer"] = "पूरी मैगज़ीन के लिए विज्ञापन देखें",
         ["advert.loading"] = "विज्ञापन आ रहा है...",
         ["advert.none"] = "अभी कोई विज्ञापन नहीं",
+        ["advert.rewardIn"] = "इनाम {0} सेकंड में",
+        ["advert.rewardEarned"] = "इनाम मिल गया",
         ["settings.title"] = "सेटिंग्स",
         ["settings.open"] = "सेटिंग्स",
         ["settings.mouseSensitivity"] = "माउस की संवेदनशीलता",
