@@ -37,6 +37,8 @@ public sealed class bindingsPanel : Component
     /// <summary>The frame the panel last closed in, so the key that closed it does not reach the panel below.</summary>
     public long closedFrame = -1;
     private long waitingSince;
+    /// <summary>The frame the panel opened in: the key that opened it (Enter on Controls) is not a press in here.</summary>
+    private long openedFrame = -1;
     /// <summary>A left click just bound: its release must not press the cell again.</summary>
     private bool ignoreNextClick;
     private string conflict = "";
@@ -51,6 +53,7 @@ public sealed class bindingsPanel : Component
 
     public void openF()
     {
+        openedFrame = Host.Clock.Frame;
         Object.SetActive(true);
         line = column = 0;
         waiting = -1;
@@ -117,7 +120,7 @@ public sealed class bindingsPanel : Component
             // The press that began the wait must not be taken as the answer.
             if (Host.Clock.Frame > waitingSince) Capture(input);
         }
-        else Navigate(input);
+        else if (Host.Clock.Frame > openedFrame) Navigate(input);
         if (Object.ActiveSelf) Refresh();
     }
 

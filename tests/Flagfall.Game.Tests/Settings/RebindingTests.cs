@@ -111,6 +111,15 @@ public class RebindingTests
         Assert.True(panel.Object.ActiveSelf);
         Assert.Equal(Control.Of(PadButton.LeftBumper), b.GetPad(GameAction.Forward));
 
+        // Closed, then opened again with Enter on the settings panel's Controls: that Enter waits for nothing.
+        tap.Tap(host, Key.Escape);
+        Assert.False(panel.Object.ActiveSelf);
+        var settingsPanel = host.Find("settingsPanel")!.Get<settingsPanel>()!;
+        settingsPanel.focus = SettingRow.All.Count; // the Controls button
+        tap.Tap(host, Key.Enter);
+        Assert.True(panel.Object.ActiveSelf);
+        Assert.Equal(-1, panel.waiting);
+
         panel.resetF();
         Assert.Equal(Control.Of(Key.W), b.GetKey(GameAction.Forward, 0));
         Assert.Empty(panel.Conflict);
