@@ -76,7 +76,7 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
         try
         {
             RecordingHeader header = Parse(first ?? "");
-            return (header, ScriptedInput.Parse(lines, path));
+            return (header, ScriptedInput.ParseRecording(lines, path));
         }
         catch (FormatException e)
         {

@@ -139,11 +139,18 @@ public sealed class InputSnapshot
 
     public void HoldPadButton(PadButton button) => _padHeld[(int)button] = true;
 
+    /// <summary>
+    /// How far past 1 a stick's squared length may be and still be kept as it is: a unit vector
+    /// can come out a rounding error long, and normalising it again would move it, so a recorded
+    /// stick would replay a hair off.
+    /// </summary>
+    private const float StickRimSlack = 1e-5f;
+
     /// <summary>Adds to a stick; its travel stays within the unit circle a pad can give.</summary>
     public void AddPadStick(PadStick stick, Vector2 value)
     {
         Vector2 sum = _sticks[(int)stick] + new Vector2(Limit(value.X, 1f), Limit(value.Y, 1f));
-        _sticks[(int)stick] = sum.LengthSquared() > 1f ? Vector2.Normalize(sum) : sum;
+        _sticks[(int)stick] = sum.LengthSquared() > 1f + StickRimSlack ? Vector2.Normalize(sum) : sum;
     }
 
     /// <summary>Adds a finger, its position kept on the screen and its movement within a screen's size.</summary>

@@ -25,7 +25,10 @@ namespace Flagfall.Host.Input;
 /// finger reports at most one phase change per frame; in the frames between its events it is
 /// stationary. Blank lines and lines starting with // are skipped. A recording's header line
 /// ({"record":...}) is skipped too, and its frame lines ({"frame":N,"dt":S}) are kept apart as
-/// <see cref="FrameDeltas"/>, so a recording also plays as a script.
+/// <see cref="FrameDeltas"/>, so a recording also plays as a script. Played as a replay
+/// (<see cref="ParseRecording"/>), a recording's events come in the frame after whose line they
+/// were written rather than by their times: frames of no length (a window's first ones) share
+/// one time, and by time their events would all play in the first of them.
 /// </summary>
 public sealed class ScriptedInput : IInputDevice
 {
@@ -33,18 +36,21 @@ public sealed class ScriptedInput : IInputDevice
     private readonly bool[] _keys = new bool[512];
     private readonly HashSet<string> _buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
-    private readonly List<Finger> _fingers = new(); // ordered by finger id
+    private readonly List<Finger> _fingers = new(); // in the order they came down, as a touch screen lists them
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _pad = new bool[(int)PadButton.RightStick + 1];
     private readonly Vector2[] _sticks = new Vector2[2];
     private Vector2? _pointer;
     private (int W, int H)? _screen;
+    private readonly bool _byFrame;
     private int _next;
+    private int _frame;
 
-    private ScriptedInput(List<ScriptEvent> events, List<float> deltas)
+    private ScriptedInput(List<ScriptEvent> events, List<float> deltas, bool byFrame)
     {
         _events = events;
         FrameDeltas = deltas;
+        _byFrame = byFrame;
     }
 
     /// <summary>The real seconds of each recorded frame, in order; empty for a hand-written script.</summary>
@@ -66,7 +72,12 @@ public sealed class ScriptedInput : IInputDevice
         return Parse(lines, path);
     }
 
-    public static ScriptedInput Parse(IReadOnlyList<string> lines, string source)
+    public static ScriptedInput Parse(IReadOnlyList<string> lines, string source) => Parse(lines, source, byFrame: false);
+
+    /// <summary>A recording to replay frame for frame: each event plays in the frame it was recorded in.</summary>
+    public static ScriptedInput ParseRecording(IReadOnlyList<string> lines, string source) => Parse(lines, source, byFrame: true);
+
+    private static ScriptedInput Parse(IReadOnlyList<string> lines, string source, bool byFrame)
     {
         var events = new List<ScriptEvent>();
         var deltas = new List<float>();
@@ -83,15 +94,17 @@ public sealed class ScriptedInput : IInputDevice
                 throw new InputScriptException($"{source}:{i + 1}: {e.Message}");
             }
         }
-        // Stable by time: events at the same moment keep the file's order.
-        events.Sort(static (a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Order.CompareTo(b.Order));
-        return new ScriptedInput(events, deltas);
+        // Stable by time (or frame): events at the same moment keep the file's order.
+        if (byFrame) events.Sort(static (a, b) => a.Frame != b.Frame ? a.Frame.CompareTo(b.Frame) : a.Order.CompareTo(b.Order));
+        else events.Sort(static (a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Order.CompareTo(b.Order));
+        return new ScriptedInput(events, deltas, byFrame);
     }
 
     public void Fill(InputSnapshot snapshot, double realTime)
     {
-        while (_next < _events.Count && _events[_next].At <= realTime)
+        while (_next < _events.Count && (_byFrame ? _events[_next].Frame <= _frame : _events[_next].At <= realTime))
             Apply(_events[_next++], snapshot);
+        _frame++;
 
         for (int k = 0; k < _keys.Length; k++)
             if (_keys[k]) snapshot.HoldKey((Key)k);
@@ -176,11 +189,10 @@ public sealed class ScriptedInput : IInputDevice
 
     private Finger FingerById(int id, Vector2 position)
     {
-        int i = 0;
-        for (; i < _fingers.Count && _fingers[i].Id <= id; i++)
-            if (_fingers[i].Id == id) return _fingers[i];
+        foreach (Finger known in _fingers)
+            if (known.Id == id) return known;
         var f = new Finger { Id = id, Position = position, Reported = position };
-        _fingers.Insert(i, f);
+        _fingers.Add(f);
         return f;
     }
 
@@ -202,7 +214,8 @@ public sealed class ScriptedInput : IInputDevice
         double at = atEl.GetDouble();
         if (!(at >= 0) || !double.IsFinite(at)) throw new FormatException($"\"at\" must be a time of 0 or more, not {atEl.GetRawText()}");
 
-        var e = new ScriptEvent { At = at, Order = order };
+        // Events written before the first frame line play in the first frame.
+        var e = new ScriptEvent { At = at, Order = order, Frame = deltas.Count - 1 };
         int kinds = 0;
         if (root.TryGetProperty("key", out JsonElement keyEl))
         {
@@ -352,6 +365,8 @@ public sealed class ScriptedInput : IInputDevice
     {
         public double At;
         public int Order;
+        /// <summary>The recorded frame the event came in: the one whose line precedes it.</summary>
+        public int Frame;
         public EventKind Kind;
         public Key Key;
         public bool Down;

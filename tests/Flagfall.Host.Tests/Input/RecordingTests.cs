@@ -29,8 +29,12 @@ public class RecordingTests
             if (f % 6 < 2) s.HoldPadButton(PadButton.A);
             if (f > 15) s.HoldPadButton(PadButton.DpadLeft);
             if (f % 4 != 0) s.AddPadStick(PadStick.Left, new Vector2(0.1f * (f % 4), -0.33f));
+            // A diagonal past the rim: its unit vector is itself a rounding error past length 1.
+            if (f is > 20 and < 25) s.AddPadStick(PadStick.Right, new Vector2(0.97f, 0.79f));
             if (f is > 2 and < 12) _fingers.Point(3, new Vector2(50f + f * 10f, 60f));
             if (f is > 6 and < 9) _fingers.Point(5, new Vector2(900f, 100f + f));
+            // A lower id put down after a higher one: touches stay in put-down order.
+            if (f is > 4 and < 10) _fingers.Point(1, new Vector2(400f, 300f - f));
             _fingers.Flush(s);
             if (f == 8) s.Click("playBtn");
             if (f is > 1 and < 6) s.AddAxis("Horizontal", 0.25f * f);
@@ -62,7 +66,8 @@ public class RecordingTests
     [Fact]
     public void ARecording_GivesBackEveryFramesSnapshot_AtTheRecordedFrameTimes()
     {
-        float[] deltas = [.. Enumerable.Range(0, 30).Select(i => 1f / 60f + (i % 5) * 0.0037f)];
+        // The first two frames take no time, as a window's first frames can: their events must not merge into one frame.
+        float[] deltas = [0f, 0f, .. Enumerable.Range(0, 30).Select(i => 1f / 60f + (i % 5) * 0.0037f)];
         var text = new StringWriter();
         var live = new Probe();
         using (SceneHost host = TestHost.Create())
@@ -76,7 +81,7 @@ public class RecordingTests
             }
         }
 
-        ScriptedInput replay = ScriptedInput.Parse(text.ToString().Split('\n'), "recording");
+        ScriptedInput replay = ScriptedInput.ParseRecording(text.ToString().Split('\n'), "recording");
         Assert.Equal(deltas, replay.FrameDeltas);
         var replayed = new Probe();
         using (SceneHost host = TestHost.Create())
