@@ -215,7 +215,7 @@ public static partial class BattleScene
             if (rng.Value < 0.6f && Open(rx, rz, 10f))
             {
                 float s = rng.Range(1f, 1.6f);
-                var rock = art.Rocks[clump % art.Rocks.Length].Spawn(h, "coverRock" + clump, BattleLevel.Ground(rx, rz) - new Vector3(0f, 0.25f * s, 0f), rng.Range(0f, 360f), s, isStatic: true, parent: parent);
+                var rock = art.Boulders[clump % art.Boulders.Length].Spawn(h, "coverRock" + clump, BattleLevel.Ground(rx, rz) - new Vector3(0f, 0.25f * s, 0f), rng.Range(0f, 360f), s, isStatic: true, parent: parent);
                 Solid(rock, "rocky").Add(new SphereCollider { Center = new Vector3(0f, 0.35f, 0f), Radius = 0.9f });
             }
         }
