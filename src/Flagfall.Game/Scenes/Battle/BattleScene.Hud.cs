@@ -18,6 +18,16 @@ public static partial class BattleScene
     /// <summary>Interface units from the top edge to the lives: clear of the banner advert in the top-left corner.</summary>
     public static readonly float LivesTop = Host.Adverts.BannerSize.Standard.Height + 14f;
 
+    /// <summary>The dimming and the line of a life lost, over the view and under the controls.</summary>
+    private static void BuildLifeLostNotice(SceneHost h, SceneObject root)
+    {
+        var notice = root.Add(new lifeLostNotice());
+        notice.fade = Stretch(h, root, "lifeLostFade").Add(new InterfaceImage { Tint = new Rgba(0, 0, 0, 0), Enabled = false });
+        SceneObject line = Element(h, root, "lifeLostLine", new(0.5f, 0.5f), new(0f, 90f), new(900f, 70f));
+        notice.line = line.Add(new InterfaceText { FontSize = 40f, Colour = Palette.White });
+        line.SetActive(false);
+    }
+
     /// <summary>The canvas of the HUD object "gui", with every control and display (the pause menu has its own canvas).</summary>
     private static void BuildHud(SceneHost h, BattleLevel level)
     {
@@ -36,6 +46,7 @@ public static partial class BattleScene
         g.heroBlodObj = blood.Add(new InterfaceImage { Sprite = art.Blood[0], Enabled = false });
         (g.b1, g.b2, g.b3, g.b4) = (art.Blood[0], art.Blood[1], art.Blood[2], art.Blood[3]);
         BuildHitArcs(h, level, root);
+        BuildLifeLostNotice(h, root);
 
         g.arm1Scope = Stretch(h, root, "arm1Scope");
         g.arm1Scope.Add(new InterfaceImage { Sprite = art.Scopes[0] });
