@@ -113,6 +113,8 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         Rlgl.SetMatrixModelView(ViewTransform.View(camera));
         ViewTransform.BeginSceneFaces();
         _shader.Begin(light, camera.Transform.Position, ViewTransform.ViewProjection(camera, aspect));
+        // The clouds blend over the sky, so they go before blending is turned off.
+        if (camera.Clear == ClearMode.Sky && !camera.Orthographic) DrawSkyDome(light, camera.Transform.Position);
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
 
@@ -207,6 +209,17 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             horizon = Math.Clamp(ViewTransform.ScreenTop(y, h), 0f, h);
         }
         if (horizon > 0f) Raylib.DrawRectangleGradientV(0, 0, w, (int)MathF.Ceiling(horizon), ToColor(light.SkyTop), ToColor(light.SkyHorizon));
+        Stats.DrawCalls++;
+    }
+
+    /// <summary>The clouds: blended over the gradient without writing depth, so everything drawn after covers them.</summary>
+    private void DrawSkyDome(Lighting light, Vector3 eye)
+    {
+        if (light.SkyDome is not { } dome || light.SkyDomeMaterial is not { } m) return;
+        Matrix4x4 world = Matrix4x4.CreateRotationY(light.SkyDomeYaw * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(eye);
+        Rlgl.DisableDepthMask();
+        _shader.Draw(_assets.Get(dome), _assets.Get(m.Texture).Id, m.Colour, m.Lit, cutout: true, world);
+        Rlgl.EnableDepthMask();
         Stats.DrawCalls++;
     }
 

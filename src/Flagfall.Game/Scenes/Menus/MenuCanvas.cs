@@ -48,6 +48,7 @@ public static class MenuCanvas
         // The settings panel opens from the title and the pause menu alike, so its button rides on their backdrop.
         settingsPanel panel = SettingsPanel.Build(host, art, canvas, settings);
         panel.bindings = BindingsPanel.Build(host, art, canvas, settings);
+        panel.bindings.under = panel.Object;
         Ui.LocalButton(host, art, btnBg, "setBtn", "settings.open", new(0.5f, 0f), new(0f, 44f), new(320f, 56f), panel, nameof(settingsPanel.openF));
         if (advert != null) RewardOffer(host, art, resume, advert);
         PauseButtons(host, art, canvas, flow, column);
