@@ -62,8 +62,9 @@ public static class BattleRun
         for (int i = 0; i < frames; i++) host.RunFrame(1f / 60f);
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"battle scene headless{(broken ? " (every breakable broken)" : "")}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms/frame over {frames} frames, " +
-                          $"{(double)allocated / frames:F1} bytes allocated per frame; hero at {host.Find("hero")!.Transform.Position}");
+        double ms = sw.Elapsed.TotalMilliseconds / frames;
+        Console.WriteLine($"battle scene headless{(broken ? " (every breakable broken)" : "")}: {ms:F3} ms/frame over {frames} frames, {1000.0 / 60.0 / ms:F1} x real time (target >= 40), " +
+                          $"{(double)allocated / frames:F1} bytes allocated per frame (target 0); hero at {host.Find("hero")!.Transform.Position}");
     }
 
     /// <summary>
@@ -99,12 +100,17 @@ public static class BattleRun
         foreach (DrawnHost b in battles) b.StartBattle(broken);
 
         var referenceMs = new double[Rounds];
+        var referenceCpu = new double[Rounds];
         var viewMs = new double[battles.Length, Viewpoints.Length, Rounds];
         var calls = new List<int>[battles.Length, Viewpoints.Length];
+        var issueMs = new double[battles.Length, Viewpoints.Length, Rounds];
+        var finishMs = new double[battles.Length, Viewpoints.Length, Rounds];
+        var cpuMs = new double[battles.Length, Viewpoints.Length, Rounds];
         for (int round = 0; round < Rounds; round++)
         {
             for (int i = 0; i < 90; i++) reference.Frame(); // uploads, JIT
             referenceMs[round] = reference.Measure(frames, null);
+            referenceCpu[round] = reference.Cpu;
             for (int m = 0; m < battles.Length; m++)
             {
                 for (int v = 0; v < Viewpoints.Length; v++)
@@ -113,6 +119,10 @@ public static class BattleRun
                     battles[m].Stand(Viewpoints[v]);
                     for (int i = 0; i < 90; i++) battles[m].Frame(); // settle, upload, batch
                     viewMs[m, v, round] = battles[m].Measure(frames, calls[m, v]);
+                    issueMs[m, v, round] = battles[m].Issue;
+                    finishMs[m, v, round] = battles[m].Finish;
+                    cpuMs[m, v, round] = battles[m].Cpu;
+                    battles[m].NoteTriangles(v);
                     if (round == Rounds - 1 && shots != null)
                         battles[m].Frame(Path.GetFullPath(Path.Combine(shots, $"battle-{Viewpoints[v].Name}-{battles[m].Mode}.png")));
                 }
@@ -120,7 +130,7 @@ public static class BattleRun
         }
 
         double refMedian = Median(referenceMs);
-        Console.WriteLine($"reference, {ReferenceCubes.Count} lit cubes at 1280x720: {Spread(referenceMs)} ms/frame (min/median/max of {Rounds} rounds of {frames} frames)");
+        Console.WriteLine($"reference, {ReferenceCubes.Count} lit cubes at 1280x720: {Spread(referenceMs)} ms/frame (min/median/max of {Rounds} rounds of {frames} frames), {Median(referenceCpu):F2} ms of processor time a frame");
         for (int m = 0; m < battles.Length; m++)
         {
             for (int v = 0; v < Viewpoints.Length; v++)
@@ -131,13 +141,17 @@ public static class BattleRun
                 c.Sort();
                 Console.WriteLine($"battle {Viewpoints[v].Name} ({battles[m].Mode}): {Spread(ms)} ms/frame, {1000.0 / median:F0} fps " +
                                   $"(target {TargetFps:F0}, never under {FloorFps:F0}), {median / refMedian:F2} x reference (target <= {TargetRatio:F0}), " +
-                                  $"draw calls {c[0]}/{c[c.Count / 2]}/{c[^1]}");
+                                  $"draw calls {c[0]}/{c[c.Count / 2]}/{c[^1]}, {battles[m].TrianglesOf(v)} triangles; of a frame {Median(Pick(issueMs, m, v)):F2} ms issuing the draws, " +
+                                  $"{Median(Pick(finishMs, m, v)):F2} ms at the swap, the rest simulating; {Median(Pick(cpuMs, m, v)):F2} ms of processor time " +
+                                  $"({Median(Pick(cpuMs, m, v)) / Median(referenceCpu):F2} x reference)");
             }
         }
         foreach (DrawnHost b in battles) b.Dispose();
         reference.Dispose();
         Raylib.CloseWindow();
     }
+
+    private static double[] Pick(double[,,] values, int m, int v) => Enumerable.Range(0, Rounds).Select(r => values[m, v, r]).ToArray();
 
     private static double Median(double[] values)
     {
@@ -156,6 +170,8 @@ public static class BattleRun
     {
         private readonly FrameTarget _target = new();
         private readonly SceneRenderer _renderer;
+        private readonly TimedPresenter _timed;
+        private readonly Stopwatch _shown = new();
         private readonly bool _touch;
         private SceneObject? _hero;
 
@@ -166,7 +182,8 @@ public static class BattleRun
             GameScenes.Register(Host, new GameSettings { TouchScheme = touch }, content);
             ReferenceCubes.Register(Host, content.Art);
             _renderer = new SceneRenderer(_target);
-            Host.Presenter = _renderer;
+            _timed = new TimedPresenter(_renderer);
+            Host.Presenter = _timed;
             Host.Input.ScreenWidth = 1280;
             Host.Input.ScreenHeight = 720;
         }
@@ -198,7 +215,7 @@ public static class BattleRun
             Host.Presenter = null;
             Host.Run((int)((target.HeliLook + 0.5f) * 60f));
             if (broken) BreakAll(Host);
-            Host.Presenter = _renderer;
+            Host.Presenter = _timed;
         }
 
         public void Stand((string Name, Vector3 At, float Yaw, float Pitch) view)
@@ -213,13 +230,40 @@ public static class BattleRun
         public double Measure(int frames, List<int>? calls)
         {
             var sw = Stopwatch.StartNew();
+            TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            _timed.Reset();
+            _shown.Reset();
             for (int i = 0; i < frames; i++)
             {
-                Frame();
+                Host.RunFrame(1f / 60f);
+                _shown.Start();
+                _target.Show();
+                _shown.Stop();
                 calls?.Add(_renderer.Stats.DrawCalls);
+                Triangles = _renderer.Stats.Triangles;
             }
-            return sw.Elapsed.TotalMilliseconds / frames;
+            double ms = sw.Elapsed.TotalMilliseconds / frames;
+            Cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
+            Issue = _timed.Elapsed.TotalMilliseconds / frames;
+            Finish = _shown.Elapsed.TotalMilliseconds / frames;
+            return ms;
         }
+
+        /// <summary>Of the last measurement, per frame: issuing the draws, and waiting for the picture at the swap.</summary>
+        public double Issue { get; private set; }
+        public double Finish { get; private set; }
+
+        /// <summary>Triangles of the last frame drawn.</summary>
+        public int Triangles { get; private set; }
+
+        private readonly Dictionary<int, int> _trianglesOf = new();
+
+        public void NoteTriangles(int view) => _trianglesOf[view] = Triangles;
+
+        public int TrianglesOf(int view) => _trianglesOf[view];
+
+        /// <summary>Processor time of all the process's threads (the rasteriser's too), which a busy machine does not inflate as it does the clock.</summary>
+        public double Cpu { get; private set; }
 
         public void Dispose()
         {
@@ -227,6 +271,23 @@ public static class BattleRun
             _renderer.Dispose();
             _target.Dispose();
             Host.Dispose();
+        }
+    }
+
+    /// <summary>Times the renderer's part of a frame: issuing the draws (the rasteriser may finish them at the swap).</summary>
+    private sealed class TimedPresenter(SceneRenderer inner) : IFramePresenter
+    {
+        private readonly Stopwatch _time = new();
+
+        public TimeSpan Elapsed => _time.Elapsed;
+
+        public void Reset() => _time.Reset();
+
+        public void Present(SceneHost host)
+        {
+            _time.Start();
+            inner.Present(host);
+            _time.Stop();
         }
     }
 }

@@ -75,16 +75,24 @@ public static class EnemyBattleRun
         const float dt = 1f / 60f;
         host.Run(600, dt); // warm up: start hooks, the walkable grid, JIT, pools
         GC.Collect();
+        var each = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) host.RunFrame(dt);
-        sw.Stop();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            host.RunFrame(dt);
+            each[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var list = new List<enemy>();
         host.FindComponents(list);
+        Array.Sort(each);
         Console.WriteLine($"soldiers={list.Count} awake={list.Count(e => e.action)} bullets in flight={host.Objects.Count(o => o.Name == "bulletEnemy(Clone)")}");
-        Console.WriteLine($"mean frame: {sw.Elapsed.TotalMilliseconds / frames:F4} ms over {frames} frames");
-        Console.WriteLine($"allocated: {allocated} bytes in {frames} frames ({(double)allocated / frames:F1} bytes/frame)");
+        Console.WriteLine($"frame: median {each[frames / 2]:F3} ms (target < 0.5), 99th percentile {each[(int)(frames * 0.99)]:F3} ms (target < 1), mean {total / frames:F3} ms over {frames} frames");
+        Console.WriteLine($"headless speed: {dt * 1000.0 * frames / total:F1} x real time (target >= 40)");
+        Console.WriteLine($"allocated: {allocated} bytes in {frames} frames ({(double)allocated / frames:F1} bytes/frame, target 0)");
     }
 
     /// <summary>Keeps every soldier awake and 60 bullets in flight round the hero.</summary>

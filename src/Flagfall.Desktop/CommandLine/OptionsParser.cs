@@ -32,10 +32,12 @@ public static class OptionsParser
         var replay = new Option<string>("--replay") { Description = "Play a recording from --record again, frame for frame (it gives the seed, scene and input).", HelpName = "FILE" };
         var monkey = new Option<ulong>("--monkey") { Description = "Let a random player seeded with N play (keys, clicks, touches with --touch), for soak runs.", HelpName = "N", CustomParser = r => Seed(r, "--monkey") };
         var touch = new Option<bool>("--touch") { Description = "Play with the on-screen touch scheme (stick, look area and buttons)." };
+        var startupReport = new Option<bool>("--startup-report") { Description = "Print how long after process start the content, the window and the first frame were ready." };
 
         var root = new RootCommand("Flagfall: a single-player 3D military shooter.")
         {
             headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, monkey, settings, adverts, record, replay,
+            startupReport,
         };
         root.SetAction(result =>
         {
@@ -58,6 +60,7 @@ public static class OptionsParser
                 WindowSizeGiven = size != null,
                 Fullscreen = result.GetValue(fullscreen),
                 Touch = result.GetValue(touch),
+                StartupReport = result.GetValue(startupReport),
                 Monkey = result.GetResult(monkey) is null ? null : result.GetValue(monkey),
                 RecordPath = result.GetValue(record),
                 ReplayPath = result.GetValue(replay),

@@ -28,6 +28,9 @@ public sealed record RunOptions
     public bool Fullscreen { get; init; }
     public bool Touch { get; init; }
 
+    /// <summary>Print how long after process start the content, the window and the first frame were ready.</summary>
+    public bool StartupReport { get; init; }
+
     /// <summary>Seed of the random player that plays the run (a soak test); null when a person plays.</summary>
     public ulong? Monkey { get; init; }
 
@@ -39,6 +42,7 @@ public sealed record RunOptions
 
     /// <summary>The advert choice; null leaves it to the run (house in a window, recording headless). A setting may set it.</summary>
     public AdvertChoice? Adverts { get; init; }
+
     /// <summary>The settings file; null means the configuration folder in a window and none at all headless.</summary>
     public string? SettingsPath { get; init; }
 

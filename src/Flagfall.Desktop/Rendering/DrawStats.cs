@@ -6,9 +6,13 @@ public sealed class DrawStats
     public int DrawCalls { get; set; }
     public int Culled { get; set; }
 
+    /// <summary>Triangles sent through the scene shader.</summary>
+    public int Triangles { get; set; }
+
     public void Reset()
     {
         DrawCalls = 0;
         Culled = 0;
+        Triangles = 0;
     }
 }

@@ -112,8 +112,27 @@ public sealed unsafe class GpuAssets : IDisposable
         MemoryMarshal.AsBytes(colours).CopyTo(new Span<byte>(mesh.Colors, n * 4));
         MemoryMarshal.AsBytes(indices).CopyTo(new Span<byte>(mesh.Indices, indices.Length * 2));
         Raylib.UploadMesh(ref mesh, false);
+        DropCpuCopy(ref mesh);
         _ownedMeshes.Add(mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Frees the vertex arrays the drawing library keeps beside an uploaded mesh: nothing reads
+    /// them again (draws go through its buffers), and the driver holds its own copy.
+    /// </summary>
+    public static void DropCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        mesh.Indices = null;
     }
 
     public void Release(Mesh mesh)

@@ -45,15 +45,23 @@ public sealed unsafe class InterfaceFont : IDisposable
     private readonly Shader _shader;
     private readonly bool _sdf;
 
+    private static Task<Rasterized?>? _prepared;
+
+    /// <summary>
+    /// Starts turning the typeface into its atlas on another thread (CPU work only), so that it
+    /// is ready by the time the window is; the next font made takes it.
+    /// </summary>
+    public static void Prepare() => _prepared ??= Task.Run(Rasterize);
+
     private readonly ShapedFont _shaped;
 
     /// <exception cref="Text.FontFileException">The shipped Devanagari font is missing or damaged.</exception>
     public InterfaceFont()
     {
         _shaped = new ShapedFont(Path.Combine(AppContext.BaseDirectory, ShapedFont.FontFile));
-        foreach (string path in Candidates)
+        Rasterized? atlas = Interlocked.Exchange(ref _prepared, null)?.Result ?? Rasterize();
+        if (atlas is Rasterized a && TryUpload(a, out Font f))
         {
-            if (!File.Exists(path) || !TryLoadDistanceField(path, out Font f)) continue;
             Font = f;
             _owned = true;
             byte[] fs = Encoding.UTF8.GetBytes(EdgeShader + "\0");
@@ -93,38 +101,51 @@ public sealed unsafe class InterfaceFont : IDisposable
         if (_sdf) Raylib.EndShaderMode();
     }
 
-    private static bool TryLoadDistanceField(string path, out Font font)
+    /// <summary>The glyphs of the first typeface found, as a distance-field atlas in memory; null when none loads.</summary>
+    private static Rasterized? Rasterize()
     {
-        font = default;
-        byte[] file = File.ReadAllBytes(path);
-        int[] codepoints = new int[224];
-        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-        GlyphInfo* glyphs;
-        // The rasteriser warns about every glyph wider than the nominal size; that is expected here.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        fixed (byte* data = file)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, cps, codepoints.Length, FontType.Sdf);
-        if (glyphs == null)
+        foreach (string path in Candidates)
         {
+            if (!File.Exists(path)) continue;
+            byte[] file = File.ReadAllBytes(path);
+            int[] codepoints = new int[224];
+            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+            GlyphInfo* glyphs;
+            // The rasteriser warns about every glyph wider than the nominal size; that is expected here.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            fixed (byte* data = file)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, cps, codepoints.Length, FontType.Sdf);
+            if (glyphs == null)
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                continue;
+            }
+            Rectangle* recs = null;
+            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, 0, 1);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            return false;
+            return new Rasterized((IntPtr)glyphs, (IntPtr)recs, codepoints.Length, atlas);
         }
-        Rectangle* recs = null;
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, 0, 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return null;
+    }
+
+    private static bool TryUpload(Rasterized a, out Font font)
+    {
         font = new Font
         {
             BaseSize = AtlasSize,
-            GlyphCount = codepoints.Length,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            GlyphCount = a.Count,
+            Glyphs = (GlyphInfo*)a.Glyphs,
+            Recs = (Rectangle*)a.Recs,
+            Texture = Raylib.LoadTextureFromImage(a.Atlas),
         };
-        Raylib.UnloadImage(atlas);
+        Raylib.UnloadImage(a.Atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font.Texture.Id != 0;
     }
+
+    /// <summary>Glyph data and atlas picture made off the window's thread, waiting for their texture.</summary>
+    private readonly record struct Rasterized(IntPtr Glyphs, IntPtr Recs, int Count, Image Atlas);
 
     private byte[] Bytes(string text)
     {

@@ -17,6 +17,9 @@ namespace Flagfall.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
+    // Light is worked out per vertex: the models are flat-shaded (one normal a face) and the
+    // ground's cells are small, so the picture is the same and a software rasteriser does less
+    // per pixel. Fog stays per pixel, as a large quad (the river) spans near and far.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -26,15 +29,25 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 worldPos;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColour;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform float lit;
         out vec2 uv;
-        out vec3 normal;
         out vec4 tint;
+        out vec3 light;
+        out vec3 fromEye;
         void main()
         {
-            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            light = mix(vec3(1.0), ambient + sunColour * sun, lit);
+            fromEye = worldPos - viewPosition;
             uv = vertexTexCoord;
-            normal = mat3(matNormal) * vertexNormal;
             tint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -42,32 +55,21 @@ public sealed unsafe class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 worldPos;
         in vec2 uv;
-        in vec3 normal;
         in vec4 tint;
+        in vec3 light;
+        in vec3 fromEye;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColour;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 fogColour;
         uniform vec2 fogRange;
-        uniform vec3 viewPosition;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, uv) * colDiffuse * tint;
             CUTOUT
-            vec3 n = normalize(normal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 light = mix(vec3(1.0), ambient + sunColour * sun, lit);
-            vec3 colour = base.rgb * light;
-            float fog = clamp((distance(worldPos, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(colour, fogColour, fog), base.a);
+            float fog = clamp((length(fromEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb * light, fogColour, fog), base.a);
         }
         """;
 
@@ -75,6 +77,9 @@ public sealed unsafe class LitShader : IDisposable
     private Program? _current;
     private uint _texture;
     private Matrix4x4 _viewProjection;
+
+    /// <summary>Triangles drawn since this was last set to 0.</summary>
+    public int Triangles { get; set; }
 
     public LitShader()
     {
@@ -151,6 +156,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         p.SetMaterial(colour, lit);
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        Triangles += mesh.TriangleCount;
         DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
     }
 

@@ -95,6 +95,7 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
             Indices = (ushort*)Raylib.MemAlloc(Capacity * 3 * 2),
         };
         Raylib.UploadMesh(ref mesh, true);
+        GpuAssets.DropCpuCopy(ref mesh);
         return mesh;
     }
 

@@ -29,6 +29,8 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     private Blended[] _blended = new Blended[64];
     // A span sort with a cached comparison allocates nothing (an IComparer would wrap a new delegate per sort).
     private static readonly Comparison<Blended> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private ByDepth[] _nearFirst = new ByDepth[64];
+    private static readonly Comparison<ByDepth> FrontToBack = static (a, b) => a.Depth.CompareTo(b.Depth);
     private readonly FrameTimeReadout _readout;
 
     public SceneRenderer(FrameTarget target)
@@ -64,6 +66,8 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         if (host.Adverts is HouseAdvertService house) _adverts.Draw(house, _target.Width, _target.Height, host);
         if (ShowFrameTime) _readout.Draw(Stats, _target.Width, _target.Height);
         _target.End();
+        Stats.Triangles = _shader.Triangles;
+        _shader.Triangles = 0;
     }
 
     private void CollectCameras(RenderScene scene)
@@ -109,12 +113,25 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         Rlgl.SetMatrixModelView(ViewTransform.View(camera));
         ViewTransform.BeginSceneFaces();
         _shader.Begin(light, camera.Transform.Position, ViewTransform.ViewProjection(camera, aspect));
+        // The clouds blend over the sky, so they go before blending is turned off.
+        if (camera.Clear == ClearMode.Sky && !camera.Orthographic) DrawSkyDome(light, camera.Transform.Position);
+        // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel.
+        Rlgl.DisableColorBlend();
 
+        // Near scenery first: what it hides then fails the depth test before it is shaded.
+        int near = 0;
+        if (_nearFirst.Length < _batches.Count) _nearFirst = new ByDepth[_batches.Count];
         for (int i = 0; i < _batches.Count; i++)
         {
             StaticBatches.Batch b = _batches[i];
             if ((camera.CullingMask & (1 << b.Layer)) == 0) continue;
             if (!volume.Sees(b.Center, b.Radius)) { Stats.Culled++; continue; }
+            _nearFirst[near++] = new ByDepth(i, volume.DepthOf(b.Center));
+        }
+        _nearFirst.AsSpan(0, near).Sort(FrontToBack);
+        for (int i = 0; i < near; i++)
+        {
+            StaticBatches.Batch b = _batches[_nearFirst[i].Index];
             _shader.Draw(b.Mesh, _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout);
             Stats.DrawCalls++;
         }
@@ -143,6 +160,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             }
         }
         Stats.DrawCalls += _moving.Draw(_shader);
+        Rlgl.EnableColorBlend();
 
         if (blended > 0)
         {
@@ -194,6 +212,17 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         Stats.DrawCalls++;
     }
 
+    /// <summary>The clouds: blended over the gradient without writing depth, so everything drawn after covers them.</summary>
+    private void DrawSkyDome(Lighting light, Vector3 eye)
+    {
+        if (light.SkyDome is not { } dome || light.SkyDomeMaterial is not { } m) return;
+        Matrix4x4 world = Matrix4x4.CreateRotationY(light.SkyDomeYaw * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(eye);
+        Rlgl.DisableDepthMask();
+        _shader.Draw(_assets.Get(dome), _assets.Get(m.Texture).Id, m.Colour, m.Lit, cutout: true, world);
+        Rlgl.EnableDepthMask();
+        Stats.DrawCalls++;
+    }
+
     private static float MaxScale(in Matrix4x4 m) =>
         MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
@@ -210,4 +239,6 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     }
 
     private readonly record struct Blended(MeshRenderer Renderer, float Depth);
+
+    private readonly record struct ByDepth(int Index, float Depth);
 }

@@ -9,15 +9,21 @@ namespace Flagfall.Desktop.Rendering;
 /// Static opaque scenery merged into a few large meshes, one group per texture, lighting and
 /// layer in each cell of a coarse grid (so culling still drops what is behind the camera).
 /// Vertices are baked in world space with the material colour folded into the vertex colours.
-/// When static renderers come or go only their groups are rebuilt, so destroying a hut does
-/// not stall the frame on the whole landscape.
+/// A mesh larger than a cell (the ground) is cut along the grid, each triangle going to the
+/// cell of its centre, so that the part behind the camera is culled too. When static renderers
+/// come or go only their groups are rebuilt, so destroying a hut does not stall the frame on
+/// the whole landscape.
 /// </summary>
 public sealed class StaticBatches(GpuAssets assets) : IDisposable
 {
     private const float CellSize = 48f;
+
+    /// <summary>The ground's cells: larger, as it is one draw a cell and every cell holds some of it.</summary>
+    private const float SpreadCellSize = 96f;
     private readonly List<Batch> _batches = new();
     private readonly Dictionary<MeshRenderer, GroupKey> _groupOf = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<GroupKey, Builder> _builders = new();
+    private readonly HashSet<MeshRenderer> _spread = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GroupKey, List<Member>> _members = new();
     private readonly HashSet<GroupKey> _dirty = new();
     private int _version = -1;
     private bool _built;
@@ -43,6 +49,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         foreach (Batch b in _batches) assets.Release(b.Mesh);
         _batches.Clear();
         _groupOf.Clear();
+        _spread.Clear();
         Gather(scene, null);
     }
 
@@ -53,6 +60,12 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         for (int i = 0; i < changes.Count; i++)
         {
             MeshRenderer r = changes[i];
+            // A mesh spread over many cells is the landscape itself: rebuilding all is as quick as finding its cells.
+            if (_spread.Contains(r) || (Batchable(r) && Spreads(r, r.Transform.LocalToWorld)))
+            {
+                RebuildAll(scene);
+                return;
+            }
             if (_groupOf.Remove(r, out GroupKey old)) _dirty.Add(old);
             if (Batchable(r)) _dirty.Add(KeyOf(r));
         }
@@ -69,29 +82,84 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     /// <summary>Builds the batches of every group, or only of the groups in <paramref name="only"/>.</summary>
     private void Gather(RenderScene scene, HashSet<GroupKey>? only)
     {
+        // Who goes where is read here (placements are worked out lazily, on this thread); the
+        // vertices are then placed group by group side by side, and uploaded back here.
+        foreach (List<Member> list in _members.Values) list.Clear();
         ComponentSet<MeshRenderer> meshes = scene.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
             MeshRenderer r = meshes[i];
             if (!Batchable(r)) continue;
+            Matrix4x4 world = r.Transform.LocalToWorld;
+            if (Spreads(r, world))
+            {
+                if (only == null) Spread(r, world);
+                continue;
+            }
             GroupKey key = KeyOf(r);
             if (only != null && !only.Contains(key)) continue;
             _groupOf[r] = key;
-            if (!_builders.TryGetValue(key, out Builder? b)) _builders[key] = b = new Builder();
-            if (b.VertexCount + r.Mesh!.VertexCount > Flagfall.Host.Rendering.Mesh.MaxVertices) Flush(key, b);
-            b.Append(r.Mesh, r.Material!.Colour, r.Transform.LocalToWorld);
+            MembersOf(key).Add(new Member(r.Mesh!, r.Material!.Colour, world, null));
         }
-        foreach (KeyValuePair<GroupKey, Builder> kv in _builders) Flush(kv.Key, kv.Value);
+        KeyValuePair<GroupKey, List<Member>>[] groups = _members.Where(kv => kv.Value.Count > 0).ToArray();
+        var built = new List<Builder>[groups.Length];
+        Parallel.For(0, groups.Length, g =>
+        {
+            var chunks = new List<Builder> { new() };
+            foreach (Member m in groups[g].Value)
+            {
+                int most = m.Triangles == null ? m.Mesh.VertexCount : m.Triangles.Length * 3;
+                if (chunks[^1].VertexCount + most > Flagfall.Host.Rendering.Mesh.MaxVertices) chunks.Add(new Builder());
+                if (m.Triangles == null) chunks[^1].Append(m.Mesh, m.Colour, m.World);
+                else chunks[^1].Append(m.Mesh, m.Colour, m.World, m.Triangles);
+            }
+            built[g] = chunks;
+        });
+        for (int g = 0; g < groups.Length; g++)
+            foreach (Builder b in built[g]) Flush(groups[g].Key, b);
     }
+
+    private List<Member> MembersOf(GroupKey key)
+    {
+        if (!_members.TryGetValue(key, out List<Member>? list)) _members[key] = list = new List<Member>();
+        return list;
+    }
+
+    private static bool Spreads(MeshRenderer r, in Matrix4x4 world) => r.Mesh!.Bounds.Radius * MaxScale(world) > CellSize;
+
+    /// <summary>Hands each triangle of a large mesh to the group of the cell its centre lies in.</summary>
+    private void Spread(MeshRenderer r, in Matrix4x4 world)
+    {
+        _spread.Add(r);
+        Flagfall.Host.Rendering.Mesh mesh = r.Mesh!;
+        var byCell = new Dictionary<GroupKey, List<int>>();
+        ushort[] indices = mesh.Indices;
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            Vector3 centre = (mesh.Positions[indices[t]] + mesh.Positions[indices[t + 1]] + mesh.Positions[indices[t + 2]]) / 3f;
+            Vector3 p = Vector3.Transform(centre, world);
+            GroupKey key = new(r.Material!.Texture, r.Material.Lit, r.Object.Layer, (int)MathF.Floor(p.X / SpreadCellSize), (int)MathF.Floor(p.Z / SpreadCellSize), Spread: true);
+            if (!byCell.TryGetValue(key, out List<int>? triangles)) byCell[key] = triangles = new List<int>();
+            triangles.Add(t);
+        }
+        foreach (KeyValuePair<GroupKey, List<int>> kv in byCell)
+            MembersOf(kv.Key).Add(new Member(mesh, r.Material!.Colour, world, kv.Value.ToArray()));
+    }
+
+    private static float MaxScale(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    /// <param name="Triangles">The first index of each triangle to take, or null for the whole mesh.</param>
+    private readonly record struct Member(Flagfall.Host.Rendering.Mesh Mesh, Rgba Colour, Matrix4x4 World, int[]? Triangles);
 
     private static bool Batchable(MeshRenderer r) => !r.IsDestroying && r.IsActiveAndEnabled && IsBatched(r);
 
     /// <summary>The batch a renderer joins: its texture, lighting and layer, in its cell of the grid.</summary>
-    public static GroupKey KeyOf(MeshRenderer r)
-    {
-        Vector3 p = r.Transform.LocalToWorld.Translation;
-        return new GroupKey(r.Material!.Texture, r.Material.Lit, r.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
-    }
+    public static GroupKey KeyOf(MeshRenderer r) => KeyAt(r, r.Transform.LocalToWorld.Translation);
+
+    private static GroupKey KeyAt(MeshRenderer r, Vector3 p) =>
+        new(r.Material!.Texture, r.Material.Lit, r.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
 
     private void Flush(GroupKey key, Builder b)
     {
@@ -103,7 +171,6 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         bool cutout = assets.IsCutout(key.Texture);
         foreach (Rgba c in b.Colours) cutout |= c.A < GpuAssets.CutoutAlpha;
         _batches.Add(new Batch(key, mesh, bounds.Center, bounds.Radius, cutout));
-        b.Clear();
     }
 
     public void Dispose()
@@ -112,7 +179,8 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         _batches.Clear();
     }
 
-    public readonly record struct GroupKey(Texture? Texture, bool Lit, int Layer, int CellX, int CellZ);
+    /// <param name="Spread">A cell of the larger grid that large meshes are cut along.</param>
+    public readonly record struct GroupKey(Texture? Texture, bool Lit, int Layer, int CellX, int CellZ, bool Spread = false);
 
     /// <param name="Cutout">Some of its surface is clear and must be left out (the cut-out shader).</param>
     public sealed record Batch(GroupKey Key, RlMesh Mesh, Vector3 Center, float Radius, bool Cutout)
@@ -147,13 +215,30 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             foreach (ushort index in mesh.Indices) Indices.Add((ushort)(start + index));
         }
 
-        public void Clear()
+        /// <summary>Some triangles of a mesh (each by its first index), with only the vertices they use.</summary>
+        public void Append(Flagfall.Host.Rendering.Mesh mesh, Rgba colour, Matrix4x4 m, int[] triangles)
         {
-            Positions.Clear();
-            Normals.Clear();
-            Uvs.Clear();
-            Colours.Clear();
-            Indices.Clear();
+            Matrix4x4.Invert(m, out Matrix4x4 inv);
+            Matrix4x4 normalMatrix = Matrix4x4.Transpose(inv);
+            var placed = new Dictionary<ushort, ushort>();
+            foreach (int t in triangles)
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    ushort i = mesh.Indices[t + k];
+                    if (!placed.TryGetValue(i, out ushort at))
+                    {
+                        at = (ushort)Positions.Count;
+                        placed[i] = at;
+                        Positions.Add(Vector3.Transform(mesh.Positions[i], m));
+                        Vector3 n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+                        Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+                        Uvs.Add(mesh.Uvs[i]);
+                        Colours.Add(mesh.Colours[i] * colour);
+                    }
+                    Indices.Add(at);
+                }
+            }
         }
     }
 }

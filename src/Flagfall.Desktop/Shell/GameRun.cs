@@ -46,17 +46,10 @@ public static class GameRun
             Faults = FaultPolicy.DisableAndReport,
             Report = error.WriteLine,
         });
-        GameContent content;
-        try
-        {
-            content = GameContent.Create();
-        }
-        catch (AudioFileException e)
-        {
-            // The game's own files are damaged or missing: not a usage error, but still one line.
-            error.WriteLine("flagfall: " + e.Message);
-            return ContentErrorExitCode;
-        }
+        var startup = options.StartupReport ? new StartupReport(Console.Out) : null;
+        // Made on other threads from here on: headless it is waited for at once, in a window once the window is open.
+        GameContent content = GameContent.Begin();
+        if (options.Headless && !ContentReady(content, startup, error)) return ContentErrorExitCode;
         // Headless and random-player runs are tests and bots: they start from the defaults and save nothing unless told where.
         string? settingsPath = options.SettingsPath ?? (options.Headless || options.Monkey != null ? null : SettingsStore.DefaultPath());
         // A replay plays with the settings it was recorded with, and saves none.
@@ -116,11 +109,16 @@ public static class GameRun
         {
             host.LoadSceneNow(scene);
             float dt = (float)(options.Dt ?? RunOptions.DefaultHeadlessDt);
+            if (!loop.IsOver(host) && !pacing.Exhausted && files.Failure == null)
+            {
+                host.RunFrame(pacing.Next(dt));
+                startup?.Mark("first frame");
+            }
             while (!loop.IsOver(host) && !pacing.Exhausted && files.Failure == null) host.RunFrame(pacing.Next(dt));
         }
         else
         {
-            int code = WindowLoop.Run(host, scene, options, settings, loop, pacing, files, error);
+            int code = WindowLoop.Run(host, content, scene, options, settings, loop, pacing, files, startup, error);
             if (code != 0) return code;
         }
 
@@ -135,5 +133,22 @@ public static class GameRun
             return WriteErrorExitCode;
         }
         return 0;
+    }
+
+    /// <summary>Waits for the content; false, with one line said, when a file the game ships with is damaged or missing.</summary>
+    internal static bool ContentReady(GameContent content, StartupReport? startup, TextWriter error)
+    {
+        try
+        {
+            content.Wait();
+            startup?.Mark("content ready");
+            return true;
+        }
+        catch (AudioFileException e)
+        {
+            // Not a usage error, but still one line.
+            error.WriteLine("flagfall: " + e.Message);
+            return false;
+        }
     }
 }

@@ -4,6 +4,7 @@ using Flagfall.Desktop.Input;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Text;
 using Flagfall.Game;
+using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
@@ -31,7 +32,8 @@ public static class WindowLoop
         }
     }
 
-    public static int Run(SceneHost host, string scene, RunOptions options, GameSettings settings, RunLimit limit, FramePacing pacing, RunFiles files, TextWriter error)
+    public static int Run(SceneHost host, GameContent content, string scene, RunOptions options, GameSettings settings, RunLimit limit, FramePacing pacing,
+        RunFiles files, StartupReport? startup, TextWriter error)
     {
         // Without a display the windowing library aborts the process; say so plainly instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -39,6 +41,7 @@ public static class WindowLoop
             throw new UsageException("no display: run with --headless, or under xvfb-run");
 
         Raylib.SetTraceLogLevel(LibraryLogLevel);
+        InterfaceFont.Prepare();
         // No multisampling: a software rasteriser would pay for it on every pixel.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (settings.Player.WindowMode == WindowMode.Fullscreen) flags |= ConfigFlags.FullscreenMode;
@@ -78,14 +81,21 @@ public static class WindowLoop
             host.InputDevices.Insert(0, new RaylibInputDevice(host, settings.TouchScheme));
             host.InputDevices.Insert(1, new RaylibGamepadDevice());
         }
+        startup?.Mark("window open");
         try
         {
+            // The content was made while the window and the renderer started.
+            if (!GameRun.ContentReady(content, startup, error)) return GameRun.ContentErrorExitCode;
             host.LoadSceneNow(scene);
+            startup?.Mark("scene built");
+            bool first = true;
             while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && !pacing.Exhausted && files.Failure == null)
             {
                 keys.Handle();
                 host.RunFrame(pacing.Next(options.Dt is double dt ? (float)dt : Raylib.GetFrameTime()));
                 target.Show();
+                if (first) startup?.Mark("first frame drawn");
+                first = false;
             }
             if (files.Screenshot != null)
             {

@@ -20,6 +20,8 @@ public sealed class Art
 
         GrassTexture = TextureFactory.Grass();
         RockTexture = TextureFactory.Rock();
+        WaterTexture = TextureFactory.Water();
+        CloudTexture = TextureFactory.Clouds();
         BarkTexture = TextureFactory.Bark();
         CamouflageTexture = TextureFactory.Camouflage();
         MetalTexture = TextureFactory.Metal();
@@ -30,6 +32,7 @@ public sealed class Art
         Dot = TextureFactory.Dot().AsSprite();
         Puff = TextureFactory.Puff().AsSprite();
         Crosshair = TextureFactory.Crosshair().AsSprite();
+        HitMarker = TextureFactory.HitMarker().AsSprite();
         Scopes = [TextureFactory.Scope(0).AsSprite(), TextureFactory.Scope(1).AsSprite()];
         Blood = [.. Enumerable.Range(1, 4).Select(i => TextureFactory.Blood(i).AsSprite())];
         HitArcs = [.. Enumerable.Range(0, HitArcTurns).Select(i => TextureFactory.HitArc(i * 360f / HitArcTurns).AsSprite())];
@@ -49,6 +52,10 @@ public sealed class Art
         Painted = new Material("painted", Rgba.White);
         Ground = new Material("ground", Rgba.White, GrassTexture);
         Stone = new Material("stone", Rgba.White, RockTexture);
+        Water = new Material("water", Rgba.White, WaterTexture, Blend: BlendMode.Alpha);
+        Clouds = new Material("clouds", Rgba.White, CloudTexture, Lit: false, Blend: BlendMode.Alpha);
+        SkyDome = Scenery.SkyDome(SkyDomeRadius);
+        GrassTuft = Scenery.GrassTuft();
         Timber = new Material("timber", Rgba.White, WoodTexture);
         Camouflage = new Material("camouflage", Rgba.White, CamouflageTexture);
         Metal = new Material("metal", Rgba.White, MetalTexture);
@@ -89,6 +96,8 @@ public sealed class Art
     public Texture GrassTexture { get; }
     public Texture RockTexture { get; }
     public Texture BarkTexture { get; }
+    public Texture WaterTexture { get; }
+    public Texture CloudTexture { get; }
     public Texture CamouflageTexture { get; }
     public Texture MetalTexture { get; }
     public Texture WoodTexture { get; }
@@ -100,6 +109,7 @@ public sealed class Art
     public Sprite Dot { get; }
     public Sprite Puff { get; }
     public Sprite Crosshair { get; }
+    public Sprite HitMarker { get; }
 
     /// <summary>Two scope pictures: a cross reticle and a post reticle.</summary>
     public Sprite[] Scopes { get; }
@@ -132,6 +142,20 @@ public sealed class Art
     public Material Painted { get; }
     public Material Ground { get; }
     public Material Stone { get; }
+
+    /// <summary>Rivers: the ripple texture, blended, tinted by each vertex's depth.</summary>
+    public Material Water { get; }
+
+    /// <summary>The cloud layer on the sky dome: unlit and blended over the sky's gradient.</summary>
+    public Material Clouds { get; }
+
+    /// <summary>The sky dome's radius: inside the nearest fog start of any outdoor scene, so the clouds stay clear of fog.</summary>
+    public const float SkyDomeRadius = 30f;
+
+    public Mesh SkyDome { get; }
+
+    /// <summary>A tuft of grass blades in painted colours, about 0.7 tall and 0.8 across.</summary>
+    public Mesh GrassTuft { get; }
     public Material Timber { get; }
     public Material Camouflage { get; }
     public Material Metal { get; }

@@ -6,29 +6,43 @@ namespace Flagfall.Game.Content;
 /// <summary>What the game makes or loads at start-up, once, and shares between its scenes.</summary>
 public sealed class GameContent
 {
-    private GameContent(SoundBank sounds, VoiceBank voices, Art art)
+    private readonly Task<SoundBank> _sounds;
+    private readonly Task<VoiceBank> _voices;
+    private readonly Task<Art> _art;
+
+    private GameContent(Task<SoundBank> sounds, Task<VoiceBank> voices, Task<Art> art)
     {
-        Sounds = sounds;
-        Voices = voices;
-        Art = art;
+        _sounds = sounds;
+        _voices = voices;
+        _art = art;
     }
 
-    public SoundBank Sounds { get; }
+    public SoundBank Sounds => _sounds.Result;
 
     /// <summary>The recorded radio lines.</summary>
-    public VoiceBank Voices { get; }
+    public VoiceBank Voices => _voices.Result;
 
     /// <summary>Meshes, textures, materials and models.</summary>
-    public Art Art { get; }
+    public Art Art => _art.Result;
+
+    /// <summary>
+    /// Starts making everything on other threads and returns at once, so a window can open
+    /// meanwhile; <see cref="Wait"/> before the first scene is built.
+    /// </summary>
+    public static GameContent Begin() =>
+        new(Task.Run(SoundBank.Synthesize), Task.Run(() => VoiceBank.Load()), Task.Run(() => new Art()));
+
+    /// <summary>Blocks until everything is made.</summary>
+    /// <exception cref="AudioFileException">A voice file is missing or damaged.</exception>
+    public GameContent Wait()
+    {
+        // GetResult, not Result: a bad voice file surfaces as itself, not wrapped.
+        _voices.GetAwaiter().GetResult();
+        _sounds.GetAwaiter().GetResult();
+        _art.GetAwaiter().GetResult();
+        return this;
+    }
 
     /// <exception cref="AudioFileException">A voice file is missing or damaged.</exception>
-    public static GameContent Create()
-    {
-        // The pictures and models build on another thread while the sounds are synthesized and the voices decoded.
-        var art = Task.Run(() => new Art());
-        var voices = Task.Run(() => VoiceBank.Load());
-        SoundBank sounds = SoundBank.Synthesize();
-        // GetResult, not Result: a bad voice file surfaces as itself, not wrapped.
-        return new GameContent(sounds, voices.GetAwaiter().GetResult(), art.Result);
-    }
+    public static GameContent Create() => Begin().Wait();
 }

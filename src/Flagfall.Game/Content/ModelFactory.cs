@@ -19,10 +19,20 @@ public static class ModelFactory
 
     private static Model Single(string name, Material m, Mesh mesh) => new(name, m, [new ModelPart(name, null, Vector3.Zero, Vector3.Zero, mesh)]);
 
+    /// <summary>The trunks' radii where they meet the ground, before the tree is scaled.</summary>
+    public const float PineTrunkRadius = 0.22f, RoundTrunkRadius = 0.26f;
+
+    /// <summary>How far a trunk reaches below its origin, so that planted on a slope its downhill side still goes into the ground.</summary>
+    public const float TrunkRoot = 0.6f;
+
+    /// <summary>The hut's walls (x and z), and the depth of the stone plinth under its floor that fills the gap down a slope.</summary>
+    public static readonly Vector2 HutFootprint = new(3.2f, 3.6f);
+    public const float HutPlinthDepth = 1.6f;
+
     public static Model PineTree(Material m, uint seed) => Single("pine", m, One("pine", b =>
     {
         float lean = (Noise.Hash(seed, 1, 0) - 0.5f) * 6f;
-        Cylinder(b, At(new(0, 0.9f, 0)), 0.22f, 0.16f, 1.8f, 6, Palette.Bark);
+        Cylinder(b, At(new(0, (1.8f - TrunkRoot) * 0.5f, 0)), PineTrunkRadius, 0.16f, 1.8f + TrunkRoot, 6, Palette.Bark);
         for (int tier = 0; tier < 3; tier++)
         {
             float y = 1.6f + tier * 1.25f, r = 1.7f - tier * 0.42f;
@@ -33,7 +43,7 @@ public static class ModelFactory
 
     public static Model RoundTree(Material m, uint seed) => Single("tree", m, One("tree", b =>
     {
-        Cylinder(b, At(new(0, 1.2f, 0)), 0.26f, 0.18f, 2.4f, 6, Palette.Bark);
+        Cylinder(b, At(new(0, (2.4f - TrunkRoot) * 0.5f, 0)), RoundTrunkRadius, 0.18f, 2.4f + TrunkRoot, 6, Palette.Bark);
         Cylinder(b, At(new(0.35f, 2.1f, 0), new(0, 0, -40)), 0.1f, 0.06f, 1.0f, 5, Palette.Bark);
         Sphere(b, At(new(0, 3.1f, 0)), 1.5f, 4, 7, Palette.Leaf, 0.18f, seed);
         Sphere(b, At(new(0.8f, 2.6f, 0.3f)), 0.9f, 3, 6, Palette.LeafLight, 0.2f, seed + 7);
@@ -62,7 +72,8 @@ public static class ModelFactory
 
     public static Model Hut(Material m) => Single("hut", m, One("hut", b =>
     {
-        Box(b, At(new(0, 1f, 0)), new(3.2f, 2f, 3.6f), Palette.Plaster);
+        Box(b, At(new(0, 1f, 0)), new(HutFootprint.X, 2f, HutFootprint.Y), Palette.Plaster);
+        Box(b, At(new(0, 0.04f - HutPlinthDepth * 0.5f, 0)), new(HutFootprint.X + 0.16f, HutPlinthDepth + 0.08f, HutFootprint.Y + 0.16f), Palette.RockDark);
         Prism(b, At(new(0, 2.55f, 0)), new(3.8f, 1.1f, 4.1f), Palette.Thatch);
         Box(b, At(new(0, 0.75f, -1.81f)), new(0.9f, 1.5f, 0.04f), Palette.WoodDark);
         Box(b, At(new(1.01f - 2.62f, 1.2f, 0.3f)), new(0.04f, 0.6f, 0.7f), new Rgba(60, 70, 80));

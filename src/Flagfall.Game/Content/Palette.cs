@@ -7,6 +7,9 @@ public static class Palette
 {
     public static readonly Rgba Grass = new(112, 150, 74);
     public static readonly Rgba GrassDark = new(82, 120, 60);
+    public static readonly Rgba GrassDry = new(150, 150, 84);
+    public static readonly Rgba Water = new(70, 128, 150);
+    public static readonly Rgba WaterDeep = new(26, 66, 100);
     public static readonly Rgba Dirt = new(140, 112, 78);
     public static readonly Rgba Sand = new(196, 180, 136);
     public static readonly Rgba Rock = new(132, 128, 122);

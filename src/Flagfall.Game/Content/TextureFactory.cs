@@ -46,11 +46,32 @@ public static class TextureFactory
     private static Vector4 Grey(float g) => new(g, g, g, 1f);
     private static Vector4 Rgb(Rgba c, float a = 1f) => new(c.R / 255f, c.G / 255f, c.B / 255f, a);
 
+    /// <summary>Ground cover: clumps of light and dark over fine blades, strong enough to read at a walker's feet.</summary>
     public static Texture Grass() => Make("grass", 128, 128, (u, v) =>
     {
-        float n = Noise.Fractal(11, u * 8, v * 8, 4, 8);
-        float blades = Noise.Value(12, u * 64, v * 16, 64);
-        return new Vector4(0.8f + n * 0.2f - blades * 0.06f, 0.86f + n * 0.14f, 0.78f + n * 0.16f, 1f);
+        float clumps = Noise.Fractal(11, u * 8, v * 8, 4, 8);
+        float blades = Noise.Value(12, u * 64, v * 48, 64);
+        float fleck = Noise.Value(13, u * 64, v * 64, 64) > 0.82f ? 0.1f : 0f;
+        float g = 0.66f + clumps * 0.3f - blades * 0.12f + fleck;
+        return new Vector4(g * 0.96f, g, g * 0.92f, 1f);
+    }, tiles: true);
+
+    /// <summary>Ripples on water: long bright streaks along the current over a faint swell, near white so the vertex colours tint it.</summary>
+    public static Texture Water() => Make("water", 128, 128, (u, v) =>
+    {
+        float swell = Noise.Fractal(14, u * 4, v * 4, 3, 4);
+        float streak = Noise.Value(15, u * 4, v * 24, 4) * Noise.Value(16, u * 8, v * 16, 8);
+        float sheen = Math.Clamp((streak - 0.45f) * 4f, 0f, 1f);
+        float g = 0.78f + swell * 0.14f + sheen * 0.3f;
+        return new Vector4(g, g, g, 0.82f + sheen * 0.18f);
+    }, tiles: true);
+
+    /// <summary>Fair-weather clouds: soft white heaps, clear sky between.</summary>
+    public static Texture Clouds() => Make("clouds", 256, 256, (u, v) =>
+    {
+        float n = Noise.Fractal(17, u * 6, v * 6, 5, 6);
+        float a = Math.Clamp((n - 0.5f) * 4f, 0f, 1f);
+        return new Vector4(1f, 1f, 1f, a * 0.9f);
     }, tiles: true);
 
     public static Texture Rock() => Make("rock", 128, 128, (u, v) =>
@@ -111,8 +132,19 @@ public static class TextureFactory
         float x = MathF.Abs(u - 0.5f) * 64f, y = MathF.Abs(v - 0.5f) * 64f;
         bool arm = (x < 1.5f && y > 6f && y < 22f) || (y < 1.5f && x > 6f && x < 22f);
         bool dot = x < 1.5f && y < 1.5f;
-        bool outline = (x < 2.5f && y > 5f && y < 23f) || (y < 2.5f && x > 5f && x < 23f) || (x < 2.5f && y < 2.5f);
-        return arm || dot ? new Vector4(1f, 1f, 1f, 1f) : outline ? new Vector4(0f, 0f, 0f, 0.6f) : Vector4.Zero;
+        // A dark rim two pixels wide, so the white cross reads against sky, fog and pale uniforms alike.
+        bool outline = (x < 3.5f && y > 4f && y < 24f) || (y < 3.5f && x > 4f && x < 24f) || (x < 3.5f && y < 3.5f);
+        return arm || dot ? new Vector4(1f, 1f, 1f, 1f) : outline ? new Vector4(0f, 0f, 0f, 0.85f) : Vector4.Zero;
+    });
+
+    /// <summary>The hit marker: four short diagonal ticks round the centre, white on a dark rim.</summary>
+    public static Texture HitMarker() => Make("hitmarker", 64, 64, (u, v) =>
+    {
+        float x = MathF.Abs(u - 0.5f) * 64f, y = MathF.Abs(v - 0.5f) * 64f;
+        float along = (x + y) * 0.7071f, off = MathF.Abs(x - y) * 0.7071f;
+        bool inRange = along > 9f && along < 21f;
+        return inRange && off < 1.5f ? new Vector4(1f, 1f, 1f, 1f)
+            : along > 8f && along < 22f && off < 3f ? new Vector4(0f, 0f, 0f, 0.85f) : Vector4.Zero;
     });
 
     /// <summary>A scope picture: black all round a clear circle, with a reticle; <paramref name="style"/> 0 is a cross, 1 a post with a chevron.</summary>

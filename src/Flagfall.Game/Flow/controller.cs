@@ -1,3 +1,4 @@
+using Flagfall.Host.Interface;
 using Flagfall.Game.Adverts;
 using Flagfall.Game.Language;
 using Flagfall.Host.Audio;
@@ -49,6 +50,17 @@ public sealed class controller : Component
     private AudioSource? asr;
     private bool ending;
 
+    /// <summary>The pause menu's own buttons (restart, quit to title, on the desktop quit game), shown only with the pause.</summary>
+    public SceneObject? pauseBtns;
+    public SceneObject? quitGameBtn;
+
+    /// <summary>The menu's heading: the game's name over the title, "Paused" over the pause.</summary>
+    public InterfaceText? heading;
+    public SceneObject? tagline;
+
+    /// <summary>The game's name, the title menu's heading.</summary>
+    public const string GameName = "FLAGFALL";
+
     protected override void OnStart()
     {
         myT = Transform;
@@ -65,10 +77,40 @@ public sealed class controller : Component
             heli = Find("heli");
             SetActive(true, bg, btnBg, playBtn);
             SetActive(false, resBtn);
+            ShowPause(false);
             return;
         }
         SetActive(false, bg, btnBg, playBtn, resBtn, engl, hind);
+        ShowPause(false);
         Host.Clock.TimeScale = 1f;
+    }
+
+    /// <summary>The pause reads as a pause: its heading, no tagline, and its own buttons.</summary>
+    private void ShowPause(bool paused)
+    {
+        SetActive(paused, pauseBtns);
+        quitGameBtn?.SetActive(paused && !android);
+        SetActive(!paused, tagline);
+        if (heading != null) heading.Text = paused ? Strings.Get(lan, "menu.paused") : GameName;
+    }
+
+    /// <summary>Restart mission: the battle from its start, lives and ammunition as new.</summary>
+    public void restartF()
+    {
+        btn();
+        Host.LoadScene(SceneNames.Battle);
+    }
+
+    public void quitTitleF()
+    {
+        btn();
+        Host.LoadScene(SceneNames.Title);
+    }
+
+    public void quitGameF()
+    {
+        btn();
+        Host.RequestQuit();
     }
 
     protected override void OnFrame()
@@ -78,6 +120,7 @@ public sealed class controller : Component
         Host.Clock.TimeScale = 0f;
         SetActive(true, bg, btnBg, resBtn, engl, hind);
         SetActive(false, gui);
+        ShowPause(true);
         btn();
     }
 
@@ -95,6 +138,7 @@ public sealed class controller : Component
     public void resumeF()
     {
         SetActive(false, btnBg, resBtn, engl, hind);
+        ShowPause(false);
         // A resume in the end goes back to the end's backdrop, not to the HUD.
         SetActive(!ending, gui);
         SetActive(ending, bg);
@@ -208,6 +252,7 @@ public sealed class controller : Component
         if (endSnd != null) Instantiate(endSnd, myT.Position, myT.Rotation);
         SetActive(true, bg);
         SetActive(false, gui);
+        ShowPause(false);
     }
 
     private static void SetActive(bool active, params ReadOnlySpan<SceneObject?> objects)

@@ -113,6 +113,11 @@ public sealed partial class hero
         Send(controller, nameof(FlowController.setDefBgSndF));
         if (character != null) character.Enabled = false;
         pushBack();
+        // The notice says where to; the hearts change as the life is lost, not when the glide back ends.
+        var notice = gui?.Get<Presentation.lifeLostNotice>();
+        if (notice != null) notice.returnTo = Checkpoint(stepbackPos.Z);
+        Send(gui, nameof(Presentation.lifeLostNotice.lifeLostF));
+        Send(gui, nameof(Hud.lifesF));
     }
 
     private void pushBack()
@@ -132,7 +137,6 @@ public sealed partial class hero
         moveBack = false;
         if (character != null) character.Enabled = true;
         if (Hud != null) Hud.hit = 0f;
-        Send(gui, nameof(Hud.lifesF));
     }
 
     private void LookEnabled(bool on)

@@ -73,6 +73,11 @@ public sealed partial class SceneHost : IDisposable
     /// </summary>
     public bool Suspended => Adverts.SuspendsGame;
 
+    /// <summary>Set when the game asks to end the run (the pause menu's Quit game); the shell stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Draws each frame; null in headless runs.</summary>
     public IFramePresenter? Presenter { get; set; }
 

@@ -25,6 +25,15 @@ public sealed class Lighting
     public Rgba SkyTop { get; set; } = new(78, 128, 196);
     public Rgba SkyHorizon { get; set; } = new(196, 214, 226);
 
+    /// <summary>
+    /// A dome drawn over the sky gradient and behind everything else, centred on the eye and
+    /// turned <see cref="SkyDomeYaw"/> degrees about the vertical (clouds); null for none. Its
+    /// radius should stay inside <see cref="FogStart"/>, or the fog veils it.
+    /// </summary>
+    public Mesh? SkyDome { get; set; }
+    public Material? SkyDomeMaterial { get; set; }
+    public float SkyDomeYaw { get; set; }
+
     public Rgba FogColour { get; set; } = new(190, 206, 218);
 
     /// <summary>Fog starts at this view distance and hides everything past <see cref="FogEnd"/>.</summary>

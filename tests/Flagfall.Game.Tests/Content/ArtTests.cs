@@ -58,6 +58,27 @@ public class ArtTests
     }
 
     [Fact]
+    public void SplitTerrain_PutsEveryFaceInExactlyOneMesh_SteepOnesInTheRock_WithTheRockTextureStoodUpTheSlope()
+    {
+        // A plain rising into a cliff: both kinds of face, and a slope in between.
+        static float Height(float x, float z) => MathF.Max(0f, x - 10f) * 2.5f + z * 0.05f;
+        Mesh whole = Terrain.Build("t", Height, 100f, 50);
+        (Mesh soft, Mesh rock) = Terrain.BuildSplit("t", Height, new Vector2(-50f), 2f, 50, 50);
+        Assert.Equal(whole.Indices.Length, soft.Indices.Length + rock.Indices.Length);
+        Assert.NotEmpty(soft.Indices);
+        Assert.NotEmpty(rock.Indices);
+        static IEnumerable<float> Ups(Mesh m) => Enumerable.Range(0, m.Indices.Length / 3).Select(f =>
+        {
+            Vector3 a = m.Positions[m.Indices[f * 3]], b = m.Positions[m.Indices[f * 3 + 1]], c = m.Positions[m.Indices[f * 3 + 2]];
+            return Vector3.Normalize(Vector3.Cross(b - a, c - a)).Y;
+        });
+        Assert.All(Ups(soft), up => Assert.True(up >= Terrain.RockUp));
+        Assert.All(Ups(rock), up => Assert.InRange(up, 0f, Terrain.RockUp));
+        // On the cliff the texture climbs with the height; laid flat it would stretch into streaks down the face.
+        Assert.All(Enumerable.Range(0, rock.VertexCount), i => Assert.Equal(rock.Positions[i].Y / 6f, rock.Uvs[i].Y, 3));
+    }
+
+    [Fact]
     public void Terrain_TooFineForOneMesh_IsRefused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Terrain.Build("t", (_, _) => 0f, 10f, 300));

@@ -48,6 +48,12 @@ public class VoiceBankTests
             var cut = Assert.Throws<AudioFileException>(() => VoiceBank.Load(dir));
             Assert.Contains("thisPlaceIsNotSafe1.ogg", cut.Message);
             Assert.DoesNotContain('\n', cut.Message);
+
+            // With several bad files, decoded side by side, the first in list order is the one named.
+            File.Delete(Path.Combine(dir, "winSnd.ogg"));
+            File.WriteAllText(Path.Combine(dir, "clear.ogg"), "not a sound");
+            for (int run = 0; run < 5; run++)
+                Assert.Contains("clear.ogg", Assert.Throws<AudioFileException>(() => VoiceBank.Load(dir)).Message);
         }
         finally
         {

@@ -31,13 +31,28 @@ public sealed class VoiceBank
     /// <summary>Loads from the folder beside the executable.</summary>
     public static VoiceBank Load() => Load(Path.Combine(AppContext.BaseDirectory, Folder));
 
-    /// <exception cref="AudioFileException">A file is missing or cannot be decoded; the message names it.</exception>
+    /// <exception cref="AudioFileException">A file is missing or cannot be decoded; the message names the first such in list order.</exception>
     public static VoiceBank Load(string directory)
     {
-        // One by one: the files are small, and the first bad one is the one reported.
+        // Decoded side by side; a bad file is reported as the first in list order, as one by one would.
+        string[] paths = Lines.SelectMany(name => new[] { name + ".ogg", name + "1.ogg" }).Select(f => Path.Combine(directory, f)).ToArray();
+        var clips = new AudioClip[paths.Length];
+        var faults = new AudioFileException?[paths.Length];
+        Parallel.For(0, paths.Length, i =>
+        {
+            try
+            {
+                clips[i] = OggDecoder.Load(paths[i]);
+            }
+            catch (AudioFileException e)
+            {
+                faults[i] = e;
+            }
+        });
+        foreach (AudioFileException? fault in faults)
+            if (fault != null) throw fault;
         var lines = new Dictionary<string, VoiceLine>(StringComparer.Ordinal);
-        foreach (string name in Lines)
-            lines[name] = new VoiceLine(OggDecoder.Load(Path.Combine(directory, name + ".ogg")), OggDecoder.Load(Path.Combine(directory, name + "1.ogg")));
+        for (int i = 0; i < Lines.Count; i++) lines[Lines[i]] = new VoiceLine(clips[2 * i], clips[2 * i + 1]);
         return new VoiceBank(lines);
     }
 }

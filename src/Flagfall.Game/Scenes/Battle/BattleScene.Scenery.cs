@@ -44,8 +44,14 @@ public static partial class BattleScene
         for (int i = 0; i < huts.Length; i++)
         {
             // Plaster walls: rock to bullets and missiles alike, so a missile bursts on them.
-            var hut = art.Hut.Spawn(h, "hut" + i, BattleLevel.Ground(huts[i].X, huts[i].Z) - new Vector3(0f, 0.15f, 0f), huts[i].Yaw, 1.6f, isStatic: true, parent: parent);
-            Solid(hut, Tags.Rocky).Add(new BoxCollider { Center = new Vector3(0f, 1.3f, 0f), Size = new Vector3(3.2f, 2.6f, 3.6f) });
+            var hut = art.Hut.Spawn(h, "hut" + i, HutFloor(huts[i].X, huts[i].Z, huts[i].Yaw), huts[i].Yaw, HutScale, isStatic: true, parent: parent);
+            // Down to the plinth's foot, so the stone showing on the downhill side is as solid as the walls.
+            float plinth = ModelFactory.HutPlinthDepth;
+            Solid(hut, Tags.Rocky).Add(new BoxCollider
+            {
+                Center = new Vector3(0f, (2.6f - plinth) * 0.5f, 0f),
+                Size = new Vector3(ModelFactory.HutFootprint.X, 2.6f + plinth, ModelFactory.HutFootprint.Y),
+            });
         }
 
         // The fence in front of the flag, with a gap the path runs through, and fences by the camps.
@@ -83,6 +89,33 @@ public static partial class BattleScene
 
         BuildBreakables(h, level);
         Scatter(h, art, parent);
+    }
+
+    public const float HutScale = 1.6f;
+
+    /// <summary>
+    /// Where a hut's floor goes: level with the highest ground under its walls, so no wall is
+    /// buried; its plinth reaches down to the lowest (the camps stand on gentle ground, well
+    /// within the plinth's depth).
+    /// </summary>
+    public static Vector3 HutFloor(float x, float z, float yaw)
+    {
+        float top = float.MinValue;
+        foreach (Vector2 p in FootprintPoints(x, z, yaw, ModelFactory.HutFootprint * (HutScale * 0.5f)))
+            top = MathF.Max(top, BattleTerrain.HeightAt(p.X, p.Y));
+        return new Vector3(x, top + 0.02f, z);
+    }
+
+    /// <summary>The corners and edge midpoints of a rectangle of half sizes <paramref name="half"/> turned by <paramref name="yaw"/> degrees about (x, z).</summary>
+    public static IEnumerable<Vector2> FootprintPoints(float x, float z, float yaw, Vector2 half)
+    {
+        Quaternion turn = Euler.ToQuaternion(0f, yaw, 0f);
+        for (int i = -1; i <= 1; i++)
+        for (int j = -1; j <= 1; j++)
+        {
+            Vector3 p = Vector3.Transform(new Vector3(i * half.X, 0f, j * half.Y), turn);
+            yield return new Vector2(x + p.X, z + p.Z);
+        }
     }
 
     /// <summary>A loose object with a rigid body, resting on the ground.</summary>
@@ -127,13 +160,14 @@ public static partial class BattleScene
     {
         var rng = new RandomSource(4242);
         int made = 0;
-        for (int tries = 0; made < 260 && tries < 3000; tries++)
+        for (int tries = 0; made < ForestTrees && tries < 6000; tries++)
         {
             float x = rng.Range(Forest.MinX, Forest.MaxX), z = rng.Range(Forest.MinZ, Forest.MaxZ);
             if (!Open(x, z, 14f)) continue;
             Tree(h, art, parent, "pineTree" + made, x, z, rng, pine: rng.Value < 0.7f);
             made++;
         }
+        CoverClumps(h, art, parent, rng);
         for (int i = 0, tries = 0; i < 90 && tries < 2000; tries++)
         {
             float x = rng.Range(-175f, 95f), z = rng.Range(-110f, 245f);
@@ -152,19 +186,59 @@ public static partial class BattleScene
         }
     }
 
+    /// <summary>Trees scattered over the forest's rectangle, besides the clumps by the path.</summary>
+    private const int ForestTrees = 340;
+
+    /// <summary>How far apart the clumps of cover on the climb stand, along the path, and how far out from its middle.</summary>
+    public const float CoverSpacing = 12f, CoverNear = 12f, CoverFar = 20f;
+
+    /// <summary>
+    /// Cover on the climb: clumps of three trunks, often with a rock, on alternate sides of the
+    /// path every <see cref="CoverSpacing"/> units, so a player can go from one to the next
+    /// under fire. Each trunk sits within a soldier's width of the next, so a clump hides a body.
+    /// </summary>
+    private static void CoverClumps(SceneHost h, Art art, SceneObject parent, RandomSource rng)
+    {
+        int n = 0, clump = 0;
+        for (float z = Forest.MinZ - 30f; z < BattleLevel.Restart3.Z - 16f; z += CoverSpacing, clump++)
+        {
+            float side = clump % 2 == 0 ? -1f : 1f;
+            float cx = BattleTerrain.RouteX(z) + side * rng.Range(CoverNear, CoverFar), cz = z + rng.Range(-3f, 3f);
+            if (!Open(cx, cz, 10f)) continue;
+            for (int t = 0; t < 3; t++)
+            {
+                float a = t * MathF.Tau / 3f + rng.Range(0f, 1f);
+                float x = cx + MathF.Cos(a) * 1.3f, tz = cz + MathF.Sin(a) * 1.3f;
+                if (Open(x, tz, 10f)) Tree(h, art, parent, "coverTree" + n++, x, tz, rng, pine: rng.Value < 0.6f);
+            }
+            float rx = cx - side * 2.6f, rz = cz + rng.Range(-1f, 1f);
+            if (rng.Value < 0.6f && Open(rx, rz, 10f))
+            {
+                float s = rng.Range(1f, 1.6f);
+                var rock = art.Rocks[clump % art.Rocks.Length].Spawn(h, "coverRock" + clump, BattleLevel.Ground(rx, rz) - new Vector3(0f, 0.25f * s, 0f), rng.Range(0f, 360f), s, isStatic: true, parent: parent);
+                Solid(rock, "rocky").Add(new SphereCollider { Center = new Vector3(0f, 0.35f, 0f), Radius = 0.9f });
+            }
+        }
+    }
+
     private static void Tree(SceneHost h, Art art, SceneObject parent, string name, float x, float z, RandomSource rng, bool pine)
     {
         Model m = pine ? art.PineTrees[rng.Range(0, art.PineTrees.Length)] : art.RoundTrees[rng.Range(0, art.RoundTrees.Length)];
         float s = rng.Range(1.3f, 2.3f);
-        var tree = m.Spawn(h, name, BattleLevel.Ground(x, z) - new Vector3(0f, 0.15f, 0f), rng.Range(0f, 360f), s, isStatic: true, parent: parent);
+        // Planted at the ground under its middle: the trunk's root goes on below, so its downhill side meets the slope too.
+        var tree = m.Spawn(h, name, BattleLevel.Ground(x, z) - new Vector3(0f, 0.05f, 0f), rng.Range(0f, 360f), s, isStatic: true, parent: parent);
         Solid(tree, "wood").Add(new CapsuleCollider { Center = new Vector3(0f, 1.5f, 0f), Radius = 0.25f, Height = 3f });
         // Nothing calls its hideRender: pines 100 units off stand in plain view (the fog ends at 380), so hiding them would pop.
         if (pine) tree.Add(new Weapons.pineTree());
     }
 
-    /// <summary>Away from the route, the restart points, the camps and the flag, and on ground a soldier could reach.</summary>
+    /// <summary>Ground steeper than this (the up component of its normal) is a crag: no trunk's root would reach down its fall.</summary>
+    private const float SteepestFooting = 0.55f;
+
+    /// <summary>Away from the route, the restart points, the camps and the flag, and not on a crag.</summary>
     private static bool Open(float x, float z, float clearance)
     {
+        if (GroundUp(x, z) < SteepestFooting) return false;
         if (MathF.Abs(x - BattleTerrain.RouteX(z)) < RouteClearance) return false;
         if (MathF.Abs(z - BattleTerrain.RiverZ) < BattleTerrain.RiverHalfWidth + 2f) return false;
         if (z > BattleLevel.Restart3.Z - 12f && MathF.Abs(x) < 48f) return false; // the enemy camp's clearing

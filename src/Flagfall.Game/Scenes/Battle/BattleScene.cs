@@ -86,20 +86,13 @@ public static partial class BattleScene
         ground.Tag = "worldObj";
         ground.Transform.Position = new Vector3(BattleTerrain.MinX, 0f, BattleTerrain.MinZ);
         ground.Add(new HeightGridCollider()).SetHeights(BattleTerrain.Heights, BattleTerrain.CountX, BattleTerrain.CountZ, BattleTerrain.Cell);
-        var look = h.CreateObject("ground");
-        look.Add(new MeshRenderer
-        {
-            Mesh = Terrain.Build("battle-terrain", BattleTerrain.HeightAt, new Vector2(BattleTerrain.MinX, BattleTerrain.MinZ), BattleTerrain.Cell,
-                BattleTerrain.CellsX, BattleTerrain.CellsZ, shore: BattleTerrain.WaterY + 0.4f),
-            Material = art.Ground,
-            Static = true,
-        });
-
-        var water = h.CreateObject("river");
-        water.Transform.Position = new Vector3((BattleTerrain.MinX + BattleTerrain.MaxX) * 0.5f, BattleTerrain.WaterY, BattleTerrain.RiverZ);
-        water.Transform.Rotation = Euler.ToQuaternion(90f, 0f, 0f);
-        water.Transform.LocalScale = new Vector3(BattleTerrain.MaxX - BattleTerrain.MinX, BattleTerrain.RiverHalfWidth * 2f, 1f);
-        water.Add(new MeshRenderer { Mesh = art.Quad, Material = new Material("river", new Rgba(52, 110, 156, 215), Blend: BlendMode.Alpha) });
+        (Mesh soft, Mesh rock) = Terrain.BuildSplit("battle-terrain", BattleTerrain.HeightAt, new Vector2(BattleTerrain.MinX, BattleTerrain.MinZ),
+            BattleTerrain.Cell, BattleTerrain.CellsX, BattleTerrain.CellsZ, shore: BattleTerrain.WaterY + 0.4f);
+        h.CreateObject("ground").Add(new MeshRenderer { Mesh = soft, Material = art.Ground, Static = true });
+        h.CreateObject("groundRock").Add(new MeshRenderer { Mesh = rock, Material = art.Stone, Static = true });
+        BuildGrass(h, art);
+        BuildRiver(h, art);
+        BuildSky(h, art);
 
         // Walls at the rim keep the hero on the map.
         float midX = (BattleTerrain.MinX + BattleTerrain.MaxX) * 0.5f, midZ = (BattleTerrain.MinZ + BattleTerrain.MaxZ) * 0.5f;
@@ -249,11 +242,16 @@ public static partial class BattleScene
         holder.Transform.LocalPosition = HeroClips.HolderRest;
         var rifle = art.Rifle.Spawn(h, "hArm1Mesh", new Vector3(0.17f, -0.19f, 0.42f), scale: 0.55f, parent: holder);
         var launcher = art.Launcher.Spawn(h, "hArm2Mesh", new Vector3(0.2f, -0.14f, 0.2f), scale: 0.6f, parent: holder);
-        var hand = h.CreateObject("hMesh", holder);
-        hand.Transform.LocalPosition = new Vector3(0.1f, -0.24f, 0.5f);
-        hand.Transform.LocalRotation = Euler.ToQuaternion(80f, -10f, 0f);
-        hand.Transform.LocalScale = new Vector3(0.06f, 0.11f, 0.06f);
-        hand.Add(new MeshRenderer { Mesh = art.Capsule, Material = new Material("glove", Palette.OliveDark) });
+        // The thumb's glove shows under the touch scheme's stick; with keys, mouse or pad the weapon is held alone.
+        SceneObject? hand = null;
+        if (level.Settings.TouchScheme)
+        {
+            hand = h.CreateObject("hMesh", holder);
+            hand.Transform.LocalPosition = new Vector3(0.1f, -0.24f, 0.5f);
+            hand.Transform.LocalRotation = Euler.ToQuaternion(80f, -10f, 0f);
+            hand.Transform.LocalScale = new Vector3(0.06f, 0.11f, 0.06f);
+            hand.Add(new MeshRenderer { Mesh = art.Capsule, Material = new Material("glove", Palette.OliveDark) });
+        }
 
         level.FirePos = h.CreateObject("firePos", cam);
         level.FirePos.Transform.LocalPosition = MuzzleOffset;

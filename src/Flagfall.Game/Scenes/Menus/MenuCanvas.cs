@@ -32,7 +32,7 @@ public static class MenuCanvas
         // The menu stands in the left third, leaving the scene's centre to the helicopter.
         Vector2 column = new(0.25f, 0.5f);
         SceneObject title = Ui.Element(host, bg, "title", new(0.25f, 1f), new(0f, -60f), new(600f, 110f), pivot: new(0.5f, 1f));
-        title.Add(new InterfaceText { Text = "FLAGFALL", FontSize = 96f, Colour = Palette.Gold });
+        InterfaceText heading = title.Add(new InterfaceText { Text = controller.GameName, FontSize = 96f, Colour = Palette.Gold });
         SceneObject tagline = Ui.Element(host, bg, "tagline", new(0.25f, 1f), new(0f, -168f), new(600f, 70f), pivot: new(0.5f, 1f));
         Ui.Local(tagline.Add(new InterfaceText { FontSize = 25f, Colour = new Rgba(236, 230, 214) }), "menu.tagline");
 
@@ -48,8 +48,10 @@ public static class MenuCanvas
         // The settings panel opens from the title and the pause menu alike, so its button rides on their backdrop.
         settingsPanel panel = SettingsPanel.Build(host, art, canvas, settings);
         panel.bindings = BindingsPanel.Build(host, art, canvas, settings);
+        panel.bindings.under = panel.Object;
         Ui.LocalButton(host, art, btnBg, "setBtn", "settings.open", new(0.5f, 0f), new(0f, 44f), new(320f, 56f), panel, nameof(settingsPanel.openF));
         if (advert != null) RewardOffer(host, art, resume, advert);
+        PauseButtons(host, art, canvas, flow, column);
         debriefPanel debrief = DebriefPanel.Build(host, art, canvas);
         // The title keeps the last mission's debrief behind a button under the menu, shown and hidden with Play.
         if (flow.hero == null)
@@ -59,6 +61,8 @@ public static class MenuCanvas
             last.Add(opener);
         }
 
+        flow.heading = heading;
+        flow.tagline = tagline;
         flow.bg = bg;
         flow.btnBg = btnBg;
         flow.playBtn = play;
@@ -67,6 +71,24 @@ public static class MenuCanvas
         flow.hind = hind;
         return debrief;
     }
+
+    /// <summary>
+    /// The pause's own column beside the menu panel: restart the mission, quit to the title and,
+    /// on the desktop, quit the game. Beside rather than under, so the panel keeps its size and
+    /// both fit an 800 x 600 window.
+    /// </summary>
+    private static void PauseButtons(SceneHost host, Art art, SceneObject canvas, controller flow, Vector2 column)
+    {
+        SceneObject group = Ui.Element(host, canvas, "pauseBtns", column, new(PauseColumnOffset, -60f), new(300f, 240f));
+        Ui.LocalButton(host, art, group, "restartBtn", "menu.restart", new(0.5f, 1f), new(0f, -40f), new(300f, 64f), flow, nameof(controller.restartF));
+        Ui.LocalButton(host, art, group, "quitTitleBtn", "menu.quitTitle", new(0.5f, 1f), new(0f, -120f), new(300f, 64f), flow, nameof(controller.quitTitleF));
+        flow.quitGameBtn = Ui.LocalButton(host, art, group, "quitGameBtn", "menu.quitGame", new(0.5f, 1f), new(0f, -200f), new(300f, 64f), flow, nameof(controller.quitGameF),
+            new Rgba(110, 40, 34, 235));
+        flow.pauseBtns = group;
+    }
+
+    /// <summary>From the menu column's centre to the pause column's: the panel's half width, a gap and the column's half width.</summary>
+    private const float PauseColumnOffset = 200f + 24f + 150f;
 
     /// <summary>A child of Resume, so the pause menu shows and hides it; it sits under the button backdrop.</summary>
     private static void RewardOffer(SceneHost host, Art art, SceneObject resume, AdvertController advert)

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Flagfall.Game.Content;
+using Flagfall.Host.Core;
+using Flagfall.Host.Mathematics;
+using Flagfall.Host.Rendering;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Scenes.Battle;
+
+public static partial class BattleScene
+{
+    /// <summary>Tufts of grass stand in this band either side of the route's middle, where the player looks down at them.</summary>
+    private const float GrassBand = 38f;
+
+    private const int GrassTufts = 2600;
+
+    /// <summary>The river's ripples: one texture repeat along the current, and how fast they go (units a second, westward).</summary>
+    public const float RippleRepeat = 8f, RiverFlowSpeed = 0.9f;
+
+    /// <summary>Tufts gathered into one mesh per stretch of this many units of the route, so culling still drops those behind.</summary>
+    private const float GrassStretch = 40f;
+
+    /// <summary>Degrees a second the cloud layer turns: a slow drift.</summary>
+    private const float CloudDrift = 0.35f;
+
+    /// <summary>
+    /// Tufts of grass on gentle ground by the route, off the trodden path and out of the river,
+    /// merged into a mesh per stretch of the route: the painted material they share with the
+    /// trees batches them, so they cost triangles, not draws.
+    /// </summary>
+    private static void BuildGrass(SceneHost h, Art art)
+    {
+        var rng = new RandomSource(5151);
+        float from = BattleTerrain.MinZ + 20f, to = BattleLevel.FlagPosition.Z + 30f;
+        int stretches = (int)MathF.Ceiling((to - from) / GrassStretch);
+        var builders = new MeshBuilder[stretches];
+        for (int i = 0; i < GrassTufts; i++)
+        {
+            float z = rng.Range(from, to), x = BattleTerrain.RouteX(z) + rng.Range(-GrassBand, GrassBand);
+            float yaw = rng.Range(0f, 360f), scale = rng.Range(0.7f, 1.4f);
+            if (MathF.Abs(x - BattleTerrain.RouteX(z)) < 2.2f || MathF.Abs(z - BattleTerrain.RiverZ) < BattleTerrain.RiverHalfWidth + 2.5f) continue;
+            if (GroundUp(x, z) < 0.86f) continue;
+            int stretch = Math.Min(stretches - 1, (int)((z - from) / GrassStretch));
+            // Relative to the stretch's middle on the route, where its object stands, so each stretch batches in its own cell.
+            Vector3 at = BattleLevel.Ground(x, z) - StretchMiddle(from, stretch);
+            Matrix4x4 place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
+            Rgba tint = Rgba.Lerp(Rgba.White, new Rgba(236, 226, 170), Noise.Fractal(93, x * 0.05f, z * 0.05f, 2));
+            (builders[stretch] ??= new MeshBuilder()).Append(art.GrassTuft, place, tint);
+        }
+        for (int i = 0; i < stretches; i++)
+        {
+            if (builders[i] == null) continue;
+            var grass = h.CreateObject("grass");
+            grass.Transform.Position = StretchMiddle(from, i);
+            grass.Add(new MeshRenderer { Mesh = builders[i].ToMesh("grass-tufts" + i), Material = art.Painted, Static = true });
+        }
+    }
+
+    private static Vector3 StretchMiddle(float from, int stretch)
+    {
+        float z = from + (stretch + 0.5f) * GrassStretch;
+        return new Vector3(BattleTerrain.RouteX(z), 0f, z);
+    }
+
+    /// <summary>The up component of the ground's normal at (x, z): 1 on the flat, less on a slope.</summary>
+    public static float GroundUp(float x, float z)
+    {
+        const float e = 1f;
+        float hx = BattleTerrain.HeightAt(x + e, z) - BattleTerrain.HeightAt(x - e, z);
+        float hz = BattleTerrain.HeightAt(x, z + e) - BattleTerrain.HeightAt(x, z - e);
+        return Vector3.Normalize(new Vector3(-hx, 2f * e, -hz)).Y;
+    }
+
+    /// <summary>
+    /// The river: a strip across the map, one row of vertices per repeat of its ripples, tinted
+    /// by the depth of the bed beneath (pale and clear at the banks, dark and opaque midstream).
+    /// The bed's shape across the river is the same all along it, so the strip can slide with
+    /// the current (<see cref="riverFlow"/>) and the tint still matches the bed under it.
+    /// </summary>
+    private static void BuildRiver(SceneHost h, Art art)
+    {
+        var b = new MeshBuilder();
+        const int across = 10;
+        float half = BattleTerrain.RiverHalfWidth + 1f, west = BattleTerrain.MinX - RippleRepeat, east = BattleTerrain.MaxX + RippleRepeat;
+        int along = (int)MathF.Ceiling((east - west) / RippleRepeat);
+        // Where the depth is read: the plain by the bridge, clear of the footing and of the valley's walls.
+        float sampleX = BattleTerrain.BridgeXZ.X + 30f;
+        var rows = new int[along + 1, across + 1];
+        for (int j = 0; j <= across; j++)
+        {
+            float dz = -half + 2f * half * j / across;
+            float depth = Math.Clamp((BattleTerrain.WaterY - BattleTerrain.HeightAt(sampleX, BattleTerrain.RiverZ + dz)) / (BattleTerrain.RiverDepth - 1.3f), 0f, 1f);
+            Rgba c = Rgba.Lerp(Palette.Water, Palette.WaterDeep, depth);
+            c = c with { A = (byte)(170 + depth * 80) };
+            for (int i = 0; i <= along; i++)
+            {
+                float x = west + i * RippleRepeat - (BattleTerrain.MinX + BattleTerrain.MaxX) * 0.5f;
+                rows[i, j] = b.Vertex(new Vector3(x, 0f, dz), Vector3.UnitY, new Vector2(i, (dz + half) / RippleRepeat), c);
+            }
+        }
+        for (int i = 0; i < along; i++)
+        for (int j = 0; j < across; j++)
+        {
+            b.Indexed(rows[i, j], rows[i + 1, j], rows[i + 1, j + 1], Vector3.UnitY);
+            b.Indexed(rows[i, j], rows[i + 1, j + 1], rows[i, j + 1], Vector3.UnitY);
+        }
+        var water = h.CreateObject("river");
+        water.Transform.Position = new Vector3((BattleTerrain.MinX + BattleTerrain.MaxX) * 0.5f, BattleTerrain.WaterY, BattleTerrain.RiverZ);
+        water.Add(new MeshRenderer { Mesh = b.ToMesh("river"), Material = art.Water });
+        water.Add(new riverFlow { speed = RiverFlowSpeed, repeat = RippleRepeat });
+    }
+
+    /// <summary>Clouds on a dome round the eye, slowly turning.</summary>
+    private static void BuildSky(SceneHost h, Art art)
+    {
+        Lighting light = h.Rendering.Lighting;
+        light.SkyDome = art.SkyDome;
+        light.SkyDomeMaterial = art.Clouds;
+        h.CreateObject("clouds").Add(new cloudDrift { degreesPerSecond = CloudDrift });
+    }
+}

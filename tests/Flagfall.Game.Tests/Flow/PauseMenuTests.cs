@@ -1,0 +1,65 @@
+using Flagfall.Game.Player;
+using Flagfall.Host.Input;
+using Flagfall.Host.Interface;
+using static Flagfall.Game.Tests.Flow.RealGame;
+
+namespace Flagfall.Game.Tests.Flow;
+
+/// <summary>The pause reads as a pause, and its buttons do what they say.</summary>
+public class PauseMenuTests
+{
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ThePause_IsHeadedPaused_WithRestartQuitToTitle_AndOnTheDesktopQuitGame(bool touch, bool quitGame)
+    {
+        var (host, hands) = Battle(touch);
+        using (host)
+        {
+            host.Run(30, Dt);
+            Assert.Null(host.Find("pauseBtns"));
+            host.Tap(hands, Key.Escape);
+            Assert.Equal("PAUSED", host.Find("title")!.Get<InterfaceText>()!.Text);
+            Assert.Null(host.Find("tagline"));
+            Assert.NotNull(host.Find("resBtn"));
+            Assert.NotNull(host.Find("restartBtn"));
+            Assert.NotNull(host.Find("quitTitleBtn"));
+            Assert.Equal(quitGame, host.Find("quitGameBtn") != null);
+            hands.Click("resBtn");
+            host.Run(2, Dt);
+            Assert.Null(host.Find("pauseBtns"));
+        }
+    }
+
+    [Fact]
+    public void RestartMission_BringsBackAFreshBattle_QuitToTitleTheTitle_AndQuitGameEndsTheRun()
+    {
+        var (host, hands) = Battle();
+        using (host)
+        {
+            host.Run(30, Dt);
+            host.Find("hero")!.Get<hero>()!.arm1magz = 0;
+            host.Tap(hands, Key.Escape);
+            hands.Click("restartBtn");
+            host.Run(3, Dt);
+            Assert.Equal(SceneNames.Battle, host.SceneName);
+            Assert.Equal(hero.StartMagazines, host.Find("hero")!.Get<hero>()!.arm1magz);
+            Assert.Equal(1f, host.Clock.TimeScale);
+
+            host.Tap(hands, Key.Escape);
+            hands.Click("quitTitleBtn");
+            host.Run(3, Dt);
+            Assert.Equal(SceneNames.Title, host.SceneName);
+            Assert.Equal("FLAGFALL", host.Find("title")!.Get<InterfaceText>()!.Text);
+            Assert.Null(host.Find("pauseBtns"));
+
+            Assert.False(host.QuitRequested);
+            host.LoadScene(SceneNames.Battle);
+            host.Run(3, Dt);
+            host.Tap(hands, Key.Escape);
+            hands.Click("quitGameBtn");
+            host.RunFrame(Dt);
+            Assert.True(host.QuitRequested);
+        }
+    }
+}
