@@ -143,9 +143,11 @@ public sealed class controller : Component
 
     public void resumeF()
     {
-        SetActive(false, bg, btnBg, resBtn, engl, hind);
+        SetActive(false, btnBg, resBtn, engl, hind);
         ShowPause(false);
-        SetActive(true, gui);
+        // A resume in the end goes back to the end's backdrop, not to the HUD.
+        SetActive(!ending, gui);
+        SetActive(ending, bg);
         Host.Clock.TimeScale = 1f;
         btn();
     }
@@ -261,7 +263,10 @@ public sealed class controller : Component
         Host.LoadScene(SceneNames.Title);
     }
 
-    /// <summary>Won or lost, the end screen says which across its top, gold or red, over the backdrop and the debrief; the battle's HUD leaves.</summary>
+    /// <summary>
+    /// The end sound, and the backdrop in place of the HUD: no controls or lives over the debrief.
+    /// Won or lost, the end screen says which across its top, gold or red.
+    /// </summary>
     private void EndBegins(bool won)
     {
         if (endSnd != null) Instantiate(endSnd, myT.Position, myT.Rotation);
