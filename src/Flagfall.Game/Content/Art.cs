@@ -32,6 +32,7 @@ public sealed class Art
         Dot = TextureFactory.Dot().AsSprite();
         Puff = TextureFactory.Puff().AsSprite();
         Crosshair = TextureFactory.Crosshair().AsSprite();
+        HitMarker = TextureFactory.HitMarker().AsSprite();
         Scopes = [TextureFactory.Scope(0).AsSprite(), TextureFactory.Scope(1).AsSprite()];
         Blood = [.. Enumerable.Range(1, 4).Select(i => TextureFactory.Blood(i).AsSprite())];
         HitArcs = [.. Enumerable.Range(0, HitArcTurns).Select(i => TextureFactory.HitArc(i * 360f / HitArcTurns).AsSprite())];
@@ -109,6 +110,7 @@ public sealed class Art
     public Sprite Dot { get; }
     public Sprite Puff { get; }
     public Sprite Crosshair { get; }
+    public Sprite HitMarker { get; }
 
     /// <summary>Two scope pictures: a cross reticle and a post reticle.</summary>
     public Sprite[] Scopes { get; }

@@ -132,8 +132,19 @@ public static class TextureFactory
         float x = MathF.Abs(u - 0.5f) * 64f, y = MathF.Abs(v - 0.5f) * 64f;
         bool arm = (x < 1.5f && y > 6f && y < 22f) || (y < 1.5f && x > 6f && x < 22f);
         bool dot = x < 1.5f && y < 1.5f;
-        bool outline = (x < 2.5f && y > 5f && y < 23f) || (y < 2.5f && x > 5f && x < 23f) || (x < 2.5f && y < 2.5f);
-        return arm || dot ? new Vector4(1f, 1f, 1f, 1f) : outline ? new Vector4(0f, 0f, 0f, 0.6f) : Vector4.Zero;
+        // A dark rim two pixels wide, so the white cross reads against sky, fog and pale uniforms alike.
+        bool outline = (x < 3.5f && y > 4f && y < 24f) || (y < 3.5f && x > 4f && x < 24f) || (x < 3.5f && y < 3.5f);
+        return arm || dot ? new Vector4(1f, 1f, 1f, 1f) : outline ? new Vector4(0f, 0f, 0f, 0.85f) : Vector4.Zero;
+    });
+
+    /// <summary>The hit marker: four short diagonal ticks round the centre, white on a dark rim.</summary>
+    public static Texture HitMarker() => Make("hitmarker", 64, 64, (u, v) =>
+    {
+        float x = MathF.Abs(u - 0.5f) * 64f, y = MathF.Abs(v - 0.5f) * 64f;
+        float along = (x + y) * 0.7071f, off = MathF.Abs(x - y) * 0.7071f;
+        bool inRange = along > 9f && along < 21f;
+        return inRange && off < 1.5f ? new Vector4(1f, 1f, 1f, 1f)
+            : along > 8f && along < 22f && off < 3f ? new Vector4(0f, 0f, 0f, 0.85f) : Vector4.Zero;
     });
 
     /// <summary>A scope picture: black all round a clear circle, with a reticle; <paramref name="style"/> 0 is a cross, 1 a post with a chevron.</summary>

@@ -66,6 +66,7 @@ public sealed class enemy : Component
     public float rdmLimit;
     public SceneObject? torso;
     private SceneObject? controller;
+    private SceneObject? gui;
     public int aa;
     public int bb;
     public int rr;
@@ -106,6 +107,7 @@ public sealed class enemy : Component
         playerL = Find("targetL");
         missObj = Find("newPlaces");
         controller = Find("controller");
+        gui = Find("gui");
         CallRepeating(nameof(turn), RangeCheckSeconds, RangeCheckSeconds);
     }
 
@@ -241,6 +243,8 @@ public sealed class enemy : Component
     protected override void OnTriggerEnter(Collider other)
     {
         string n = other.Object.Name;
+        // The HUD's hit marker: the player sees that the shot landed (a dead soldier's body takes no more).
+        if ((n == Names.BulletHeroClone || n == Names.MissileHeroClone) && !iamDead) Send(gui, nameof(Presentation.hitMarker.hitMarkF));
         if (n == Names.BulletHeroClone)
         {
             SceneObject blood = Instantiate(bloodBybullet!, torso!.Transform.Position, myT.Rotation);

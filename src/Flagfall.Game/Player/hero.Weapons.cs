@@ -14,6 +14,9 @@ public sealed partial class hero
     private bool reloading;
     private SequenceHandle st;
 
+    /// <summary>True from the start of a reload until the magazine is in.</summary>
+    public bool Reloading => reloading;
+
     public const int MagazineSize = 20;
     public const int StartMagazines = 5;
     public const int BurstLength = 4;

@@ -28,6 +28,8 @@ public sealed class bindingsPanel : Component
     public InterfaceImage? stickBack;
     public InterfaceText? conflictText;
     public InterfaceButton[] buttons = [];
+    /// <summary>The panel this one opens over, put away while this one is open: panel backdrops let what lies under them show through.</summary>
+    public SceneObject? under;
 
     /// <summary>The highlighted cell: a line (actions, then the stick line, then the buttons) and a column.</summary>
     public int line, column;
@@ -55,6 +57,7 @@ public sealed class bindingsPanel : Component
     {
         openedFrame = Host.Clock.Frame;
         Object.SetActive(true);
+        under?.SetActive(false);
         line = column = 0;
         waiting = -1;
         shownRevision = -1;
@@ -63,6 +66,7 @@ public sealed class bindingsPanel : Component
     public void closeF()
     {
         Object.SetActive(false);
+        under?.SetActive(true);
         closedFrame = Host.Clock.Frame;
         waiting = -1;
         store?.Save(settings);

@@ -89,6 +89,7 @@ public class RebindingTests
         host.RunSecondsReal(0.3);
         var panel = host.Find("bindingsPanel")!.Get<bindingsPanel>()!;
         Bindings b = settings.Player.Bindings;
+        Assert.False(panel.under!.ActiveSelf); // the settings panel would show through
 
         tap.Tap(host, Key.Enter);          // move forward, first cell: waits
         Assert.Equal(0, panel.waiting);

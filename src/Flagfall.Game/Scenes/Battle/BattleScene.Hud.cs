@@ -57,6 +57,8 @@ public static partial class BattleScene
 
         g.crossHair = Element(h, root, "crossHair", new(0.5f, 0.5f), Vector2.Zero, new(44f, 44f));
         g.crossHair.Add(new InterfaceImage { Sprite = art.Crosshair });
+        var marker = Element(h, root, "hitMarker", new(0.5f, 0.5f), Vector2.Zero, new(52f, 52f));
+        root.Add(new hitMarker { marker = marker.Add(new InterfaceImage { Sprite = art.HitMarker, Enabled = false }) });
 
         SceneObject[] lives = new SceneObject[3];
         for (int i = 0; i < 3; i++)
@@ -110,6 +112,11 @@ public static partial class BattleScene
         arrow.Add(new Presentation.sprite4Ui { duration = ObjectiveArrowCycle, Sprites = art.ObjectiveArrow });
         g.takedownflag.SetActive(false);
 
+        var warning = Element(h, g.arms, "ammoWarning", new(0f, 1f), new(85f, 18f), new(300f, 32f));
+        warning.Add(new InterfaceText { FontSize = 22f, Colour = LabelColour });
+        warning.Add(new ammoWarning { hero = player });
+        if (!level.Settings.TouchScheme) DesktopHud(h, level, root, g, [g.shoot, g.scopeEnabler, g.run, g.sneak, map, swap]);
+
         // The stick's markers live under a rect below the screen's lower-left corner, so parking them
         // at their anchored (-1, 1) puts them out of sight until a finger comes down.
         var stick = Element(h, root, "stick", new(0f, 0f), new(-200f, -200f), Vector2.Zero, pivot: Vector2.Zero);
@@ -124,6 +131,32 @@ public static partial class BattleScene
         player.camm = canvasCamera;
         player.helper2Move = helper.Get<InterfaceRect>();
     }
+
+    /// <summary>
+    /// Keys, mouse and pad need no buttons on the screen: the touch buttons stay in place, since
+    /// the bound controls press them and a hidden one (scope up, map shown) does nothing, but
+    /// nothing of them is drawn. The ammunition readout moves into the corner the fire button
+    /// leaves, and a line of key hints from the bindings in force sits at the bottom.
+    /// </summary>
+    private static void DesktopHud(SceneHost h, BattleLevel level, SceneObject root, gui g, SceneObject?[] touchButtons)
+    {
+        foreach (SceneObject? button in touchButtons)
+            if (button != null) Undrawn(button);
+        g.arms!.Get<InterfaceRect>()!.AnchoredPosition = new Vector2(DesktopReadoutRight, 24f);
+        var hints = Element(h, root, "keyHints", new(0.5f, 0f), new(0f, 22f), new(900f, 28f));
+        hints.Add(new InterfaceText { FontSize = 18f, Colour = new Rgba(240, 238, 230, 200) });
+        hints.Add(new keyHints { settings = level.Settings.Player });
+    }
+
+    private static void Undrawn(SceneObject o)
+    {
+        foreach (Component c in o.Components)
+            if (c is InterfaceImage or InterfaceText) c.Enabled = false;
+        foreach (Transform child in o.Transform.Children) Undrawn(child.Object);
+    }
+
+    /// <summary>The readout's group is anchored by its right edge, where the hidden swap button is: 106 puts the readout's own right edge 24 from the screen's.</summary>
+    private const float DesktopReadoutRight = 118f - 24f + 12f;
 
     /// <summary>A silhouette of the weapon the swap button selects: a long thin barrel or a fat tube.</summary>
     private static SceneObject WeaponIcon(SceneHost h, SceneObject parent, string name, Vector2 size, Rgba colour)

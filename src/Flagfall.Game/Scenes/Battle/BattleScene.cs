@@ -243,11 +243,16 @@ public static partial class BattleScene
         holder.Transform.LocalPosition = HeroClips.HolderRest;
         var rifle = art.Rifle.Spawn(h, "hArm1Mesh", new Vector3(0.17f, -0.19f, 0.42f), scale: 0.55f, parent: holder);
         var launcher = art.Launcher.Spawn(h, "hArm2Mesh", new Vector3(0.2f, -0.14f, 0.2f), scale: 0.6f, parent: holder);
-        var hand = h.CreateObject("hMesh", holder);
-        hand.Transform.LocalPosition = new Vector3(0.1f, -0.24f, 0.5f);
-        hand.Transform.LocalRotation = Euler.ToQuaternion(80f, -10f, 0f);
-        hand.Transform.LocalScale = new Vector3(0.06f, 0.11f, 0.06f);
-        hand.Add(new MeshRenderer { Mesh = art.Capsule, Material = new Material("glove", Palette.OliveDark) });
+        // The thumb's glove shows under the touch scheme's stick; with keys, mouse or pad the weapon is held alone.
+        SceneObject? hand = null;
+        if (level.Settings.TouchScheme)
+        {
+            hand = h.CreateObject("hMesh", holder);
+            hand.Transform.LocalPosition = new Vector3(0.1f, -0.24f, 0.5f);
+            hand.Transform.LocalRotation = Euler.ToQuaternion(80f, -10f, 0f);
+            hand.Transform.LocalScale = new Vector3(0.06f, 0.11f, 0.06f);
+            hand.Add(new MeshRenderer { Mesh = art.Capsule, Material = new Material("glove", Palette.OliveDark) });
+        }
 
         level.FirePos = h.CreateObject("firePos", cam);
         level.FirePos.Transform.LocalPosition = MuzzleOffset;

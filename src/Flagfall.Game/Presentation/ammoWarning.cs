@@ -1,0 +1,46 @@
+using Flagfall.Game.Content;
+using Flagfall.Game.Language;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Rendering;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Presentation;
+
+/// <summary>
+/// Under the ammunition readout: "RELOADING" while a magazine goes in, "LOW AMMO" with a few
+/// rounds left, "NO MAGAZINES" when the rifle is empty with none to spare, and nothing otherwise.
+/// The text is written only when the warning changes.
+/// </summary>
+public sealed class ammoWarning : Component
+{
+    /// <summary>Rounds in the rifle at or below which the warning shows.</summary>
+    public const int LowRounds = 5;
+
+    public Player.hero? hero;
+    private InterfaceText? text;
+    private string shown = "";
+    private int shownLanguage;
+
+    protected override void OnStart() => text = Object.Get<InterfaceText>();
+
+    /// <summary>The warning's string key for the rifle's state, or "" for none. With the launcher in hand it warns of the last missiles.</summary>
+    public static string Key(Player.hero h)
+    {
+        if (h.currentArm == 2) return h.arm2bullets == 0 ? "hud.noMissiles" : h.arm2bullets <= 2 ? "hud.lowAmmo" : "";
+        if (h.Reloading) return "hud.reloading";
+        if (h.arm1bullets == 0 && h.arm1magz == 0) return "hud.noMagazines";
+        return h.arm1bullets <= LowRounds ? "hud.lowAmmo" : "";
+    }
+
+    protected override void OnFrame()
+    {
+        if (hero == null || text == null) return;
+        string key = Key(hero);
+        int lan = Strings.Current(Host);
+        if ((object)key == shown && lan == shownLanguage) return;
+        shown = key;
+        shownLanguage = lan;
+        text.Text = key.Length == 0 ? "" : Strings.Get(lan, key);
+        text.Colour = key == "hud.reloading" ? Palette.Gold : new Rgba(236, 84, 64);
+    }
+}

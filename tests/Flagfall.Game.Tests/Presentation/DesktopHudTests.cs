@@ -1,0 +1,99 @@
+using System.Numerics;
+using Flagfall.Game.Enemies;
+using Flagfall.Game.Player;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Physics;
+using Flagfall.Host.Scene;
+using static Flagfall.Game.Tests.Flow.RealGame;
+
+namespace Flagfall.Game.Tests.Presentation;
+
+public class DesktopHudTests
+{
+    private static readonly string[] TouchButtons = ["shoot", "scopeEnabler", "sneak", "mapBtn", "armsBtn"];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TouchButtonsAreDrawnOnlyWithTheTouchScheme_KeysGetHints_AndNoGlove(bool touch)
+    {
+        var (host, _) = Battle(touch);
+        using (host)
+        {
+            host.Run(3, Dt);
+            foreach (string name in TouchButtons)
+                Assert.Equal(touch, host.Find(name)!.Get<InterfaceImage>()!.Enabled);
+            Assert.Equal(touch, host.Find("hMesh") != null);
+            Assert.Equal(!touch, host.Find("keyHints") != null);
+            if (!touch) Assert.Contains("[Q] Switch weapon", host.Find("keyHints")!.Get<InterfaceText>()!.Text);
+            Assert.True(host.Find("arm1")!.Get<InterfaceImage>()!.Enabled);
+        }
+    }
+
+    [Fact]
+    public void TheWeaponStillSwaps_FromItsUndrawnButton()
+    {
+        var (host, hands) = Battle(false);
+        using (host)
+        {
+            host.Run(3, Dt);
+            host.Tap(hands, Host.Input.Key.Q);
+            Assert.Equal(2, host.Find("hero")!.Get<hero>()!.currentArm);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 20, 5, 8, "")]
+    [InlineData(1, 5, 5, 8, "LOW AMMO")]
+    [InlineData(1, 0, 0, 8, "NO MAGAZINES LEFT")]
+    [InlineData(2, 20, 5, 2, "LOW AMMO")]
+    [InlineData(2, 20, 5, 0, "NO MISSILES LEFT")]
+    public void TheAmmunitionWarning_FollowsTheWeaponInHand(int arm, int rounds, int magazines, int missiles, string warning)
+    {
+        var (host, _) = Battle(false);
+        using (host)
+        {
+            hero h = host.Find("hero")!.Get<hero>()!;
+            host.Run(3, Dt);
+            (h.currentArm, h.arm1bullets, h.arm1magz, h.arm2bullets) = (arm, rounds, magazines, missiles);
+            host.RunFrame(Dt);
+            Assert.Equal(warning, host.Find("ammoWarning")!.Get<InterfaceText>()!.Text);
+        }
+    }
+
+    [Fact]
+    public void AnEmptyRifleWithMagazines_WarnsOfTheReload_UntilTheMagazineIsIn()
+    {
+        var (host, hands) = Battle(false);
+        using (host)
+        {
+            hero h = host.Find("hero")!.Get<hero>()!;
+            host.Run(3, Dt);
+            h.arm1bullets = 0;
+            host.Tap(hands, Host.Input.Key.F);
+            Assert.Equal("RELOADING", host.Find("ammoWarning")!.Get<InterfaceText>()!.Text);
+            host.Run(150, Dt);
+            Assert.Equal("", host.Find("ammoWarning")!.Get<InterfaceText>()!.Text);
+        }
+    }
+
+    [Fact]
+    public void AShotThatLandsOnASoldier_ShowsTheHitMarkerForAMoment()
+    {
+        var (host, _) = Battle(false);
+        using (host)
+        {
+            host.Run(3, Dt);
+            enemy soldier = host.Find("valleyCamp")!.Transform.GetChild(0).Object.Get<enemy>()!;
+            var marker = host.Find("hitMarker")!.Get<InterfaceImage>()!;
+            Assert.False(marker.Enabled);
+            Vector3 chest = soldier.Transform.Position + new Vector3(0f, 1.2f, 0f);
+            SceneObject shot = host.Instantiate(host.Find("hero")!.Get<hero>()!.bullets!, chest - new Vector3(0f, 0f, 3f), Quaternion.Identity);
+            shot.Get<RigidBody>()!.Velocity = new Vector3(0f, 0f, 50f);
+            host.Run(10, Dt);
+            Assert.True(marker.Enabled);
+            host.Run(20, Dt);
+            Assert.False(marker.Enabled);
+        }
+    }
+}
