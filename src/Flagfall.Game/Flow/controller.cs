@@ -137,9 +137,11 @@ public sealed class controller : Component
 
     public void resumeF()
     {
-        SetActive(false, bg, btnBg, resBtn, engl, hind);
+        SetActive(false, btnBg, resBtn, engl, hind);
         ShowPause(false);
-        SetActive(true, gui);
+        // A resume in the end goes back to the end's backdrop, not to the HUD.
+        SetActive(!ending, gui);
+        SetActive(ending, bg);
         Host.Clock.TimeScale = 1f;
         btn();
     }
@@ -244,10 +246,12 @@ public sealed class controller : Component
         Host.LoadScene(SceneNames.Title);
     }
 
+    /// <summary>The end sound, and the backdrop in place of the HUD: no controls or lives over the debrief.</summary>
     private void EndBegins()
     {
         if (endSnd != null) Instantiate(endSnd, myT.Position, myT.Rotation);
         SetActive(true, bg);
+        SetActive(false, gui);
         ShowPause(false);
     }
 

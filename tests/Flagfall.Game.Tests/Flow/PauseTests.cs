@@ -90,6 +90,35 @@ public class PauseTests
         }
     }
 
+    /// <summary>The end's backdrop covers the HUD for the whole end, through a pause and a resume in it.</summary>
+    [Theory]
+    [InlineData("won", false)]
+    [InlineData("won", true)]
+    [InlineData("lost", true)]
+    public void TheEndBackdrop_HidesTheHud_AndAResumeDuringTheEndKeepsItUp(string end, bool pauseInTheEnd)
+    {
+        var (host, hands) = Battle();
+        using (host)
+        {
+            host.Run(10, Dt);
+            if (end == "won") host.Controller().winF();
+            else host.Controller().loseF();
+            host.Run(5, Dt);
+            if (pauseInTheEnd)
+            {
+                host.Tap(hands, Key.Escape);
+                Assert.NotNull(host.Find("resBtn"));
+                Click(host, hands, "resBtn");
+                Assert.Equal(1f, host.Clock.TimeScale);
+                Assert.Null(host.Find("resBtn"));
+            }
+            host.Run(10, Dt);
+            Assert.Equal((true, false), (host.Find("bg") != null, host.Find("gui") != null));
+            host.Run(200, Dt); // and the end still leads to the title
+            Assert.Equal(SceneNames.Title, host.SceneName);
+        }
+    }
+
     /// <summary>Every way to fire, reload, switch or scope, tried in the pause menu.</summary>
     [Theory]
     [InlineData("key F")]
