@@ -26,6 +26,14 @@ if (args.Length > 0 && args[0] == "feedback-shots")
     Flagfall.Bench.FeedbackShots.Run(args.Length > 1 ? args[1] : ".");
     return 0;
 }
+// "playthrough-shots DIR WxH [touch]" pictures the beats of a playthrough at that window size (xvfb-run).
+if (args.Length > 0 && args[0] == "playthrough-shots")
+{
+    string[] size = (args.Length > 2 ? args[2] : "1280x720").Split('x');
+    Flagfall.Bench.PlaythroughShots.Run(args.Length > 1 ? args[1] : ".", int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture),
+        int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture), args.Length > 3 && args[3] == "touch");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "enemy-shots")
 {
     Flagfall.Bench.Enemies.EnemyShots.Run(args.Length > 1 ? args[1] : ".");

@@ -24,6 +24,9 @@ public sealed class helicopter : Component
     /// </summary>
     public const float ChaseDistance = 45f;
 
+    /// <summary>The chase camera stays at least this far above the helicopter, looking down at it over the hills it flies past.</summary>
+    public const float ChaseHeight = 9f;
+
     public SceneObject? roater;
     public bool fly;
     public int a;
@@ -67,6 +70,9 @@ public sealed class helicopter : Component
         Vector3 to = Transform.Position - cam.Position;
         float far = to.Length();
         if (far > ChaseDistance) cam.Position += to * ((far - ChaseDistance) / far);
+        Vector3 p = cam.Position;
+        float low = Transform.Position.Y + ChaseHeight;
+        if (p.Y < low) cam.Position = new Vector3(p.X, low, p.Z);
         cam.LookAt(Transform.Position);
     }
 

@@ -61,6 +61,9 @@ public sealed class controller : Component
     /// <summary>The game's name, the title menu's heading.</summary>
     public const string GameName = "FLAGFALL";
 
+    /// <summary>The heading's size, and the smaller one that fits the end screen's longer words in the same place.</summary>
+    public const float HeadingSize = 96f, EndHeadingSize = 60f;
+
     protected override void OnStart()
     {
         myT = Transform;
@@ -91,7 +94,10 @@ public sealed class controller : Component
         SetActive(paused, pauseBtns);
         quitGameBtn?.SetActive(paused && !android);
         SetActive(!paused, tagline);
-        if (heading != null) heading.Text = paused ? Strings.Get(lan, "menu.paused") : GameName;
+        if (heading == null) return;
+        heading.Text = paused ? Strings.Get(lan, "menu.paused") : GameName;
+        heading.Colour = Content.Palette.Gold;
+        heading.FontSize = HeadingSize;
     }
 
     /// <summary>Restart mission: the battle from its start, lives and ammunition as new.</summary>
@@ -178,6 +184,17 @@ public sealed class controller : Component
     {
         SetScale(engl, lan == Strings.Hindi ? 0.8f : 1f);
         SetScale(hind, lan == Strings.Hindi ? 1f : 0.8f);
+        Highlight(engl, lan != Strings.Hindi);
+        Highlight(hind, lan == Strings.Hindi);
+    }
+
+    /// <summary>The narrowed width alone is easy to miss: the chosen language's button is also lit gold.</summary>
+    public static readonly Host.Rendering.Rgba ChosenLanguageTint = new(150, 110, 40, 245), OtherLanguageTint = new(46, 58, 40, 235);
+
+    private static void Highlight(SceneObject? button, bool chosen)
+    {
+        var image = button?.Get<InterfaceImage>();
+        if (image != null) image.Tint = chosen ? ChosenLanguageTint : OtherLanguageTint;
     }
 
     public void Admobbann() => Send(admob, nameof(AdvertController.showBann));
@@ -233,7 +250,7 @@ public sealed class controller : Component
 
     public IEnumerator<Wait> wi()
     {
-        EndBegins();
+        EndBegins(true);
         yield return Wait.Seconds(EndDelay);
         Send(admob, nameof(AdvertController.showInterstitialMultiple));
         Host.LoadScene(SceneNames.Title);
@@ -241,19 +258,28 @@ public sealed class controller : Component
 
     private IEnumerator<Wait> loseF1()
     {
-        EndBegins();
+        EndBegins(false);
         yield return Wait.Seconds(EndDelay);
         Host.LoadScene(SceneNames.Title);
     }
 
-    /// <summary>The end sound, and the backdrop in place of the HUD: no controls or lives over the debrief.</summary>
-    private void EndBegins()
+    /// <summary>
+    /// The end sound, and the backdrop in place of the HUD: no controls or lives over the debrief.
+    /// Won or lost, the end screen says which across its top, gold or red.
+    /// </summary>
+    private void EndBegins(bool won)
     {
         if (endSnd != null) Instantiate(endSnd, myT.Position, myT.Rotation);
         SetActive(true, bg);
-        SetActive(false, gui);
         ShowPause(false);
+        SetActive(false, gui, tagline);
+        if (heading == null) return;
+        heading.Text = Strings.Get(lan, won ? "menu.won" : "menu.lost");
+        heading.Colour = won ? Content.Palette.Gold : LostColour;
+        heading.FontSize = EndHeadingSize;
     }
+
+    private static readonly Host.Rendering.Rgba LostColour = new(214, 64, 52);
 
     private static void SetActive(bool active, params ReadOnlySpan<SceneObject?> objects)
     {

@@ -26,6 +26,8 @@ public static class EnglishTable
         ["menu.restart"] = "RESTART MISSION",
         ["menu.quitTitle"] = "QUIT TO TITLE",
         ["menu.quitGame"] = "QUIT GAME",
+        ["menu.won"] = "MISSION COMPLETE",
+        ["menu.lost"] = "MISSION FAILED",
         ["menu.play"] = "PLAY",
         ["menu.resume"] = "RESUME",
         ["menu.english"] = "ENGLISH",

@@ -26,6 +26,8 @@ public static class HindiTable
         ["menu.restart"] = "मिशन फिर से",
         ["menu.quitTitle"] = "मुख्य मेनू",
         ["menu.quitGame"] = "खेल बंद करें",
+        ["menu.won"] = "मिशन पूरा",
+        ["menu.lost"] = "मिशन विफल",
         ["menu.play"] = "खेलें",
         ["menu.resume"] = "जारी रखें",
         ["menu.english"] = "ENGLISH",

@@ -27,6 +27,7 @@ public sealed class flag : Component
     public const float DownAngle = 80f;
 
     private SceneObject? hero;
+    private bool fallShown;
 
     protected override void OnStart()
     {
@@ -65,6 +66,9 @@ public sealed class flag : Component
     {
         if (fall)
         {
+            // The fall is the mission's end: the view cuts to it.
+            if (!fallShown) Send(hero, nameof(PlayerHero.flagFallsF));
+            fallShown = true;
             Transform.Rotate(0f, 0f, FallRate * DeltaTime, Space.Self);
             tt = Transform.LocalEulerAngles;
             if (tt.Z > DownAngle)

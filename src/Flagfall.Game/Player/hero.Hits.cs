@@ -60,6 +60,31 @@ public sealed partial class hero
         ani?.Stop("run");
         ani?.Play("stand");
         if (camPlayer != null) camPlayerCurntPos = camPlayer.Transform.LocalPosition;
+        Cinematic(true);
         Send(camPlayer, nameof(Presentation.cam.FlagF));
+    }
+
+    /// <summary>
+    /// The flag's introduction and its fall are shots of the flag, not play: the HUD and the weapon
+    /// in hand leave the view while they run.
+    /// </summary>
+    private void Cinematic(bool on)
+    {
+        var canvas = gui?.Transform.Parent?.Object.Get<Host.Interface.Canvas>();
+        if (canvas != null) canvas.Enabled = !on;
+        camPlayer?.Transform.FindChild(Scenes.Battle.HeroClips.Holder)?.Object.SetActive(!on);
+    }
+
+    /// <summary>The flag topples: the view cuts to the introduction's vantage point, looking at it, until the end screen.</summary>
+    public void flagFallsF()
+    {
+        canTouch = false;
+        LookEnabled(false);
+        Cinematic(true);
+        var c = camPlayer?.Get<Presentation.cam>();
+        SceneObject? pole = Find("flag");
+        if (c == null || pole == null) return;
+        c.Transform.Position = c.tarPos2flag;
+        c.Transform.LookAt(pole.Transform.Position + new Vector3(0f, 4f, 0f), Vector3.UnitY);
     }
 }

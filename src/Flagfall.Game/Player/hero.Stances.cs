@@ -148,6 +148,7 @@ public sealed partial class hero
     internal void camPlayerReset()
     {
         LookEnabled(true);
+        Cinematic(false);
         if (camPlayer != null)
         {
             camPlayer.Transform.LocalPosition = camPlayerCurntPos;

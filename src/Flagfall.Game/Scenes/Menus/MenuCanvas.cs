@@ -32,7 +32,7 @@ public static class MenuCanvas
         // The menu stands in the left third, leaving the scene's centre to the helicopter.
         Vector2 column = new(0.25f, 0.5f);
         SceneObject title = Ui.Element(host, bg, "title", new(0.25f, 1f), new(0f, -60f), new(600f, 110f), pivot: new(0.5f, 1f));
-        InterfaceText heading = title.Add(new InterfaceText { Text = controller.GameName, FontSize = 96f, Colour = Palette.Gold });
+        InterfaceText heading = title.Add(new InterfaceText { Text = controller.GameName, FontSize = controller.HeadingSize, Colour = Palette.Gold });
         SceneObject tagline = Ui.Element(host, bg, "tagline", new(0.25f, 1f), new(0f, -168f), new(600f, 70f), pivot: new(0.5f, 1f));
         Ui.Local(tagline.Add(new InterfaceText { FontSize = 25f, Colour = new Rgba(236, 230, 214) }), "menu.tagline");
 
