@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Flagfall.Game.Content;
 using Flagfall.Game.Language;
 using Flagfall.Host.Adverts;
 using Flagfall.Host.Core;
@@ -18,6 +19,8 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
     private static readonly Color Ink = new(240, 238, 230, 255);
     private static readonly Color Shadow = new(0, 0, 0, 160);
     private static readonly Color Gold = new(232, 188, 72, 255);
+
+    private readonly Func<string, float, float> _measureWidth = (text, size) => font.Measure(text, size).X;
 
     // The countdown texts in each language, made once: a frame draws one of them rather than formatting a new string.
     private static readonly string[][] RewardIn = [.. new[] { Strings.English, Strings.Hindi }.Select(lan =>
@@ -68,7 +71,7 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
         Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
 
         float left = width * 0.07f;
-        float headline = 64f * scale, line = 28f * scale;
+        (float headline, float line) = FullScreenTextSizes(width, height, scale, c.Headline, c.Line, _measureWidth);
         font.Draw(c.Headline, new Vector2(left, height * 0.36f), headline, Gold, headline * 0.05f, Shadow);
         font.Draw(c.Line, new Vector2(left, height * 0.36f + headline * 1.3f), line, Ink, line * 0.06f, Shadow);
         Badge(left, height * 0.36f - 34f * scale, scale * 1.4f);
@@ -91,6 +94,22 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
         Raylib.DrawLineEx(mid - new Vector2(cross, cross), mid + new Vector2(cross, cross), thick, mark);
         Raylib.DrawLineEx(mid + new Vector2(-cross, cross), mid + new Vector2(cross, -cross), thick, mark);
         stats.DrawCalls += 7;
+    }
+
+    /// <summary>
+    /// The full-screen advert's headline and line sizes: the interface's scale, shrunk where a text
+    /// would otherwise run from the left margin into the picture's motif.
+    /// </summary>
+    public static (float Headline, float Line) FullScreenTextSizes(int width, int height, float scale, string headline, string line, Func<string, float, float> measureWidth)
+    {
+        float room = AdvertArt.FullScreenMotifLeft(width, height) - width * 0.07f - 16f * scale;
+        return (Fit(headline, 64f * scale), Fit(line, 28f * scale));
+
+        float Fit(string text, float size)
+        {
+            float w = measureWidth(text, size);
+            return w > room && room > 0f ? size * room / w : size;
+        }
     }
 
     private void Picture(HouseCreative c, Rectangle dest)

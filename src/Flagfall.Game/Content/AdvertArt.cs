@@ -22,12 +22,29 @@ public static class AdvertArt
     public static Sprite FullScreen(Motif motif, Rgba top, Rgba bottom) =>
         Picture("advert-full-" + motif.ToString().ToLowerInvariant(), FullWidth, FullHeight, motif, top, bottom);
 
+    // The full-screen motif's square: its side a share of the picture's height, its centre a share of the width.
+    private const float FullMotifSide = 0.6f, FullMotifCentre = 0.8f;
+
+    /// <summary>
+    /// Where the full-screen picture's motif begins, in pixels from the window's left, with the
+    /// picture covering a <paramref name="windowWidth"/> x <paramref name="windowHeight"/> window
+    /// cut to its shape (trimmed top and bottom when wider, at both sides when narrower): the
+    /// advert's words end before it.
+    /// </summary>
+    public static float FullScreenMotifLeft(float windowWidth, float windowHeight)
+    {
+        const float aspect = (float)FullWidth / FullHeight;
+        float motifLeft = (aspect * FullMotifCentre - FullMotifSide * 0.5f) / aspect;
+        float shown = MathF.Min(1f, windowWidth / windowHeight / aspect);
+        return (motifLeft - (1f - shown) * 0.5f) / shown * windowWidth;
+    }
+
     private static Sprite Picture(string name, int width, int height, Motif motif, Rgba top, Rgba bottom)
     {
         float aspect = (float)width / height;
         // The motif's square: the full height at the right end of a banner, 60 % of the height in the right fifth otherwise.
-        float side = aspect > 3f ? 1f : 0.6f;
-        float centreX = aspect > 3f ? aspect - 0.5f : aspect * 0.8f;
+        float side = aspect > 3f ? 1f : FullMotifSide;
+        float centreX = aspect > 3f ? aspect - 0.5f : aspect * FullMotifCentre;
         Vector4 a = Colour(top), b = Colour(bottom), ink = Colour(Palette.White);
         return TextureFactory.Make(name, width, height, (u, v) =>
         {
