@@ -22,7 +22,7 @@ public sealed class helicopter : Component
     /// The chase camera closes in to keep the helicopter this near: standing still it lost the
     /// helicopter in the haze for the shot's last seconds.
     /// </summary>
-    public const float ChaseDistance = 45f;
+    public const float ChaseDistance = 32f;
 
     /// <summary>The chase camera stays at least this far above the helicopter, looking down at it over the hills it flies past.</summary>
     public const float ChaseHeight = 9f;

@@ -76,6 +76,7 @@ public static partial class BattleScene
         BuildSupply(h, level);
         AddEnemies(h, level);
         AddGun(h, level);
+        BuildMapMarks(h, level);
         return level;
     }
 
@@ -266,6 +267,17 @@ public static partial class BattleScene
         mark.Layer = Layers.Map;
         mark.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
         mark.Add(new SpriteRenderer { Sprite = art.Life, Size = new Vector2(18f, 18f) });
+        // The heading: a flat arrow pointing where the hero faces.
+        var heading = h.CreateObject("trackerHeading", tracker);
+        heading.Layer = Layers.Map;
+        heading.Transform.LocalPosition = new Vector3(0f, 38f, 0f);
+        var arrow = h.CreateObject("trackerArrow", heading);
+        arrow.Layer = Layers.Map;
+        arrow.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
+        arrow.Transform.LocalRotation = Euler.ToQuaternion(90f, 0f, 0f);
+        arrow.Transform.LocalScale = new Vector3(7f, 10f, 1f);
+        arrow.Add(new MeshRenderer { Mesh = art.Cone, Material = new Material("mapArrow", new Rgba(250, 220, 90), Lit: false) });
+        heading.Add(new mapHeading { hero = o.Transform });
 
         level.Player = o.Add(new hero
         {
