@@ -64,6 +64,7 @@ public sealed class Art
         PineTrees = [ModelFactory.PineTree(Painted, 1), ModelFactory.PineTree(Painted, 2)];
         RoundTrees = [ModelFactory.RoundTree(Painted, 3), ModelFactory.RoundTree(Painted, 4)];
         Rocks = [ModelFactory.Rock(Stone, 5), ModelFactory.Rock(Stone, 6), ModelFactory.Rock(Stone, 7)];
+        Boulders = [ModelFactory.Rock(Painted, 8), ModelFactory.Rock(Painted, 9)];
         Fence = ModelFactory.Fence(Timber);
         Barrel = ModelFactory.Barrel(Metal, Palette.Rust);
         FuelBarrel = ModelFactory.Barrel(Metal, Palette.Olive);
@@ -164,6 +165,9 @@ public sealed class Art
     public Model[] PineTrees { get; }
     public Model[] RoundTrees { get; }
     public Model[] Rocks { get; }
+
+    /// <summary>Rocks in plain painted colours, for among the trees: they batch with the trees rather than adding a textured batch of their own.</summary>
+    public Model[] Boulders { get; }
     public Model Fence { get; }
     public Model Barrel { get; }
     public Model FuelBarrel { get; }

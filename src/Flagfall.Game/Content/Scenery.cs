@@ -52,16 +52,16 @@ public static class Scenery
     }
 
     /// <summary>
-    /// Five blades fanned round a point, each a thin triangle with both faces, leaning out. Every
+    /// Four blades fanned round a point, each a thin triangle with both faces, leaning out. Every
     /// vertex takes the ground's upward normal, so a tuft is lit like the grass it stands in
     /// rather than flashing as its blades turn to and from the sun.
     /// </summary>
     public static Mesh GrassTuft()
     {
         var b = new MeshBuilder();
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 4; i++)
         {
-            float a = i * MathF.Tau / 5f + Noise.Hash(3, i, 0) * 0.8f;
+            float a = i * MathF.Tau / 4f + Noise.Hash(3, i, 0) * 0.8f;
             Vector3 out_ = new(MathF.Cos(a), 0f, MathF.Sin(a)), across = new(-out_.Z, 0f, out_.X);
             float tall = 0.45f + Noise.Hash(4, i, 0) * 0.3f;
             Vector3 root = out_ * 0.12f, tip = out_ * 0.42f + new Vector3(0f, tall, 0f);

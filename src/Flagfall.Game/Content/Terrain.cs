@@ -9,6 +9,9 @@ public static class Terrain
     /// <summary>Faces steeper than this (the up component of their normal below it) are bare rock.</summary>
     public const float RockUp = 0.8f;
 
+    /// <summary>Units of ground one repeat of its texture covers, unless a mesh asks otherwise.</summary>
+    public const float UvTile = 6f;
+
     /// <summary>Grass dries out over this rise above the shore: lush by the river, tawny up on the heights.</summary>
     private const float DryFrom = 45f, DryOver = 70f;
 
@@ -17,7 +20,7 @@ public static class Terrain
     /// cells a side (at most 255, so it fits one mesh). Texture coordinates repeat every
     /// <paramref name="uvTile"/> units.
     /// </summary>
-    public static Mesh Build(string name, Func<float, float, float> height, float size, int cells, float uvTile = 6f)
+    public static Mesh Build(string name, Func<float, float, float> height, float size, int cells, float uvTile = UvTile)
         => Build(name, height, new Vector2(-size * 0.5f), size / cells, cells, cells, uvTile);
 
     /// <summary>
@@ -26,20 +29,20 @@ public static class Terrain
     /// <paramref name="shore"/> plus 0.3 units turns to sand.
     /// </summary>
     public static Mesh Build(string name, Func<float, float, float> height, Vector2 origin, float cell, int cellsX, int cellsZ,
-        float uvTile = 6f, float shore = 0f)
+        float uvTile = UvTile, float shore = 0f)
     {
         Grid g = Sample(height, origin, cell, cellsX, cellsZ, shore);
         return g.ToMesh(name, _ => true, uvTile, rockUvs: false);
     }
 
     /// <summary>
-    /// The same ground in two meshes, so each can take its own texture: the soft ground (grass,
-    /// earth, sand) with texture coordinates laid flat, and the faces steeper than
-    /// <see cref="RockUp"/> with coordinates stood up along the slope, so rock strata run across
-    /// a cliff instead of smearing down it. Both share the grid's vertices where they meet.
+    /// The same ground in two meshes: the soft ground (grass, earth, sand) with texture
+    /// coordinates laid flat, and the faces steeper than <see cref="RockUp"/> with coordinates
+    /// stood up along the slope, so the grain runs across a cliff as strata instead of smearing
+    /// down it in streaks. Each may take its own texture.
     /// </summary>
     public static (Mesh Soft, Mesh Rock) BuildSplit(string name, Func<float, float, float> height, Vector2 origin, float cell, int cellsX, int cellsZ,
-        float uvTile = 6f, float shore = 0f)
+        float uvTile = UvTile, float shore = 0f)
     {
         Grid g = Sample(height, origin, cell, cellsX, cellsZ, shore);
         return (g.ToMesh(name, up => up >= RockUp, uvTile, rockUvs: false), g.ToMesh(name + "-rock", up => up < RockUp, uvTile, rockUvs: true));

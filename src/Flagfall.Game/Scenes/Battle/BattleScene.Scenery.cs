@@ -187,7 +187,7 @@ public static partial class BattleScene
     }
 
     /// <summary>Trees scattered over the forest's rectangle, besides the clumps by the path.</summary>
-    private const int ForestTrees = 340;
+    private const int ForestTrees = 290;
 
     /// <summary>How far apart the clumps of cover on the climb stand, along the path, and how far out from its middle.</summary>
     public const float CoverSpacing = 12f, CoverNear = 12f, CoverFar = 20f;
@@ -215,7 +215,7 @@ public static partial class BattleScene
             if (rng.Value < 0.6f && Open(rx, rz, 10f))
             {
                 float s = rng.Range(1f, 1.6f);
-                var rock = art.Rocks[clump % art.Rocks.Length].Spawn(h, "coverRock" + clump, BattleLevel.Ground(rx, rz) - new Vector3(0f, 0.25f * s, 0f), rng.Range(0f, 360f), s, isStatic: true, parent: parent);
+                var rock = art.Boulders[clump % art.Boulders.Length].Spawn(h, "coverRock" + clump, BattleLevel.Ground(rx, rz) - new Vector3(0f, 0.25f * s, 0f), rng.Range(0f, 360f), s, isStatic: true, parent: parent);
                 Solid(rock, "rocky").Add(new SphereCollider { Center = new Vector3(0f, 0.35f, 0f), Radius = 0.9f });
             }
         }
@@ -263,11 +263,13 @@ public static partial class BattleScene
             float x0 = BattleTerrain.RouteX(z), x1 = BattleTerrain.RouteX(z1);
             Vector3 a = Lift(x0 - half, z), c = Lift(x0 + half, z), d = Lift(x1 + half, z1), e = Lift(x1 - half, z1);
             Rgba tint = Rgba.Lerp(dirt, Palette.Sand, Noise.Hash(7, (int)z, 0) * 0.4f);
-            b.Quad(a, e, d, c, tint, Vector3.UnitY);
+            b.Quad(a, e, d, c, tint, Vector3.UnitY, Uv(a), Uv(e), Uv(d), Uv(c));
         }
+        // The ground's own texture under the earth's tint: trodden earth with the same grain as the grass beside it, in the ground's batch.
         var path = h.CreateObject("path");
-        path.Add(new MeshRenderer { Mesh = b.ToMesh("battle-path"), Material = new Material("path", Rgba.White), Static = true });
+        path.Add(new MeshRenderer { Mesh = b.ToMesh("battle-path"), Material = art.Ground, Static = true });
 
         static Vector3 Lift(float x, float z) => new(x, BattleTerrain.HeightAt(x, z) + 0.06f, z);
+        static Vector2 Uv(Vector3 p) => new Vector2(p.X, p.Z) / Terrain.UvTile;
     }
 }

@@ -90,7 +90,8 @@ public static partial class BattleScene
         (Mesh soft, Mesh rock) = Terrain.BuildSplit("battle-terrain", BattleTerrain.HeightAt, new Vector2(BattleTerrain.MinX, BattleTerrain.MinZ),
             BattleTerrain.Cell, BattleTerrain.CellsX, BattleTerrain.CellsZ, shore: BattleTerrain.WaterY + 0.4f);
         h.CreateObject("ground").Add(new MeshRenderer { Mesh = soft, Material = art.Ground, Static = true });
-        h.CreateObject("groundRock").Add(new MeshRenderer { Mesh = rock, Material = art.Stone, Static = true });
+        // The same material as the soft ground, so the two share their batches; the rock's tint and its stood-up grain tell it apart.
+        h.CreateObject("groundRock").Add(new MeshRenderer { Mesh = rock, Material = art.Ground, Static = true });
         BuildGrass(h, art);
         BuildRiver(h, art);
         BuildSky(h, art);
