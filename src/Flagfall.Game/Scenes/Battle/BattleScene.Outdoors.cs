@@ -12,7 +12,7 @@ public static partial class BattleScene
     /// <summary>Tufts of grass stand in this band either side of the route's middle, where the player looks down at them.</summary>
     private const float GrassBand = 38f;
 
-    private const int GrassTufts = 2000;
+    private const int GrassTufts = 1500;
 
     /// <summary>The river's ripples: one texture repeat along the current, and how fast they go (units a second, westward).</summary>
     public const float RippleRepeat = 8f, RiverFlowSpeed = 0.9f;
