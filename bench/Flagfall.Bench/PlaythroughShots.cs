@@ -64,6 +64,11 @@ public static class PlaythroughShots
 
         host.LoadSceneNow(SceneNames.Title);
         Frames(5, "title");
+        var menu = host.Find("interScene")!.Get<interScene>()!;
+        menu.gotodashboardF();
+        Frames(3, "controls");
+        menu.closeDashboardF();
+        Frames(2);
         host.Find("controller")!.Get<controller>()!.playF();
         Frames(60 * 3 + 40, "insertion-jump");
         Frames(60 * 5, "insertion-chase");
