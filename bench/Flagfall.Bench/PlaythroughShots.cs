@@ -137,7 +137,7 @@ public static class PlaythroughShots
                 host.Send(host.Find("gui")!, "bloodH");
                 Frames(1);
             }
-            Frames(60 * 6);
+            if (life < 2) Frames(60 * 6);
         }
         Frames(30, "mission-failed");
         host.Presenter = null;
