@@ -64,6 +64,11 @@ public static class PlaythroughShots
 
         host.LoadSceneNow(SceneNames.Title);
         Frames(5, "title");
+        var menu = host.Find("interScene")!.Get<interScene>()!;
+        menu.gotodashboardF();
+        Frames(3, "controls");
+        menu.closeDashboardF();
+        Frames(2);
         host.Find("controller")!.Get<controller>()!.playF();
         Frames(60 * 3 + 40, "insertion-jump");
         Frames(60 * 5, "insertion-chase");
@@ -132,7 +137,7 @@ public static class PlaythroughShots
                 host.Send(host.Find("gui")!, "bloodH");
                 Frames(1);
             }
-            Frames(60 * 6);
+            if (life < 2) Frames(60 * 6);
         }
         Frames(30, "mission-failed");
         host.Presenter = null;

@@ -36,8 +36,11 @@ public static class Layers
     /// <summary>The two layers of solid props that an enemy's line of sight meets.</summary>
     public const int PropsA = 25, PropsB = 26;
 
-    /// <summary>What an enemy soldier's or the gun's line of sight meets: the hero, the solid scenery and the solid props.</summary>
-    public const int SightMask = (1 << Hero) | (1 << Solid) | (1 << PropsA) | (1 << PropsB);
+    /// <summary>What hides a place from a line of sight: the solid scenery and the solid props.</summary>
+    public const int CoverMask = (1 << Solid) | (1 << PropsA) | (1 << PropsB);
+
+    /// <summary>What an enemy soldier's or the gun's line of sight meets: the hero and whatever covers him.</summary>
+    public const int SightMask = (1 << Hero) | CoverMask;
 
     /// <summary>What the hero's aim ray meets: everything but zones and projectiles, the hero and the map marks.</summary>
     public const int AimMask = ~((1 << Zone) | (1 << Hero) | (1 << Map));

@@ -24,7 +24,7 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
 
     // The countdown texts in each language, made once: a frame draws one of them rather than formatting a new string.
     private static readonly string[][] RewardIn = [.. new[] { Strings.English, Strings.Hindi }.Select(lan =>
-        Enumerable.Range(0, 11).Select(s => string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, "advert.rewardIn"), s)).ToArray())];
+        Enumerable.Range(0, (int)Math.Ceiling(HouseAdvertService.RewardDelay) + 1).Select(s => string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, "advert.rewardIn"), s)).ToArray())];
 
     /// <param name="host">Whose chosen language the advert's own words follow.</param>
     public void Draw(HouseAdvertService house, int width, int height, SceneHost host)

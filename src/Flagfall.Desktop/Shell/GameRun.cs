@@ -55,7 +55,7 @@ public static class GameRun
         // A replay plays with the settings it was recorded with, and saves none.
         var store = new SettingsStore(replay == null ? settingsPath : null, error);
         PlayerSettings player = replay?.Header.Settings ?? store.Load();
-        if (options.Fullscreen) player.WindowMode = WindowMode.Fullscreen;
+        if (options.Fullscreen) store.UseWindowModeForRun(player, WindowMode.Fullscreen);
         player.ApplyVolumes(host);
         AdvertConfig adverts = AdvertConfig.Load(Path.Combine(AppContext.BaseDirectory, AdvertConfig.FileName), out string? advertError) ?? AdvertConfig.None;
         if (advertError != null) error.WriteLine("flagfall: " + advertError);

@@ -29,13 +29,9 @@ public sealed class enemyNew : Component
     /// <summary>Beyond this the haze hides a soldier.</summary>
     public const float SightDistance = 260f;
 
-    /// <summary>What hides a place from the hero: the ground, the solid scenery and the props.</summary>
-    private const int CoverMask = (1 << Layers.Solid) | (1 << Layers.PropsA) | (1 << Layers.PropsB);
-
     private readonly List<(Template Soldier, SceneObject Place, bool RowB, int Slot)> heldBack = new();
     private SceneObject? view;
 
-    protected override void OnStart() => view = Find("camPlayer");
     public SceneObject? newPlaceA1;
     public SceneObject? newPlaceA2;
     public SceneObject? newPlaceA3;
@@ -69,54 +65,50 @@ public sealed class enemyNew : Component
     public int b7Ctn;
     public int b8Ctn;
 
-    public void a1() => SpawnA(newPlaceA1, ref a1Ctn, Cap, 1);
+    protected override void OnStart() => view = Find("camPlayer");
 
-    public void a2() => SpawnA(newPlaceA2, ref a2Ctn, Cap, 2);
+    public void a1() => Reinforce(newEnemyA, newPlaceA1, ref a1Ctn, Cap, false, 1);
 
-    public void a3() => SpawnA(newPlaceA3, ref a3Ctn, Cap, 3);
+    public void a2() => Reinforce(newEnemyA, newPlaceA2, ref a2Ctn, Cap, false, 2);
 
-    public void a4() => SpawnA(newPlaceA4, ref a4Ctn, Cap, 4);
+    public void a3() => Reinforce(newEnemyA, newPlaceA3, ref a3Ctn, Cap, false, 3);
 
-    public void a5() => SpawnA(newPlaceA5, ref a5Ctn, Cap, 5);
+    public void a4() => Reinforce(newEnemyA, newPlaceA4, ref a4Ctn, Cap, false, 4);
 
-    public void a6() => SpawnA(newPlaceA6, ref a6Ctn, LongCap, 6);
+    public void a5() => Reinforce(newEnemyA, newPlaceA5, ref a5Ctn, Cap, false, 5);
 
-    public void a7() => SpawnA(newPlaceA7, ref a7Ctn, LongCap, 7);
+    public void a6() => Reinforce(newEnemyA, newPlaceA6, ref a6Ctn, LongCap, false, 6);
 
-    public void a8() => SpawnA(newPlaceA8, ref a8Ctn, Cap, 8);
+    public void a7() => Reinforce(newEnemyA, newPlaceA7, ref a7Ctn, LongCap, false, 7);
 
-    public void b1() => SpawnB(newPlaceB1, ref b1Ctn, Cap, 1);
+    public void a8() => Reinforce(newEnemyA, newPlaceA8, ref a8Ctn, Cap, false, 8);
 
-    public void b2() => SpawnB(newPlaceB2, ref b2Ctn, Cap, 2);
+    public void b1() => Reinforce(newEnemyB, newPlaceB1, ref b1Ctn, Cap, true, 1);
 
-    public void b3() => SpawnB(newPlaceB3, ref b3Ctn, Cap, 3);
+    public void b2() => Reinforce(newEnemyB, newPlaceB2, ref b2Ctn, Cap, true, 2);
 
-    public void b4() => SpawnB(newPlaceB4, ref b4Ctn, Cap, 4);
+    public void b3() => Reinforce(newEnemyB, newPlaceB3, ref b3Ctn, Cap, true, 3);
 
-    public void b5() => SpawnB(newPlaceB5, ref b5Ctn, Cap, 5);
+    public void b4() => Reinforce(newEnemyB, newPlaceB4, ref b4Ctn, Cap, true, 4);
+
+    public void b5() => Reinforce(newEnemyB, newPlaceB5, ref b5Ctn, Cap, true, 5);
 
     /// <summary>Slot b6 counts twice per soldier, once before the test and once after: it delivers two.</summary>
     public void b6()
     {
         b6Ctn++;
-        SpawnB(newPlaceB6, ref b6Ctn, Cap, 6);
+        Reinforce(newEnemyB, newPlaceB6, ref b6Ctn, Cap, true, 6);
     }
 
-    public void b7() => SpawnB(newPlaceB7, ref b7Ctn, Cap, 7);
+    public void b7() => Reinforce(newEnemyB, newPlaceB7, ref b7Ctn, Cap, true, 7);
 
-    public void b8() => SpawnB(newPlaceB8, ref b8Ctn, Cap, 8);
+    public void b8() => Reinforce(newEnemyB, newPlaceB8, ref b8Ctn, Cap, true, 8);
 
-    private void SpawnA(SceneObject? place, ref int counter, int cap, int slot)
+    /// <summary>One more soldier for a slot while its counter, as tested, has not passed its cap.</summary>
+    private void Reinforce(Template? soldier, SceneObject? place, ref int counter, int cap, bool rowB, int slot)
     {
         if (counter > cap) return;
-        Request(newEnemyA!, place!, false, slot);
-        counter++;
-    }
-
-    private void SpawnB(SceneObject? place, ref int counter, int cap, int slot)
-    {
-        if (counter > cap) return;
-        Request(newEnemyB!, place!, true, slot);
+        Request(soldier!, place!, rowB, slot);
         counter++;
     }
 
@@ -164,7 +156,7 @@ public sealed class enemyNew : Component
         float far = to.Length();
         if (far > SightDistance || far < 1e-3f) return far <= SightDistance;
         if (Vector3.Dot(eye.Forward, to / far) < MathF.Cos(ViewHalfAngle * MathF.PI / 180f)) return false;
-        return !Host.Physics.Raycast(eye.Position, to, out _, far, CoverMask);
+        return !Host.Physics.Raycast(eye.Position, to, out _, far, Layers.CoverMask);
     }
 
     /// <summary>The soldier's start hook has not run yet when this returns, so its slot number is in place for it.</summary>

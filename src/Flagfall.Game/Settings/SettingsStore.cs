@@ -13,6 +13,22 @@ public sealed class SettingsStore(string? path, TextWriter error)
 
     public string? Path { get; } = path;
 
+    // A window mode the command line asked for this run only, and the one the file had before it.
+    private WindowMode? _runWindowMode;
+    private WindowMode _savedWindowMode;
+
+    /// <summary>
+    /// Puts <paramref name="settings"/> in <paramref name="mode"/> for this run without making it the
+    /// player's choice: saves keep the file's window mode until the player changes the mode himself
+    /// (the full-screen key, the settings panel, Reset), after which his choice is saved as usual.
+    /// </summary>
+    public void UseWindowModeForRun(PlayerSettings settings, WindowMode mode)
+    {
+        _savedWindowMode = settings.WindowMode;
+        _runWindowMode = mode;
+        settings.WindowMode = mode;
+    }
+
     /// <summary>
     /// The platform's configuration folder: $XDG_CONFIG_HOME when it is set (an absolute path),
     /// otherwise the runtime's application-data folder (~/.config on Linux, %APPDATA% on Windows).
@@ -82,10 +98,24 @@ public sealed class SettingsStore(string? path, TextWriter error)
         string temp = Path + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            SettingsJson.Write(settings, stream);
+            SettingsJson.Write(AsSaved(settings), stream);
             stream.Flush(flushToDisk: true);
         }
         return temp;
+    }
+
+    private PlayerSettings AsSaved(PlayerSettings settings)
+    {
+        if (_runWindowMode is not WindowMode run) return settings;
+        if (settings.WindowMode != run)
+        {
+            _runWindowMode = null;
+            return settings;
+        }
+        var saved = new PlayerSettings();
+        saved.CopyFrom(settings);
+        saved.WindowMode = _savedWindowMode;
+        return saved;
     }
 
     /// <summary>The second half: the rename that replaces the old file in one step.</summary>

@@ -94,7 +94,8 @@ public sealed class Clock
     internal void AdvanceSuspended(float realDelta)
     {
         Frame++;
-        RealTime += Math.Max(0f, realDelta);
+        // Counted as a played frame counts it, so a script's timings do not drift under an advert.
+        RealTime = PeekRealTime(realDelta);
         UnscaledDeltaTime = Math.Clamp(realDelta, 0f, MaxFrameDelta);
         _frameDelta = 0f;
     }

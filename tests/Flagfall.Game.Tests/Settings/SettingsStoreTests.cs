@@ -40,6 +40,30 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AWindowModeForTheRunOnly_IsNotSaved_UntilThePlayerChangesTheMode()
+    {
+        Store().Save(new PlayerSettings());
+        SettingsStore store = Store();
+        PlayerSettings s = store.Load();
+        store.UseWindowModeForRun(s, WindowMode.Fullscreen);
+        Assert.Equal(WindowMode.Fullscreen, s.WindowMode);
+
+        // Another setting changed in that run keeps the file's window mode.
+        s.MusicVolume = 0.3f;
+        store.Save(s);
+        PlayerSettings back = Store().Load();
+        Assert.Equal((WindowMode.Windowed, 0.3f), (back.WindowMode, back.MusicVolume));
+        Assert.Equal(WindowMode.Fullscreen, s.WindowMode);
+
+        // Once the player switches the mode, what he picks is saved, full screen included.
+        s.WindowMode = WindowMode.Windowed;
+        store.Save(s);
+        s.WindowMode = WindowMode.Fullscreen;
+        store.Save(s);
+        Assert.Equal(WindowMode.Fullscreen, Store().Load().WindowMode);
+    }
+
+    [Fact]
     public void AMissingFile_GivesTheDefaults_Silently()
     {
         Assert.Equal(Json(new PlayerSettings()), Json(Store().Load()));

@@ -185,6 +185,23 @@ public class HouseAdvertServiceTests
         Assert.Equal(heard, f.Heard);
     }
 
+    [Fact]
+    public void TheTrace_NamesTheRewardPaid()
+    {
+        using var f = new Fixture();
+        var trace = new StringWriter();
+        f.Host.Trace.Start(trace);
+        IRewardedAd ad = f.Loaded(f.Service.CreateRewarded(Rewarded));
+        ad.Show();
+        f.Host.RunSeconds(HouseAdvertService.RewardDelay + 0.2);
+        f.Hands.Pad.Add(PadButton.B);
+        f.Host.RunFrame(TestHost.Dt);
+        f.Hands.Pad.Clear();
+        f.Host.RunSeconds(0.1);
+        string paid = trace.ToString().Split('\n').Single(l => l.Contains("user earned reward", StringComparison.Ordinal));
+        Assert.Contains("\"value\":\"1 magazine\"", paid, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

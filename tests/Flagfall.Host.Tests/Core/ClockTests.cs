@@ -23,6 +23,20 @@ public class ClockTests
     }
 
     [Fact]
+    public void RealTime_UnderAFullScreenAdvert_CountsFramesAsPlayedFramesDo()
+    {
+        using SceneHost played = TestHost.Create(), suspended = TestHost.Create();
+        for (int i = 0; i < 5; i++)
+        {
+            played.Clock.Advance(0.02f);
+            suspended.Clock.AdvanceSuspended(0.02f);
+        }
+        // A script's event "at" 0.1 s must fall due in the same frame either way.
+        Assert.Equal(played.Clock.RealTime, suspended.Clock.RealTime);
+        Assert.Equal(0.1, suspended.Clock.RealTime, 12);
+    }
+
+    [Fact]
     public void FrameLengthsAndDelays_CountAsTheShortestDecimalTheyReadAs()
     {
         Assert.Equal(0.02, Clock.Seconds(0.02f));

@@ -274,9 +274,9 @@ public static partial class BattleScene
         heading.Transform.LocalPosition = new Vector3(0f, 38f, 0f);
         var arrow = h.CreateObject("trackerArrow", heading);
         arrow.Layer = Layers.Map;
-        arrow.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
+        arrow.Transform.LocalPosition = new Vector3(0f, 0f, 16f);
         arrow.Transform.LocalRotation = Euler.ToQuaternion(90f, 0f, 0f);
-        arrow.Transform.LocalScale = new Vector3(7f, 10f, 1f);
+        arrow.Transform.LocalScale = new Vector3(12f, 18f, 4f);
         arrow.Add(new MeshRenderer { Mesh = art.Cone, Material = new Material("mapArrow", new Rgba(250, 220, 90), Lit: false) });
         heading.Add(new mapHeading { hero = o.Transform });
 
