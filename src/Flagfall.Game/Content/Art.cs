@@ -155,7 +155,7 @@ public sealed class Art
 
     public Mesh SkyDome { get; }
 
-    /// <summary>A tuft of grass blades in painted colours, about 0.7 tall and 0.8 across.</summary>
+    /// <summary>A tuft of grass blades in painted colours, about 0.7 tall and 0.8 across; its texture coordinates sit at one point, so a textured material shades it evenly.</summary>
     public Mesh GrassTuft { get; }
     public Material Timber { get; }
     public Material Camouflage { get; }

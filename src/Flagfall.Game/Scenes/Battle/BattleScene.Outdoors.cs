@@ -17,49 +17,31 @@ public static partial class BattleScene
     /// <summary>The river's ripples: one texture repeat along the current, and how fast they go (units a second, westward).</summary>
     public const float RippleRepeat = 8f, RiverFlowSpeed = 0.9f;
 
-    /// <summary>Tufts gathered into one mesh per stretch of this many units of the route, so culling still drops those behind.</summary>
-    private const float GrassStretch = 40f;
-
     /// <summary>Degrees a second the cloud layer turns: a slow drift.</summary>
     private const float CloudDrift = 0.35f;
 
     /// <summary>
     /// Tufts of grass on gentle ground by the route, off the trodden path and out of the river,
-    /// merged into a mesh per stretch of the route: the painted material they share with the
-    /// trees batches them, so they cost triangles, not draws.
+    /// in one mesh with the ground's material: the renderer cuts a mesh that large along the
+    /// same grid as the ground and batches each piece with the ground under it, so the tufts
+    /// cost triangles, not draws.
     /// </summary>
     private static void BuildGrass(SceneHost h, Art art)
     {
         var rng = new RandomSource(5151);
         float from = BattleTerrain.MinZ + 20f, to = BattleLevel.FlagPosition.Z + 30f;
-        int stretches = (int)MathF.Ceiling((to - from) / GrassStretch);
-        var builders = new MeshBuilder[stretches];
+        var b = new MeshBuilder();
         for (int i = 0; i < GrassTufts; i++)
         {
             float z = rng.Range(from, to), x = BattleTerrain.RouteX(z) + rng.Range(-GrassBand, GrassBand);
             float yaw = rng.Range(0f, 360f), scale = rng.Range(0.7f, 1.4f);
             if (MathF.Abs(x - BattleTerrain.RouteX(z)) < 2.2f || MathF.Abs(z - BattleTerrain.RiverZ) < BattleTerrain.RiverHalfWidth + 2.5f) continue;
             if (GroundUp(x, z) < 0.86f) continue;
-            int stretch = Math.Min(stretches - 1, (int)((z - from) / GrassStretch));
-            // Relative to the stretch's middle on the route, where its object stands, so each stretch batches in its own cell.
-            Vector3 at = BattleLevel.Ground(x, z) - StretchMiddle(from, stretch);
-            Matrix4x4 place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
+            Matrix4x4 place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(BattleLevel.Ground(x, z));
             Rgba tint = Rgba.Lerp(Rgba.White, new Rgba(236, 226, 170), Noise.Fractal(93, x * 0.05f, z * 0.05f, 2));
-            (builders[stretch] ??= new MeshBuilder()).Append(art.GrassTuft, place, tint);
+            b.Append(art.GrassTuft, place, tint);
         }
-        for (int i = 0; i < stretches; i++)
-        {
-            if (builders[i] == null) continue;
-            var grass = h.CreateObject("grass");
-            grass.Transform.Position = StretchMiddle(from, i);
-            grass.Add(new MeshRenderer { Mesh = builders[i].ToMesh("grass-tufts" + i), Material = art.Painted, Static = true });
-        }
-    }
-
-    private static Vector3 StretchMiddle(float from, int stretch)
-    {
-        float z = from + (stretch + 0.5f) * GrassStretch;
-        return new Vector3(BattleTerrain.RouteX(z), 0f, z);
+        h.CreateObject("grass").Add(new MeshRenderer { Mesh = b.ToMesh("grass-tufts"), Material = art.Ground, Static = true });
     }
 
     /// <summary>The up component of the ground's normal at (x, z): 1 on the flat, less on a slope.</summary>
