@@ -55,6 +55,7 @@ public static class BattleRun
         GameScenes.Register(host, new GameSettings(), GameContent.Create());
         host.InputDevices.Add(ScriptedInput.Parse(Walk, "bench"));
         host.LoadSceneNow(SceneNames.Battle);
+        QuietAudio.StopRecord(host);
         host.Run(300);
         if (broken) BreakAll(host);
         long before = GC.GetAllocatedBytesForCurrentThread();

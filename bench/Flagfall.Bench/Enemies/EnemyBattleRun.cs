@@ -73,6 +73,7 @@ public static class EnemyBattleRun
     private static void Measure(SceneHost host, int frames)
     {
         const float dt = 1f / 60f;
+        QuietAudio.StopRecord(host);
         host.Run(600, dt); // warm up: start hooks, the walkable grid, JIT, pools
         GC.Collect();
         var each = new double[frames];

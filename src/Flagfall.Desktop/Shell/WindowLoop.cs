@@ -52,7 +52,7 @@ public static class WindowLoop
             error.WriteLine("flagfall: could not open a window");
             return 1;
         }
-        RefuseWindowLargerThanScreen(options);
+        RefuseWindowLargerThanScreen(options, settings.Player.WindowMode == WindowMode.Fullscreen);
         // The game owns Escape: it pauses the battle rather than closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -132,10 +132,10 @@ public static class WindowLoop
         return png;
     }
 
-    /// <summary>A window size asked for must fit the screen; the default shrinks to fit instead.</summary>
-    private static void RefuseWindowLargerThanScreen(RunOptions options)
+    /// <summary>A window size asked for must fit the screen; the default shrinks to fit instead. Full screen (asked for or saved) has no window to fit.</summary>
+    private static void RefuseWindowLargerThanScreen(RunOptions options, bool fullscreen)
     {
-        if (options.Fullscreen) return;
+        if (fullscreen) return;
         int monitor = Raylib.GetCurrentMonitor();
         int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
         if (w <= 0 || h <= 0 || (options.WindowWidth <= w && options.WindowHeight <= h)) return;

@@ -49,6 +49,7 @@ public sealed class controller : Component
     private SceneObject? heli;
     private AudioSource? asr;
     private bool ending;
+    private bool leadReachable;
 
     /// <summary>The pause menu's own buttons (restart, quit to title, on the desktop quit game), shown only with the pause.</summary>
     public SceneObject? pauseBtns;
@@ -121,6 +122,7 @@ public sealed class controller : Component
 
     protected override void OnFrame()
     {
+        PressLeadButton();
         // Held, not pressed: every frame with the key down repeats the pause.
         if (!Host.Input.GetKey(Key.Escape) || s != SceneNames.Battle) return;
         Host.Clock.TimeScale = 0f;
@@ -128,6 +130,22 @@ public sealed class controller : Component
         SetActive(false, gui);
         ShowPause(true);
         btn();
+    }
+
+    /// <summary>
+    /// Enter or the pad's A presses the menu's lead button, Play in the title and Resume in the
+    /// pause menu, so a pad alone can start and resume. Only a button a pointer could reach now
+    /// and in the frame before answers: a panel over it (settings, controls, the debrief) takes
+    /// the press, and the press that closes such a panel does not go on to the menu under it.
+    /// </summary>
+    private void PressLeadButton()
+    {
+        SceneObject? lead = playBtn is { ActiveInHierarchy: true } ? playBtn : resBtn is { ActiveInHierarchy: true } ? resBtn : null;
+        InterfaceButton? button = lead?.Get<InterfaceButton>();
+        bool wasReachable = leadReachable;
+        leadReachable = button?.Rect is { Canvas: Canvas canvas } rect && Host.Pointers.ButtonAt(canvas.CanvasToScreen(rect.CanvasRect.Center)) == button;
+        if (!leadReachable || !wasReachable || button!.Target == null || button.ClickOperation == null) return;
+        if (Host.Input.GetKeyDown(Key.Enter) || Host.Input.GetPadButtonDown(PadButton.A)) Host.InvokeOperation(button.Target, button.ClickOperation);
     }
 
     public void playF()

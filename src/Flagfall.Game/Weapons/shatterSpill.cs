@@ -23,7 +23,8 @@ public sealed class shatterSpill : Component
         Mesh? mesh = Object.Get<MeshRenderer>()?.Mesh;
         Object.Add(new ConvexMeshCollider { Vertices = mesh?.Positions ?? [] });
         rb.Velocity = ThrowVelocity;
-        rb.AddTorque(new Vector3(10f, Host.Random.Range(10, 99), 70f));
+        // The first spin differs from piece to piece about the vertical only.
+        rb.AddTorque(RethrowTorque with { Y = Host.Random.Range(10, 99) });
         Object.Add(new NavigationObstacle());
     }
 

@@ -198,10 +198,15 @@ public abstract class AdvertService : IAdvertService
         for (int round = 0; round < MaxRounds; round++)
         {
             _due.Clear();
+            // Due notifications move to _due and the rest close up in order, in place: no closure a frame.
+            int kept = 0;
             for (int i = 0; i < _pending.Count; i++)
+            {
                 if (_pending[i].DueFrame <= frame) _due.Add(_pending[i]);
+                else _pending[kept++] = _pending[i];
+            }
             if (_due.Count == 0) return;
-            _pending.RemoveAll(p => p.DueFrame <= frame);
+            _pending.RemoveRange(kept, _pending.Count - kept);
             DeliverDue();
         }
     }

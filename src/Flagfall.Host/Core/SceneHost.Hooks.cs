@@ -38,7 +38,7 @@ public sealed partial class SceneHost
     {
         if (target == null) return 0;
         int n = 0;
-        foreach (Component c in target.Components)
+        foreach (Component c in target.ComponentList)
             if (!c.IsRemoved && c.Operations.Has(op)) n++;
         return n;
     }

@@ -34,9 +34,7 @@ public sealed partial class SceneHost
     /// </summary>
     public void Build(Action<SceneHost> builder)
     {
-        // A batch built inside a wake hook starts after the wakes still waiting in the list.
-        int batchStart = _pendingWake.Count;
-        _buildDepth++;
+        int batchStart = BeginBuild();
         try
         {
             builder(this);
@@ -45,22 +43,42 @@ public sealed partial class SceneHost
         {
             _buildDepth--;
         }
-        if (_buildDepth == 0) FlushWakes(batchStart);
+        EndBuild(batchStart);
     }
 
     /// <summary>Creates an instance of a template named "NAME(Clone)" at a position and rotation; its components wake before this returns.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
-        SceneObject root = null!;
-        Build(h =>
+        // The same batch as Build, written out so that a shot made every frame allocates no closure.
+        int batchStart = BeginBuild();
+        SceneObject root;
+        try
         {
-            root = template.Build(h);
+            root = template.Build(this);
             root.Name = template.InstanceName;
             root.Transform.SetPositionAndRotation(position, rotation);
             if (Trace.On) Trace.Spawn(root.Name);
-        });
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        EndBuild(batchStart);
         return root;
+    }
+
+    /// <summary>Holds wake hooks back; a batch built inside a wake hook starts after the wakes still waiting in the list.</summary>
+    private int BeginBuild()
+    {
+        int batchStart = _pendingWake.Count;
+        _buildDepth++;
+        return batchStart;
+    }
+
+    private void EndBuild(int batchStart)
+    {
+        if (_buildDepth == 0) FlushWakes(batchStart);
     }
 
     /// <summary>The active, not-destroyed object with exactly this name, or null.</summary>
@@ -78,7 +96,7 @@ public sealed partial class SceneHost
         foreach (SceneObject o in _objects)
         {
             if (o.IsDestroying || o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            foreach (Component c in o.Components)
+            foreach (Component c in o.ComponentList)
                 if (c is T t && !c.IsRemoved) into.Add(t);
         }
     }
@@ -138,8 +156,8 @@ public sealed partial class SceneHost
     private static void MarkDestroying(SceneObject obj)
     {
         obj.IsDestroying = true;
-        foreach (Component c in obj.Components) c.IsDestroying = true;
-        foreach (Transform child in obj.Transform.Children) MarkDestroying(child.Object);
+        foreach (Component c in obj.ComponentList) c.IsDestroying = true;
+        foreach (Transform child in obj.Transform.ChildList) MarkDestroying(child.Object);
     }
 
     /// <summary>Frame step 11 (first half).</summary>
@@ -190,7 +208,7 @@ public sealed partial class SceneHost
     {
         o.IsDestroying = true;
         for (int i = 0; i < o.Transform.ChildCount; i++) DestroyTree(o.Transform.GetChild(i).Object);
-        foreach (Component c in o.Components) RemoveComponent(c);
+        foreach (Component c in o.ComponentList) RemoveComponent(c);
         o.IsDestroyed = true;
         _anyDestroyed = true;
     }

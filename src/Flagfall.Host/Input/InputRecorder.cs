@@ -32,16 +32,14 @@ public sealed class InputRecorder(TextWriter output) : IInputDevice
     /// <summary>Marks the start of a frame that runs <paramref name="realDelta"/> seconds.</summary>
     public void Frame(float realDelta)
     {
-        output.Write("{\"frame\":");
-        output.Write(_frame++.ToString(CultureInfo.InvariantCulture));
-        output.Write(",\"dt\":");
-        output.Write(Num(realDelta));
-        output.WriteLine("}");
+        // Every frame writes this line: built in the recorder's own buffer rather than as new strings.
+        _line.Clear().Append(CultureInfo.InvariantCulture, $"{{\"frame\":{_frame++},\"dt\":{realDelta:R}}}");
+        Flush();
     }
 
     public void Fill(InputSnapshot s, double realTime)
     {
-        string at = realTime.ToString("R", CultureInfo.InvariantCulture);
+        double at = realTime;
         if (_screen != (s.ScreenWidth, s.ScreenHeight))
         {
             _screen = (s.ScreenWidth, s.ScreenHeight);
@@ -122,7 +120,7 @@ public sealed class InputRecorder(TextWriter output) : IInputDevice
         }
     }
 
-    private StringBuilder Event(string at) => _line.Clear().Append("{\"at\":").Append(at).Append(',');
+    private StringBuilder Event(double at) => _line.Clear().Append(CultureInfo.InvariantCulture, $"{{\"at\":{at:R},");
 
     private void Flush() => output.WriteLine(_line);
 

@@ -40,6 +40,8 @@ public sealed class SceneObject
     }
 
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components as the list itself, for the host's loops: a foreach over it boxes no enumerator.</summary>
+    internal List<Component> ComponentList => _components;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -95,7 +97,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         T? own = Get<T>();
         if (own != null) return own;
-        foreach (Transform child in Transform.Children)
+        foreach (Transform child in Transform.ChildList)
         {
             T? found = child.Object.GetInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -109,7 +111,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (Component c in _components)
             if (c is T t && !c.IsRemoved) into.Add(t);
-        foreach (Transform child in Transform.Children)
+        foreach (Transform child in Transform.ChildList)
             child.Object.GetAllInChildren(into, includeInactive);
     }
 
@@ -128,7 +130,7 @@ public sealed class SceneObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         foreach (Component c in _components) c.RefreshLive();
-        foreach (Transform child in Transform.Children) child.Object.RefreshActiveInHierarchy();
+        foreach (Transform child in Transform.ChildList) child.Object.RefreshActiveInHierarchy();
     }
 
     internal void RemoveComponentNow(Component c) => _components.Remove(c);

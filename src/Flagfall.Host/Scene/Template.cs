@@ -11,7 +11,7 @@ public sealed class Template(string name, Func<SceneHost, SceneObject> build)
     public string Name { get; } = name;
     internal Func<SceneHost, SceneObject> Build { get; } = build;
 
-    public string InstanceName => Name + "(Clone)";
+    public string InstanceName { get; } = name + "(Clone)";
 
     public override string ToString() => Name;
 }

@@ -90,6 +90,36 @@ public class PauseTests
         }
     }
 
+    /// <summary>Enter and the pad's A press Play and Resume, unless a panel lies over the menu.</summary>
+    [Theory]
+    [InlineData("title", "enter", "", true)]
+    [InlineData("title", "pad A", "", true)]
+    [InlineData("title", "pad A", "dashboardBtn", false)]
+    [InlineData("title", "enter", "setBtn", false)]
+    [InlineData("paused", "pad A", "", true)]
+    [InlineData("paused", "enter", "", true)]
+    [InlineData("paused", "pad A", "setBtn", false)]
+    public void TheMenusLeadButton_AnswersEnterAndThePadsA_WhenNothingCoversIt(string menu, string press, string panel, bool pressed)
+    {
+        var (host, hands) = menu == "title" ? Title() : Battle();
+        using (host)
+        {
+            if (menu == "paused") host.Tap(hands, Key.Escape);
+            if (panel != "") Click(host, hands, panel);
+            host.Run(2, Dt);
+            if (press == "enter") host.Tap(hands, Key.Enter);
+            else
+            {
+                hands.Pad.Add(PadButton.A);
+                host.RunFrame(Dt);
+                hands.Pad.Remove(PadButton.A);
+                host.RunFrame(Dt);
+            }
+            Assert.Equal(pressed ? 1f : 0f, host.Clock.TimeScale);
+            Assert.Equal(!pressed, host.Find(menu == "title" ? "playBtn" : "resBtn") != null);
+        }
+    }
+
     /// <summary>The end's backdrop covers the HUD for the whole end, through a pause and a resume in it.</summary>
     [Theory]
     [InlineData("won", false)]
