@@ -1,15 +1,12 @@
 using System.Numerics;
-using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
 using Flagfall.Game;
-using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Objective;
 using Flagfall.Game.Player;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
-using Raylib_cs;
 using Transform = Flagfall.Host.Scene.Transform;
 
 namespace Flagfall.Bench;
@@ -23,17 +20,9 @@ public static class FeedbackShots
 {
     public static void Run(string folder)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Flagfall feedback shots");
-        GameContent content = GameContent.Create();
-        using var host = new SceneHost(new HostOptions { Seed = 4 });
-        GameScenes.Register(host, new GameSettings(), content);
-        using var target = new FrameTarget();
-        using var renderer = new SceneRenderer(target);
-        host.Presenter = renderer;
-        host.Input.ScreenWidth = 1280;
-        host.Input.ScreenHeight = 720;
-        host.LoadSceneNow(SceneNames.Battle);
+        using var window = new BattleWindow("Flagfall feedback shots");
+        SceneHost host = window.Host;
+        FrameTarget target = window.Target;
         Directory.CreateDirectory(folder);
         SceneObject hero = host.Find("hero")!;
         var soldiers = new List<enemy>();
@@ -55,8 +44,6 @@ public static class FeedbackShots
             WindowFrame.Run(host, target, shot == null ? null : Path.GetFullPath(Path.Combine(folder, shot)));
             if (shot != null) Console.WriteLine($"frame {f}: {shot}");
         }
-        host.Presenter = null;
-        Raylib.CloseWindow();
     }
 
     /// <summary>A bullet from <paramref name="from"/> towards <paramref name="at"/>, at a bullet's speed.</summary>

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
 using Flagfall.Game;
-using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Player;
 using Flagfall.Game.Presentation;
@@ -11,7 +9,6 @@ using Flagfall.Host.Core;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
-using Raylib_cs;
 
 namespace Flagfall.Bench.Enemies;
 
@@ -26,17 +23,9 @@ public static class EnemyShots
 {
     public static void Run(string folder)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Flagfall enemy shots");
-        GameContent content = GameContent.Create();
-        using var host = new SceneHost(new HostOptions { Seed = 4 });
-        GameScenes.Register(host, new GameSettings(), content);
-        using var target = new FrameTarget();
-        using var renderer = new SceneRenderer(target);
-        host.Presenter = renderer;
-        host.Input.ScreenWidth = 1280;
-        host.Input.ScreenHeight = 720;
-        host.LoadSceneNow(SceneNames.Battle);
+        using var window = new BattleWindow("Flagfall enemy shots");
+        SceneHost host = window.Host;
+        FrameTarget target = window.Target;
         host.RunFrame(1f / 60f);
         SceneObject hero = host.Find("hero")!;
         hero.Get<mouseLook>()!.Enabled = false;
@@ -69,8 +58,6 @@ public static class EnemyShots
             WindowFrame.Run(host, target, shot == null ? null : Path.GetFullPath(Path.Combine(folder, shot)));
             if (shot != null) Console.WriteLine($"frame {f}: {shot}");
         }
-        host.Presenter = null;
-        Raylib.CloseWindow();
     }
 
     private static void Fire(SceneHost host, enemy victim)
