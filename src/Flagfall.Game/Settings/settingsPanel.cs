@@ -25,6 +25,12 @@ public sealed class settingsPanel : Component
     /// <summary>The rebinding panel behind the Controls button.</summary>
     public bindingsPanel? bindings;
     public int focus;
+    /// <summary>
+    /// The menu object's "?" button, put away while this panel is open: it draws above every
+    /// scene's canvas, so pressed here it would stack the controls dashboard over these panels.
+    /// </summary>
+    private SceneObject? dashboardBtn;
+    private bool dashboardBtnWasShown;
     private int shownRevision = -1;
     private int shownLanguage;
 
@@ -32,14 +38,21 @@ public sealed class settingsPanel : Component
 
     public void openF()
     {
+        bool wasOpen = Object.ActiveSelf;
         Object.SetActive(true);
         focus = 0;
         shownRevision = -1;
+        dashboardBtn ??= Host.Find("interScene")?.Get<MenuObject>()?.dashboardBtn;
+        if (wasOpen || dashboardBtn == null) return;
+        dashboardBtnWasShown = dashboardBtn.ActiveSelf;
+        dashboardBtn.SetActive(false);
     }
 
     public void closeF()
     {
         Object.SetActive(false);
+        if (dashboardBtnWasShown) dashboardBtn?.SetActive(true);
+        dashboardBtnWasShown = false;
         store?.Save(settings);
     }
 
