@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Flagfall.Game.Adverts;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 
 namespace Flagfall.Game.Tests.Adverts;
@@ -17,20 +18,16 @@ public static class AdvertTrace
     public static List<Line> Read(string trace)
     {
         var lines = new List<Line>();
-        foreach (string raw in trace.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        foreach (TraceEvent e in TraceReader.Read(trace))
         {
-            using JsonDocument doc = JsonDocument.Parse(raw);
-            JsonElement e = doc.RootElement;
-            double time = e.GetProperty("time").GetDouble();
-            string kind = e.GetProperty("kind").GetString()!;
-            string? what = kind switch
+            string? what = e.Kind switch
             {
-                "scene" => "scene " + e.GetProperty("name").GetString(),
-                "message" => "message " + e.GetProperty("op").GetString(),
-                "advert" => Advert(e),
+                "scene" => "scene " + e.Text("name"),
+                "message" => "message " + e.Op,
+                "advert" => Advert(e.Fields),
                 _ => null,
             };
-            if (what != null) lines.Add(new Line(time, what, e.TryGetProperty("request", out JsonElement r) ? r.GetString() : null));
+            if (what != null) lines.Add(new Line(e.Time, what, e.Fields.TryGetProperty("request", out JsonElement r) ? r.GetString() : null));
         }
         return lines;
     }
