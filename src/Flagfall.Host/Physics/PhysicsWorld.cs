@@ -43,8 +43,9 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 1,
             SolverIterations = (8, 4),
             SolveMode = SolveMode.Deterministic,
-            // Sleeping bodies would need waking whenever scenery under them goes away; the scenes are small.
-            AllowDeactivation = false,
+            // Bodies at rest sleep, so the pieces lying about cost nothing; whatever takes away or
+            // moves what they rest on wakes them (see WakeTouching), and so does any move the game makes.
+            AllowDeactivation = true,
         };
         Gravity = DefaultGravity;
         _world.BroadPhaseFilter = new ContactFilter(Layers);
@@ -167,6 +168,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _scratch.AddRange(rb.Colliders);
         foreach (Collider c in _scratch) Detach(c);
         rb.Body = null;
+        WakeTouching(body);
         _world.Remove(body);
         _bodies.Remove(rb);
         foreach (Collider c in _scratch) Attach(c, FindBody(c.Transform));
@@ -233,6 +235,7 @@ public sealed partial class PhysicsWorld : IDisposable
         JBody body = c.Body!;
         RigidBody? rb = c.AttachedRigidBody;
         (c.IsMover ? _movers : _statics).Remove(c);
+        WakeTouching(body);
         if (rb != null)
         {
             foreach (RigidBodyShape s in c.Shapes) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
@@ -262,6 +265,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 _world.DynamicTree.Update(s);
             }
             if (c.AttachedRigidBody is { } owner) ApplyMass(owner);
+            WakeTouching(c.Body!);
             return;
         }
         RigidBody? rb = c.AttachedRigidBody;
@@ -269,6 +273,21 @@ public sealed partial class PhysicsWorld : IDisposable
         Detach(c);
         Attach(c, rb);
         c.SweepFrom = sweepFrom;
+    }
+
+    /// <summary>
+    /// Wakes the body and every body touching it: what rests on a body that goes, shrinks or grows
+    /// would otherwise sleep on in the air or inside it.
+    /// </summary>
+    private static void WakeTouching(JBody body)
+    {
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
+        if (body.Contacts.Count == 0) return;
+        foreach (Arbiter contact in body.Contacts)
+        {
+            JBody other = contact.Body1 == body ? contact.Body2 : contact.Body1;
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
     }
 
     // ---- body settings ---------------------------------------------------------------------

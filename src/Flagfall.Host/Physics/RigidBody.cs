@@ -27,6 +27,9 @@ public sealed class RigidBody : Component
 
     internal JBody? Body { get; set; }
 
+    /// <summary>In the world and asleep: at rest, not simulated until something wakes it.</summary>
+    internal bool IsAsleep => Body is { IsActive: false };
+
     /// <summary>Torque to spread over the next physics step.</summary>
     internal Vector3 PendingTorque { get; set; }
 
@@ -99,7 +102,7 @@ public sealed class RigidBody : Component
         set
         {
             _freezeRotation = value;
-            if (Body != null) Body.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
+            if (Body != null) { Body.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All; Body.SetActivationState(true); }
         }
     }
 
