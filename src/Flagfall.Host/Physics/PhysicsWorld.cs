@@ -122,7 +122,11 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void AddBody(RigidBody rb)
     {
         if (rb.Body != null || _disposed) return;
-        JBody body = _world.CreateRigidBody();
+        // A pooled object's body was kept asleep and shapeless for it.
+        JBody? kept = rb.ParkedBody;
+        JBody body = kept ?? _world.CreateRigidBody();
+        rb.ParkedBody = null;
+        if (kept != null) body.MotionType = MotionType.Dynamic;
         Vector3 pos = rb.Transform.Position;
         Quaternion rot = rb.Transform.Rotation;
         body.Position = JitterMath.J(pos);
@@ -143,6 +147,7 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Velocity = JitterMath.J(rb.StoredVelocity);
             if (!rb.FreezeRotation) body.AngularVelocity = JitterMath.J(rb.StoredAngularVelocity);
         }
+        if (kept != null) body.SetActivationState(true);
         _bodies.Add(rb);
 
         // Colliders below now move with this body, unless a nearer body owns them.
@@ -169,10 +174,32 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (Collider c in _scratch) Detach(c);
         rb.Body = null;
         WakeTouching(body);
-        _world.Remove(body);
+        if (rb.Object.IsParking) Park(rb, body);
+        else _world.Remove(body);
         _bodies.Remove(rb);
-        foreach (Collider c in _scratch) Attach(c, FindBody(c.Transform));
+        // Colliders going with their object do not come back as static ones for the rest of the frame.
+        foreach (Collider c in _scratch)
+            if (!c.IsDestroying) Attach(c, FindBody(c.Transform));
         _scratch.Clear();
+    }
+
+    /// <summary>Keeps a pooled object's body in the world for its next life: shapeless, still and asleep, so it costs nothing.</summary>
+    private static void Park(RigidBody rb, JBody body)
+    {
+        body.MotionType = MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = false;
+        body.SetActivationState(false);
+        rb.ParkedBody = body;
+    }
+
+    /// <summary>A body kept for a pooled object that will not come back.</summary>
+    internal void DropParked(RigidBody rb)
+    {
+        if (rb.ParkedBody == null) return;
+        if (!_disposed) _world.Remove(rb.ParkedBody);
+        rb.ParkedBody = null;
     }
 
     private static RigidBody? FindBody(Transform? t)
@@ -218,7 +245,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         c.AttachedRigidBody = rb;
         c.Body = body;
-        c.CreateShapes(c.Shapes, offset, orientation, c.IsController ? Vector3.One : c.Transform.LossyScale);
+        Vector3 scale = c.IsController ? Vector3.One : c.Transform.LossyScale;
+        if (!c.TryReuseShapes(c.Shapes, offset, orientation, scale)) c.CreateShapes(c.Shapes, offset, orientation, scale);
         foreach (RigidBodyShape s in c.Shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
         if (rb != null) ApplyMass(rb);
         // Static shapes are otherwise refreshed in the tree every step: terrain alone has tens of thousands.
@@ -246,6 +274,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _world.Remove(body);
         }
+        // A pooled object's shapes wait for its next life.
+        if (c.Object.IsParking) c.KeepShapes();
         c.Shapes.Clear();
         c.Body = null;
         c.AttachedRigidBody = null;
