@@ -52,7 +52,7 @@ public static class GameRun
         });
         var startup = options.StartupReport ? new StartupReport(Console.Out) : null;
         // Made on other threads from here on: headless it is waited for at once, in a window once the window is open.
-        GameContent content = GameContent.Begin();
+        GameContent content = GameContent.Begin(drawn: !options.Headless);
         if (options.Headless && !ContentReady(content, startup, error)) return ContentErrorExitCode;
         // Headless and random-player runs are tests and bots: they start from the defaults and save nothing unless told where.
         string? settingsPath = options.SettingsPath ?? (options.Headless || options.Monkey != null ? null : SettingsStore.DefaultPath());
