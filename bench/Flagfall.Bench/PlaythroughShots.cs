@@ -88,11 +88,12 @@ public static class PlaythroughShots
         host.Send(host.Find("hero")!, "camMapF");
         Frames(2);
 
-        // Uphill of the valley camp's first soldier, aimed at his chest, firing.
+        // Uphill of the valley camp's first soldier, near enough that he reads in the picture,
+        // aimed at his chest, firing until a shot lands.
         SceneObject hero = host.Find("hero")!;
         enemy soldier = host.Find("valleyCamp")!.Transform.GetChild(0).Object.Get<enemy>()!;
         Vector3 chest = soldier.Transform.Position + new Vector3(0f, 1.2f, 0f);
-        Place(hero, new Vector3(chest.X - 6f, 0f, chest.Z - 41f));
+        Place(hero, new Vector3(chest.X - 3f, 0f, chest.Z - 14f));
         Transform eye = host.Find("camPlayer")!.Transform;
         keys.Held.Add(Key.F);
         for (int i = 0; i < 90 && host.Find("hitMarker")?.Get<Flagfall.Host.Interface.InterfaceImage>()?.Enabled != true; i++)
