@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flagfall.Host.Scene;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -22,8 +23,12 @@ public sealed partial class PhysicsWorld
         {
             Collider c = _statics[i];
             if (c.ShapeDirty) { Resize(c); continue; }
-            Vector3 pos = c.Transform.Position;
-            Quaternion rot = c.Transform.Rotation;
+            // Scenery does not move: most statics are passed over without working out their placement.
+            Transform t = c.Transform;
+            if (t.UnchangedSince(c.SeenChanges)) continue;
+            Vector3 pos = t.Position;
+            Quaternion rot = t.Rotation;
+            c.SeenChanges = t.Changes;
             if (pos == c.SyncedPosition && rot == c.SyncedRotation) continue;
             if (NonFinite.Any(pos) || NonFinite.Any(rot))
             {
