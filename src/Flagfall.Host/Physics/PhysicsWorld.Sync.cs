@@ -54,8 +54,15 @@ public sealed partial class PhysicsWorld
         {
             RigidBody rb = _bodies[i];
             JBody body = rb.Body!;
-            Vector3 pos = rb.Transform.Position;
-            Quaternion rot = rb.Transform.Rotation;
+            Transform t = rb.Transform;
+            if (t.UnchangedSince(rb.SeenChanges))
+            {
+                ApplyPendingTorque(rb, body, dt);
+                continue;
+            }
+            Vector3 pos = t.Position;
+            Quaternion rot = t.Rotation;
+            rb.SeenChanges = t.Changes;
             if (NonFinite.Any(pos) || NonFinite.Any(rot))
             {
                 KeepOut(rb, rb.SyncedPosition, rb.SyncedRotation, pos);
@@ -69,13 +76,16 @@ public sealed partial class PhysicsWorld
                 body.Orientation = JitterMath.J(rot);
                 foreach (Collider c in rb.Colliders) c.SweepFrom = body.Position;
             }
-            Vector3 torque = rb.PendingTorque;
-            if (torque != Vector3.Zero)
-            {
-                rb.PendingTorque = Vector3.Zero;
-                if (!rb.IsKinematic && !rb.FreezeRotation) ApplyTorque(body, torque, dt);
-            }
+            ApplyPendingTorque(rb, body, dt);
         }
+    }
+
+    private static void ApplyPendingTorque(RigidBody rb, JBody body, float dt)
+    {
+        Vector3 torque = rb.PendingTorque;
+        if (torque == Vector3.Zero) return;
+        rb.PendingTorque = Vector3.Zero;
+        if (!rb.IsKinematic && !rb.FreezeRotation) ApplyTorque(body, torque, dt);
     }
 
     /// <summary>
@@ -116,10 +126,15 @@ public sealed partial class PhysicsWorld
             RigidBody rb = _bodies[i];
             JBody body = rb.Body!;
             if (body.MotionType != MotionType.Dynamic) continue;
+            // Asleep since before this step, it has not moved: the transform already holds its pose.
+            bool asleep = !body.IsActive;
+            if (asleep && rb.WroteAsleep) continue;
+            rb.WroteAsleep = asleep;
             rb.Transform.SetPositionAndRotation(JitterMath.V(body.Position), JitterMath.Q(body.Orientation));
             // Read back: under a parent the local values round, and the next step must not see a hand move.
             rb.SyncedPosition = rb.Transform.Position;
             rb.SyncedRotation = rb.Transform.Rotation;
+            rb.SeenChanges = rb.Transform.Changes;
         }
     }
 }
