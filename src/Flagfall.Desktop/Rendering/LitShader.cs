@@ -9,9 +9,10 @@ namespace Flagfall.Desktop.Rendering;
 /// <summary>
 /// The scene's shader: vertex colour times texture times material colour, lit by a directional
 /// sun and a sky/ground hemisphere of ambient light, then faded into linear fog. Unlit surfaces
-/// skip the lighting but keep the fog. It comes as two programs: the opaque one, without a
-/// discard so the rasteriser can test depth before shading, and the cut-out one, which drops
-/// fully transparent texels (and serves blended surfaces). Draws go straight to OpenGL through
+/// skip the lighting but keep the fog. It comes as opaque programs, without a discard so the
+/// rasteriser can test depth before shading, and cut-out ones, which drop fully transparent
+/// texels (and serve blended surfaces); each with a texture fetch, and without one for surfaces
+/// drawn with the plain white texture. Draws go straight to OpenGL through
 /// the drawing library's thin layer, and a uniform or texture that would not change is not
 /// set again: on a software rasteriser every state change costs.
 /// </summary>
