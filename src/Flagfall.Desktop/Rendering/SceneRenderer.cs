@@ -131,7 +131,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         for (int i = 0; i < near; i++)
         {
             StaticBatches.Batch b = _batches[_nearFirst[i].Index];
-            _shader.Draw(b.Mesh, _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout);
+            _shader.Draw(b.MeshSeenFrom(camera.Transform.Position), _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout);
             Stats.DrawCalls++;
         }
 
