@@ -8,8 +8,9 @@ namespace Flagfall.Desktop.Rendering;
 /// spend most of a frame on triangles a pixel or two across. Two ways: snapping the vertices of
 /// models to a grid, so small faces collapse and drop out while the neighbours of a dropped face
 /// move with it (no holes open); and, for the ground, leaving out triangles too small to see
-/// (the grass tufts) while the ground's own triangles stay exactly where they were, so no seam
-/// opens against a nearer cell drawn in full.
+/// (the grass tufts), and snapping its vertices to a coarse grid except along the edge of the
+/// piece, which stays exactly where it was, so no seam opens against a neighbouring piece drawn
+/// at another detail.
 /// </summary>
 public static class DistantDetail
 {
@@ -22,11 +23,14 @@ public static class DistantDetail
     /// <summary>
     /// Snaps every vertex to the mean of the vertices in its cell of a world grid of
     /// <paramref name="cell"/> units; a triangle with two corners in one cell is gone, and of
-    /// triangles that land on the same three cells facing the same way one is kept.
+    /// triangles that land on the same three cells facing the same way one is kept. With
+    /// <paramref name="keepEdge"/>, vertices on an edge that only one triangle uses (the rim of
+    /// a piece of a mesh whose triangles share vertices) stay where they are.
     /// </summary>
     public static Arrays Clustered(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
-        ReadOnlySpan<Rgba> colours, ReadOnlySpan<ushort> indices, float cell)
+        ReadOnlySpan<Rgba> colours, ReadOnlySpan<ushort> indices, float cell, bool keepEdge = false)
     {
+        bool[] rim = keepEdge ? Rim(indices, positions.Length) : new bool[positions.Length];
         var clusterOf = new int[positions.Length];
         var cells = new Dictionary<(int, int, int), int>();
         var sums = new List<Vector3>();
@@ -34,7 +38,8 @@ public static class DistantDetail
         for (int i = 0; i < positions.Length; i++)
         {
             Vector3 p = positions[i];
-            var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+            // A rim vertex is a cluster of its own, keyed apart from every grid cell.
+            var key = rim[i] ? (int.MinValue, i, 0) : ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
             if (!cells.TryGetValue(key, out int c))
             {
                 c = sums.Count;
@@ -58,6 +63,23 @@ public static class DistantDetail
             if (faces.Add(face)) kept.Add(t);
         }
         return Gather(positions, normals, uvs, colours, indices, kept, i => sums[clusterOf[i]] / counts[clusterOf[i]]);
+    }
+
+    /// <summary>True for each vertex on an edge that only one triangle uses.</summary>
+    private static bool[] Rim(ReadOnlySpan<ushort> indices, int vertices)
+    {
+        var uses = new Dictionary<(int, int), int>();
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        for (int k = 0; k < 3; k++)
+        {
+            int a = indices[t + k], b = indices[t + (k + 1) % 3];
+            var edge = a < b ? (a, b) : (b, a);
+            uses[edge] = uses.GetValueOrDefault(edge) + 1;
+        }
+        var rim = new bool[vertices];
+        foreach (((int a, int b), int n) in uses)
+            if (n == 1) rim[a] = rim[b] = true;
+        return rim;
     }
 
     /// <summary>Leaves out every triangle whose longest edge is shorter than <paramref name="smallest"/>; the others are untouched.</summary>

@@ -59,4 +59,41 @@ public sealed class DistantDetailTests
         Assert.Equal(1, bare.TriangleCount);
         Assert.Equal(ground, bare.Indices.Select(i => bare.Positions[i]));
     }
+
+    [Fact]
+    public void ClusteringAPieceOfGround_KeepsItsRimExactly_SoNoSeamOpensAgainstItsNeighbours()
+    {
+        // Four by four vertices shared by eighteen triangles, gently uneven, all in one cell of the coarse grid.
+        var positions = new List<Vector3>();
+        for (int z = 0; z < 4; z++)
+        for (int x = 0; x < 4; x++) positions.Add(new Vector3(x, (x * 7 + z * 3) % 5 * 0.1f, z));
+        var indices = new List<ushort>();
+        for (int z = 0; z < 3; z++)
+        for (int x = 0; x < 3; x++)
+        {
+            ushort a = (ushort)(z * 4 + x), b = (ushort)(a + 1), c = (ushort)(a + 4), d = (ushort)(a + 5);
+            indices.AddRange([a, c, d, a, d, b]);
+        }
+        int n = positions.Count;
+        var ground = new DistantDetail.Arrays([.. positions], Enumerable.Repeat(Vector3.UnitY, n).ToArray(), new Vector2[n], new Rgba[n], [.. indices]);
+
+        DistantDetail.Arrays coarse = DistantDetail.Clustered(ground.Positions, ground.Normals, ground.Uvs, ground.Colours, ground.Indices, 10f, keepEdge: true);
+
+        Assert.InRange(coarse.TriangleCount, 1, ground.TriangleCount - 1);
+        Assert.Equal(RimOf(ground), RimOf(coarse));
+    }
+
+    /// <summary>The edges only one triangle uses, by their end points.</summary>
+    private static HashSet<(Vector3, Vector3)> RimOf(DistantDetail.Arrays mesh)
+    {
+        var uses = new Dictionary<(Vector3, Vector3), int>();
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        for (int k = 0; k < 3; k++)
+        {
+            Vector3 a = mesh.Positions[mesh.Indices[t + k]], b = mesh.Positions[mesh.Indices[t + (k + 1) % 3]];
+            var edge = a.X < b.X || (a.X == b.X && a.Z < b.Z) ? (a, b) : (b, a);
+            uses[edge] = uses.GetValueOrDefault(edge) + 1;
+        }
+        return uses.Where(kv => kv.Value == 1).Select(kv => kv.Key).ToHashSet();
+    }
 }
