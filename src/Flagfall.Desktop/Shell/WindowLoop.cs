@@ -41,6 +41,33 @@ public static class WindowLoop
             throw new UsageException("no display: run with --headless, or under xvfb-run");
 
         Raylib.SetTraceLogLevel(LibraryLogLevel);
+        // The sound card first: the music is only made for one, and is made while the window opens.
+        // Without a card the game plays on silently: the null device stays, recording nothing.
+        // A sound log replaces the card, so a logged run is the same on every machine.
+        RaylibAudioDevice? sound = options.SoundLogPath == null ? RaylibAudioDevice.TryOpen(error) : null;
+        if (sound != null)
+        {
+            content.PrepareSounds();
+            host.Audio.Device = sound;
+        }
+        else if (host.Audio.Device is NullAudioDevice quiet && quiet.Log == null) quiet.Recording = false;
+        try
+        {
+            return RunWindow(host, content, scene, options, settings, limit, pacing, files, startup, error);
+        }
+        finally
+        {
+            if (sound != null)
+            {
+                host.Audio.Device = new NullAudioDevice(host.Clock) { Recording = false };
+                sound.Dispose();
+            }
+        }
+    }
+
+    private static int RunWindow(SceneHost host, GameContent content, string scene, RunOptions options, GameSettings settings, RunLimit limit, FramePacing pacing,
+        RunFiles files, StartupReport? startup, TextWriter error)
+    {
         InterfaceFont.Prepare();
         // No multisampling: a software rasteriser would pay for it on every pixel.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -56,7 +83,9 @@ public static class WindowLoop
         // The game owns Escape: it pauses the battle rather than closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(Math.Max(60, refresh));
+        int targetFps = Math.Max(60, refresh);
+        Raylib.SetTargetFPS(targetFps);
+        var clock = new FrameClock(1f / targetFps);
 
         // Both hold GPU resources: they are disposed once each, in the finally below, while the window is still open.
         var target = new FrameTarget();
@@ -69,11 +98,6 @@ public static class WindowLoop
         }
         host.Presenter = renderer;
         var keys = new WindowKeys(renderer, settings);
-        // Without a sound card the game plays on silently: the null device stays, recording nothing.
-        // A sound log replaces the card, so a logged run is the same on every machine.
-        RaylibAudioDevice? sound = options.SoundLogPath == null ? RaylibAudioDevice.TryOpen(error) : null;
-        if (sound != null) host.Audio.Device = sound;
-        else if (host.Audio.Device is NullAudioDevice quiet && quiet.Log == null) quiet.Recording = false;
         // The window's devices come first; a scripted input file adds to what they report. A replay
         // plays only what it recorded: the window's own keys, mouse and pad stay out of it.
         if (!pacing.IsReplay)
@@ -92,8 +116,9 @@ public static class WindowLoop
             while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && !pacing.Exhausted && files.Failure == null)
             {
                 keys.Handle();
-                host.RunFrame(pacing.Next(options.Dt is double dt ? (float)dt : Raylib.GetFrameTime()));
+                host.RunFrame(pacing.Next(options.Dt is double dt ? (float)dt : clock.Delta));
                 target.Show();
+                clock.Shown(Raylib.GetTime());
                 if (first) startup?.Mark("first frame drawn");
                 first = false;
             }
@@ -111,11 +136,6 @@ public static class WindowLoop
         finally
         {
             host.Presenter = null;
-            if (sound != null)
-            {
-                host.Audio.Device = new NullAudioDevice(host.Clock) { Recording = false };
-                sound.Dispose();
-            }
             renderer.Dispose();
             target.Dispose();
             Raylib.CloseWindow();

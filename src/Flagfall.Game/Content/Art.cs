@@ -193,6 +193,19 @@ public sealed class Art
     public Model Sandbags { get; }
     public Model StoneWall { get; }
 
+    /// <summary>Every picture made here, each once.</summary>
+    public IEnumerable<Texture> Pictures =>
+        new[] { GrassTexture, RockTexture, WaterTexture, CloudTexture, BarkTexture, CamouflageTexture, MetalTexture, WoodTexture, FlagTexture, SignTexture }
+            .Concat(new[] { Dot, Puff, Crosshair, HitMarker, FireIcon, JumpIcon, PauseIcon, ReloadIcon, Life, LifeLost, SoundOn, SoundOff, Panel }.Select(s => s.Texture))
+            .Concat(Scopes.Concat(Blood).Concat(HitArcs).Concat(ImpactPuff).Concat(StickHint).Concat(ObjectiveArrow).Select(s => s.Texture))
+            .Distinct();
+
+    /// <summary>
+    /// Paints every picture now, side by side on the thread pool, for a window that is about to
+    /// draw them; left alone, each is painted when it is first drawn.
+    /// </summary>
+    public void Paint() => Parallel.ForEach(Pictures, t => _ = t.Pixels);
+
     /// <summary>Ground for a height function, textured with grass.</summary>
     public static Mesh TerrainMesh(string name, Func<float, float, float> height, float size, int cells) => Terrain.Build(name, height, size, cells);
 

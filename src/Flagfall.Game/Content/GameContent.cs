@@ -27,10 +27,20 @@ public sealed class GameContent
 
     /// <summary>
     /// Starts making everything on other threads and returns at once, so a window can open
-    /// meanwhile; <see cref="Wait"/> before the first scene is built.
+    /// meanwhile; <see cref="Wait"/> before the first scene is built. The pictures are painted
+    /// now only when they are to be <paramref name="drawn"/>; otherwise each waits until it is
+    /// first asked for, as do the music and the sting until <see cref="PrepareSounds"/>.
     /// </summary>
-    public static GameContent Begin() =>
-        new(Task.Run(SoundBank.Synthesize), Task.Run(() => VoiceBank.Load()), Task.Run(() => new Art()));
+    public static GameContent Begin(bool drawn = false) =>
+        new(Task.Run(SoundBank.Synthesize), Task.Run(() => VoiceBank.Load()), Task.Run(() =>
+        {
+            var art = new Art();
+            if (drawn) art.Paint();
+            return art;
+        }));
+
+    /// <summary>Makes the sounds left for later, in the background, for a sound card that will play them.</summary>
+    public void PrepareSounds() => _sounds.ContinueWith(t => t.Result.Prepare(), TaskScheduler.Default);
 
     /// <summary>Blocks until everything is made.</summary>
     /// <exception cref="AudioFileException">A voice file is missing or damaged.</exception>

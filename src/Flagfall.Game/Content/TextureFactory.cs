@@ -13,11 +13,15 @@ public static class TextureFactory
     public delegate Vector4 Shader(float u, float v);
 
     /// <summary>
-    /// Paints a texture by asking <paramref name="shade"/> for each pixel's colour at its centre,
+    /// A texture painted by asking <paramref name="shade"/> for each pixel's colour at its centre,
     /// or averaged over <paramref name="samples"/> x <paramref name="samples"/> points inside it,
-    /// which smooths the hard edges of drawn shapes (interface pictures).
+    /// which smooths the hard edges of drawn shapes (interface pictures). The painting waits
+    /// until the pixels are first wanted: a headless run never draws them.
     /// </summary>
-    public static Texture Make(string name, int width, int height, Shader shade, TextureFilter filter = TextureFilter.Smooth, bool tiles = false, int samples = 1)
+    public static Texture Make(string name, int width, int height, Shader shade, TextureFilter filter = TextureFilter.Smooth, bool tiles = false, int samples = 1) =>
+        new(name, width, height, () => Paint(width, height, shade, samples), filter, tiles);
+
+    private static byte[] Paint(int width, int height, Shader shade, int samples)
     {
         byte[] px = new byte[width * height * 4];
         int n = Math.Max(1, samples);
@@ -40,7 +44,7 @@ public static class TextureFactory
             px[i + 2] = (byte)(c.Z * 255f + 0.5f);
             px[i + 3] = (byte)(c.W * 255f + 0.5f);
         }
-        return new Texture(name, width, height, px, filter, tiles);
+        return px;
     }
 
     private static Vector4 Grey(float g) => new(g, g, g, 1f);

@@ -10,22 +10,43 @@ public enum TextureFilter { Smooth, Pixelated }
 /// </summary>
 public sealed class Texture
 {
+    private readonly Lazy<byte[]> _pixels;
+
     public Texture(string name, int width, int height, byte[] pixels, TextureFilter filter = TextureFilter.Smooth, bool tiles = false)
+        : this(name, width, height, filter, tiles)
     {
-        if (width <= 0 || height <= 0 || pixels.Length != width * height * 4)
-            throw new ArgumentException($"texture '{name}': {width}x{height} needs {Math.Max(0, width * height * 4)} bytes, got {pixels.Length}");
+        _pixels = new Lazy<byte[]>(Checked(pixels));
+    }
+
+    /// <summary>
+    /// A texture whose pixels are painted when first asked for (on whichever thread asks first;
+    /// others wait for it), so a run that never draws never pays for them.
+    /// </summary>
+    public Texture(string name, int width, int height, Func<byte[]> paint, TextureFilter filter = TextureFilter.Smooth, bool tiles = false)
+        : this(name, width, height, filter, tiles)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        _pixels = new Lazy<byte[]>(() => Checked(paint()), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    private Texture(string name, int width, int height, TextureFilter filter, bool tiles)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"texture '{name}': {width}x{height} has no pixels");
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
         Filter = filter;
         Tiles = tiles;
+        _pixels = null!;
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    public byte[] Pixels => _pixels.Value;
+
+    /// <summary>False until the pixels of a texture painted on demand are first asked for.</summary>
+    public bool IsPainted => _pixels.IsValueCreated;
     public TextureFilter Filter { get; }
     public bool Tiles { get; }
 
@@ -33,4 +54,8 @@ public sealed class Texture
     public Sprite AsSprite() => new(this, 0, 0, Width, Height);
 
     public override string ToString() => Name;
+
+    private byte[] Checked(byte[] pixels) =>
+        pixels.Length == Width * Height * 4 ? pixels
+            : throw new ArgumentException($"texture '{Name}': {Width}x{Height} needs {Width * Height * 4} bytes, got {pixels.Length}");
 }

@@ -214,6 +214,31 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
+    /// <summary>
+    /// A pooled object going back into the scene at the local placement its template gave it: a
+    /// root without a parent, a child destroyed before the rest back under its parent.
+    /// </summary>
+    internal void RestoreBuilt(Transform? parent, int childIndex, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (parent == null) Parent = null;
+        else if (!parent._children.Contains(this))
+        {
+            parent._children.Insert(Math.Min(childIndex, parent._children.Count), this);
+            Parent = parent;
+        }
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        _stale = false;
+        MarkStaleAlways();
+    }
+
+    private void MarkStaleAlways()
+    {
+        _stale = true;
+        foreach (Transform c in _children) c.MarkStale();
+    }
+
     private void MarkStale()
     {
         if (_stale) return;

@@ -102,6 +102,25 @@ public class ArtTests
         Assert.Equal(Art.GrassTexture.Pixels, again.GrassTexture.Pixels);
     }
 
+    // A picture left out of the list is painted on the window's thread at its first draw, a hitch.
+    [Fact]
+    public void Pictures_ListEveryPictureTheArtHolds()
+    {
+        var held = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        foreach (System.Reflection.PropertyInfo p in typeof(Art).GetProperties().Where(p => p.GetMethod is { IsStatic: false }))
+        {
+            switch (p.GetValue(Art))
+            {
+                case Texture t: held.Add(t); break;
+                case Sprite s: held.Add(s.Texture); break;
+                case Sprite[] ss: held.UnionWith(ss.Select(s => s.Texture)); break;
+                case Material { Texture: Texture t }: held.Add(t); break;
+            }
+        }
+        Assert.Empty(held.Except(Art.Pictures).Select(t => t.Name));
+        Assert.Equal(Art.Pictures.Count(), Art.Pictures.Distinct().Count());
+    }
+
     [Fact]
     public void BloodOverlays_CoverMoreAsTheyRise()
     {

@@ -11,12 +11,29 @@ internal static class Music
 {
     private const float Tail = 2.5f;
 
+    /// <summary>Tempo and bars of each loop: they fix its length before a note is written.</summary>
+    public static readonly Meter CalmMeter = new(84f, 8), FastMeter = new(132f, 8), DrumsMeter = new(150f, 8);
+
+    /// <summary>The sting's length.</summary>
+    public static readonly int EndStingLength = Dsp.Samples(4.5f);
+
+    /// <summary>Bars of four beats at a tempo.</summary>
+    public readonly record struct Meter(float Bpm, int Bars)
+    {
+        public float Beat => 60f / Bpm;
+
+        public int BarLength => Dsp.Samples(4f * Beat);
+
+        /// <summary>Samples in the whole loop.</summary>
+        public int Length => BarLength * Bars;
+    }
+
     /// <summary>A patient, minor-key pad with a soft pulse: the default while nothing happens.</summary>
     public static float[] Calm()
     {
         int[][] chords = { Chord(57, 0, 3, 7), Chord(53, 0, 4, 7), Chord(48, 0, 4, 7), Chord(55, 0, 4, 7),
                            Chord(57, 0, 3, 7), Chord(53, 0, 4, 7), Chord(55, 0, 4, 7), Chord(52, 0, 4, 7) };
-        return Piece(bpm: 84f, bars: 8, seed: 101, reverb: 0.32f, peak: 0.5f, (s, bar) =>
+        return Piece(CalmMeter, seed: 101, reverb: 0.32f, peak: 0.5f, (s, bar) =>
         {
             int[] c = chords[bar];
             s.Pad(0f, 4f, c, 12, 0.11f);
@@ -35,7 +52,7 @@ internal static class Music
     public static float[] Fast()
     {
         int[][] chords = { Chord(52, 0, 3, 7), Chord(48, 0, 4, 7), Chord(50, 0, 4, 7), Chord(47, 0, 4, 7) };
-        return Piece(bpm: 132f, bars: 8, seed: 102, reverb: 0.2f, peak: 0.5f, (s, bar) =>
+        return Piece(FastMeter, seed: 102, reverb: 0.2f, peak: 0.5f, (s, bar) =>
         {
             int[] c = chords[bar / 2 % 4];
             s.Pad(0f, 4f, c, 12, 0.06f);
@@ -60,7 +77,7 @@ internal static class Music
     {
         int[][] chords = { Chord(50, 0, 3, 7), Chord(46, 0, 4, 7), Chord(48, 0, 4, 7), Chord(45, 0, 4, 7) };
         float[] toms = { 0.5f, 0f, 0.25f, 0f, 0.4f, 0.2f, 0.3f, 0f, 0.5f, 0f, 0.25f, 0.2f, 0.4f, 0f, 0.3f, 0.3f };
-        return Piece(bpm: 150f, bars: 8, seed: 103, reverb: 0.22f, peak: 0.5f, (s, bar) =>
+        return Piece(DrumsMeter, seed: 103, reverb: 0.22f, peak: 0.5f, (s, bar) =>
         {
             int[] c = chords[bar / 2 % 4];
             s.Pad(0f, 4f, c, 0, 0.07f);
@@ -81,7 +98,7 @@ internal static class Music
     /// <summary>A short call and a held chord over a timpani roll: the mission is over.</summary>
     public static float[] EndSting()
     {
-        var s = new Score(0.6f, Dsp.Samples(4.5f), 104);
+        var s = new Score(0.6f, EndStingLength, 104);
         s.Brass(0f, 0.3f, new[] { 67, 55 }, 0.2f);
         s.Brass(0.5f, 0.3f, new[] { 67, 55 }, 0.2f);
         s.Brass(1f, 3.5f, new[] { 48, 55, 60, 64, 67, 72 }, 0.18f);
@@ -102,10 +119,11 @@ internal static class Music
     /// pool, with its beats counted from the bar's start; then the bars are laid end to end.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Piece(float bpm, int bars, uint seed, float reverb, float peak, Action<Score, int> writeBar)
+    private static float[] Piece(Meter meter, uint seed, float reverb, float peak, Action<Score, int> writeBar)
     {
-        float beat = 60f / bpm;
-        int barLength = Dsp.Samples(4f * beat);
+        float beat = meter.Beat;
+        int bars = meter.Bars;
+        int barLength = meter.BarLength;
         int tail = Dsp.Samples(Tail);
         var parts = new float[bars][];
         Parallel.For(0, bars, b =>

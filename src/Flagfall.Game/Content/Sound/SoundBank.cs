@@ -68,16 +68,16 @@ public sealed class SoundBank
 
     public AudioClip this[string name] => _byName[name];
 
-    /// <summary>Makes every sound. The pieces are independent, so they are made side by side on the thread pool.</summary>
+    /// <summary>
+    /// Makes every sound effect, side by side on the thread pool. The music and the sting, whose
+    /// lengths are known beforehand, are written when first played or <see cref="Prepare"/>d:
+    /// a run without a sound card never hears them.
+    /// </summary>
     public static SoundBank Synthesize()
     {
-        (string Name, Func<float[]> Make)[] recipes =
+        (string Name, Func<float[]> Make)[] effects =
         {
-            ("musicCalm", Music.Calm),
-            ("musicFast", Music.Fast),
-            ("musicDrums", Music.Drums),
             ("explosion", Effects.Explosion),
-            ("missionEnd", Music.EndSting),
             ("helicopterEngine", Loops.HelicopterEngine),
             ("runningSteps", Loops.RunningSteps),
             ("walkingSteps", Loops.WalkingSteps),
@@ -93,17 +93,31 @@ public sealed class SoundBank
             ("dryClick", Effects.DryClick),
             ("menuClick", Effects.MenuClick),
         };
-        var made = new float[recipes.Length][];
-        Parallel.For(0, recipes.Length, i => made[i] = recipes[i].Make());
-        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        for (int i = 0; i < recipes.Length; i++)
+        (string Name, int Length, Func<float[]> Make)[] later =
         {
-            float[] samples = made[i];
-            if (!recipes[i].Name.StartsWith("music", StringComparison.Ordinal) && recipes[i].Name is not ("helicopterEngine" or "runningSteps" or "walkingSteps"))
-                Dsp.Normalize(samples, Level(recipes[i].Name));
-            clips[recipes[i].Name] = new AudioClip(recipes[i].Name, samples, Dsp.Rate);
-        }
+            ("musicCalm", Music.CalmMeter.Length, Music.Calm),
+            ("musicFast", Music.FastMeter.Length, Music.Fast),
+            ("musicDrums", Music.DrumsMeter.Length, Music.Drums),
+            ("missionEnd", Music.EndStingLength, Music.EndSting),
+        };
+        var made = new float[effects.Length][];
+        Parallel.For(0, effects.Length, i => made[i] = Levelled(effects[i].Name, effects[i].Make()));
+        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        for (int i = 0; i < effects.Length; i++) clips[effects[i].Name] = new AudioClip(effects[i].Name, made[i], Dsp.Rate);
+        foreach ((string name, int length, Func<float[]> make) in later)
+            clips[name] = new AudioClip(name, length, Dsp.Rate, 1, () => Levelled(name, make()));
         return new SoundBank(clips);
+    }
+
+    /// <summary>Makes, side by side on the thread pool, every sound still to be made, so playing one never waits.</summary>
+    public void Prepare() => Parallel.ForEach(_byName.Values, c => _ = c.Samples.Length);
+
+    /// <summary>The one-shots brought to their balance; the loops set their own level.</summary>
+    private static float[] Levelled(string name, float[] samples)
+    {
+        if (!name.StartsWith("music", StringComparison.Ordinal) && name is not ("helicopterEngine" or "runningSteps" or "walkingSteps"))
+            Dsp.Normalize(samples, Level(name));
+        return samples;
     }
 
     /// <summary>Peak levels that balance the effects against each other; the loops set their own.</summary>

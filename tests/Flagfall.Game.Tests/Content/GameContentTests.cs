@@ -1,0 +1,40 @@
+using Flagfall.Game.Content;
+using Flagfall.Host.Audio;
+using Flagfall.Host.Core;
+using Flagfall.Host.Rendering;
+
+namespace Flagfall.Game.Tests.Content;
+
+public class GameContentTests
+{
+    private static readonly string[] MadeLater = { "musicCalm", "musicFast", "musicDrums", "missionEnd" };
+
+    // What a headless run never shows nor plays aloud is not made: start-up pays only for what it uses.
+    [Fact]
+    public void AHeadlessTitle_PaintsNoPicture_AndWritesNoMusic_YetTheMusicPlaysToTheQuietDevice()
+    {
+        GameContent content = GameContent.Create();
+        using var host = new SceneHost(new HostOptions { Seed = 7, Faults = FaultPolicy.Throw });
+        GameScenes.Register(host, new GameSettings(), content);
+        host.LoadSceneNow(SceneNames.First);
+        for (int i = 0; i < 120; i++) host.RunFrame(1f / 60f);
+
+        Assert.Contains(((NullAudioDevice)host.Audio.Device).Record, e => e.Clip == "musicCalm");
+        Assert.Empty(content.Art.Pictures.Where(t => t.IsPainted).Select(t => t.Name));
+        Assert.DoesNotContain(MadeLater, n => content.Sounds[n].IsMade);
+
+        content.Art.Paint();
+        content.Sounds.Prepare();
+        Assert.Empty(content.Art.Pictures.Where(t => !t.IsPainted).Select(t => t.Name));
+        Assert.All(MadeLater, n => Assert.Equal(content.Sounds[n].FrameCount, content.Sounds[n].Samples.Length));
+    }
+
+    [Fact]
+    public void MadeOnDemand_ALengthOtherThanPromised_IsRefused()
+    {
+        var clip = new AudioClip("c", 100, 8000, 1, () => new float[99]);
+        Assert.Throws<InvalidOperationException>(() => clip.Samples.Length);
+        var texture = new Texture("t", 2, 2, () => new byte[15]);
+        Assert.Throws<ArgumentException>(() => texture.Pixels);
+    }
+}
