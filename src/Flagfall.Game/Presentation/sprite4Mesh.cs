@@ -20,6 +20,8 @@ public sealed class sprite4Mesh : Component
     public SpriteRenderer? outputRenderer;
     public float secondsToWait;
 
+    protected override bool CanBeReused => true;
+
     protected override void OnStart()
     {
         cam = Find("camPlayer");

@@ -27,6 +27,8 @@ public sealed class bullets : Component
     public const float Life = 2f;
     public const float LookAhead = 1f;
 
+    protected override bool CanBeReused => true;
+
     protected override void OnStart()
     {
         makeMark = true;

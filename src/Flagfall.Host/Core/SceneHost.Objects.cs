@@ -55,7 +55,18 @@ public sealed partial class SceneHost
         SceneObject root;
         try
         {
-            root = template.Build(this);
+            PooledInstance? reuse = template.Pooled ? TakeParked(template) : null;
+            if (reuse != null)
+            {
+                reuse.Revive(_objects, _pendingWake, ref _nextSerial);
+                root = reuse.Root;
+            }
+            else
+            {
+                int firstObject = _objects.Count;
+                root = template.Build(this);
+                if (template.Pooled) RecordPooled(template, root, firstObject, batchStart);
+            }
             root.Name = template.InstanceName;
             root.Transform.SetPositionAndRotation(position, rotation);
             if (Trace.On) Trace.Spawn(root.Name);
@@ -110,7 +121,7 @@ public sealed partial class SceneHost
         if (obj.IsDestroyed || obj.IsDestroying) return;
         if (delay > 0f)
         {
-            _timedDestroys.Add(new TimedDestroy(obj, null, Clock.After(delay)));
+            _timedDestroys.Add(new TimedDestroy(obj, null, obj.Life, Clock.After(delay)));
             return;
         }
         MarkDestroying(obj);
@@ -122,7 +133,7 @@ public sealed partial class SceneHost
         if (component.IsRemoved || component.IsDestroying) return;
         if (delay > 0f)
         {
-            _timedDestroys.Add(new TimedDestroy(null, component, Clock.After(delay)));
+            _timedDestroys.Add(new TimedDestroy(null, component, component.Object.Life, Clock.After(delay)));
             return;
         }
         component.IsDestroying = true;
@@ -170,6 +181,8 @@ public sealed partial class SceneHost
                 TimedDestroy t = _timedDestroys[i];
                 if (!Clock.IsDue(t.Due)) continue;
                 _timedDestroys.RemoveAt(i);
+                // Asked in an earlier life of a pooled object: that object is gone, whatever now wears it.
+                if ((t.Object ?? t.Component!.Object).Life != t.Life) continue;
                 if (t.Object != null) Destroy(t.Object);
                 else Destroy(t.Component!);
             }
@@ -201,7 +214,17 @@ public sealed partial class SceneHost
     private void DestroyNow(SceneObject root)
     {
         root.Transform.Parent?.DetachChild(root.Transform);
+        PooledInstance? parking = !_unloading && root.Pooled is { } p && p.CanPark() ? p : null;
+        if (parking == null)
+        {
+            DestroyTree(root);
+            return;
+        }
+        // Destroyed as any object is, hooks and trace alike, but kept: its bodies and buffers too.
+        parking.SetParking(true);
         DestroyTree(root);
+        parking.SetParking(false);
+        Park(parking);
     }
 
     private void DestroyTree(SceneObject o)
@@ -238,5 +261,5 @@ public sealed partial class SceneHost
         }
     }
 
-    private readonly record struct TimedDestroy(SceneObject? Object, Component? Component, double Due);
+    private readonly record struct TimedDestroy(SceneObject? Object, Component? Component, int Life, double Due);
 }

@@ -16,6 +16,9 @@ public abstract class Collider : Component
 {
     internal readonly List<RigidBodyShape> Shapes = new();
 
+    /// <summary>The shapes of a pooled object's last life, for <see cref="TryReuseShapes"/>.</summary>
+    private protected readonly List<RigidBodyShape> KeptShapes = new();
+
     /// <summary>A trigger reports contacts but does not push anything.</summary>
     public bool IsTrigger { get; set; }
 
@@ -77,6 +80,21 @@ public abstract class Collider : Component
     /// place this collider's object in that frame; <paramref name="scale"/> is the object's world scale.
     /// </summary>
     internal abstract void CreateShapes(List<RigidBodyShape> into, JVector offset, JMatrix orientation, Vector3 scale);
+
+    internal void KeepShapes()
+    {
+        KeptShapes.Clear();
+        KeptShapes.AddRange(Shapes);
+    }
+
+    /// <summary>Places the kept shapes of the last life as <see cref="CreateShapes"/> would make them new; false when it cannot.</summary>
+    internal virtual bool TryReuseShapes(List<RigidBodyShape> into, JVector offset, JMatrix orientation, Vector3 scale)
+    {
+        KeptShapes.Clear();
+        return false;
+    }
+
+    internal override void ReleasePooled() => KeptShapes.Clear();
 
     /// <summary>Applies changed sizes to the existing shapes; false when they must be rebuilt.</summary>
     internal virtual bool TryResizeInPlace(Vector3 scale) => false;

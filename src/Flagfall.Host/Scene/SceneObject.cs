@@ -60,6 +60,27 @@ public sealed class SceneObject
     /// <summary>Index in the host's creation order, used for deterministic ordering.</summary>
     internal long Serial { get; set; }
 
+    /// <summary>How many times a pool has handed this object out again: a timed destruction asked in an earlier life does not apply.</summary>
+    internal int Life { get; set; }
+
+    /// <summary>The pooled instance this object is the root of, or null.</summary>
+    internal Core.PooledInstance? Pooled { get; set; }
+
+    /// <summary>Being destroyed to go back to its pool: the physics keeps its bodies and shapes for the next life.</summary>
+    internal bool IsParking { get; set; }
+
+    /// <summary>Puts back what the template built: name, tag, layer and activity (components are not woken yet, so none hears it).</summary>
+    internal void RestoreBuilt(string name, string tag, int layer, bool active)
+    {
+        Name = name;
+        Tag = tag;
+        _layer = layer;
+        IsDestroying = false;
+        IsDestroyed = false;
+        Life++;
+        SetActive(active);
+    }
+
     public SceneObject? Parent => Transform.Parent?.Object;
 
     public Vector3 Position

@@ -214,6 +214,23 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
+    /// <summary>A pooled root going back into the scene: no parent, at the local placement its template gave it.</summary>
+    internal void RestoreBuilt(bool isRoot, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (isRoot) Parent = null;
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        _stale = false;
+        MarkStaleAlways();
+    }
+
+    private void MarkStaleAlways()
+    {
+        _stale = true;
+        foreach (Transform c in _children) c.MarkStale();
+    }
+
     private void MarkStale()
     {
         if (_stale) return;
