@@ -12,7 +12,7 @@ internal sealed class PooledInstance
 {
     private readonly SceneObject[] _objects;
     private readonly int[] _parents;
-    private readonly int[] _childCounts;
+    private readonly int[] _childIndex;
     private readonly Component[][] _components;
     private readonly (string Name, string Tag, int Layer, bool Active, Vector3 Position, Quaternion Rotation, Vector3 Scale)[] _built;
     private readonly Component[] _wakeOrder;
@@ -24,14 +24,16 @@ internal sealed class PooledInstance
         _objects = objects;
         _wakeOrder = wakeOrder;
         _parents = new int[objects.Length];
-        _childCounts = new int[objects.Length];
+        _childIndex = new int[objects.Length];
         _components = new Component[objects.Length][];
         _built = new (string, string, int, bool, Vector3, Quaternion, Vector3)[objects.Length];
         for (int i = 0; i < objects.Length; i++)
         {
             SceneObject o = objects[i];
+            o.PoolMember = this;
+            o.PoolIndex = i;
             _parents[i] = i == 0 ? -1 : Array.IndexOf(objects, o.Parent);
-            _childCounts[i] = o.Transform.ChildCount;
+            _childIndex[i] = i == 0 ? 0 : o.Parent!.Transform.ChildList.IndexOf(o.Transform);
             _components[i] = [.. o.ComponentList];
             Transform t = o.Transform;
             _built[i] = (o.Name, o.Tag, o.Layer, o.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale);
@@ -67,20 +69,24 @@ internal sealed class PooledInstance
         if (components != woken.Count) return null;
         foreach (Component c in woken)
             if (!made.Contains(c.Object)) return null;
-        var instance = new PooledInstance(template, [.. made], [.. woken]);
-        root.Pooled = instance;
-        return instance;
+        return new PooledInstance(template, [.. made], [.. woken]);
     }
 
-    /// <summary>Still as built, and every component can be reused: it may go back to its pool.</summary>
+    /// <summary>
+    /// Still as built, and every component can be reused: it may go back to its pool. A part
+    /// destroyed before the rest (a puff that ends itself) is still as built: it comes back too.
+    /// </summary>
     public bool CanPark()
     {
         if (Root.IsPersistent) return false;
         for (int i = 0; i < _objects.Length; i++)
         {
             SceneObject o = _objects[i];
-            if (o.Transform.ChildCount != _childCounts[i]) return false;
+            // Nothing foreign under it, and it is under its own parent or was destroyed and left it.
+            foreach (Transform child in o.Transform.ChildList)
+                if (child.Object.PoolMember != this || _parents[child.Object.PoolIndex] != i) return false;
             if (i > 0 && o.Parent != _objects[_parents[i]]) return false;
+            if (i > 0 && !o.IsDestroyed && !o.Parent!.Transform.ChildList.Contains(o.Transform)) return false;
             List<Component> list = o.ComponentList;
             Component[] built = _components[i];
             if (list.Count != built.Length) return false;
@@ -110,7 +116,7 @@ internal sealed class PooledInstance
             SceneObject o = _objects[i];
             var b = _built[i];
             o.Serial = nextSerial++;
-            o.Transform.RestoreBuilt(i == 0, b.Position, b.Rotation, b.Scale);
+            o.Transform.RestoreBuilt(i == 0 ? null : _objects[_parents[i]].Transform, _childIndex[i], b.Position, b.Rotation, b.Scale);
             o.RestoreBuilt(b.Name, b.Tag, b.Layer, b.Active);
             objects.Add(o);
         }

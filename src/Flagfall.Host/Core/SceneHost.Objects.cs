@@ -214,7 +214,7 @@ public sealed partial class SceneHost
     private void DestroyNow(SceneObject root)
     {
         root.Transform.Parent?.DetachChild(root.Transform);
-        PooledInstance? parking = !_unloading && root.Pooled is { } p && p.CanPark() ? p : null;
+        PooledInstance? parking = !_unloading && root.PoolMember is { } p && p.Root == root && p.CanPark() ? p : null;
         if (parking == null)
         {
             DestroyTree(root);

@@ -63,8 +63,10 @@ public sealed class SceneObject
     /// <summary>How many times a pool has handed this object out again: a timed destruction asked in an earlier life does not apply.</summary>
     internal int Life { get; set; }
 
-    /// <summary>The pooled instance this object is the root of, or null.</summary>
-    internal Core.PooledInstance? Pooled { get; set; }
+    /// <summary>The pooled instance this object belongs to, or null, and its place in the instance's creation order.</summary>
+    internal Core.PooledInstance? PoolMember { get; set; }
+
+    internal int PoolIndex { get; set; }
 
     /// <summary>Being destroyed to go back to its pool: the physics keeps its bodies and shapes for the next life.</summary>
     internal bool IsParking { get; set; }

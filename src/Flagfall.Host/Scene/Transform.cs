@@ -214,10 +214,18 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
-    /// <summary>A pooled root going back into the scene: no parent, at the local placement its template gave it.</summary>
-    internal void RestoreBuilt(bool isRoot, Vector3 position, Quaternion rotation, Vector3 scale)
+    /// <summary>
+    /// A pooled object going back into the scene at the local placement its template gave it: a
+    /// root without a parent, a child destroyed before the rest back under its parent.
+    /// </summary>
+    internal void RestoreBuilt(Transform? parent, int childIndex, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        if (isRoot) Parent = null;
+        if (parent == null) Parent = null;
+        else if (!parent._children.Contains(this))
+        {
+            parent._children.Insert(Math.Min(childIndex, parent._children.Count), this);
+            Parent = parent;
+        }
         _localPosition = position;
         _localRotation = rotation;
         _localScale = scale;
