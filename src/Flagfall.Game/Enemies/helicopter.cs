@@ -20,12 +20,13 @@ public sealed class helicopter : Component
 
     /// <summary>
     /// The chase camera closes in to keep the helicopter this near: standing still it lost the
-    /// helicopter in the haze for the shot's last seconds.
+    /// helicopter in the haze for the shot's last seconds, and from farther than this it reads as
+    /// a speck among the trees.
     /// </summary>
-    public const float ChaseDistance = 32f;
+    public const float ChaseDistance = 12f;
 
     /// <summary>The chase camera stays at least this far above the helicopter, looking down at it over the hills it flies past.</summary>
-    public const float ChaseHeight = 9f;
+    public const float ChaseHeight = 3.5f;
 
     public SceneObject? roater;
     public bool fly;
@@ -65,8 +66,24 @@ public sealed class helicopter : Component
         }
     }
 
-    private void Chase(Transform cam)
+    /// <summary>
+    /// The chase camera's place: behind the helicopter, off to one side and a little above it,
+    /// eased towards at this rate a second, so the shot shows the hull three-quarters from behind
+    /// rather than the tail boom end-on or the rotor from high over it, without jerking as it turns.
+    /// </summary>
+    public const float ChaseBehind = 8f, ChaseSide = 6f, ChaseFollow = 6f;
+
+    private void Chase(Transform cam, bool cut = false)
     {
+        Vector3 forward = Transform.Forward with { Y = 0f };
+        if (forward.LengthSquared() > 1e-6f)
+        {
+            forward = Vector3.Normalize(forward);
+            Vector3 side = new(-forward.Z, 0f, forward.X);
+            Vector3 behind = Transform.Position - forward * ChaseBehind + side * ChaseSide + Vector3.UnitY * ChaseHeight;
+            // At the cut the shot starts in its place; after it the camera eases after the turns.
+            cam.Position = cut ? behind : Vector3.Lerp(cam.Position, behind, 1f - MathF.Exp(-ChaseFollow * DeltaTime));
+        }
         Vector3 to = Transform.Position - cam.Position;
         float far = to.Length();
         if (far > ChaseDistance) cam.Position += to * ((far - ChaseDistance) / far);
@@ -91,6 +108,7 @@ public sealed class helicopter : Component
         // Gone from the door at the cut: his slow fall must not hang beside the helicopter in the chase.
         javan?.SetActive(false);
         camHero?.SetActive(true);
+        if (camHero != null) Chase(camHero.Transform, cut: true);
         xSped = ChaseSpeedStart;
         yield return Wait.Seconds(6f);
         Host.LoadScene(SceneNames.Battle);

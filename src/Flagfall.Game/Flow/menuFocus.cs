@@ -18,9 +18,6 @@ namespace Flagfall.Game.Flow;
 /// </summary>
 public sealed class menuFocus : Component
 {
-    /// <summary>Stick travel past which the left stick counts as a push, once until it comes back.</summary>
-    public const float StickPush = 0.5f;
-
     /// <summary>Shown while the title or the pause menu is up.</summary>
     public SceneObject? menuPanel;
     /// <summary>The lead buttons (Play, Resume): the focus starts there each time the menu comes up.</summary>
@@ -42,7 +39,7 @@ public sealed class menuFocus : Component
     private int focus = -1;
     private bool menuWasUp;
     private bool pressArmed, backArmed;
-    private bool stickWasPushed;
+    private Settings.StickSteps stick;
     private bool navigated;
 
     /// <summary>The button the highlight is on, or null while no menu is up.</summary>
@@ -97,16 +94,11 @@ public sealed class menuFocus : Component
     private void Steer()
     {
         InputSnapshot input = Host.Input;
-        Vector2 stick = input.GetPadStick(PadStick.Left);
-        bool stickPushed = stick.LengthSquared() > StickPush * StickPush;
-        Vector2 direction = Vector2.Zero;
+        Vector2 direction = stick.Step(input);
         if (Down(input, Key.Up, Key.W, PadButton.DpadUp)) direction = Vector2.UnitY;
         else if (Down(input, Key.Down, Key.S, PadButton.DpadDown)) direction = -Vector2.UnitY;
         else if (Down(input, Key.Left, Key.A, PadButton.DpadLeft)) direction = -Vector2.UnitX;
         else if (Down(input, Key.Right, Key.D, PadButton.DpadRight)) direction = Vector2.UnitX;
-        else if (stickPushed && !stickWasPushed)
-            direction = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
-        stickWasPushed = stickPushed;
         if (direction != Vector2.Zero)
         {
             navigated = true;

@@ -52,6 +52,7 @@ public class MenuFocusTests
     [InlineData("paused", "down down down A", "advert")]
     [InlineData("paused", "down right left down A", "settings")]
     [InlineData("paused", "B", "resume")]
+    [InlineData("title", "down down A stick down stick right", "look inverted")] // the settings panel's own lines, by the stick too
     [InlineData("paused", "down down A B", "paused")]
     [InlineData("paused", "down down A B B", "resume")]
     public void PadAndKeys_MoveTheFocus_AndPressWhatItLandsOn(string menu, string steps, string outcome)
@@ -72,6 +73,7 @@ public class MenuFocusTests
                 "restart" => () => host.Find("hero")!.Get<Flagfall.Game.Player.hero>()!.arm1magz == Flagfall.Game.Player.hero.StartMagazines && host.Clock.TimeScale == 1f,
                 "quit to title" => () => host.SceneName == SceneNames.Title,
                 "advert" => () => host.Find("rewardCaption")!.Get<InterfaceText>()!.Text != "WATCH AN ADVERT FOR A FULL MAGAZINE",
+                "look inverted" => () => host.Find("settingsPanel")!.Get<Flagfall.Game.Settings.settingsPanel>()!.settings.InvertLook,
                 "dashboard" => () => host.Find("gotodashboard") != null,
                 "title" => () => host.Find("gotodashboard") == null && host.Find("playBtn") != null && host.Clock.TimeScale == 0f,
                 "resume" => () => host.Clock.TimeScale == 1f && host.Find("resBtn") == null,
