@@ -108,8 +108,8 @@ internal sealed class PooledInstance
         foreach (SceneObject o in _objects) o.IsParking = parking;
     }
 
-    /// <summary>Back to the state the template built it in: its objects join <paramref name="objects"/> in creation order, its components wait in <paramref name="pendingWake"/>.</summary>
-    public void Revive(List<SceneObject> objects, List<Component> pendingWake, ref long nextSerial)
+    /// <summary>Back to the state the template built it in: its objects enter the scene in creation order, its components wait in <paramref name="pendingWake"/>.</summary>
+    public void Revive(SceneHost host, List<Component> pendingWake, ref long nextSerial)
     {
         for (int i = 0; i < _objects.Length; i++)
         {
@@ -118,7 +118,7 @@ internal sealed class PooledInstance
             o.Serial = nextSerial++;
             o.Transform.RestoreBuilt(i == 0 ? null : _objects[_parents[i]].Transform, _childIndex[i], b.Position, b.Rotation, b.Scale);
             o.RestoreBuilt(b.Name, b.Tag, b.Layer, b.Active);
-            objects.Add(o);
+            host.Enter(o);
         }
         for (int i = 0; i < _wakeOrder.Length; i++)
         {

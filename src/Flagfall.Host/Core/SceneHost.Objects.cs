@@ -6,8 +6,9 @@ namespace Flagfall.Host.Core;
 // Objects: creation, instancing, look-up by name, destruction at the end of the frame.
 public sealed partial class SceneHost
 {
-    private static readonly Predicate<SceneObject> IsGone = static o => o.IsDestroyed;
     private readonly List<SceneObject> _objects = new();
+    // The same objects by name, each list in creation order, so a look-up by name walks only its namesakes.
+    private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<TimedDestroy> _timedDestroys = new();
@@ -23,7 +24,7 @@ public sealed partial class SceneHost
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name) { Serial = _nextSerial++ };
-        _objects.Add(o);
+        Enter(o);
         if (parent != null) o.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
         return o;
     }
@@ -58,7 +59,7 @@ public sealed partial class SceneHost
             PooledInstance? reuse = template.Pooled ? TakeParked(template) : null;
             if (reuse != null)
             {
-                reuse.Revive(_objects, _pendingWake, ref _nextSerial);
+                reuse.Revive(this, _pendingWake, ref _nextSerial);
                 root = reuse.Root;
             }
             else
@@ -92,13 +93,41 @@ public sealed partial class SceneHost
         if (_buildDepth == 0) FlushWakes(batchStart);
     }
 
-    /// <summary>The active, not-destroyed object with exactly this name, or null.</summary>
+    /// <summary>The active, not-destroyed object with exactly this name, or null (the first made, when several are).</summary>
     public SceneObject? Find(string name)
     {
-        foreach (SceneObject o in _objects)
-            if (!o.IsDestroying && !o.IsDestroyed && o.ActiveInHierarchy && string.Equals(o.Name, name, StringComparison.Ordinal))
+        if (!_byName.TryGetValue(name, out List<SceneObject>? namesakes)) return null;
+        foreach (SceneObject o in namesakes)
+            if (!o.IsDestroying && !o.IsDestroyed && o.ActiveInHierarchy)
                 return o;
         return null;
+    }
+
+    /// <summary>A new object, or a pooled one back: last in creation order, here and among its namesakes.</summary>
+    internal void Enter(SceneObject o)
+    {
+        _objects.Add(o);
+        o.InScene = true;
+        Namesakes(o.Name).Add(o);
+    }
+
+    internal void OnRenamed(SceneObject o, string old)
+    {
+        if (_byName.TryGetValue(old, out List<SceneObject>? was)) was.Remove(o);
+        List<SceneObject> now = Namesakes(o.Name);
+        int at = now.Count;
+        while (at > 0 && now[at - 1].Serial > o.Serial) at--;
+        now.Insert(at, o);
+    }
+
+    private List<SceneObject> Namesakes(string name)
+    {
+        if (!_byName.TryGetValue(name, out List<SceneObject>? list))
+        {
+            list = new List<SceneObject>();
+            _byName.Add(name, list);
+        }
+        return list;
     }
 
     /// <summary>Adds every <typeparamref name="T"/> on active, not-destroyed objects (persistent ones included) to <paramref name="into"/>.</summary>
@@ -249,7 +278,19 @@ public sealed partial class SceneHost
     {
         if (_anyDestroyed)
         {
-            _objects.RemoveAll(IsGone);
+            int kept = 0;
+            for (int i = 0; i < _objects.Count; i++)
+            {
+                SceneObject o = _objects[i];
+                if (!o.IsDestroyed)
+                {
+                    _objects[kept++] = o;
+                    continue;
+                }
+                o.InScene = false;
+                _byName[o.Name].Remove(o);
+            }
+            _objects.RemoveRange(kept, _objects.Count - kept);
             _anyDestroyed = false;
         }
         if (_anyRemoved)

@@ -42,6 +42,17 @@ public abstract class Collider : Component
     /// <summary>Level geometry stays static even under a rigid body.</summary>
     internal virtual bool IsLevelGeometry => false;
 
+    /// <summary>
+    /// The trigger pairs this collider's own look in the last pass found (or kept), with the other
+    /// collider's layer and trigger flag then; a collider at rest keeps them instead of looking again.
+    /// </summary>
+    internal readonly List<(long Key, Collider Other, int Layer, bool Trigger)> Touching = new();
+
+    /// <summary>Its layer and trigger flag when it last looked for trigger pairs.</summary>
+    internal int LookedLayer { get; set; } = -1;
+
+    internal bool LookedAsTrigger { get; set; }
+
     /// <summary>Position of the body at the last trigger pass, where this step's sweep starts.</summary>
     internal JVector SweepFrom { get; set; }
 

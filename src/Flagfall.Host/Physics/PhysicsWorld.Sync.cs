@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
             }
             c.SyncedPosition = pos;
             c.SyncedRotation = rot;
+            StaticsChanged();
             c.Body!.Position = JitterMath.J(pos);
             c.Body.Orientation = JitterMath.J(rot);
             foreach (RigidBodyShape s in c.Shapes) Refresh(s);

@@ -256,6 +256,8 @@ public sealed partial class PhysicsWorld : IDisposable
         c.InWorld = true;
         c.SweepFrom = body.Position;
         (c.IsMover ? _movers : _statics).Add(c);
+        if (!c.IsMover) StaticsChanged();
+        c.LookedLayer = -1;
     }
 
     private void Detach(Collider c)
@@ -286,6 +288,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void Resize(Collider c)
     {
         c.ShapeDirty = false;
+        if (!c.IsMover) StaticsChanged();
         Vector3 scale = c.IsController ? Vector3.One : c.Transform.LossyScale;
         if (c.TryResizeInPlace(scale))
         {

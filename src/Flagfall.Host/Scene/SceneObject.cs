@@ -17,15 +17,30 @@ public sealed class SceneObject
     internal SceneObject(SceneHost host, string name)
     {
         Host = host;
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
     }
 
     public SceneHost Host { get; }
     public Transform Transform { get; }
 
+    private string _name;
+
     /// <summary>Compared exactly and case-sensitively by the game's rules.</summary>
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (string.Equals(_name, value, StringComparison.Ordinal)) return;
+            string old = _name;
+            _name = value;
+            if (InScene) Host.OnRenamed(this, old);
+        }
+    }
+
+    /// <summary>In the host's list of objects (and its index by name): from creation until its destruction is cleared away.</summary>
+    internal bool InScene { get; set; }
 
     public string Tag { get; set; } = DefaultTag;
 

@@ -22,7 +22,7 @@ namespace Flagfall.Desktop.Tests.Playtest;
 public sealed class PlaytestBot : IInputDevice
 {
     /// <summary>How close counts as at a waypoint, and at a cache (the crates must be walked into).</summary>
-    private const float Reached = 2.5f, CacheReached = 0.8f;
+    private const float Reached = 2.5f, CacheReached = 1.3f;
 
     /// <summary>A crate left by a fallen soldier is fetched when it lies this near.</summary>
     private const float CrateDetour = 22f;
@@ -30,11 +30,20 @@ public sealed class PlaytestBot : IInputDevice
     /// <summary>Below this many spare magazines or missiles the crates the fallen leave are worth a detour.</summary>
     private const int LowMagazines = 4, LowMissiles = 7;
 
+    /// <summary>With this many spare magazines and missiles a supply cache is passed by.</summary>
+    private const int StockedMagazines = 8, StockedMissiles = 12;
+
     /// <summary>The gun is taken on from this far: inside its own reach, where its missiles come from.</summary>
     private const float GunRange = 98f;
 
-    /// <summary>The flag is shot at from this near, through the gap in its fence.</summary>
-    private const float FlagRange = 30f;
+    /// <summary>
+    /// The flag is shot at from this near: from the plateau's edge, over its fence and out of
+    /// reach of the soldiers who guard it, with the launcher while missiles last.
+    /// </summary>
+    private const float FlagRange = 66f;
+
+    /// <summary>Where on the flag to aim: the middle of the pole.</summary>
+    private static readonly Vector3 FlagAim = new(0f, 2.6f, 0f);
 
     /// <summary>A soldier not yet awake is shot from this near: further off, bursts mostly miss and the walk is better spent.</summary>
     private const float SleeperRange = 62f;
@@ -54,18 +63,22 @@ public sealed class PlaytestBot : IInputDevice
     private readonly List<string> _journal = new();
     private readonly Dictionary<object, double> _ignored = new();
     private readonly HashSet<string> _reached = new();
+    private readonly Dictionary<enemy, float> _markTime = new();
 
     private bool _sawBattle;
     private double _last, _titleSince = -1;
     private int _next;
     private object? _mark;
     private bool _triggerDown;
-    private double _markSince, _statusAt, _burstUntil, _burstReadyAt, _weaponReadyAt, _backOffUntil, _unstickUntil, _progressAt;
+    private double _stanceReadyAt, _statusAt, _burstUntil, _burstReadyAt, _weaponReadyAt, _backOffUntil, _unstickUntil, _progressAt;
     private float _progressDistance = float.MaxValue;
     private int _stuckCount, _lives = -1;
     private float _lastHit;
     private Vector3 _lastSafe, _lastPosition;
     private Vector3? _cover;
+    private enemy? _watched;
+    private Vector3 _watchedAt, _pace;
+    private double _watchedSince;
     private int _unstickSide = 1;
 
     public PlaytestBot(SceneHost host, ulong seed, PlayerSettings settings)
@@ -149,21 +162,32 @@ public sealed class PlaytestBot : IInputDevice
         }
         _lastHit = _sight.Hud.hit;
 
+        // The stance starts at a walk; two presses of the stance key (sneak, then run) set the faster pace.
+        if (!hero.running && now >= _stanceReadyAt)
+        {
+            _keys.Add(Key.C);
+            _stanceReadyAt = now + 0.3;
+        }
         (object? mark, Vector3 aimAt, int arm) = ChooseMark(at);
         bool danger = AnySoldierSees();
         if (!danger && now >= _backOffUntil) _lastSafe = at;
 
-        if (mark != null && mark == _mark && now - _markSince > (mark is enemy { action: true } ? 6 : 4))
+        // A soldier that does not fall to a few seconds of bursts is behind something the eye misses: leave it a while.
+        if (mark is enemy marked)
         {
-            // A soldier that does not fall to a few bursts is behind something the eye misses: leave it a while.
-            _ignored[mark] = now + (mark is enemy { action: true } ? 8 : 30);
-            Note($"left {Describe(mark)}");
-            (mark, aimAt, arm) = ChooseMark(at);
+            float held = _markTime.GetValueOrDefault(marked) + dt;
+            _markTime[marked] = held;
+            if (held > (marked.action ? 6f : 4f))
+            {
+                _markTime[marked] = 0f;
+                _ignored[marked] = now + (marked.action ? 8 : 30);
+                Note($"left {Describe(marked)}");
+                (mark, aimAt, arm) = ChooseMark(at);
+            }
         }
         if (mark != _mark)
         {
             _mark = mark;
-            _markSince = now;
             _aim.NewMark();
             if (mark != null) Note($"mark {Describe(mark)} at {Vector3.Distance(at, aimAt):0} units");
         }
@@ -208,7 +232,7 @@ public sealed class PlaytestBot : IInputDevice
             Note($"life lost at {Flat(at)}, {lives} left");
         }
         // Set back: walk on from the waypoint nearest to where the hero now stands.
-        if (_lives >= 0 && (lives < _lives || Vector3.Distance(at, _lastPosition) > 10f))
+        if (_lives >= 0 && lives < _lives)
         {
             _next = NearestWaypoint(_sight.Hero.stepbackPos);
             _lastSafe = _sight.Hero.stepbackPos;
@@ -250,13 +274,13 @@ public sealed class PlaytestBot : IInputDevice
             float score = d - (e.action ? 40f : 0f);
             if (score < bestScore) { bestScore = score; best = e; }
         }
-        if (best != null) return (best, Lead(best), 1);
-        if (_sight.Flag is { fall: false } f && _next >= _route.Count - 1)
+        // The flag is the mission: once it is in reach it comes before any soldier that is not shooting.
+        if (_sight.Flag is { fall: false } f && (best == null || !best.action))
         {
-            Vector3 p = f.Transform.Position + new Vector3(0f, 2.2f, 0f);
-            if (Vector3.Distance(p, at) < FlagRange + PlaytestRoute.FenceStandOff && _sight.InView(p, f.Object))
-                return (f, p, hero.arm2bullets > 0 ? 2 : 1);
+            Vector3 p = f.Transform.Position + FlagAim;
+            if (Vector3.Distance(p, at) < FlagRange && _sight.InView(p, f.Object)) return (f, p, hero.arm2bullets > 0 ? 2 : 1);
         }
+        if (best != null) return (best, Lead(best), 1);
         return (null, default, 1);
     }
 
@@ -270,13 +294,26 @@ public sealed class PlaytestBot : IInputDevice
 
     private bool Ignored(object mark) => _ignored.TryGetValue(mark, out double until) && _host.Clock.Time < until;
 
-    /// <summary>Where a bullet meets a soldier that walks: ahead of it by the bullet's flight.</summary>
+    /// <summary>Where a bullet meets a soldier that walks: ahead of it by the bullet's flight, at the pace it was seen to move.</summary>
     private Vector3 Lead(enemy e)
     {
         Vector3 c = BattleSight.Chest(e);
-        if (!e.walking) return c;
+        double now = _host.Clock.Time;
+        if (_watched != e)
+        {
+            _watched = e;
+            _watchedAt = c;
+            _watchedSince = now;
+            _pace = Vector3.Zero;
+        }
+        else if (now - _watchedSince >= 0.25)
+        {
+            _pace = (c - _watchedAt) / (float)(now - _watchedSince);
+            _watchedAt = c;
+            _watchedSince = now;
+        }
         float flight = Vector3.Distance(c, _sight.Eye.Position) / Game.Player.hero.BulletSpeed;
-        return c + e.Transform.Forward * (SoldierTemplates.WalkSpeed * flight * 0.8f);
+        return c + _pace * flight;
     }
 
     private bool AnySoldierSees()
@@ -296,7 +333,7 @@ public sealed class PlaytestBot : IInputDevice
         {
             if (now < _burstUntil) return true;
             ReleaseTrigger();
-            _burstReadyAt = now + (arm == 2 ? 1.4 : _random.Range(0.25f, 0.5f));
+            _burstReadyAt = now + (arm == 2 ? 1.0 : _random.Range(0.25f, 0.5f));
             return false;
         }
         if (now < _burstReadyAt || _sight.Hero.Reloading) return false;
@@ -326,7 +363,7 @@ public sealed class PlaytestBot : IInputDevice
         {
             Waypoint w = _route[_next];
             float d = Vector2.Distance(w.At, Flat(at));
-            if (d < (w.Cache ? CacheReached : Reached) || (w.Cache && CacheTaken(w)))
+            if (d < (w.Cache ? CacheReached : Reached) || (w.Cache && (CacheTaken(w) || Stocked())))
             {
                 Note($"reached {w.Name}");
                 _reached.Add(w.Name);
@@ -339,6 +376,9 @@ public sealed class PlaytestBot : IInputDevice
         }
         return at;
     }
+
+    /// <summary>Enough in hand that a cache off the way is not worth the steps.</summary>
+    private bool Stocked() => _sight.Hero.arm1magz >= StockedMagazines && _sight.Hero.arm2bullets >= StockedMissiles;
 
     private bool NearCache(Vector3 c)
     {

@@ -8,7 +8,7 @@ namespace Flagfall.Desktop.Tests.Playtest;
 public sealed record PlaytestOutcome(ulong Seed, bool Won, long EndFrame, double EndTime, int LivesLost, string LastWaypoint, IReadOnlySet<string> Reached, IReadOnlyList<string> Journal)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"seed {Seed}: {(Won ? "won" : "not won")} at {EndTime:0.0} s game time (frame {EndFrame}), {LivesLost} lives lost, last at {LastWaypoint}");
+        $"seed {Seed}: {(Won ? $"won at {EndTime:0.0} s of game time (frame {EndFrame})" : EndFrame >= 0 ? $"lost at {EndTime:0.0} s" : "not won in the run")}, {LivesLost} lives lost, last waypoint {LastWaypoint}");
 }
 
 /// <summary>

@@ -3,10 +3,13 @@ using Xunit.Abstractions;
 
 namespace Flagfall.Desktop.Tests.Playtest;
 
-/// <summary>A careful player who plays only through keys and mouse gets through the mission's first stretch, and such a game replays.</summary>
+/// <summary>The mission stays winnable by a careful player who plays only through keys and mouse, and such a win replays.</summary>
 public sealed class PlaytestTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly ulong[] Seeds = [1, 2, 3, 4, 5];
+
+    /// <summary>Wins needed of the five seeds: a careful player does not win every time.</summary>
+    private const int WinsNeeded = 3;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("flagfall-playtest-").FullName;
 
@@ -15,7 +18,7 @@ public sealed class PlaytestTests(ITestOutputHelper output) : IDisposable
     private string File(string name) => Path.Combine(_dir, name);
 
     [Fact]
-    public void TheBot_CrossesTheBridgeFromTheTitle_OnEverySeed_AndItsRecordingReplaysFrameForFrame()
+    public void TheBot_WinsFromTheTitle_OnThreeOfFiveSeeds_AndAWinReplaysFrameForFrame()
     {
         var clock = Stopwatch.StartNew();
         var outcomes = new PlaytestOutcome[Seeds.Length];
@@ -24,11 +27,14 @@ public sealed class PlaytestTests(ITestOutputHelper output) : IDisposable
         foreach (PlaytestOutcome o in outcomes) output.WriteLine(o.ToString());
         output.WriteLine($"played in {clock.Elapsed.TotalSeconds:0.0} s");
 
-        foreach (PlaytestOutcome o in outcomes)
-            Assert.True(o.Reached.Contains(PlaytestRoute.BridgeNorth), $"seed {o.Seed} did not cross the bridge:\n{string.Join('\n', o.Journal)}");
+        PlaytestOutcome[] wins = outcomes.Where(o => o.Won && o.EndTime <= PlaytestRun.MissionSeconds).ToArray();
+        Assert.True(wins.Length >= WinsNeeded, $"won {wins.Length} of {Seeds.Length} within {PlaytestRun.MissionSeconds} s:\n"
+            + string.Join("\n\n", outcomes.Where(o => !wins.Contains(o)).Select(o => o + "\n" + string.Join('\n', o.Journal))));
 
-        PlaytestOutcome first = outcomes[0];
+        // The recording is what the bot did at the keys and mouse: played again, the same win at the same frame, the same trace throughout.
+        PlaytestOutcome first = wins[0];
         PlaytestRun.Replay(File($"rec{first.Seed}.jsonl"), File("replay.jsonl"));
+        Assert.Equal((true, first.EndFrame, first.EndTime), PlaytestRun.End(File("replay.jsonl")));
         Assert.Equal(System.IO.File.ReadAllText(File($"trace{first.Seed}.jsonl")), System.IO.File.ReadAllText(File("replay.jsonl")));
         output.WriteLine($"with the replay in {clock.Elapsed.TotalSeconds:0.0} s");
     }

@@ -47,4 +47,40 @@ public class SleepTests
             else Assert.True(Vector3.Distance(rest, crate.Position) > 0.3f, $"{waker}: {rest} -> {crate.Position}");
         }
     }
+
+    /// <summary>
+    /// Sleeping bodies keep their trigger pairs without looking again: a crate asleep inside a zone
+    /// is not reported again, but a shot into it, a zone made over it and its leaving are all seen.
+    /// </summary>
+    [Fact]
+    public void ASleepingBodyKeepsItsTriggerPairs_AndStillMeetsNewOnes()
+    {
+        (PhysicsFixture f, _, SceneObject crate, RigidBody rb) = Resting();
+        using (f)
+        {
+            f.Watch(crate);
+            SceneObject zone = f.Box("zone", crate.Position, new Vector3(3f, 3f, 3f), trigger: true);
+            f.Steps(2);
+            Assert.Equal(["zone"], Heard(f));
+            f.Steps(60);
+            Assert.True(rb.IsAsleep);
+            Assert.Equal(["zone"], Heard(f)); // still inside, never entered again
+
+            SceneObject shot = f.Sphere("shot", crate.Position + new Vector3(-4f, 0f, 0f), 0.1f, trigger: true);
+            f.Launch(shot, new Vector3(30f, 0f, 0f));
+            f.Steps(10);
+            Assert.Equal(["zone", "shot"], Heard(f));
+            rb.Velocity = new Vector3(0f, 1f, 0f); // awake and looking again, still inside: nothing new
+            f.Steps(5);
+            Assert.Equal(["zone", "shot"], Heard(f));
+
+            f.Host.Destroy(shot);
+            crate.Position += new Vector3(0f, 10f, 0f); // out of the zone, awake, falling back into it
+            f.Steps(100);
+            Assert.Equal(["zone", "shot", "zone"], Heard(f));
+            Assert.True(zone.Get<BoxCollider>()!.InWorld);
+        }
+    }
+
+    private static string[] Heard(PhysicsFixture f) => [.. f.Log.Where(l => l.Contains("crate<-")).Select(l => l[(l.IndexOf("<-") + 2)..])];
 }
