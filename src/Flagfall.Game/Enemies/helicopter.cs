@@ -64,7 +64,8 @@ public sealed class helicopter : Component
         if (fly)
         {
             Transform.Translate(0f, ClimbPerSecond * dt, xSped * dt);
-            ClearTheHills(dt);
+            // Away in the chase it meets the hills; over the pad and at the jump it keeps its slow climb.
+            if (a == 4) ClearTheHills(dt);
             if (a == 2) camHeli?.Transform.Translate(0f, camSpd * dt, 0f);
             else if (a == 0)
             {
