@@ -19,9 +19,9 @@ namespace Flagfall.Bench;
 
 /// <summary>
 /// Pictures of a playthrough's beats (under xvfb-run where there is no display), in a window of
-/// the size given: the insertion's jump and chase, the battle's start, the pause, a life lost,
-/// the map, a shot down the slope with its hit, the river at the bridge, the flag's fall and
-/// both end screens. The keys and buttons go through the bindings, as a player's do.
+/// the size given: the insertion's jump and chase, the battle's start and the pause (these with
+/// the touch scheme too), the map, a shot down the slope with its hit, a life lost, the river at
+/// the bridge, the flag's fall and both end screens. The keys and buttons go through the bindings, as a player's do.
 /// </summary>
 public static class PlaythroughShots
 {
@@ -74,7 +74,6 @@ public static class PlaythroughShots
         Frames(60 * 5, "insertion-chase");
         while (host.SceneName != SceneNames.Battle) Frames(1);
         Frames(60 * 7, "battle-start");
-        if (touch) return;
 
         keys.Held.Add(Key.Escape);
         Frames(1);
@@ -82,17 +81,19 @@ public static class PlaythroughShots
         Frames(2, "pause");
         host.Find("controller")!.Get<controller>()!.resumeF();
         Frames(2);
+        if (touch) return;
 
         host.Send(host.Find("hero")!, "camMapF");
         Frames(3, "map");
         host.Send(host.Find("hero")!, "camMapF");
         Frames(2);
 
-        // Uphill of the valley camp's first soldier, aimed at his chest, firing.
+        // Uphill of the valley camp's first soldier, near enough that he reads in the picture,
+        // aimed at his chest, firing until a shot lands.
         SceneObject hero = host.Find("hero")!;
         enemy soldier = host.Find("valleyCamp")!.Transform.GetChild(0).Object.Get<enemy>()!;
         Vector3 chest = soldier.Transform.Position + new Vector3(0f, 1.2f, 0f);
-        Place(hero, new Vector3(chest.X - 6f, 0f, chest.Z - 41f));
+        Place(hero, new Vector3(chest.X - 3f, 0f, chest.Z - 14f));
         Transform eye = host.Find("camPlayer")!.Transform;
         keys.Held.Add(Key.F);
         for (int i = 0; i < 90 && host.Find("hitMarker")?.Get<Flagfall.Host.Interface.InterfaceImage>()?.Enabled != true; i++)

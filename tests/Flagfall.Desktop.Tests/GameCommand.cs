@@ -6,10 +6,13 @@ namespace Flagfall.Desktop.Tests;
 /// <summary>The program as the command line runs it, with what it prints on its error stream captured.</summary>
 public static class GameCommand
 {
-    public static (int Code, string Error) Run(params string[] args)
+    public static (int Code, string Error) Run(params string[] args) => RunWith(null, args);
+
+    /// <summary>The program with a player of the test's own playing beside its devices (a playtest bot).</summary>
+    public static (int Code, string Error) RunWith(Func<Host.Core.SceneHost, Host.Input.IInputDevice>? player, params string[] args)
     {
         var error = new StringWriter();
-        int code = OptionsParser.Invoke(args, options => GameRun.Run(options, error), error);
+        int code = OptionsParser.Invoke(args, options => GameRun.Run(options, error, player), error);
         return (code, error.ToString());
     }
 

@@ -74,26 +74,41 @@ public static class EnemyBattleRun
     {
         const float dt = 1f / 60f;
         QuietAudio.StopRecord(host);
-        host.Run(600, dt); // warm up: start hooks, the walkable grid, JIT, pools
+        // Warm up: start hooks, the walkable grid, JIT, and pools grown to their steady size (bullet marks stay 20 s).
+        host.Run(1800, dt);
         GC.Collect();
         var each = new double[frames];
+        var busy = new double[frames];
+        int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        int allocatingFrames = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
             long t = Stopwatch.GetTimestamp();
+            double cpu = ThreadTime.Milliseconds();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(dt);
+            if (GC.GetAllocatedBytesForCurrentThread() != bytes) allocatingFrames++;
             each[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            busy[i] = ThreadTime.Milliseconds() - cpu;
         }
         double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int g = 0; g < 3; g++) collections[g] = GC.CollectionCount(g) - collections[g];
         var list = new List<enemy>();
         host.FindComponents(list);
         Array.Sort(each);
+        Array.Sort(busy);
         Console.WriteLine($"soldiers={list.Count} awake={list.Count(e => e.action)} bullets in flight={host.Objects.Count(o => o.Name == "bulletEnemy(Clone)")}");
         Console.WriteLine($"frame: median {each[frames / 2]:F3} ms (target < 0.5), 99th percentile {each[(int)(frames * 0.99)]:F3} ms (target < 1), mean {total / frames:F3} ms over {frames} frames");
+        // On a shared machine the clock also counts time the thread waited for a processor; its own time does not.
+        if (ThreadTime.Available)
+            Console.WriteLine($"main thread's processor time a frame: median {busy[frames / 2]:F3} ms, 99th percentile {busy[(int)(frames * 0.99)]:F3} ms");
+        Console.WriteLine($"garbage collections while measured: {collections[0]} / {collections[1]} / {collections[2]} (generations 0 / 1 / 2)");
         Console.WriteLine($"headless speed: {dt * 1000.0 * frames / total:F1} x real time (target >= 40)");
-        Console.WriteLine($"allocated: {allocated} bytes in {frames} frames ({(double)allocated / frames:F1} bytes/frame, target 0)");
+        Console.WriteLine($"allocated: {allocated} bytes in {frames} frames ({(double)allocated / frames:F1} bytes/frame, target 0), " +
+                          $"in {allocatingFrames} of the frames (a pool or set growing past its largest yet)");
     }
 
     /// <summary>Keeps every soldier awake and 60 bullets in flight round the hero.</summary>

@@ -31,12 +31,13 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
     {
         float scale = HouseAdvertService.Scale(width, height);
         Advert? banner = house.Banner;
-        if (banner != null && house.CreativeOf(banner) is HouseCreative b) DrawBanner(banner, b, scale, width, height);
+        int language = Strings.Current(host);
+        if (banner != null && house.CreativeOf(banner) is HouseCreative b) DrawBanner(banner, b, scale, width, height, language);
         Advert? full = house.Showing;
-        if (full != null && house.CreativeOf(full) is HouseCreative f) DrawFullScreen(house, full, f, scale, width, height, Strings.Current(host));
+        if (full != null && house.CreativeOf(full) is HouseCreative f) DrawFullScreen(house, full, f, scale, width, height, language);
     }
 
-    private void DrawBanner(Advert banner, HouseCreative c, float scale, int width, int height)
+    private void DrawBanner(Advert banner, HouseCreative c, float scale, int width, int height, int language)
     {
         float w = banner.Size.Width * scale, h = banner.Size.Height * scale;
         float x = banner.Position is AdPosition.TopLeft or AdPosition.BottomLeft ? 0f
@@ -44,8 +45,8 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
         float y = banner.Position is AdPosition.TopLeft or AdPosition.Top or AdPosition.TopRight ? 0f : height - h;
         Picture(c, new Rectangle(x, y, w, h));
         float size = h * 0.3f, small = h * 0.22f, text = x + 30f * scale;
-        font.Draw(c.Headline, new Vector2(text, y + h * 0.14f), size, Gold, MathF.Max(1f, size * 0.06f), Shadow);
-        font.Draw(c.Line, new Vector2(text, y + h * 0.54f), small, Ink, MathF.Max(1f, small * 0.06f), Shadow);
+        font.Draw(Strings.Get(language, c.Headline), new Vector2(text, y + h * 0.14f), size, Gold, MathF.Max(1f, size * 0.06f), Shadow);
+        font.Draw(Strings.Get(language, c.Line), new Vector2(text, y + h * 0.54f), small, Ink, MathF.Max(1f, small * 0.06f), Shadow);
         Badge(x + 4f * scale, y + 4f * scale, scale);
         stats.DrawCalls += 2;
     }
@@ -71,9 +72,10 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
         Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
 
         float left = width * 0.07f;
-        (float headline, float line) = FullScreenTextSizes(width, height, scale, c.Headline, c.Line, _measureWidth);
-        font.Draw(c.Headline, new Vector2(left, height * 0.36f), headline, Gold, headline * 0.05f, Shadow);
-        font.Draw(c.Line, new Vector2(left, height * 0.36f + headline * 1.3f), line, Ink, line * 0.06f, Shadow);
+        string headlineWords = Strings.Get(language, c.Headline), lineWords = Strings.Get(language, c.Line);
+        (float headline, float line) = FullScreenTextSizes(width, height, scale, headlineWords, lineWords, _measureWidth);
+        font.Draw(headlineWords, new Vector2(left, height * 0.36f), headline, Gold, headline * 0.05f, Shadow);
+        font.Draw(lineWords, new Vector2(left, height * 0.36f + headline * 1.3f), line, Ink, line * 0.06f, Shadow);
         Badge(left, height * 0.36f - 34f * scale, scale * 1.4f);
 
         if (advert.Kind == AdvertKind.Rewarded)

@@ -19,7 +19,11 @@ public static class GameRun
     /// <summary>Exit code when an output file could be opened but a write to it failed (a full disk).</summary>
     public const int WriteErrorExitCode = 1;
 
-    public static int Run(RunOptions options, TextWriter error)
+    /// <param name="bot">
+    /// A player made for the host that plays beside the other devices, as --monkey's does: a
+    /// playtest bot that reads the scene and acts only through input. Recorded like them.
+    /// </param>
+    public static int Run(RunOptions options, TextWriter error, Func<SceneHost, IInputDevice>? bot = null)
     {
         if (options.Headless && options.Frames == null && options.Seconds == null && options.ReplayPath == null)
             throw new UsageException("--headless: give --frames or --seconds so the run ends");
@@ -86,6 +90,7 @@ public static class GameRun
             }
         }
         if (options.Monkey is ulong monkey) host.InputDevices.Add(new RandomPlayer(host, monkey, options.Touch));
+        if (bot != null) host.InputDevices.Add(bot(host));
         if (replay != null) host.InputDevices.Add(replay.Value.Input);
         // The recorder writes what every device before it gave, before the bindings read it.
         InputRecorder? recorder = null;

@@ -16,8 +16,11 @@ public sealed class shotRecord : Component
     private missionStats? stats;
     private bool hit;
 
+    protected override bool CanBeReused => true;
+
     protected override void OnStart()
     {
+        hit = false;
         stats = Find("controller")?.Get<missionStats>();
         stats?.Shot(weapon);
     }

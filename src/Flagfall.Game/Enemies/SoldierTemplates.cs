@@ -43,8 +43,8 @@ public sealed class SoldierTemplates
         _art = art;
         Bullet = weapons.BulletEnemy;
         Muzzle = weapons.Muzzle;
-        ShotSound = SoundObject.Template("gun1snd", rifleShot, spatial: true, volume: 0.8f);
-        Blood = new Template("bloodBybullet", BuildBlood);
+        ShotSound = SoundObject.Template("gun1snd", rifleShot, spatial: true, volume: 0.8f, pooled: true);
+        Blood = new Template("bloodBybullet", BuildBlood) { Pooled = true };
         EnemyA = new Template(RowAName, h => Build(h, RowAName, rowB: false, kneeling: false));
         EnemyB = new Template(RowBName, h => Build(h, RowBName, rowB: true, kneeling: false));
     }

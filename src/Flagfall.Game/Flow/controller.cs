@@ -49,11 +49,15 @@ public sealed class controller : Component
     private SceneObject? heli;
     private AudioSource? asr;
     private bool ending;
-    private bool leadReachable;
+    /// <summary>Whether the end's debrief was up when a pause in the end put it away.</summary>
+    private bool debriefBeforePause;
 
     /// <summary>The pause menu's own buttons (restart, quit to title, on the desktop quit game), shown only with the pause.</summary>
     public SceneObject? pauseBtns;
     public SceneObject? quitGameBtn;
+
+    /// <summary>The debrief panel, put away while a pause in the end shows its own buttons where it stands.</summary>
+    public SceneObject? debrief;
 
     /// <summary>The menu's heading: the game's name over the title, "Paused" over the pause.</summary>
     public InterfaceText? heading;
@@ -89,13 +93,21 @@ public sealed class controller : Component
         Host.Clock.TimeScale = 1f;
     }
 
-    /// <summary>The pause reads as a pause: its heading, no tagline, and its own buttons.</summary>
+    /// <summary>
+    /// The pause reads as a pause: its heading, no tagline, and its own buttons. Out of a pause in
+    /// the end, the end's own heading comes back (and still no tagline).
+    /// </summary>
     private void ShowPause(bool paused)
     {
         SetActive(paused, pauseBtns);
         quitGameBtn?.SetActive(paused && !android);
-        SetActive(!paused, tagline);
+        SetActive(!paused && !ending, tagline);
         if (heading == null) return;
+        if (!paused && ending)
+        {
+            ShowEndHeading();
+            return;
+        }
         heading.Text = paused ? Strings.Get(lan, "menu.paused") : GameName;
         heading.Colour = Content.Palette.Gold;
         heading.FontSize = HeadingSize;
@@ -122,30 +134,19 @@ public sealed class controller : Component
 
     protected override void OnFrame()
     {
-        PressLeadButton();
         // Held, not pressed: every frame with the key down repeats the pause.
         if (!Host.Input.GetKey(Key.Escape) || s != SceneNames.Battle) return;
+        // The pause's column stands where the end's debrief does: the debrief waits for the resume.
+        if (ending && debrief != null && !(resBtn?.ActiveSelf ?? false))
+        {
+            debriefBeforePause = debrief.ActiveSelf;
+            debrief.SetActive(false);
+        }
         Host.Clock.TimeScale = 0f;
         SetActive(true, bg, btnBg, resBtn, engl, hind);
         SetActive(false, gui);
         ShowPause(true);
         btn();
-    }
-
-    /// <summary>
-    /// Enter or the pad's A presses the menu's lead button, Play in the title and Resume in the
-    /// pause menu, so a pad alone can start and resume. Only a button a pointer could reach now
-    /// and in the frame before answers: a panel over it (settings, controls, the debrief) takes
-    /// the press, and the press that closes such a panel does not go on to the menu under it.
-    /// </summary>
-    private void PressLeadButton()
-    {
-        SceneObject? lead = playBtn is { ActiveInHierarchy: true } ? playBtn : resBtn is { ActiveInHierarchy: true } ? resBtn : null;
-        InterfaceButton? button = lead?.Get<InterfaceButton>();
-        bool wasReachable = leadReachable;
-        leadReachable = button?.Rect is { Canvas: Canvas canvas } rect && Host.Pointers.ButtonAt(canvas.CanvasToScreen(rect.CanvasRect.Center)) == button;
-        if (!leadReachable || !wasReachable || button!.Target == null || button.ClickOperation == null) return;
-        if (Host.Input.GetKeyDown(Key.Enter) || Host.Input.GetPadButtonDown(PadButton.A)) Host.InvokeOperation(button.Target, button.ClickOperation);
     }
 
     public void playF()
@@ -166,6 +167,8 @@ public sealed class controller : Component
         // A resume in the end goes back to the end's backdrop, not to the HUD.
         SetActive(!ending, gui);
         SetActive(ending, bg);
+        if (ending && debriefBeforePause) debrief?.SetActive(true);
+        debriefBeforePause = false;
         Host.Clock.TimeScale = 1f;
         btn();
     }
@@ -287,10 +290,19 @@ public sealed class controller : Component
     /// </summary>
     private void EndBegins(bool won)
     {
+        this.won = won;
         if (endSnd != null) Instantiate(endSnd, myT.Position, myT.Rotation);
         SetActive(true, bg);
         ShowPause(false);
         SetActive(false, gui, tagline);
+        // The end screen is not play: the weapon in hand leaves the view, as in the flag's shots.
+        Send(hero, nameof(PlayerHero.endScreenF));
+    }
+
+    private bool won;
+
+    private void ShowEndHeading()
+    {
         if (heading == null) return;
         heading.Text = Strings.Get(lan, won ? "menu.won" : "menu.lost");
         heading.Colour = won ? Content.Palette.Gold : LostColour;

@@ -75,6 +75,17 @@ public sealed partial class hero
         camPlayer?.Transform.FindChild(Scenes.Battle.HeroClips.Holder)?.Object.SetActive(!on);
     }
 
+    /// <summary>
+    /// The mission's end screen: the weapon in hand leaves the view and the hero takes no more
+    /// orders, won or lost, for the seconds before the title.
+    /// </summary>
+    public void endScreenF()
+    {
+        canTouch = false;
+        LookEnabled(false);
+        Cinematic(true);
+    }
+
     /// <summary>The flag topples: the view cuts to the introduction's vantage point, looking at it, until the end screen.</summary>
     public void flagFallsF()
     {

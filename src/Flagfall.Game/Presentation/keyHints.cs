@@ -6,7 +6,11 @@ using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Presentation;
 
-/// <summary>The desktop HUD's line of key hints, from the bindings in force: written again only when they or the language change.</summary>
+/// <summary>
+/// The desktop HUD's line of hints, from the bindings in force: the pad's buttons while the pad
+/// was the last device used, the keys and mouse buttons otherwise. Written again only when the
+/// bindings, the language or the device change.
+/// </summary>
 public sealed class keyHints : Component
 {
     private static readonly GameAction[] Shown = [GameAction.Weapon, GameAction.Scope, GameAction.Stance, GameAction.Map];
@@ -14,26 +18,29 @@ public sealed class keyHints : Component
     public PlayerSettings settings = null!;
     private InterfaceText? text;
     private int shownRevision = -1, shownLanguage;
+    private bool shownPad;
 
     protected override void OnStart() => text = Object.Get<InterfaceText>();
 
     protected override void OnFrame()
     {
         int lan = Strings.Current(Host);
-        if (text == null || (settings.Revision == shownRevision && lan == shownLanguage)) return;
+        bool pad = Host.Input.PadInUse;
+        if (text == null || (settings.Revision == shownRevision && lan == shownLanguage && pad == shownPad)) return;
         shownRevision = settings.Revision;
         shownLanguage = lan;
-        text.Text = Line(settings.Bindings, lan);
+        shownPad = pad;
+        text.Text = Line(settings.Bindings, lan, pad);
     }
 
-    public static string Line(Bindings b, int lan)
+    public static string Line(Bindings b, int lan, bool pad)
     {
         var s = new StringBuilder();
         foreach (GameAction a in Shown)
         {
-            if (b.GetKey(a, 0) is not Control c) continue;
+            if ((pad ? b.GetPad(a) : b.GetKey(a, 0)) is not Control c) continue;
             if (s.Length > 0) s.Append("   ");
-            s.Append('[').Append(c.ToString()).Append("] ").Append(bindingsPanel.ActionName(lan, a));
+            s.Append('[').Append(c.ShortName).Append("] ").Append(bindingsPanel.ActionName(lan, a));
         }
         return s.ToString();
     }

@@ -20,6 +20,8 @@ public sealed class sprite4Mesh : Component
     public SpriteRenderer? outputRenderer;
     public float secondsToWait;
 
+    protected override bool CanBeReused => true;
+
     protected override void OnStart()
     {
         cam = Find("camPlayer");
@@ -30,18 +32,54 @@ public sealed class sprite4Mesh : Component
     public void Play()
     {
         if (outputRenderer != null) outputRenderer.Enabled = true;
-        BeginSequence(Animate1());
+        // A second play while the first runs gets an enumerator of its own.
+        if (_animate == null || _playing.IsRunning) _animate = new Animate1(this);
+        _playing = BeginSequence(_animate.Restart(), nameof(Animate1));
     }
 
-    private IEnumerator<Wait> Animate1()
+    private Animate1? _animate;
+    private SequenceHandle _playing;
+
+    /// <summary>
+    /// Shows picture after picture, each for <see cref="secondsToWait"/>, and removes the object
+    /// after the fourth's wait. Written out as an enumerator of its own rather than an iterator
+    /// method so that every puff of a fight reuses one instead of allocating it.
+    /// </summary>
+    private sealed class Animate1(sprite4Mesh owner) : IEnumerator<Wait>
     {
-        int i = 0;
-        while (i < frames.Count)
+        private int _shown;
+        private bool _waited;
+
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public Animate1 Restart()
         {
-            if (outputRenderer != null) outputRenderer.Sprite = frames[i];
-            yield return Wait.Seconds(secondsToWait);
-            if (i >= LastShown) Destroy(Object);
-            i++;
+            Reset();
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (_waited)
+            {
+                if (_shown >= LastShown) owner.Destroy(owner.Object);
+                _shown++;
+            }
+            if (_shown >= owner.frames.Count) return false;
+            if (owner.outputRenderer != null) owner.outputRenderer.Sprite = owner.frames[_shown];
+            Current = Wait.Seconds(owner.secondsToWait);
+            _waited = true;
+            return true;
+        }
+
+        public void Reset()
+        {
+            _shown = 0;
+            _waited = false;
+            Current = default;
+        }
+
+        public void Dispose() { }
     }
 }

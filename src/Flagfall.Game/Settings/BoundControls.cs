@@ -16,20 +16,31 @@ public sealed class BoundControls(PlayerSettings settings) : IInputDevice
     /// <summary>Look-axis units per pixel of mouse movement, at sensitivity 1.</summary>
     public const float MouseAxisPerPixel = 0.1f;
 
-    /// <summary>Look-axis units per frame at full stick travel or a held look key, like that many mouse units.</summary>
-    public const float StickLookSpeed = 1.2f;
+    /// <summary>
+    /// Look-axis units per second at full stick travel or a held look key (72, that is 1.2 a frame
+    /// at 60 frames a second), so the view turns as fast at any frame rate. The mouse gives a
+    /// distance each frame and needs no such scaling.
+    /// </summary>
+    public const float StickLookSpeed = 72f;
+
+    /// <summary>The longest frame a stick's turn is counted for: a stall does not whip the view round.</summary>
+    public const float MaxLookFrame = 0.1f;
+
+    private double lastRealTime;
 
     public const string FireButton = InputNames.Fire, ScopeButton = InputNames.Scope, WeaponButton = InputNames.Weapon, StanceButton = InputNames.Style, MapButton = InputNames.Map, JumpButton = InputNames.Jump;
 
     public void Fill(InputSnapshot snapshot, double realTime)
     {
+        float frame = (float)Math.Clamp(realTime - lastRealTime, 0.0, MaxLookFrame);
+        lastRealTime = realTime;
         Bindings b = settings.Bindings;
         Vector2 move = snapshot.GetPadStick(b.MoveStick) + new Vector2(Axis(b, snapshot, GameAction.Left, GameAction.Right), Axis(b, snapshot, GameAction.Back, GameAction.Forward));
         if (move.X != 0f) snapshot.AddAxis(InputNames.Horizontal, move.X);
         if (move.Y != 0f) snapshot.AddAxis(InputNames.Vertical, move.Y);
 
         Vector2 look = snapshot.MouseDelta * MouseAxisPerPixel
-            + (snapshot.GetPadStick(b.LookStick) + new Vector2(Axis(b, snapshot, GameAction.LookLeft, GameAction.LookRight), Axis(b, snapshot, GameAction.LookDown, GameAction.LookUp))) * StickLookSpeed;
+            + (snapshot.GetPadStick(b.LookStick) + new Vector2(Axis(b, snapshot, GameAction.LookLeft, GameAction.LookRight), Axis(b, snapshot, GameAction.LookDown, GameAction.LookUp))) * (StickLookSpeed * frame);
         look *= settings.MouseSensitivity;
         if (settings.InvertLook) look.Y = -look.Y;
         if (look.X != 0f) snapshot.AddAxis(InputNames.MouseX, look.X);

@@ -38,6 +38,9 @@ public readonly record struct Control(ControlKind Kind, int Code)
         _ => "Pad" + (PadButton)Code,
     };
 
+    /// <summary>How the HUD and the controls list name it: a pad button without the file's "Pad" ("Y", "Back"), others as written.</summary>
+    public string ShortName => Kind == ControlKind.Pad ? ((PadButton)Code).ToString() : ToString();
+
     public static bool TryParse(string text, [NotNullWhen(true)] out Control? control)
     {
         control = null;

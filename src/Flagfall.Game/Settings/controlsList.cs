@@ -43,7 +43,7 @@ public sealed class controlsList : Component
         var s = new StringBuilder(Strings.Get(lan, "controls.pad")).Append('\n');
         s.Append(Strings.Get(lan, b.MoveStick == PadStick.Left ? "bindings.stickLeft" : "bindings.stickRight")).Append('\n');
         foreach (GameAction a in Bindings.Actions)
-            if (b.GetPad(a) is Control c) s.Append(c.ToString().Replace("Pad", "")).Append("  ").Append(bindingsPanel.ActionName(lan, a)).Append('\n');
+            if (b.GetPad(a) is Control c) s.Append(c.ShortName).Append("  ").Append(bindingsPanel.ActionName(lan, a)).Append('\n');
         s.Append(Strings.Get(lan, "controls.touch"));
         return s.ToString();
     }

@@ -8,8 +8,9 @@ namespace Flagfall.Game.Settings;
 
 /// <summary>
 /// The settings panel over the title and pause menus. The mouse and touch press its arrows and
-/// buttons; keys and the pad move a highlight: up and down choose a line, left and right change
-/// it, Enter, Space or A press it, Escape, Backspace or B close the panel. Every change is put
+/// buttons; keys and the pad move a highlight, as in the menus under it: up and down (the arrows,
+/// W and S, the d-pad or the left stick) choose a line, left and right change it, Enter, Space or
+/// A press it, Escape, Backspace or B close the panel. Every change is put
 /// into the game at once and saved.
 /// </summary>
 public sealed class settingsPanel : Component
@@ -33,6 +34,7 @@ public sealed class settingsPanel : Component
     private bool dashboardBtnWasShown;
     private int shownRevision = -1;
     private int shownLanguage;
+    private StickSteps stick;
 
     private int LineCount => SettingRow.All.Count + buttons.Length;
 
@@ -85,9 +87,10 @@ public sealed class settingsPanel : Component
         // The rebinding panel above takes the keys while it is open, and in the frame it closes.
         if (bindings != null && (bindings.Object.ActiveSelf || bindings.closedFrame == Host.Clock.Frame)) return;
         InputSnapshot input = Host.Input;
-        if (Pressed(input, Key.Down, Key.S, PadButton.DpadDown)) focus = (focus + 1) % LineCount;
-        if (Pressed(input, Key.Up, Key.W, PadButton.DpadUp)) focus = (focus + LineCount - 1) % LineCount;
-        bool left = Pressed(input, Key.Left, Key.A, PadButton.DpadLeft), right = Pressed(input, Key.Right, Key.D, PadButton.DpadRight);
+        System.Numerics.Vector2 step = stick.Step(input);
+        if (Pressed(input, Key.Down, Key.S, PadButton.DpadDown) || step.Y < 0f) focus = (focus + 1) % LineCount;
+        if (Pressed(input, Key.Up, Key.W, PadButton.DpadUp) || step.Y > 0f) focus = (focus + LineCount - 1) % LineCount;
+        bool left = Pressed(input, Key.Left, Key.A, PadButton.DpadLeft) || step.X < 0f, right = Pressed(input, Key.Right, Key.D, PadButton.DpadRight) || step.X > 0f;
         bool press = Pressed(input, Key.Enter, Key.Space, PadButton.A);
         if (focus < SettingRow.All.Count)
         {

@@ -77,6 +77,7 @@ public sealed class WeaponTemplates
     public Template ExplosionSound { get; }
     public Template FlagFire { get; }
 
+    // Shots, marks and bursts are made every moment of a fight: their instances are pooled.
     private Template Bullet(string name, Art a, Rgba colour, int heroWeapon = 0) => new(name, h =>
     {
         SceneObject o = h.CreateObject(name);
@@ -93,7 +94,7 @@ public sealed class WeaponTemplates
         // The hero's shots are counted for the mission's debrief.
         if (heroWeapon > 0) o.Add(new Debrief.shotRecord { weapon = heroWeapon });
         return o;
-    });
+    }) { Pooled = true };
 
     private Template Missile(string name, Art a, LevelBounds bounds, int heroWeapon = 0) => new(name, h =>
     {
@@ -135,7 +136,7 @@ public sealed class WeaponTemplates
         quad.Transform.LocalPosition = new Vector3(0f, 0f, 0.01f);
         quad.Add(new SpriteRenderer { Sprite = sprite, Size = new Vector2(size), Tint = tint, FaceCamera = false });
         return o;
-    });
+    }) { Pooled = true };
 
     private static Template Burst(string name, Sprite sprite, float count, float life, float speed, float cone, float startSize, float endSize,
         Rgba start, Rgba end, float gravity, BlendMode blend, bool endsItself = false, Sprite[]? flipBook = null) => new(name, h =>
@@ -156,7 +157,7 @@ public sealed class WeaponTemplates
             Sprite = sprite, Blend = blend, MaxParticles = (int)count,
         });
         return o;
-    });
+    }) { Pooled = true };
 
     private static SceneObject BuildExplosion(SceneHost h, Art a)
     {

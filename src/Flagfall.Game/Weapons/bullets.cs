@@ -27,6 +27,8 @@ public sealed class bullets : Component
     public const float Life = 2f;
     public const float LookAhead = 1f;
 
+    protected override bool CanBeReused => true;
+
     protected override void OnStart()
     {
         makeMark = true;
@@ -37,7 +39,7 @@ public sealed class bullets : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!Host.Physics.Raycast(myT.Position, fwd, out hit, LookAhead) || !makeMark) return;
+        if (!makeMark || !Host.Physics.Raycast(myT.Position, fwd, out hit, LookAhead)) return;
         SceneObject o = hit.Object;
         if (o.Tag == Tags.Metal || o.Name == Names.Bridge)
         {

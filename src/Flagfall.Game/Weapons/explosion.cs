@@ -7,5 +7,7 @@ public sealed class explosion : Component
 {
     public const float Lifetime = 1f;
 
+    protected override bool CanBeReused => true;
+
     protected override void OnStart() => Destroy(Object, Lifetime);
 }

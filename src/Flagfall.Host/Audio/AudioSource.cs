@@ -91,4 +91,25 @@ public sealed class AudioSource : Component
     }
 
     protected override void OnDisabled() => Stop();
+
+    protected internal override bool CanBeReused => true;
+
+    /// <summary>Until the mixer has let go of it, a stopped source stays out of the scene.</summary>
+    internal override bool ReadyForReuse => !Listed && Voice < 0;
+
+    private (AudioClip? Clip, float Volume, bool Loop, SoundChannel Channel, bool PlayOnCreation, bool Spatial, float MinDistance, float MaxDistance) _built;
+
+    internal override void RememberBuilt() => _built = (_clip, _volume, Loop, Channel, PlayOnCreation, Spatial, MinDistance, MaxDistance);
+
+    internal override void RestoreBuilt()
+    {
+        (_clip, _volume, Loop, Channel, PlayOnCreation, Spatial, MinDistance, MaxDistance) = _built;
+        _created = false;
+        IsPlaying = false;
+        StartPending = false;
+        PlayCount = 0;
+        PlaybackTime = 0f;
+        SentVolume = 0f;
+        SentPan = 0f;
+    }
 }

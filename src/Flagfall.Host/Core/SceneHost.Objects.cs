@@ -6,8 +6,9 @@ namespace Flagfall.Host.Core;
 // Objects: creation, instancing, look-up by name, destruction at the end of the frame.
 public sealed partial class SceneHost
 {
-    private static readonly Predicate<SceneObject> IsGone = static o => o.IsDestroyed;
     private readonly List<SceneObject> _objects = new();
+    // The same objects by name, each list in creation order, so a look-up by name walks only its namesakes.
+    private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<TimedDestroy> _timedDestroys = new();
@@ -15,6 +16,9 @@ public sealed partial class SceneHost
     private int _buildDepth;
     private long _nextSerial;
     private bool _anyDestroyed;
+    // Where the first object destroyed since the last clearing-away stands: shots come and go at
+    // the end of the list, so clearing away starts there instead of at the first scenery.
+    private int _firstDestroyed = int.MaxValue;
 
     /// <summary>Every object in the scene in creation order, including those being destroyed this frame.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -23,7 +27,7 @@ public sealed partial class SceneHost
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name) { Serial = _nextSerial++ };
-        _objects.Add(o);
+        Enter(o);
         if (parent != null) o.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
         return o;
     }
@@ -55,7 +59,18 @@ public sealed partial class SceneHost
         SceneObject root;
         try
         {
-            root = template.Build(this);
+            PooledInstance? reuse = template.Pooled ? TakeParked(template) : null;
+            if (reuse != null)
+            {
+                reuse.Revive(this, _pendingWake, ref _nextSerial);
+                root = reuse.Root;
+            }
+            else
+            {
+                int firstObject = _objects.Count;
+                root = template.Build(this);
+                if (template.Pooled) RecordPooled(template, root, firstObject, batchStart);
+            }
             root.Name = template.InstanceName;
             root.Transform.SetPositionAndRotation(position, rotation);
             if (Trace.On) Trace.Spawn(root.Name);
@@ -81,13 +96,42 @@ public sealed partial class SceneHost
         if (_buildDepth == 0) FlushWakes(batchStart);
     }
 
-    /// <summary>The active, not-destroyed object with exactly this name, or null.</summary>
+    /// <summary>The active, not-destroyed object with exactly this name, or null (the first made, when several are).</summary>
     public SceneObject? Find(string name)
     {
-        foreach (SceneObject o in _objects)
-            if (!o.IsDestroying && !o.IsDestroyed && o.ActiveInHierarchy && string.Equals(o.Name, name, StringComparison.Ordinal))
+        if (!_byName.TryGetValue(name, out List<SceneObject>? namesakes)) return null;
+        foreach (SceneObject o in namesakes)
+            if (!o.IsDestroying && !o.IsDestroyed && o.ActiveInHierarchy)
                 return o;
         return null;
+    }
+
+    /// <summary>A new object, or a pooled one back: last in creation order, here and among its namesakes.</summary>
+    internal void Enter(SceneObject o)
+    {
+        o.SceneIndex = _objects.Count;
+        _objects.Add(o);
+        o.InScene = true;
+        Namesakes(o.Name).Add(o);
+    }
+
+    internal void OnRenamed(SceneObject o, string old)
+    {
+        if (_byName.TryGetValue(old, out List<SceneObject>? was)) was.Remove(o);
+        List<SceneObject> now = Namesakes(o.Name);
+        int at = now.Count;
+        while (at > 0 && now[at - 1].Serial > o.Serial) at--;
+        now.Insert(at, o);
+    }
+
+    private List<SceneObject> Namesakes(string name)
+    {
+        if (!_byName.TryGetValue(name, out List<SceneObject>? list))
+        {
+            list = new List<SceneObject>();
+            _byName.Add(name, list);
+        }
+        return list;
     }
 
     /// <summary>Adds every <typeparamref name="T"/> on active, not-destroyed objects (persistent ones included) to <paramref name="into"/>.</summary>
@@ -110,7 +154,7 @@ public sealed partial class SceneHost
         if (obj.IsDestroyed || obj.IsDestroying) return;
         if (delay > 0f)
         {
-            _timedDestroys.Add(new TimedDestroy(obj, null, Clock.After(delay)));
+            _timedDestroys.Add(new TimedDestroy(obj, null, obj.Life, Clock.After(delay)));
             return;
         }
         MarkDestroying(obj);
@@ -122,7 +166,7 @@ public sealed partial class SceneHost
         if (component.IsRemoved || component.IsDestroying) return;
         if (delay > 0f)
         {
-            _timedDestroys.Add(new TimedDestroy(null, component, Clock.After(delay)));
+            _timedDestroys.Add(new TimedDestroy(null, component, component.Object.Life, Clock.After(delay)));
             return;
         }
         component.IsDestroying = true;
@@ -170,6 +214,8 @@ public sealed partial class SceneHost
                 TimedDestroy t = _timedDestroys[i];
                 if (!Clock.IsDue(t.Due)) continue;
                 _timedDestroys.RemoveAt(i);
+                // Asked in an earlier life of a pooled object: that object is gone, whatever now wears it.
+                if ((t.Object ?? t.Component!.Object).Life != t.Life) continue;
                 if (t.Object != null) Destroy(t.Object);
                 else Destroy(t.Component!);
             }
@@ -201,7 +247,17 @@ public sealed partial class SceneHost
     private void DestroyNow(SceneObject root)
     {
         root.Transform.Parent?.DetachChild(root.Transform);
+        PooledInstance? parking = !_unloading && root.PoolMember is { } p && p.Root == root && p.CanPark() ? p : null;
+        if (parking == null)
+        {
+            DestroyTree(root);
+            return;
+        }
+        // Destroyed as any object is, hooks and trace alike, but kept: its bodies and buffers too.
+        parking.SetParking(true);
         DestroyTree(root);
+        parking.SetParking(false);
+        Park(parking);
     }
 
     private void DestroyTree(SceneObject o)
@@ -211,6 +267,7 @@ public sealed partial class SceneHost
         foreach (Component c in o.ComponentList) RemoveComponent(c);
         o.IsDestroyed = true;
         _anyDestroyed = true;
+        if (o.InScene && o.SceneIndex < _firstDestroyed) _firstDestroyed = o.SceneIndex;
     }
 
     private void RemoveComponent(Component c)
@@ -226,8 +283,22 @@ public sealed partial class SceneHost
     {
         if (_anyDestroyed)
         {
-            _objects.RemoveAll(IsGone);
+            int kept = Math.Min(_firstDestroyed, _objects.Count);
+            for (int i = kept; i < _objects.Count; i++)
+            {
+                SceneObject o = _objects[i];
+                if (!o.IsDestroyed)
+                {
+                    o.SceneIndex = kept;
+                    _objects[kept++] = o;
+                    continue;
+                }
+                o.InScene = false;
+                _byName[o.Name].Remove(o);
+            }
+            _objects.RemoveRange(kept, _objects.Count - kept);
             _anyDestroyed = false;
+            _firstDestroyed = int.MaxValue;
         }
         if (_anyRemoved)
         {
@@ -238,5 +309,5 @@ public sealed partial class SceneHost
         }
     }
 
-    private readonly record struct TimedDestroy(SceneObject? Object, Component? Component, double Due);
+    private readonly record struct TimedDestroy(SceneObject? Object, Component? Component, int Life, double Due);
 }

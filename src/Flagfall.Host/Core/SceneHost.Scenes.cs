@@ -49,11 +49,14 @@ public sealed partial class SceneHost
 
     private void UnloadCurrent()
     {
+        _unloading = true;
         for (int i = 0; i < _objects.Count; i++)
         {
             SceneObject o = _objects[i];
             if (o.Parent == null && !o.IsPersistent && !o.IsDestroyed) DestroyNow(o);
         }
+        _unloading = false;
+        ReleasePools();
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
         _timedDestroys.RemoveAll(static t => (t.Object?.IsDestroyed ?? false) || (t.Component?.IsRemoved ?? false));

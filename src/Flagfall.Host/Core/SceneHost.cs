@@ -110,6 +110,7 @@ public sealed partial class SceneHost : IDisposable
             double realTime = Clock.PeekRealTime(realDelta);
             Input.BeginFrame();
             foreach (IInputDevice device in InputDevices) device.Fill(Input, realTime);
+            Input.NoteDeviceInUse();
 
             // 2. Clock: game delta = capped real delta x time scale; game time advances.
             Clock.Advance(realDelta);
@@ -168,6 +169,7 @@ public sealed partial class SceneHost : IDisposable
         double realTime = Clock.PeekRealTime(realDelta);
         Input.BeginFrame();
         foreach (IInputDevice device in InputDevices) device.Fill(Input, realTime);
+        Input.NoteDeviceInUse();
         Clock.AdvanceSuspended(realDelta);
         Adverts.Update(suspended: true);
         Audio.Hold();

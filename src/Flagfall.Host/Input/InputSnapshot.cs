@@ -58,6 +58,16 @@ public sealed class InputSnapshot
     /// </summary>
     public bool PointerAsFinger { get; set; }
 
+    /// <summary>
+    /// Whether the pad was the last device the player used (a button or a pushed stick), rather
+    /// than the keys or the mouse; it holds through frames in which nothing is touched. In a frame
+    /// with both, the pad counts: keys that stand in for pad buttons must not turn it off.
+    /// </summary>
+    public bool PadInUse { get; private set; }
+
+    /// <summary>Stick travel past which a stick counts as used, beyond a resting stick's drift.</summary>
+    public const float StickInUse = 0.25f;
+
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
     public IReadOnlyList<Touch> Touches => _touches;
@@ -131,6 +141,15 @@ public sealed class InputSnapshot
         MouseDelta = Vector2.Zero;
         for (int i = 0; i < _axes.Count; i++) _axes[i] = _axes[i] with { Value = 0f };
         for (int i = 0; i < _buttons.Count; i++) _buttons[i] = _buttons[i] with { WasHeld = _buttons[i].Held, Held = false };
+    }
+
+    /// <summary>After the devices have filled the frame: notes which kind of device was used last.</summary>
+    public void NoteDeviceInUse()
+    {
+        if (Array.IndexOf(_padHeld, true) >= 0 || _sticks[0].LengthSquared() > StickInUse * StickInUse || _sticks[1].LengthSquared() > StickInUse * StickInUse)
+            PadInUse = true;
+        else if (Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_mouseHeld, true) >= 0 || _mouseDelta != Vector2.Zero)
+            PadInUse = false;
     }
 
     public void HoldKey(Key key) => _held[Index(key)] = true;

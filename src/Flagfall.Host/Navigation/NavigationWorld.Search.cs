@@ -14,6 +14,13 @@ public sealed partial class NavigationWorld
     private float[] _heapKey = [];
     private int _heapCount;
     private int _search;
+
+    // Regions of ground that a search which found no path went all through, each marked with that
+    // search's stamp: while the grid stays as it was, a start in one and a goal outside it cannot
+    // be linked, and soldiers chasing a hero out of reach no longer search their region each time.
+    private int[] _sealed = [];
+    private int _sealedSince;
+    private int _sealedVersion = -1;
     private readonly List<int> _cells = new();
 
     /// <summary>
@@ -63,11 +70,19 @@ public sealed partial class NavigationWorld
             _g = new float[n];
             _parent = new int[n];
             _stamp = new int[n];
+            _sealed = new int[n];
             _heap = new int[1024];
             _heapKey = new float[1024];
             _search = 0;
         }
         _search += 2; // stamp = _search: open or seen this search; _search + 1: closed
+        if (_sealedVersion != Version)
+        {
+            _sealedVersion = Version;
+            _sealedSince = _search + 1;
+        }
+        int region = _sealed[start];
+        if (region >= _sealedSince && _sealed[goal] != region) return false;
         _heapCount = 0;
         int gx = goal % _nx, gz = goal / _nx;
         _g[start] = 0f;
@@ -100,7 +115,16 @@ public sealed partial class NavigationWorld
                     Push(nb, g + Heuristic(nb, gx, gz));
                 }
         }
+        if (_heapCount == 0) Seal();
         return false;
+    }
+
+    /// <summary>Marks the cells the search that just failed closed: all the ground its start reaches.</summary>
+    private void Seal()
+    {
+        int closed = _search + 1;
+        for (int i = 0; i < _stamp.Length; i++)
+            if (_stamp[i] == closed) _sealed[i] = closed;
     }
 
     private float Heuristic(int c, int gx, int gz)

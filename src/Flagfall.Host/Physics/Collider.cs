@@ -16,6 +16,9 @@ public abstract class Collider : Component
 {
     internal readonly List<RigidBodyShape> Shapes = new();
 
+    /// <summary>The shapes of a pooled object's last life, for <see cref="TryReuseShapes"/>.</summary>
+    private protected readonly List<RigidBodyShape> KeptShapes = new();
+
     /// <summary>A trigger reports contacts but does not push anything.</summary>
     public bool IsTrigger { get; set; }
 
@@ -39,6 +42,17 @@ public abstract class Collider : Component
     /// <summary>Level geometry stays static even under a rigid body.</summary>
     internal virtual bool IsLevelGeometry => false;
 
+    /// <summary>
+    /// The trigger pairs this collider's own look in the last pass found (or kept), with the other
+    /// collider's layer and trigger flag then; a collider at rest keeps them instead of looking again.
+    /// </summary>
+    internal readonly List<(long Key, Collider Other, int Layer, bool Trigger)> Touching = new();
+
+    /// <summary>Its layer and trigger flag when it last looked for trigger pairs.</summary>
+    internal int LookedLayer { get; set; } = -1;
+
+    internal bool LookedAsTrigger { get; set; }
+
     /// <summary>Position of the body at the last trigger pass, where this step's sweep starts.</summary>
     internal JVector SweepFrom { get; set; }
 
@@ -46,6 +60,9 @@ public abstract class Collider : Component
     internal Vector3 SyncedPosition { get; set; }
 
     internal Quaternion SyncedRotation { get; set; }
+
+    /// <summary>The transform's change count when a static collider last compared its placement.</summary>
+    internal int SeenChanges { get; set; } = -1;
 
     /// <summary>Shape sizes changed: rebuild before the next step.</summary>
     internal bool ShapeDirty { get; set; }
@@ -77,6 +94,21 @@ public abstract class Collider : Component
     /// place this collider's object in that frame; <paramref name="scale"/> is the object's world scale.
     /// </summary>
     internal abstract void CreateShapes(List<RigidBodyShape> into, JVector offset, JMatrix orientation, Vector3 scale);
+
+    internal void KeepShapes()
+    {
+        KeptShapes.Clear();
+        KeptShapes.AddRange(Shapes);
+    }
+
+    /// <summary>Places the kept shapes of the last life as <see cref="CreateShapes"/> would make them new; false when it cannot.</summary>
+    internal virtual bool TryReuseShapes(List<RigidBodyShape> into, JVector offset, JMatrix orientation, Vector3 scale)
+    {
+        KeptShapes.Clear();
+        return false;
+    }
+
+    internal override void ReleasePooled() => KeptShapes.Clear();
 
     /// <summary>Applies changed sizes to the existing shapes; false when they must be rebuilt.</summary>
     internal virtual bool TryResizeInPlace(Vector3 scale) => false;

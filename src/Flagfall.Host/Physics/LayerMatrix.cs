@@ -5,6 +5,9 @@ public sealed class LayerMatrix
 {
     private readonly uint[] _touches = new uint[32];
 
+    /// <summary>Renewed by every change, so that pairs kept from an earlier step are looked at again.</summary>
+    internal int Version { get; private set; }
+
     internal LayerMatrix() => Reset();
 
     public bool Touch(int a, int b) => (_touches[Check(a)] & (1u << Check(b))) != 0;
@@ -14,6 +17,7 @@ public sealed class LayerMatrix
     {
         Check(a);
         Check(b);
+        Version++;
         if (touch)
         {
             _touches[a] |= 1u << b;
@@ -27,7 +31,11 @@ public sealed class LayerMatrix
     }
 
     /// <summary>Every pair touches again.</summary>
-    public void Reset() => Array.Fill(_touches, uint.MaxValue);
+    public void Reset()
+    {
+        Array.Fill(_touches, uint.MaxValue);
+        Version++;
+    }
 
     private static int Check(int layer) =>
         (uint)layer <= 31 ? layer : throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is from 0 to 31.");

@@ -12,6 +12,12 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerPair> _entered = new();
     private HashSet<long> _touching = new();
     private HashSet<long> _touchingNext = new();
+    private int _pass;
+    private int _staticsChangedPass = -1;
+    private int _layersVersion = -1;
+
+    /// <summary>A static collider entered the world, moved or changed size: the coming pass looks again everywhere.</summary>
+    private void StaticsChanged() => _staticsChangedPass = _pass + 1;
 
     /// <summary>
     /// A pair touches in a step when its shapes overlap somewhere along the step's motion, at least
@@ -20,7 +26,18 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void RunTriggerContacts()
     {
-        for (int i = 0; i < _movers.Count; i++) FindTouching(_movers[i]);
+        _pass++;
+        // A body asleep where it was last pass has the same pairs as then, unless the statics or
+        // the layer matrix changed: it keeps them without asking the tree (most of a battle's
+        // movers are pieces lying still).
+        bool mayKeep = _staticsChangedPass != _pass && _layersVersion == Layers.Version;
+        _layersVersion = Layers.Version;
+        for (int i = 0; i < _movers.Count; i++)
+        {
+            Collider a = _movers[i];
+            if (mayKeep && AtRest(a)) KeepTouching(a);
+            else FindTouching(a);
+        }
 
         for (int i = 0; i < _movers.Count; i++) _movers[i].SweepFrom = _movers[i].Body!.Position;
         (_touching, _touchingNext) = (_touchingNext, _touching);
@@ -52,8 +69,35 @@ public sealed partial class PhysicsWorld
         if (!obj.IsDestroyed) _host.DispatchTriggerEnter(obj, other);
     }
 
+    /// <summary>Asleep where it was at the last pass, with the layer and trigger flag it looked with then.</summary>
+    private static bool AtRest(Collider a) =>
+        !a.IsController && a.Body is { IsActive: false } body && body.Position == a.SweepFrom && !a.IsDestroying
+        && a.Object.Layer == a.LookedLayer && a.IsTrigger == a.LookedAsTrigger;
+
+    /// <summary>
+    /// Keeps the pairs of a collider at rest whose other side is at rest too or static; a pair
+    /// whose other side moved is that side's to find again, or not.
+    /// </summary>
+    private void KeepTouching(Collider a)
+    {
+        List<(long Key, Collider Other, int Layer, bool Trigger)> pairs = a.Touching;
+        int kept = 0;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            (long key, Collider b, int layer, bool trigger) = pairs[i];
+            if (!TakesPart(b) || b.Object.Layer != layer || b.IsTrigger != trigger) continue;
+            if (b.IsMover && !AtRest(b)) continue;
+            if (!_touchingNext.Add(key)) continue;
+            pairs[kept++] = pairs[i];
+        }
+        pairs.RemoveRange(kept, pairs.Count - kept);
+    }
+
     private void FindTouching(Collider a)
     {
+        a.Touching.Clear();
+        a.LookedLayer = a.Object.Layer;
+        a.LookedAsTrigger = a.IsTrigger;
         if (a.Shapes.Count == 0 || a.IsDestroying) return;
         RigidBodyShape shapeA = a.Shapes[0];
         Jitter2.Dynamics.RigidBody bodyA = a.Body!;
@@ -78,6 +122,7 @@ public sealed partial class PhysicsWorld
             if (_touchingNext.Contains(key)) continue;
             if (!Touches(shapeA, bodyA, moveA, (RigidBodyShape)_candidates[i], b)) continue;
             _touchingNext.Add(key);
+            a.Touching.Add((key, b, b.Object.Layer, b.IsTrigger));
             if (!_touching.Contains(key)) _entered.Add(a.Id < b.Id ? new TriggerPair(a, b) : new TriggerPair(b, a));
         }
     }

@@ -43,8 +43,9 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 1,
             SolverIterations = (8, 4),
             SolveMode = SolveMode.Deterministic,
-            // Sleeping bodies would need waking whenever scenery under them goes away; the scenes are small.
-            AllowDeactivation = false,
+            // Bodies at rest sleep, so the pieces lying about cost nothing; whatever takes away or
+            // moves what they rest on wakes them (see WakeTouching), and so does any move the game makes.
+            AllowDeactivation = true,
         };
         Gravity = DefaultGravity;
         _world.BroadPhaseFilter = new ContactFilter(Layers);
@@ -121,7 +122,11 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void AddBody(RigidBody rb)
     {
         if (rb.Body != null || _disposed) return;
-        JBody body = _world.CreateRigidBody();
+        // A pooled object's body was kept asleep and shapeless for it.
+        JBody? kept = rb.ParkedBody;
+        JBody body = kept ?? _world.CreateRigidBody();
+        rb.ParkedBody = null;
+        if (kept != null) body.MotionType = MotionType.Dynamic;
         Vector3 pos = rb.Transform.Position;
         Quaternion rot = rb.Transform.Rotation;
         body.Position = JitterMath.J(pos);
@@ -131,6 +136,8 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Body = body;
         rb.SyncedPosition = pos;
         rb.SyncedRotation = rot;
+        rb.SeenChanges = -1;
+        rb.WroteAsleep = false;
         ApplyMass(rb);
         ApplyDamping(rb);
         if (rb.IsKinematic)
@@ -142,6 +149,7 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Velocity = JitterMath.J(rb.StoredVelocity);
             if (!rb.FreezeRotation) body.AngularVelocity = JitterMath.J(rb.StoredAngularVelocity);
         }
+        if (kept != null) body.SetActivationState(true);
         _bodies.Add(rb);
 
         // Colliders below now move with this body, unless a nearer body owns them.
@@ -167,10 +175,33 @@ public sealed partial class PhysicsWorld : IDisposable
         _scratch.AddRange(rb.Colliders);
         foreach (Collider c in _scratch) Detach(c);
         rb.Body = null;
-        _world.Remove(body);
+        WakeTouching(body);
+        if (rb.Object.IsParking) Park(rb, body);
+        else _world.Remove(body);
         _bodies.Remove(rb);
-        foreach (Collider c in _scratch) Attach(c, FindBody(c.Transform));
+        // Colliders going with their object do not come back as static ones for the rest of the frame.
+        foreach (Collider c in _scratch)
+            if (!c.IsDestroying) Attach(c, FindBody(c.Transform));
         _scratch.Clear();
+    }
+
+    /// <summary>Keeps a pooled object's body in the world for its next life: shapeless, still and asleep, so it costs nothing.</summary>
+    private static void Park(RigidBody rb, JBody body)
+    {
+        body.MotionType = MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = false;
+        body.SetActivationState(false);
+        rb.ParkedBody = body;
+    }
+
+    /// <summary>A body kept for a pooled object that will not come back.</summary>
+    internal void DropParked(RigidBody rb)
+    {
+        if (rb.ParkedBody == null) return;
+        if (!_disposed) _world.Remove(rb.ParkedBody);
+        rb.ParkedBody = null;
     }
 
     private static RigidBody? FindBody(Transform? t)
@@ -216,7 +247,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         c.AttachedRigidBody = rb;
         c.Body = body;
-        c.CreateShapes(c.Shapes, offset, orientation, c.IsController ? Vector3.One : c.Transform.LossyScale);
+        Vector3 scale = c.IsController ? Vector3.One : c.Transform.LossyScale;
+        if (!c.TryReuseShapes(c.Shapes, offset, orientation, scale)) c.CreateShapes(c.Shapes, offset, orientation, scale);
         foreach (RigidBodyShape s in c.Shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
         if (rb != null) ApplyMass(rb);
         // Static shapes are otherwise refreshed in the tree every step: terrain alone has tens of thousands.
@@ -226,6 +258,8 @@ public sealed partial class PhysicsWorld : IDisposable
         c.InWorld = true;
         c.SweepFrom = body.Position;
         (c.IsMover ? _movers : _statics).Add(c);
+        if (!c.IsMover) StaticsChanged();
+        c.LookedLayer = -1;
     }
 
     private void Detach(Collider c)
@@ -233,6 +267,7 @@ public sealed partial class PhysicsWorld : IDisposable
         JBody body = c.Body!;
         RigidBody? rb = c.AttachedRigidBody;
         (c.IsMover ? _movers : _statics).Remove(c);
+        WakeTouching(body);
         if (rb != null)
         {
             foreach (RigidBodyShape s in c.Shapes) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
@@ -243,6 +278,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _world.Remove(body);
         }
+        // A pooled object's shapes wait for its next life.
+        if (c.Object.IsParking) c.KeepShapes();
         c.Shapes.Clear();
         c.Body = null;
         c.AttachedRigidBody = null;
@@ -253,6 +290,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void Resize(Collider c)
     {
         c.ShapeDirty = false;
+        if (!c.IsMover) StaticsChanged();
         Vector3 scale = c.IsController ? Vector3.One : c.Transform.LossyScale;
         if (c.TryResizeInPlace(scale))
         {
@@ -262,6 +300,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 _world.DynamicTree.Update(s);
             }
             if (c.AttachedRigidBody is { } owner) ApplyMass(owner);
+            WakeTouching(c.Body!);
             return;
         }
         RigidBody? rb = c.AttachedRigidBody;
@@ -269,6 +308,21 @@ public sealed partial class PhysicsWorld : IDisposable
         Detach(c);
         Attach(c, rb);
         c.SweepFrom = sweepFrom;
+    }
+
+    /// <summary>
+    /// Wakes the body and every body touching it: what rests on a body that goes, shrinks or grows
+    /// would otherwise sleep on in the air or inside it.
+    /// </summary>
+    private static void WakeTouching(JBody body)
+    {
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
+        if (body.Contacts.Count == 0) return;
+        foreach (Arbiter contact in body.Contacts)
+        {
+            JBody other = contact.Body1 == body ? contact.Body2 : contact.Body1;
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
     }
 
     // ---- body settings ---------------------------------------------------------------------

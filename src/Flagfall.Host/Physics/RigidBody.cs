@@ -27,8 +27,20 @@ public sealed class RigidBody : Component
 
     internal JBody? Body { get; set; }
 
+    /// <summary>The body kept for this pooled object's next life while it is out of the scene.</summary>
+    internal JBody? ParkedBody { get; set; }
+
+    /// <summary>In the world and asleep: at rest, not simulated until something wakes it.</summary>
+    internal bool IsAsleep => Body is { IsActive: false };
+
     /// <summary>Torque to spread over the next physics step.</summary>
     internal Vector3 PendingTorque { get; set; }
+
+    /// <summary>The transform's change count when the pose was last written or compared: unchanged, no hand move to look for.</summary>
+    internal int SeenChanges { get; set; } = -1;
+
+    /// <summary>The last pose written to the transform was that of the body asleep.</summary>
+    internal bool WroteAsleep { get; set; }
 
     /// <summary>The pose last written to or read from the transform, to spot moves made by hand.</summary>
     internal Vector3 SyncedPosition { get; set; }
@@ -99,7 +111,7 @@ public sealed class RigidBody : Component
         set
         {
             _freezeRotation = value;
-            if (Body != null) Body.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
+            if (Body != null) { Body.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All; Body.SetActivationState(true); }
         }
     }
 
@@ -129,6 +141,20 @@ public sealed class RigidBody : Component
 
     internal Vector3 StoredVelocity => _velocity;
     internal Vector3 StoredAngularVelocity => _angularVelocity;
+
+    protected internal override bool CanBeReused => true;
+
+    private (Vector3 Velocity, Vector3 AngularVelocity, float Mass, bool UseGravity, bool IsKinematic, bool FreezeRotation, float Drag, float AngularDrag) _built;
+
+    internal override void RememberBuilt() => _built = (_velocity, _angularVelocity, _mass, _useGravity, _isKinematic, _freezeRotation, _drag, _angularDrag);
+
+    internal override void RestoreBuilt()
+    {
+        (_velocity, _angularVelocity, _mass, _useGravity, _isKinematic, _freezeRotation, _drag, _angularDrag) = _built;
+        PendingTorque = Vector3.Zero;
+    }
+
+    internal override void ReleasePooled() => Host.Physics.DropParked(this);
 
     protected override void OnEnabled() => Host.Physics.AddBody(this);
 

@@ -31,6 +31,26 @@ public sealed class SphereCollider : Collider
         into.Add(new ColliderShape(this, _sphere, offset + JVector.Transform(JitterMath.J(_center * scale), orientation), orientation));
     }
 
+    internal override bool TryReuseShapes(List<RigidBodyShape> into, JVector offset, JMatrix orientation, Vector3 scale)
+    {
+        if (KeptShapes.Count != 1 || KeptShapes[0] is not ColliderShape kept || kept.OriginalShape != _sphere)
+            return base.TryReuseShapes(into, offset, orientation, scale);
+        KeptShapes.Clear();
+        _sphere!.Radius = ScaledRadius(scale);
+        kept.Translation = offset + JVector.Transform(JitterMath.J(_center * scale), orientation);
+        kept.Transformation = orientation;
+        into.Add(kept);
+        return true;
+    }
+
+    protected internal override bool CanBeReused => true;
+
+    private (Vector3 Center, float Radius, bool Trigger) _built;
+
+    internal override void RememberBuilt() => _built = (_center, _radius, IsTrigger);
+
+    internal override void RestoreBuilt() => (_center, _radius, IsTrigger) = _built;
+
     internal override bool TryResizeInPlace(Vector3 scale)
     {
         if (_sphere == null || Shapes.Count != 1 || Shapes[0] is not ColliderShape) return false;

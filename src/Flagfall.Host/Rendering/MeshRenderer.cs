@@ -44,6 +44,14 @@ public sealed class MeshRenderer : Component, ISetMember
         if (_static) Host.Rendering.MarkStaticChanged(this);
     }
 
+    protected internal override bool CanBeReused => true;
+
+    private (Mesh? Mesh, Material? Material, bool Static) _built;
+
+    internal override void RememberBuilt() => _built = (Mesh, Material, _static);
+
+    internal override void RestoreBuilt() => (Mesh, Material, _static) = _built;
+
     protected override void OnDestroyed()
     {
         Host.Rendering.Meshes.Remove(this);

@@ -97,7 +97,13 @@ public sealed class ParticleEffect : Component, ISetMember
 
     protected override void OnWake()
     {
-        _particles = new Particle[Math.Max(1, MaxParticles)];
+        // A pooled effect keeps its buffer from the life before.
+        int size = Math.Max(1, MaxParticles);
+        if (_particles.Length != size) _particles = new Particle[size];
+        _live = 0;
+        _emitCarry = 0f;
+        _playedFor = 0f;
+        _playing = false;
         _rng = Host.Random.NextUInt() | 1u;
         Host.Rendering.Particles.Add(this);
     }
@@ -108,6 +114,20 @@ public sealed class ParticleEffect : Component, ISetMember
     }
 
     protected override void OnDestroyed() => Host.Rendering.Particles.Remove(this);
+
+    protected internal override bool CanBeReused => true;
+
+    private ParticleEffect? _built;
+
+    internal override void RememberBuilt() => _built = (ParticleEffect)MemberwiseClone();
+
+    internal override void RestoreBuilt()
+    {
+        ParticleEffect b = _built!;
+        (Mode, Count, Duration, Lifetime, LifetimeSpread, Speed, SpeedSpread) = (b.Mode, b.Count, b.Duration, b.Lifetime, b.LifetimeSpread, b.Speed, b.SpeedSpread);
+        (ConeAngle, Gravity, Drag, EmitRadius, StartSize, EndSize) = (b.ConeAngle, b.Gravity, b.Drag, b.EmitRadius, b.StartSize, b.EndSize);
+        (StartColour, EndColour, Sprite, Blend, PlayOnStart, DestroyWhenDone, MaxParticles) = (b.StartColour, b.EndColour, b.Sprite, b.Blend, b.PlayOnStart, b.DestroyWhenDone, b.MaxParticles);
+    }
 
     protected override void OnFrame() => Advance(DeltaTime);
 

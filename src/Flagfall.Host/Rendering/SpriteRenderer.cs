@@ -19,4 +19,12 @@ public sealed class SpriteRenderer : Component, ISetMember
 
     protected override void OnWake() => Host.Rendering.Sprites.Add(this);
     protected override void OnDestroyed() => Host.Rendering.Sprites.Remove(this);
+
+    protected internal override bool CanBeReused => true;
+
+    private (Sprite? Sprite, Rgba Tint, Vector2 Size, bool FaceCamera, BlendMode Blend) _built;
+
+    internal override void RememberBuilt() => _built = (Sprite, Tint, Size, FaceCamera, Blend);
+
+    internal override void RestoreBuilt() => (Sprite, Tint, Size, FaceCamera, Blend) = _built;
 }

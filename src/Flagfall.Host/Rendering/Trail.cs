@@ -44,8 +44,14 @@ public sealed class Trail : Component, ISetMember
     protected override void OnWake()
     {
         int n = Math.Max(2, MaxPoints);
-        _points = new Vector3[n];
-        _ages = new float[n];
+        // A pooled trail keeps its ring from the life before.
+        if (_points.Length != n)
+        {
+            _points = new Vector3[n];
+            _ages = new float[n];
+        }
+        _head = 0;
+        _count = 0;
         Host.Rendering.Trails.Add(this);
     }
 
@@ -56,6 +62,14 @@ public sealed class Trail : Component, ISetMember
     }
 
     protected override void OnDestroyed() => Host.Rendering.Trails.Remove(this);
+
+    protected internal override bool CanBeReused => true;
+
+    private (float Lifetime, float StartWidth, float EndWidth, Rgba StartColour, Rgba EndColour, float MinSpacing, int MaxPoints) _built;
+
+    internal override void RememberBuilt() => _built = (Lifetime, StartWidth, EndWidth, StartColour, EndColour, MinSpacing, MaxPoints);
+
+    internal override void RestoreBuilt() => (Lifetime, StartWidth, EndWidth, StartColour, EndColour, MinSpacing, MaxPoints) = _built;
 
     protected override void OnLateFrame() => Advance(DeltaTime);
 

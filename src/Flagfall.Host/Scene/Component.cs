@@ -71,6 +71,40 @@ public abstract class Component
         RefreshLive();
     }
 
+    /// <summary>
+    /// True when a pooled template may hand this component out again after its object was
+    /// destroyed: its wake, enabled and start hooks set again every field its life changes. The
+    /// host puts back the enabled flag, the object's placement, names and activity.
+    /// </summary>
+    protected internal virtual bool CanBeReused => false;
+
+    /// <summary>Whether a parked component can go back into the scene now (a sound still listed for mixing cannot).</summary>
+    internal virtual bool ReadyForReuse => true;
+
+    /// <summary>Notes the settings its template gave it, for <see cref="RestoreBuilt"/>.</summary>
+    internal virtual void RememberBuilt() { }
+
+    /// <summary>Puts back the settings its template gave it that the game may have changed since.</summary>
+    internal virtual void RestoreBuilt() { }
+
+    /// <summary>Its pooled object is dropped for good: let go of what was kept for reuse.</summary>
+    internal virtual void ReleasePooled() { }
+
+    /// <summary>Back to the state of a component just added by its template: not woken, not started, not removed.</summary>
+    internal void ResetForReuse(bool enabled)
+    {
+        _enabled = enabled;
+        IsWoken = false;
+        IsStarted = false;
+        IsStartQueued = false;
+        IsRemoved = false;
+        IsFaulted = false;
+        IsLive = false;
+        IsDestroying = false;
+        RefusalReported = false;
+        RestoreBuilt();
+    }
+
     internal void MarkRemoved()
     {
         bool wasLive = IsLive;

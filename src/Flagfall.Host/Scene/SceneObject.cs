@@ -17,15 +17,33 @@ public sealed class SceneObject
     internal SceneObject(SceneHost host, string name)
     {
         Host = host;
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
     }
 
     public SceneHost Host { get; }
     public Transform Transform { get; }
 
+    private string _name;
+
     /// <summary>Compared exactly and case-sensitively by the game's rules.</summary>
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (string.Equals(_name, value, StringComparison.Ordinal)) return;
+            string old = _name;
+            _name = value;
+            if (InScene) Host.OnRenamed(this, old);
+        }
+    }
+
+    /// <summary>In the host's list of objects (and its index by name): from creation until its destruction is cleared away.</summary>
+    internal bool InScene { get; set; }
+
+    /// <summary>Its place in the host's list of objects while <see cref="InScene"/>.</summary>
+    internal int SceneIndex { get; set; }
 
     public string Tag { get; set; } = DefaultTag;
 
@@ -59,6 +77,29 @@ public sealed class SceneObject
 
     /// <summary>Index in the host's creation order, used for deterministic ordering.</summary>
     internal long Serial { get; set; }
+
+    /// <summary>How many times a pool has handed this object out again: a timed destruction asked in an earlier life does not apply.</summary>
+    internal int Life { get; set; }
+
+    /// <summary>The pooled instance this object belongs to, or null, and its place in the instance's creation order.</summary>
+    internal Core.PooledInstance? PoolMember { get; set; }
+
+    internal int PoolIndex { get; set; }
+
+    /// <summary>Being destroyed to go back to its pool: the physics keeps its bodies and shapes for the next life.</summary>
+    internal bool IsParking { get; set; }
+
+    /// <summary>Puts back what the template built: name, tag, layer and activity (components are not woken yet, so none hears it).</summary>
+    internal void RestoreBuilt(string name, string tag, int layer, bool active)
+    {
+        Name = name;
+        Tag = tag;
+        _layer = layer;
+        IsDestroying = false;
+        IsDestroyed = false;
+        Life++;
+        SetActive(active);
+    }
 
     public SceneObject? Parent => Transform.Parent?.Object;
 

@@ -13,5 +13,12 @@ public sealed class Template(string name, Func<SceneHost, SceneObject> build)
 
     public string InstanceName { get; } = name + "(Clone)";
 
+    /// <summary>
+    /// Destroyed instances go back to a pool of the host and are handed out again by later
+    /// instancing, so shots and effects made every frame allocate nothing. Only instances whose
+    /// components all say they can be reused, and whose tree is still as built, are kept.
+    /// </summary>
+    public bool Pooled { get; init; }
+
     public override string ToString() => Name;
 }

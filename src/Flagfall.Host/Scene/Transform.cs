@@ -17,6 +17,15 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _stale = true;
 
+    /// <summary>
+    /// Counts the times the placement went stale (moved itself or with a parent): unchanged and
+    /// not stale means the world placement is the one read when the count was noted.
+    /// </summary>
+    internal int Changes { get; private set; }
+
+    /// <summary>Not moved since <paramref name="changes"/> was read from <see cref="Changes"/> with the placement fresh.</summary>
+    internal bool UnchangedSince(int changes) => !_stale && Changes == changes;
+
     internal Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
@@ -214,10 +223,37 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
+    /// <summary>
+    /// A pooled object going back into the scene at the local placement its template gave it: a
+    /// root without a parent, a child destroyed before the rest back under its parent.
+    /// </summary>
+    internal void RestoreBuilt(Transform? parent, int childIndex, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (parent == null) Parent = null;
+        else if (!parent._children.Contains(this))
+        {
+            parent._children.Insert(Math.Min(childIndex, parent._children.Count), this);
+            Parent = parent;
+        }
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        _stale = false;
+        MarkStaleAlways();
+    }
+
+    private void MarkStaleAlways()
+    {
+        _stale = true;
+        Changes++;
+        foreach (Transform c in _children) c.MarkStale();
+    }
+
     private void MarkStale()
     {
         if (_stale) return;
         _stale = true;
+        Changes++;
         foreach (Transform c in _children) c.MarkStale();
     }
 

@@ -5,17 +5,34 @@ namespace Flagfall.Host.Scheduling;
 /// <summary>One running timed sequence: its routine, owner and current wait.</summary>
 internal sealed class Sequence
 {
-    public Sequence(Component owner, IEnumerator<Wait> routine, string name)
+    /// <summary>Starts a record, new or taken back from the runner's spares: every field set anew.</summary>
+    public void Begin(Component owner, IEnumerator<Wait> routine, string name)
     {
         Owner = owner;
         Routine = routine;
         Name = name;
+        Ended = false;
+        WaitsForEndOfFrame = false;
+        EndOfFrameFrame = 0;
+        WaitDue = 0;
+        WaitFrame = 0;
+        Generation++;
     }
 
-    public Component Owner { get; }
-    public IEnumerator<Wait> Routine { get; }
-    public string Name { get; }
+    /// <summary>Ended and put aside for reuse: holds on to nothing of the sequence it ran.</summary>
+    public void Clear()
+    {
+        Owner = null!;
+        Routine = null!;
+    }
+
+    public Component Owner { get; private set; } = null!;
+    public IEnumerator<Wait> Routine { get; private set; } = null!;
+    public string Name { get; private set; } = "";
     public bool Ended { get; set; }
+
+    /// <summary>Renewed at every start: a handle to an earlier use of this record names nothing.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>True while waiting for the end of a frame rather than for game time.</summary>
     public bool WaitsForEndOfFrame { get; set; }

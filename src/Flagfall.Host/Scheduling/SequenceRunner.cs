@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Flagfall.Host.Core;
 using Flagfall.Host.Scene;
 
@@ -11,9 +12,11 @@ namespace Flagfall.Host.Scheduling;
 /// </summary>
 public sealed class SequenceRunner
 {
-    private static readonly Predicate<Sequence> IsEnded = static s => s.Ended;
+    private static readonly ConcurrentDictionary<string, string> RoutineNames = new(StringComparer.Ordinal);
     private readonly SceneHost _host;
     private readonly List<Sequence> _running = new();
+    // Records of ended sequences, reused so that starting one allocates no record.
+    private readonly Stack<Sequence> _spare = new();
     private bool _anyEnded;
     private bool _inEndOfFrame;
 
@@ -24,7 +27,8 @@ public sealed class SequenceRunner
     internal SequenceHandle Begin(Component owner, IEnumerator<Wait> routine, string name)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var seq = new Sequence(owner, routine, name);
+        Sequence seq = _spare.Count > 0 ? _spare.Pop() : new Sequence();
+        seq.Begin(owner, routine, name);
         _running.Add(seq);
         if (_host.Trace.On) _host.Trace.Sequence(owner.Object.Name, name, "begin");
         Step(seq);
@@ -130,7 +134,19 @@ public sealed class SequenceRunner
     private void Compact()
     {
         if (!_anyEnded) return;
-        _running.RemoveAll(IsEnded);
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            Sequence s = _running[i];
+            if (!s.Ended)
+            {
+                _running[kept++] = s;
+                continue;
+            }
+            s.Clear();
+            _spare.Push(s);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
         _anyEnded = false;
     }
 
@@ -142,7 +158,10 @@ public sealed class SequenceRunner
     }
 
     /// <summary>"wi()" or "this.Fade(2f)" becomes "wi" or "Fade": the routine's operation name.</summary>
-    internal static string RoutineName(string expression)
+    /// <summary>The routine's name from the expression that started it, worked out once per expression.</summary>
+    internal static string RoutineName(string expression) => RoutineNames.GetOrAdd(expression, static e => NameOf(e));
+
+    private static string NameOf(string expression)
     {
         int paren = expression.IndexOf('(');
         string head = paren >= 0 ? expression[..paren] : expression;

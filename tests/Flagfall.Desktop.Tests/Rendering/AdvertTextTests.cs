@@ -1,6 +1,7 @@
 using Flagfall.Desktop.Rendering;
 using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
+using Flagfall.Game.Language;
 using Flagfall.Host.Adverts;
 
 namespace Flagfall.Desktop.Tests.Rendering;
@@ -24,12 +25,14 @@ public class AdvertTextTests
         float motif = AdvertArt.FullScreenMotifLeft(width, height);
         var catalogue = HouseCreatives.Catalogue(Config);
         foreach (HouseCreative c in catalogue[Config.InterstitialUnit].Concat(catalogue[Config.RewardedUnit]))
-        {
-            (float headline, float line) = AdvertDrawer.FullScreenTextSizes(width, height, scale, c.Headline, c.Line, Measure);
-            Assert.True(left + Measure(c.Headline, headline) < motif, $"{c.Name}: the headline runs into the motif at {width}x{height}");
-            Assert.True(left + Measure(c.Line, line) < motif, $"{c.Name}: the line runs into the motif at {width}x{height}");
-            Assert.True(headline > line, c.Name);
-        }
+            foreach (int lan in (int[])[Strings.English, Strings.Hindi])
+            {
+                string head = Strings.Get(lan, c.Headline), words = Strings.Get(lan, c.Line);
+                (float headline, float line) = AdvertDrawer.FullScreenTextSizes(width, height, scale, head, words, Measure);
+                Assert.True(left + Measure(head, headline) < motif, $"{c.Name}: the headline runs into the motif at {width}x{height}");
+                Assert.True(left + Measure(words, line) < motif, $"{c.Name}: the line runs into the motif at {width}x{height}");
+                Assert.True(headline > line, c.Name);
+            }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
+using Flagfall.Game.Language;
 
 namespace Flagfall.Game.Tests.Adverts;
 
@@ -16,7 +17,8 @@ public class HouseCreativesTests
             Assert.NotEmpty(creatives);
             (int w, int h) = unit == c.BannerUnit ? (AdvertArt.BannerWidth, AdvertArt.BannerHeight) : (AdvertArt.FullWidth, AdvertArt.FullHeight);
             Assert.All(creatives, k => Assert.Equal((w, h), (k.Picture.Width, k.Picture.Height)));
-            Assert.All(creatives, k => Assert.False(string.IsNullOrWhiteSpace(k.Headline + k.Line)));
+            // The words are the string tables' own, so a Hindi player reads the adverts in Hindi.
+            Assert.All(creatives, k => Assert.True(HindiTable.Words.ContainsKey(k.Headline) && HindiTable.Words.ContainsKey(k.Line), k.Name));
         }
     }
 }

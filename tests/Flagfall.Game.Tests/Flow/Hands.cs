@@ -15,6 +15,9 @@ public sealed class Hands : IInputDevice
     public readonly HashSet<PadButton> Pad = new();
     public readonly Dictionary<string, float> Axes = new();
     public Vector2 MousePosition;
+    public Vector2 MouseMove;
+    public Vector2 LeftStick;
+    public int ScreenWidth = 1280, ScreenHeight = 720;
     private readonly List<Touch> _touches = new();
     private readonly List<string> _clicks = new();
 
@@ -32,9 +35,11 @@ public sealed class Hands : IInputDevice
 
     public void Fill(InputSnapshot snapshot, double realTime)
     {
-        snapshot.ScreenWidth = 1280;
-        snapshot.ScreenHeight = 720;
+        snapshot.ScreenWidth = ScreenWidth;
+        snapshot.ScreenHeight = ScreenHeight;
         snapshot.MousePosition = MousePosition;
+        snapshot.MouseDelta = MouseMove;
+        if (LeftStick != Vector2.Zero) snapshot.AddPadStick(PadStick.Left, LeftStick);
         foreach (Key k in Keys) snapshot.HoldKey(k);
         foreach (int b in Mouse) snapshot.HoldMouseButton(b);
         foreach (string b in Buttons) snapshot.HoldButton(b);

@@ -3,6 +3,7 @@ using Flagfall.Game.Player;
 using Flagfall.Game.Weapons;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
+using Flagfall.Host.Interface;
 using static Flagfall.Game.Tests.Flow.RealGame;
 
 namespace Flagfall.Game.Tests.Flow;
@@ -120,30 +121,42 @@ public class PauseTests
         }
     }
 
-    /// <summary>The end's backdrop covers the HUD for the whole end, through a pause and a resume in it.</summary>
+    /// <summary>
+    /// The end screen is clean for its whole end, through a pause and a resume in it: the backdrop
+    /// over the HUD, no weapon in hand, the pause's column where the debrief stood with the debrief
+    /// put away, and after the resume the end's own heading, no title tagline, and the debrief back.
+    /// </summary>
     [Theory]
     [InlineData("won", false)]
     [InlineData("won", true)]
     [InlineData("lost", true)]
-    public void TheEndBackdrop_HidesTheHud_AndAResumeDuringTheEndKeepsItUp(string end, bool pauseInTheEnd)
+    public void TheEndScreen_StaysTheEndScreen_ThroughAPauseAndAResumeInIt(string end, bool pauseInTheEnd)
     {
         var (host, hands) = Battle();
         using (host)
         {
             host.Run(10, Dt);
-            if (end == "won") host.Controller().winF();
-            else host.Controller().loseF();
+            Assert.NotNull(host.Find(Flagfall.Game.Scenes.Battle.HeroClips.Holder));
+            host.Send(host.Find("controller"), end == "won" ? "winF" : "loseF");
             host.Run(5, Dt);
+            string heading = end == "won" ? "MISSION COMPLETE" : "MISSION FAILED";
+            Assert.Null(host.Find(Flagfall.Game.Scenes.Battle.HeroClips.Holder));
+            Assert.Equal(heading, host.Find("title")!.Get<InterfaceText>()!.Text);
             if (pauseInTheEnd)
             {
                 host.Tap(hands, Key.Escape);
                 Assert.NotNull(host.Find("resBtn"));
+                Assert.Null(host.Find("debrief"));
                 Click(host, hands, "resBtn");
                 Assert.Equal(1f, host.Clock.TimeScale);
                 Assert.Null(host.Find("resBtn"));
             }
             host.Run(10, Dt);
             Assert.Equal((true, false), (host.Find("bg") != null, host.Find("gui") != null));
+            Assert.Equal(heading, host.Find("title")!.Get<InterfaceText>()!.Text);
+            Assert.Null(host.Find("tagline"));
+            Assert.NotNull(host.Find("debrief"));
+            Assert.Null(host.Find(Flagfall.Game.Scenes.Battle.HeroClips.Holder));
             host.Run(200, Dt); // and the end still leads to the title
             Assert.Equal(SceneNames.Title, host.SceneName);
         }

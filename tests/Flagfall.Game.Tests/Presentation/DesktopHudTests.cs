@@ -30,6 +30,32 @@ public class DesktopHudTests
         }
     }
 
+    /// <summary>The hint line names the pad's buttons while the pad was the last device used, the keys' when keys or the mouse were.</summary>
+    [Fact]
+    public void TheHintLine_FollowsTheDeviceLastUsed()
+    {
+        var (host, hands) = Battle(false);
+        using (host)
+        {
+            string Hints() => host.Find("keyHints")!.Get<InterfaceText>()!.Text;
+            host.Run(3, Dt);
+            Assert.Contains("[Q] Switch weapon", Hints());
+            hands.LeftStick = new Vector2(0f, 1f);
+            host.Run(2, Dt);
+            hands.LeftStick = Vector2.Zero;
+            host.Run(2, Dt);
+            Assert.Equal("[Y] Switch weapon   [X] Scope   [B] Sneak or run   [Back] Map", Hints());
+            hands.MouseMove = new Vector2(4f, 0f);
+            host.Run(1, Dt);
+            hands.MouseMove = Vector2.Zero;
+            host.Run(2, Dt);
+            Assert.Contains("[Q] Switch weapon", Hints());
+            hands.Pad.Add(Host.Input.PadButton.DpadUp);
+            host.Run(2, Dt); // the d-pad's up stands in for the Up key: still the pad
+            Assert.Contains("[Y] Switch weapon", Hints());
+        }
+    }
+
     [Fact]
     public void TheWeaponStillSwaps_FromItsUndrawnButton()
     {

@@ -6,10 +6,13 @@ namespace Flagfall.Game.Tests.Presentation;
 public class LifeLostTests
 {
     /// <summary>Four quick hits in the real battle: the heart goes at once, the view dims, a line says where the hero returns, and all clears.</summary>
-    [Fact]
-    public void ALifeLost_TakesAHeartAtOnce_DimsTheView_AndSaysWhereTheHeroReturns()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(60)]
+    public void ALifeLost_TakesAHeartAtOnce_DimsTheView_AndSaysWhereTheHeroReturns_EvenWithAPauseInTheFade(int pauseAtFrame)
     {
-        var (host, _) = Battle();
+        var (host, hands) = Battle();
         using (host)
         {
             host.Run(30, Dt);
@@ -22,6 +25,15 @@ public class LifeLostTests
             Assert.Null(host.Find("life3"));
             Assert.NotNull(host.Find("life2"));
             Assert.Equal("DOWN! BACK TO THE LANDING", host.Find("lifeLostLine")!.Get<InterfaceText>()!.Text);
+            host.Run(pauseAtFrame, Dt);
+            if (pauseAtFrame > 0)
+            {
+                // The pause puts the HUD away and brings it back: the fade goes on where it stood.
+                host.Tap(hands, Host.Input.Key.Escape);
+                host.Run(30, Dt);
+                hands.Click("resBtn");
+                host.Run(2, Dt);
+            }
             host.Run(20, Dt);
             Assert.True(host.Find("lifeLostFade")!.Get<InterfaceImage>()!.Enabled);
             host.Run(200, Dt);

@@ -6,14 +6,38 @@ namespace Flagfall.Game.Tests.Settings;
 
 public class BoundControlsTests
 {
-    /// <summary>One frame's devices: raw controls in, the game's inputs out through the bindings.</summary>
+    /// <summary>One frame's devices, the first of a run at 60 a second: raw controls in, the game's inputs out through the bindings.</summary>
     private static InputSnapshot Frame(PlayerSettings settings, Action<InputSnapshot> raw)
     {
         var s = new InputSnapshot();
         s.BeginFrame();
         raw(s);
-        new BoundControls(settings).Fill(s, 0);
+        new BoundControls(settings).Fill(s, 1.0 / 60.0);
         return s;
+    }
+
+    /// <summary>
+    /// A second of the right stick held full over, at each frame rate: the view turns by the same
+    /// 72 look units (1.2 a frame at 60), and a stalled frame counts for no more than a tenth of a second.
+    /// </summary>
+    [Theory]
+    [InlineData(30, 1f)]
+    [InlineData(60, 1f)]
+    [InlineData(144, 1f)]
+    [InlineData(2, 0.2f)]
+    public void TheSticksLook_TurnsAsFarEachSecond_AtAnyFrameRate(int fps, float shareOfASecond)
+    {
+        var controls = new BoundControls(new PlayerSettings());
+        var s = new InputSnapshot();
+        float turned = 0f;
+        for (int f = 1; f <= fps; f++)
+        {
+            s.BeginFrame();
+            s.AddPadStick(PadStick.Right, new Vector2(1f, 0f));
+            controls.Fill(s, f / (double)fps);
+            turned += s.GetAxis("Mouse X");
+        }
+        Assert.Equal(BoundControls.StickLookSpeed * shareOfASecond, turned, 2);
     }
 
     [Fact]
@@ -27,7 +51,7 @@ public class BoundControlsTests
         InputSnapshot look = Frame(d, s => s.MouseDelta = new Vector2(10f, -20f));
         Assert.Equal(1f, look.GetAxis("Mouse X"), 5);
         Assert.Equal(-2f, look.GetAxis("Mouse Y"), 5);
-        Assert.Equal(BoundControls.StickLookSpeed, Frame(d, s => s.AddPadStick(PadStick.Right, new Vector2(1f, 0f))).GetAxis("Mouse X"), 5);
+        Assert.Equal(1.2f, Frame(d, s => s.AddPadStick(PadStick.Right, new Vector2(1f, 0f))).GetAxis("Mouse X"), 4);
 
         (Action<InputSnapshot> Raw, string Button)[] buttons =
         [
@@ -51,6 +75,6 @@ public class BoundControlsTests
         Assert.Equal(2f, mouse.GetAxis("Mouse X"), 5);
         Assert.Equal(-2f, mouse.GetAxis("Mouse Y"), 5);
         InputSnapshot pad = Frame(s, r => r.AddPadStick(PadStick.Right, new Vector2(0f, 1f)));
-        Assert.Equal(-2f * BoundControls.StickLookSpeed, pad.GetAxis("Mouse Y"), 5);
+        Assert.Equal(-2f * 1.2f, pad.GetAxis("Mouse Y"), 4);
     }
 }

@@ -98,4 +98,29 @@ public class NavigationAgentTests
         Vector3 p = agent.Transform.Position;
         Assert.InRange(p.Z, 8.5f, 10f);
     }
+
+    [Fact]
+    public void AGoalCutOffByAWall_IsRefusedFromAnywhereOnTheFarSide_UntilTheWallGoes()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor(20f);
+        SceneObject wall = f.Host.CreateObject("wall");
+        wall.Position = new Vector3(0, 0.5f, 0);
+        wall.Transform.LocalScale = new Vector3(30, 1, 1);
+        wall.Add(new NavigationObstacle());
+        f.Host.RunFrame(1f / 30f);
+        NavigationWorld nav = f.Host.Navigation;
+        var path = new List<Vector3>();
+        Vector3 goal = new(0, 0, 5);
+
+        Assert.False(nav.FindPath(new Vector3(0, 0, -5), goal, path));
+        Assert.False(nav.FindPath(new Vector3(6, 0, -7), goal, path));
+        Assert.True(nav.FindPath(new Vector3(6, 0, -7), new Vector3(-6, 0, -3), path)); // within the cut-off side
+        Assert.True(nav.FindPath(new Vector3(4, 0, 3), goal, path));                    // from the goal's side
+
+        f.Host.Destroy(wall);
+        f.Host.RunFrame(1f / 30f);
+        Assert.True(nav.FindPath(new Vector3(0, 0, -5), goal, path));
+        Assert.InRange(path[^1].Z, 4.9f, 5.1f);
+    }
 }

@@ -107,6 +107,31 @@ public class DestructionTests
         Assert.Same(a, host.Find("bulletHero(Clone)"));
     }
 
+    /// <summary>Look-ups by name follow renames, and among namesakes give the first made that is active and not going.</summary>
+    [Fact]
+    public void FindFollowsRenames_AndPrefersTheFirstMadeOfItsNamesakes()
+    {
+        using SceneHost host = TestHost.Create();
+        SceneObject first = host.CreateObject("a");
+        SceneObject second = host.CreateObject("b");
+        SceneObject third = host.CreateObject("a");
+        Assert.Same(first, host.Find("a"));
+        first.Name = "c";
+        Assert.Same(third, host.Find("a"));
+        Assert.Same(first, host.Find("c"));
+        second.Name = "a"; // made before the third: found first
+        Assert.Same(second, host.Find("a"));
+        second.SetActive(false);
+        Assert.Same(third, host.Find("a"));
+        host.Destroy(third);
+        Assert.Null(host.Find("a"));
+        host.RunFrame(1f / 60f);
+        third.Name = "c"; // gone: renaming it changes no look-up
+        Assert.Same(first, host.Find("c"));
+        second.SetActive(true);
+        Assert.Same(second, host.Find("a"));
+    }
+
     [Fact]
     public void APersistentObject_SurvivesTwoSceneLoads_WhileTheRestIsReplaced()
     {

@@ -8,7 +8,9 @@ namespace Flagfall.Game.Content.Sound;
 public static class SoundObject
 {
     /// <param name="spatial">Fade with distance from the listener (enemy shots, explosions); the hero's own sounds are not.</param>
-    public static Template Template(string name, AudioClip clip, bool spatial = false, float volume = 1f) => new(name, h => Build(h, name, clip, spatial, volume));
+    /// <param name="pooled">Made every moment of a fight (shots): instances are reused.</param>
+    public static Template Template(string name, AudioClip clip, bool spatial = false, float volume = 1f, bool pooled = false) =>
+        new(name, h => Build(h, name, clip, spatial, volume)) { Pooled = pooled };
 
     private static SceneObject Build(SceneHost host, string name, AudioClip clip, bool spatial, float volume)
     {

@@ -144,7 +144,7 @@ public static partial class BattleScene
         aso = hero.Add(new AudioSource { Loop = true, Volume = 0.6f }),
         runningSnd = sounds.RunningSteps,
         walkingSnd = sounds.WalkingSteps,
-        gun1snd = SoundObject.Template("gun1snd", sounds.RifleShot),
+        gun1snd = SoundObject.Template("gun1snd", sounds.RifleShot, pooled: true),
         gun2snd = SoundObject.Template("gun2snd", sounds.MissileLaunch),
         rearmSnd = SoundObject.Template("rearmSnd", sounds.Rearm),
         gunTriggerSnd = SoundObject.Template("gunTriggerSnd", sounds.DryClick),

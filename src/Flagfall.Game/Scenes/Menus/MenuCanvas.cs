@@ -36,30 +36,40 @@ public static class MenuCanvas
         SceneObject tagline = Ui.Element(host, bg, "tagline", new(0.25f, 1f), new(0f, -168f), new(600f, 70f), pivot: new(0.5f, 1f));
         Ui.Local(tagline.Add(new InterfaceText { FontSize = 25f, Colour = new Rgba(236, 230, 214) }), "menu.tagline");
 
-        SceneObject btnBg = Ui.Element(host, canvas, "btnBg", column, new(0f, -104f), new(400f, 328f));
-        btnBg.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(16, 20, 14, 190) });
+        // One panel holds the column's rows: the lead button, the languages, Settings, and a
+        // fourth row only where there is one (the last mission's debrief in the title, the
+        // advert's offer in the pause). It ends above the caption band at the foot of the screen.
+        bool fourthRow = flow.hero != null ? advert != null : settings.LastMission != null;
+        float panelBottom = fourthRow ? RowBottom(3) : RowBottom(2);
+        SceneObject btnBg = Ui.Element(host, canvas, "btnBg", column, new(0f, (PanelTop + panelBottom) * 0.5f), new(PanelWidth, PanelTop - panelBottom));
+        btnBg.Add(new InterfaceImage { Sprite = art.Panel, Tint = PanelTint });
 
-        SceneObject play = Ui.LocalButton(host, art, canvas, "playBtn", "menu.play", column, new(0f, -20f), new(320f, 84f), flow, nameof(controller.playF),
+        SceneObject play = Ui.LocalButton(host, art, canvas, "playBtn", "menu.play", column, new(0f, RowCentre(0)), new(320f, RowHeights[0]), flow, nameof(controller.playF),
             new Rgba(150, 110, 40, 245));
-        SceneObject resume = Ui.LocalButton(host, art, canvas, "resBtn", "menu.resume", column, new(0f, -20f), new(320f, 84f), flow, nameof(controller.resumeF),
+        SceneObject resume = Ui.LocalButton(host, art, canvas, "resBtn", "menu.resume", column, new(0f, RowCentre(0)), new(320f, RowHeights[0]), flow, nameof(controller.resumeF),
             new Rgba(150, 110, 40, 245));
-        SceneObject engl = Ui.LocalButton(host, art, canvas, "engl", "menu.english", column, new(-82f, -130f), new(156f, 60f), flow, nameof(controller.englF));
-        SceneObject hind = Ui.LocalButton(host, art, canvas, "hind", "menu.hindi", column, new(82f, -130f), new(156f, 60f), flow, nameof(controller.hindF));
+        SceneObject engl = Ui.LocalButton(host, art, canvas, "engl", "menu.english", column, new(-82f, RowCentre(1)), new(156f, RowHeights[1]), flow, nameof(controller.englF));
+        SceneObject hind = Ui.LocalButton(host, art, canvas, "hind", "menu.hindi", column, new(82f, RowCentre(1)), new(156f, RowHeights[1]), flow, nameof(controller.hindF));
         // The settings panel opens from the title and the pause menu alike, so its button rides on their backdrop.
         settingsPanel panel = SettingsPanel.Build(host, art, canvas, settings);
         panel.bindings = BindingsPanel.Build(host, art, canvas, settings);
         panel.bindings.under = panel.Object;
-        Ui.LocalButton(host, art, btnBg, "setBtn", "settings.open", new(0.5f, 0f), new(0f, 44f), new(320f, 56f), panel, nameof(settingsPanel.openF));
+        Ui.LocalButton(host, art, btnBg, "setBtn", "settings.open", new(0.5f, 0.5f), new(0f, RowCentre(2) - (PanelTop + panelBottom) * 0.5f), new(320f, RowHeights[2]),
+            panel, nameof(settingsPanel.openF));
         if (advert != null) RewardOffer(host, art, resume, advert);
-        PauseButtons(host, art, canvas, flow, column);
+        PauseButtons(host, art, canvas, flow, column, settings.TouchScheme);
         debriefPanel debrief = DebriefPanel.Build(host, art, canvas);
         // The title keeps the last mission's debrief behind a button under the menu, shown and hidden with Play.
         if (flow.hero == null)
         {
             var opener = new lastMission { settings = settings, debrief = debrief };
-            SceneObject last = Ui.LocalButton(host, art, play, "lastMissionBtn", "debrief.last", new(0.5f, 0.5f), new(0f, -282f), new(320f, 56f), opener, nameof(lastMission.showF));
+            SceneObject last = Ui.LocalButton(host, art, play, "lastMissionBtn", "debrief.last", new(0.5f, 0.5f), new(0f, RowCentre(3) - RowCentre(0)),
+                new(FourthRowWidth, RowHeights[3]), opener, nameof(lastMission.showF));
             last.Add(opener);
         }
+        flow.debrief = debrief.Object;
+        // Drawn last, so the keys' and the pad's highlight lies over every button it frames.
+        MenuFocus.Build(host, canvas, settings, play, resume, btnBg, panel.Object, panel.bindings.Object);
 
         flow.heading = heading;
         flow.tagline = tagline;
@@ -73,28 +83,59 @@ public static class MenuCanvas
     }
 
     /// <summary>
-    /// The pause's own column beside the menu panel: restart the mission, quit to the title and,
-    /// on the desktop, quit the game. Beside rather than under, so the panel keeps its size and
-    /// both fit an 800 x 600 window.
+    /// The pause's own column beside the menu panel, on a backdrop of its own: restart the
+    /// mission, quit to the title and, on the desktop, quit the game. Beside rather than under,
+    /// so both panels fit an 800 x 600 window above the captions.
     /// </summary>
-    private static void PauseButtons(SceneHost host, Art art, SceneObject canvas, controller flow, Vector2 column)
+    private static void PauseButtons(SceneHost host, Art art, SceneObject canvas, controller flow, Vector2 column, bool touch)
     {
-        SceneObject group = Ui.Element(host, canvas, "pauseBtns", column, new(PauseColumnOffset, -60f), new(300f, 240f));
-        Ui.LocalButton(host, art, group, "restartBtn", "menu.restart", new(0.5f, 1f), new(0f, -40f), new(300f, 64f), flow, nameof(controller.restartF));
-        Ui.LocalButton(host, art, group, "quitTitleBtn", "menu.quitTitle", new(0.5f, 1f), new(0f, -120f), new(300f, 64f), flow, nameof(controller.quitTitleF));
-        flow.quitGameBtn = Ui.LocalButton(host, art, group, "quitGameBtn", "menu.quitGame", new(0.5f, 1f), new(0f, -200f), new(300f, 64f), flow, nameof(controller.quitGameF),
+        int rows = touch ? 2 : 3;
+        float height = Padding * 2f + rows * PauseRowHeight + (rows - 1) * PauseGap;
+        SceneObject group = Ui.Element(host, canvas, "pauseBtns", column, new(PauseColumnOffset, PanelTop - height * 0.5f), new(PauseColumnWidth, height));
+        group.Add(new InterfaceImage { Sprite = art.Panel, Tint = PanelTint });
+        float Row(int i) => -Padding - PauseRowHeight * 0.5f - i * (PauseRowHeight + PauseGap);
+        Vector2 size = new(PauseColumnWidth - 2f * Padding, PauseRowHeight);
+        Ui.LocalButton(host, art, group, "restartBtn", "menu.restart", new(0.5f, 1f), new(0f, Row(0)), size, flow, nameof(controller.restartF));
+        Ui.LocalButton(host, art, group, "quitTitleBtn", "menu.quitTitle", new(0.5f, 1f), new(0f, Row(1)), size, flow, nameof(controller.quitTitleF));
+        flow.quitGameBtn = Ui.LocalButton(host, art, group, "quitGameBtn", "menu.quitGame", new(0.5f, 1f), new(0f, Row(2)), size, flow, nameof(controller.quitGameF),
             new Rgba(110, 40, 34, 235));
+        if (touch) flow.quitGameBtn.SetActive(false);
         flow.pauseBtns = group;
     }
 
-    /// <summary>From the menu column's centre to the pause column's: the panel's half width, a gap and the column's half width.</summary>
-    private const float PauseColumnOffset = 200f + 24f + 150f;
+    private static readonly Rgba PanelTint = new(16, 20, 14, 190);
 
-    /// <summary>A child of Resume, so the pause menu shows and hides it; it sits under the button backdrop.</summary>
+    /// <summary>
+    /// The column's rows from the top (lead button, languages, Settings, the fourth row), their
+    /// heights and the gaps between them, in canvas units from the column's anchor at mid-height.
+    /// The panel's top stays under the title's tagline; its foot, with every row, stays 14 above
+    /// the caption band (whose top is 180 from the bottom) at a 720-unit-high canvas.
+    /// </summary>
+    private static readonly float[] RowHeights = [72f, 56f, 52f, 52f];
+
+    private const float PanelTop = 120f, Padding = 12f, Gap = 10f, PanelWidth = 520f, FourthRowWidth = PanelWidth - 2f * Padding;
+
+    private const float PauseRowHeight = 64f, PauseGap = 16f, PauseColumnWidth = 324f;
+
+    private static float RowTop(int row)
+    {
+        float top = PanelTop - Padding;
+        for (int i = 0; i < row; i++) top -= RowHeights[i] + Gap;
+        return top;
+    }
+
+    private static float RowCentre(int row) => RowTop(row) - RowHeights[row] * 0.5f;
+
+    private static float RowBottom(int row) => RowTop(row) - RowHeights[row] - Padding;
+
+    /// <summary>From the menu column's centre to the pause column's: the panel's half width, a gap and the column's half width.</summary>
+    private const float PauseColumnOffset = PanelWidth * 0.5f + 24f + PauseColumnWidth * 0.5f;
+
+    /// <summary>A child of Resume, so the pause menu shows and hides it; it is the panel's fourth row.</summary>
     private static void RewardOffer(SceneHost host, Art art, SceneObject resume, AdvertController advert)
     {
         var offer = new rewardedOffer { advert = advert };
-        SceneObject button = Ui.Element(host, resume, "rewardBtn", new(0.5f, 0.5f), new(0f, -290f), new(500f, 56f));
+        SceneObject button = Ui.Element(host, resume, "rewardBtn", new(0.5f, 0.5f), new(0f, RowCentre(3) - RowCentre(0)), new(FourthRowWidth, RowHeights[3]));
         button.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(40, 70, 96, 235) });
         button.Add(offer);
         button.Add(new InterfaceButton()).Bind(offer, click: nameof(rewardedOffer.watchF));
