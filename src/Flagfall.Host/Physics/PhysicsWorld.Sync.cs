@@ -69,11 +69,12 @@ public sealed partial class PhysicsWorld
             }
             else if (pos != rb.SyncedPosition || rot != rb.SyncedRotation)
             {
-                // Moved by hand: a teleport, not a motion that trigger sweeps should cover.
+                // Moved by hand: a teleport, not a motion that trigger sweeps should cover. Each of
+                // the two updates the shapes' bounds (a turn costs several times a move): only what changed.
+                if (pos != rb.SyncedPosition) body.Position = JitterMath.J(pos);
+                if (rot != rb.SyncedRotation) body.Orientation = JitterMath.J(rot);
                 rb.SyncedPosition = pos;
                 rb.SyncedRotation = rot;
-                body.Position = JitterMath.J(pos);
-                body.Orientation = JitterMath.J(rot);
                 foreach (Collider c in rb.Colliders) c.SweepFrom = body.Position;
             }
             ApplyPendingTorque(rb, body, dt);
