@@ -9,17 +9,20 @@ namespace Flagfall.Desktop.Rendering;
 /// <summary>
 /// The scene's shader: vertex colour times texture times material colour, lit by a directional
 /// sun and a sky/ground hemisphere of ambient light, then faded into linear fog. Unlit surfaces
-/// skip the lighting but keep the fog. It comes as two programs: the opaque one, without a
-/// discard so the rasteriser can test depth before shading, and the cut-out one, which drops
-/// fully transparent texels (and serves blended surfaces). Draws go straight to OpenGL through
+/// skip the lighting but keep the fog. It comes as opaque programs, without a discard so the
+/// rasteriser can test depth before shading, and cut-out ones, which drop fully transparent
+/// texels (and serve blended surfaces); each with a texture fetch, and without one for surfaces
+/// drawn with the plain white texture. Draws go straight to OpenGL through
 /// the drawing library's thin layer, and a uniform or texture that would not change is not
 /// set again: on a software rasteriser every state change costs.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
-    // Light is worked out per vertex: the models are flat-shaded (one normal a face) and the
-    // ground's cells are small, so the picture is the same and a software rasteriser does less
-    // per pixel. Fog stays per pixel, as a large quad (the river) spans near and far.
+    // Light and fog are worked out per vertex: the models are flat-shaded (one normal a face),
+    // the ground's cells are small and the river has a row of vertices every few units, so the
+    // picture is the same and a software rasteriser interpolates three values a pixel instead
+    // of four and shades with a texture fetch and a mix. Fog is carried unclamped, as it is then
+    // exact along an edge that runs from clear air into the fog, and clamped per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -29,51 +32,53 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColour;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPosition;
+        uniform vec2 fogRange;
         uniform float lit;
+        uniform float farthest;
         out vec2 uv;
-        out vec4 tint;
-        out vec3 light;
-        out vec3 fromEye;
+        out vec4 shade;
+        out float fog;
         void main()
         {
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            light = mix(vec3(1.0), ambient + sunColour * sun, lit);
-            fromEye = worldPos - viewPosition;
+            vec3 light = mix(vec3(1.0), ambient + sunColour * sun, lit);
+            shade = vec4(vertexColor.rgb * light, vertexColor.a) * colDiffuse;
+            fog = (length(worldPos - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
             uv = vertexTexCoord;
-            tint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The sky's clouds sit behind everything, where only the clear background remains.
+            gl_Position.z = mix(gl_Position.z, gl_Position.w, farthest);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
         in vec2 uv;
-        in vec4 tint;
-        in vec3 light;
-        in vec3 fromEye;
+        in vec4 shade;
+        in float fog;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 fogColour;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, uv) * colDiffuse * tint;
+            vec4 base = TEXEL shade;
             CUTOUT
-            float fog = clamp((length(fromEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(base.rgb * light, fogColour, fog), base.a);
+            finalColor = vec4(mix(base.rgb, fogColour, clamp(fog, 0.0, 1.0)), base.a);
         }
         """;
 
-    private readonly Program _opaque, _cutout;
+    // Opaque and cut-out, each with the texture fetch and without it (for the white texture of painted surfaces).
+    private readonly Program[] _programs;
+    private readonly uint _white;
     private Program? _current;
     private uint _texture;
     private Matrix4x4 _viewProjection;
@@ -81,10 +86,18 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Triangles drawn since this was last set to 0.</summary>
     public int Triangles { get; set; }
 
-    public LitShader()
+    /// <param name="white">The plain white texture: surfaces drawn with it skip the texture fetch.</param>
+    public LitShader(uint white)
     {
-        _opaque = new Program(FragmentSource.Replace("CUTOUT", ""));
-        _cutout = new Program(FragmentSource.Replace("CUTOUT", "if (base.a < 0.01) discard;"));
+        _white = white;
+        _programs = new Program[4];
+        for (int i = 0; i < 4; i++)
+        {
+            bool cutout = (i & 1) != 0, textured = (i & 2) != 0;
+            _programs[i] = new Program(FragmentSource
+                .Replace("CUTOUT", cutout ? "if (base.a < 0.01) discard;" : "")
+                .Replace("TEXEL", textured ? "texture(texture0, uv) *" : ""));
+        }
     }
 
     /// <summary>Starts a camera's pass: the light, fog, eye and view for both programs; mesh draws follow until <see cref="End"/>.</summary>
@@ -94,7 +107,7 @@ public sealed unsafe class LitShader : IDisposable
         // The drawing library's own batch (the sky, 2D shapes) goes out first: from here on GL state is ours.
         Rlgl.DrawRenderBatchActive();
         _viewProjection = viewProjection;
-        foreach (Program p in (ReadOnlySpan<Program>)[_opaque, _cutout])
+        foreach (Program p in _programs)
         {
             Rlgl.EnableShader(p.Id);
             p.Prepare(light, eye);
@@ -107,7 +120,7 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Draws a mesh whose vertices are already in world space.</summary>
     public void Draw(in Mesh mesh, uint texture, Rgba colour, bool lit, bool cutout)
     {
-        Program p = Use(cutout);
+        Program p = Use(cutout, texture);
         p.PlaceAtOrigin(_viewProjection);
         DrawWith(p, mesh, texture, colour, lit);
     }
@@ -115,9 +128,21 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Draws a mesh placed by <paramref name="localToWorld"/> (scene convention, row vectors).</summary>
     public void Draw(in Mesh mesh, uint texture, Rgba colour, bool lit, bool cutout, in Matrix4x4 localToWorld)
     {
-        Program p = Use(cutout);
+        Program p = Use(cutout, texture);
         p.Place(localToWorld, _viewProjection);
         DrawWith(p, mesh, texture, colour, lit);
+    }
+
+    /// <summary>
+    /// Draws a mesh round the eye (the sky's clouds) at the far end of the depth range, after
+    /// the opaque scenery: only the pixels nothing else covered are shaded.
+    /// </summary>
+    public void DrawFarthest(in Mesh mesh, uint texture, Rgba colour, bool lit, bool cutout, in Matrix4x4 localToWorld)
+    {
+        Program p = Use(cutout, texture);
+        p.SetFarthest(true);
+        Draw(mesh, texture, colour, lit, cutout, localToWorld);
+        p.SetFarthest(false);
     }
 
     /// <summary>After the drawing library had GL (a blend mode change may flush its batch): bind again on the next draw.</summary>
@@ -136,9 +161,9 @@ public sealed unsafe class LitShader : IDisposable
         _current = null;
     }
 
-    private Program Use(bool cutout)
+    private Program Use(bool cutout, uint texture)
     {
-        Program p = cutout ? _cutout : _opaque;
+        Program p = _programs[(cutout ? 1 : 0) | (texture != _white ? 2 : 0)];
         if (p != _current)
         {
             Rlgl.EnableShader(p.Id);
@@ -166,8 +191,7 @@ public sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        _opaque.Dispose();
-        _cutout.Dispose();
+        foreach (Program p in _programs) p.Dispose();
     }
 
     /// <summary>One linked program, its uniform locations and the values last set on it.</summary>
@@ -175,7 +199,7 @@ public sealed unsafe class LitShader : IDisposable
     {
         private readonly Shader _shader;
         private readonly int _mvp, _model, _normal, _colour, _lit;
-        private readonly int _sunDirection, _sunColour, _skyAmbient, _groundAmbient, _fogColour, _fogRange, _viewPosition;
+        private readonly int _sunDirection, _sunColour, _skyAmbient, _groundAmbient, _fogColour, _fogRange, _viewPosition, _farthest;
         // What the program holds now; a fresh program holds neither.
         private Rgba? _colourNow;
         private float _litNow = -1f;
@@ -196,6 +220,7 @@ public sealed unsafe class LitShader : IDisposable
             _fogColour = Location("fogColour");
             _fogRange = Location("fogRange");
             _viewPosition = Location("viewPosition");
+            _farthest = Location("farthest");
         }
 
         public uint Id => _shader.Id;
@@ -253,6 +278,13 @@ public sealed unsafe class LitShader : IDisposable
                 Rlgl.SetUniform(_colour, &c, (int)ShaderUniformDataType.Vec4, 1);
                 _colourNow = colour;
             }
+        }
+
+        /// <summary>Puts what follows at the far end of the depth range, or back where it is; the program must be in use.</summary>
+        public void SetFarthest(bool farthest)
+        {
+            float f = farthest ? 1f : 0f;
+            Rlgl.SetUniform(_farthest, &f, (int)ShaderUniformDataType.Float, 1);
         }
 
         private static void Set(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);

@@ -10,7 +10,8 @@ namespace Flagfall.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame: every enabled scene camera in depth order (its clear, static batches and
-/// opaque meshes, then blended meshes back to front, sprites, trails and particles), then the
+/// opaque meshes, then the clouds behind them, blended meshes back to front, sprites, trails
+/// and particles), then the
 /// interface canvases on top, then the house adverts, then the frame-time readout when it is on.
 /// </summary>
 public sealed class SceneRenderer : IFramePresenter, IDisposable
@@ -37,7 +38,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     {
         _target = target;
         _assets = new GpuAssets();
-        _shader = new LitShader();
+        _shader = new LitShader(_assets.White.Id);
         _batches = new StaticBatches(_assets);
         _moving = new MovingBatches(_assets);
         _effects = new EffectDrawer(_assets, Stats);
@@ -113,8 +114,6 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         Rlgl.SetMatrixModelView(ViewTransform.View(camera));
         ViewTransform.BeginSceneFaces();
         _shader.Begin(light, camera.Transform.Position, ViewTransform.ViewProjection(camera, aspect));
-        // The clouds blend over the sky, so they go before blending is turned off.
-        if (camera.Clear == ClearMode.Sky && !camera.Orthographic) DrawSkyDome(light, camera.Transform.Position);
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
 
@@ -132,7 +131,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         for (int i = 0; i < near; i++)
         {
             StaticBatches.Batch b = _batches[_nearFirst[i].Index];
-            _shader.Draw(b.Mesh, _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout);
+            _shader.Draw(b.MeshSeenFrom(camera.Transform.Position), _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout);
             Stats.DrawCalls++;
         }
 
@@ -161,6 +160,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         }
         Stats.DrawCalls += _moving.Draw(_shader);
         Rlgl.EnableColorBlend();
+        if (camera.Clear == ClearMode.Sky && !camera.Orthographic) DrawSkyDome(light, camera.Transform.Position);
 
         if (blended > 0)
         {
@@ -212,13 +212,13 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         Stats.DrawCalls++;
     }
 
-    /// <summary>The clouds: blended over the gradient without writing depth, so everything drawn after covers them.</summary>
+    /// <summary>The clouds: blended over the gradient behind all the opaque scenery, without writing depth, so only bare sky is shaded.</summary>
     private void DrawSkyDome(Lighting light, Vector3 eye)
     {
         if (light.SkyDome is not { } dome || light.SkyDomeMaterial is not { } m) return;
         Matrix4x4 world = Matrix4x4.CreateRotationY(light.SkyDomeYaw * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(eye);
         Rlgl.DisableDepthMask();
-        _shader.Draw(_assets.Get(dome), _assets.Get(m.Texture).Id, m.Colour, m.Lit, cutout: true, world);
+        _shader.DrawFarthest(_assets.Get(dome), _assets.Get(m.Texture).Id, m.Colour, m.Lit, cutout: true, world);
         Rlgl.EnableDepthMask();
         Stats.DrawCalls++;
     }

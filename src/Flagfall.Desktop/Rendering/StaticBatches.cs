@@ -12,7 +12,8 @@ namespace Flagfall.Desktop.Rendering;
 /// A mesh larger than a cell (the ground) is cut along the grid, each triangle going to the
 /// cell of its centre, so that the part behind the camera is culled too. When static renderers
 /// come or go only their groups are rebuilt, so destroying a hut does not stall the frame on
-/// the whole landscape.
+/// the whole landscape. Each batch also has coarser copies for when it is far from the eye
+/// (<see cref="DistantDetail"/>).
 /// </summary>
 public sealed class StaticBatches(GpuAssets assets) : IDisposable
 {
@@ -20,6 +21,15 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
 
     /// <summary>The ground's cells: larger, as it is one draw a cell and every cell holds some of it.</summary>
     private const float SpreadCellSize = 96f;
+    /// <summary>Models' batches beyond these distances (from the eye to the batch's nearest point) snap to grids this coarse.</summary>
+    private static readonly (float Beyond, float Cell)[] ModelDetail = [(90f, 0.6f), (180f, 1.5f), (280f, 3f)];
+
+    /// <summary>The ground's cells beyond this distance leave out what is smaller than this (tufts of grass a few pixels high).</summary>
+    private const float GroundDetailBeyond = 50f, GroundSmallest = 1.2f;
+
+    /// <summary>Farther still, the ground's vertices snap to grids this coarse (its own grid is 4 units), but for the rim of each cell.</summary>
+    private static readonly (float Beyond, float Cell)[] GroundDetail = [(110f, 8f), (240f, 12f)];
+
     private readonly List<Batch> _batches = new();
     private readonly Dictionary<MeshRenderer, GroupKey> _groupOf = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> _spread = new(ReferenceEqualityComparer.Instance);
@@ -46,7 +56,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
 
     private void RebuildAll(RenderScene scene)
     {
-        foreach (Batch b in _batches) assets.Release(b.Mesh);
+        foreach (Batch b in _batches) Release(b);
         _batches.Clear();
         _groupOf.Clear();
         _spread.Clear();
@@ -73,7 +83,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         for (int i = _batches.Count - 1; i >= 0; i--)
         {
             if (!_dirty.Contains(_batches[i].Key)) continue;
-            assets.Release(_batches[i].Mesh);
+            Release(_batches[i]);
             _batches.RemoveAt(i);
         }
         Gather(scene, _dirty);
@@ -102,7 +112,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             MembersOf(key).Add(new Member(r.Mesh!, r.Material!.Colour, world, null));
         }
         KeyValuePair<GroupKey, List<Member>>[] groups = _members.Where(kv => kv.Value.Count > 0).ToArray();
-        var built = new List<Builder>[groups.Length];
+        var built = new List<(Builder Full, (float Beyond, DistantDetail.Arrays Mesh)[] Distant)>[groups.Length];
         Parallel.For(0, groups.Length, g =>
         {
             var chunks = new List<Builder> { new() };
@@ -113,10 +123,10 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
                 if (m.Triangles == null) chunks[^1].Append(m.Mesh, m.Colour, m.World);
                 else chunks[^1].Append(m.Mesh, m.Colour, m.World, m.Triangles);
             }
-            built[g] = chunks;
+            built[g] = chunks.Select(b => (b, Distant(groups[g].Key, b))).ToList();
         });
         for (int g = 0; g < groups.Length; g++)
-            foreach (Builder b in built[g]) Flush(groups[g].Key, b);
+            foreach ((Builder full, (float, DistantDetail.Arrays)[] distant) in built[g]) Flush(groups[g].Key, full, distant);
     }
 
     private List<Member> MembersOf(GroupKey key)
@@ -161,30 +171,93 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     private static GroupKey KeyAt(MeshRenderer r, Vector3 p) =>
         new(r.Material!.Texture, r.Material.Lit, r.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
 
-    private void Flush(GroupKey key, Builder b)
+    /// <summary>The coarser copies of a batch, nearest first; a copy that saves little is not kept.</summary>
+    private static (float Beyond, DistantDetail.Arrays Mesh)[] Distant(GroupKey key, Builder b)
+    {
+        if (b.VertexCount == 0) return [];
+        ReadOnlySpan<Vector3> positions = CollectionsMarshal.AsSpan(b.Positions), normals = CollectionsMarshal.AsSpan(b.Normals);
+        ReadOnlySpan<Vector2> uvs = CollectionsMarshal.AsSpan(b.Uvs);
+        ReadOnlySpan<Rgba> colours = CollectionsMarshal.AsSpan(b.Colours);
+        ReadOnlySpan<ushort> indices = CollectionsMarshal.AsSpan(b.Indices);
+        var levels = new List<(float, DistantDetail.Arrays)>();
+        int triangles = indices.Length / 3;
+        if (key.Spread)
+        {
+            DistantDetail.Arrays bare = DistantDetail.WithoutSmall(positions, normals, uvs, colours, indices, GroundSmallest);
+            if (bare.TriangleCount < triangles * 0.9f)
+            {
+                levels.Add((GroundDetailBeyond, bare));
+                triangles = bare.TriangleCount;
+            }
+            foreach ((float beyond, float cell) in GroundDetail)
+            {
+                DistantDetail.Arrays coarse = DistantDetail.Clustered(bare.Positions, bare.Normals, bare.Uvs, bare.Colours, bare.Indices, cell, keepEdge: true);
+                if (coarse.TriangleCount >= triangles * 0.9f) continue;
+                levels.Add((beyond, coarse));
+                triangles = coarse.TriangleCount;
+            }
+            return levels.ToArray();
+        }
+        foreach ((float beyond, float cell) in ModelDetail)
+        {
+            DistantDetail.Arrays coarse = DistantDetail.Clustered(positions, normals, uvs, colours, indices, cell);
+            if (coarse.TriangleCount >= triangles * 0.9f) continue;
+            levels.Add((beyond, coarse));
+            triangles = coarse.TriangleCount;
+        }
+        return levels.ToArray();
+    }
+
+    private void Flush(GroupKey key, Builder b, (float Beyond, DistantDetail.Arrays Mesh)[] distant)
     {
         if (b.VertexCount == 0) return;
         RlMesh mesh = assets.Upload(
             CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Normals), CollectionsMarshal.AsSpan(b.Uvs),
             CollectionsMarshal.AsSpan(b.Colours), CollectionsMarshal.AsSpan(b.Indices));
+        var levels = new Level[distant.Length];
+        for (int i = 0; i < distant.Length; i++)
+        {
+            DistantDetail.Arrays a = distant[i].Mesh;
+            levels[i] = new Level(distant[i].Beyond, assets.Upload(a.Positions, a.Normals, a.Uvs, a.Colours, a.Indices));
+        }
         Bounds bounds = Bounds.Of(CollectionsMarshal.AsSpan(b.Positions));
         bool cutout = assets.IsCutout(key.Texture);
         foreach (Rgba c in b.Colours) cutout |= c.A < GpuAssets.CutoutAlpha;
-        _batches.Add(new Batch(key, mesh, bounds.Center, bounds.Radius, cutout));
+        _batches.Add(new Batch(key, mesh, bounds.Center, bounds.Radius, cutout, levels));
+    }
+
+    private void Release(Batch b)
+    {
+        assets.Release(b.Mesh);
+        foreach (Level l in b.Distant) assets.Release(l.Mesh);
     }
 
     public void Dispose()
     {
-        foreach (Batch b in _batches) assets.Release(b.Mesh);
+        foreach (Batch b in _batches) Release(b);
         _batches.Clear();
     }
+
+    /// <summary>A coarser copy of a batch, drawn when the eye is farther than <paramref name="Beyond"/> from the batch's nearest point.</summary>
+    public readonly record struct Level(float Beyond, RlMesh Mesh);
 
     /// <param name="Spread">A cell of the larger grid that large meshes are cut along.</param>
     public readonly record struct GroupKey(Texture? Texture, bool Lit, int Layer, int CellX, int CellZ, bool Spread = false);
 
     /// <param name="Cutout">Some of its surface is clear and must be left out (the cut-out shader).</param>
-    public sealed record Batch(GroupKey Key, RlMesh Mesh, Vector3 Center, float Radius, bool Cutout)
+    /// <param name="Distant">Coarser copies, nearest first.</param>
+    public sealed record Batch(GroupKey Key, RlMesh Mesh, Vector3 Center, float Radius, bool Cutout, Level[] Distant)
     {
+        /// <summary>The mesh to draw seen from <paramref name="eye"/>.</summary>
+        public RlMesh MeshSeenFrom(Vector3 eye)
+        {
+            float distance = Vector3.Distance(eye, Center) - Radius;
+            RlMesh mesh = Mesh;
+            foreach (Level l in Distant)
+                if (distance > l.Beyond) mesh = l.Mesh;
+            return mesh;
+        }
+
         public Texture? Texture => Key.Texture;
         public bool Lit => Key.Lit;
         public int Layer => Key.Layer;

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Flagfall.Host.Rendering;
+
+namespace Flagfall.Desktop.Rendering;
+
+/// <summary>
+/// Coarser copies of merged scenery for drawing far away, where a software rasteriser would
+/// spend most of a frame on triangles a pixel or two across. Two ways: snapping the vertices of
+/// models to a grid, so small faces collapse and drop out while the neighbours of a dropped face
+/// move with it (no holes open); and, for the ground, leaving out triangles too small to see
+/// (the grass tufts), and snapping its vertices to a coarse grid except along the edge of the
+/// piece, which stays exactly where it was, so no seam opens against a neighbouring piece drawn
+/// at another detail.
+/// </summary>
+public static class DistantDetail
+{
+    /// <summary>A mesh's arrays, in the merged batches' layout.</summary>
+    public sealed record Arrays(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, Rgba[] Colours, ushort[] Indices)
+    {
+        public int TriangleCount => Indices.Length / 3;
+    }
+
+    /// <summary>
+    /// Snaps every vertex to the mean of the vertices in its cell of a world grid of
+    /// <paramref name="cell"/> units; a triangle with two corners in one cell is gone, and of
+    /// triangles that land on the same three cells facing the same way one is kept. With
+    /// <paramref name="keepEdge"/>, vertices on an edge that only one triangle uses (the rim of
+    /// a piece of a mesh whose triangles share vertices) stay where they are.
+    /// </summary>
+    public static Arrays Clustered(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Rgba> colours, ReadOnlySpan<ushort> indices, float cell, bool keepEdge = false)
+    {
+        bool[] rim = keepEdge ? Rim(indices, positions.Length) : new bool[positions.Length];
+        var clusterOf = new int[positions.Length];
+        var cells = new Dictionary<(int, int, int), int>();
+        var sums = new List<Vector3>();
+        var counts = new List<int>();
+        for (int i = 0; i < positions.Length; i++)
+        {
+            Vector3 p = positions[i];
+            // A rim vertex is a cluster of its own, keyed apart from every grid cell.
+            var key = rim[i] ? (int.MinValue, i, 0) : ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+            if (!cells.TryGetValue(key, out int c))
+            {
+                c = sums.Count;
+                cells[key] = c;
+                sums.Add(Vector3.Zero);
+                counts.Add(0);
+            }
+            clusterOf[i] = c;
+            sums[c] += p;
+            counts[c]++;
+        }
+
+        var kept = new List<int>();
+        var faces = new HashSet<(int, int, int)>();
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            int a = clusterOf[indices[t]], b = clusterOf[indices[t + 1]], c = clusterOf[indices[t + 2]];
+            if (a == b || b == c || a == c) continue;
+            // The same face whichever corner it starts from, but not its mirror image (the other side).
+            (int, int, int) face = a < b && a < c ? (a, b, c) : b < c ? (b, c, a) : (c, a, b);
+            if (faces.Add(face)) kept.Add(t);
+        }
+        return Gather(positions, normals, uvs, colours, indices, kept, i => sums[clusterOf[i]] / counts[clusterOf[i]]);
+    }
+
+    /// <summary>True for each vertex on an edge that only one triangle uses.</summary>
+    private static bool[] Rim(ReadOnlySpan<ushort> indices, int vertices)
+    {
+        var uses = new Dictionary<(int, int), int>();
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        for (int k = 0; k < 3; k++)
+        {
+            int a = indices[t + k], b = indices[t + (k + 1) % 3];
+            var edge = a < b ? (a, b) : (b, a);
+            uses[edge] = uses.GetValueOrDefault(edge) + 1;
+        }
+        var rim = new bool[vertices];
+        foreach (((int a, int b), int n) in uses)
+            if (n == 1) rim[a] = rim[b] = true;
+        return rim;
+    }
+
+    /// <summary>Leaves out every triangle whose longest edge is shorter than <paramref name="smallest"/>; the others are untouched.</summary>
+    public static Arrays WithoutSmall(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Rgba> colours, ReadOnlySpan<ushort> indices, float smallest)
+    {
+        float limit = smallest * smallest;
+        var kept = new List<int>();
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            Vector3 a = positions[indices[t]], b = positions[indices[t + 1]], c = positions[indices[t + 2]];
+            float longest = MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a)));
+            if (longest >= limit) kept.Add(t);
+        }
+        Vector3[] copy = positions.ToArray();
+        return Gather(positions, normals, uvs, colours, indices, kept, i => copy[i]);
+    }
+
+    /// <summary>The kept triangles with only the vertices they use, each placed where <paramref name="place"/> says.</summary>
+    private static Arrays Gather(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Rgba> colours, ReadOnlySpan<ushort> indices, List<int> triangles, Func<int, Vector3> place)
+    {
+        var newIndex = new int[positions.Length];
+        Array.Fill(newIndex, -1);
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var u = new List<Vector2>();
+        var c = new List<Rgba>();
+        var outIndices = new ushort[triangles.Count * 3];
+        int at = 0;
+        foreach (int t in triangles)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int i = indices[t + k];
+                if (newIndex[i] < 0)
+                {
+                    newIndex[i] = p.Count;
+                    p.Add(place(i));
+                    n.Add(normals[i]);
+                    u.Add(uvs[i]);
+                    c.Add(colours[i]);
+                }
+                outIndices[at++] = (ushort)newIndex[i];
+            }
+        }
+        return new Arrays(p.ToArray(), n.ToArray(), u.ToArray(), c.ToArray(), outIndices);
+    }
+}
