@@ -124,6 +124,16 @@ public sealed partial class SceneHost
         now.Insert(at, o);
     }
 
+    private readonly List<List<SceneObject>> _namesakesToClear = new();
+
+    private static void ClearGone(List<SceneObject> namesakes)
+    {
+        int kept = 0;
+        for (int i = 0; i < namesakes.Count; i++)
+            if (namesakes[i].InScene) namesakes[kept++] = namesakes[i];
+        namesakes.RemoveRange(kept, namesakes.Count - kept);
+    }
+
     private List<SceneObject> Namesakes(string name)
     {
         if (!_byName.TryGetValue(name, out List<SceneObject>? list))
@@ -294,9 +304,13 @@ public sealed partial class SceneHost
                     continue;
                 }
                 o.InScene = false;
-                _byName[o.Name].Remove(o);
+                List<SceneObject> namesakes = _byName[o.Name];
+                if (_namesakesToClear.Count == 0 || _namesakesToClear[^1] != namesakes) _namesakesToClear.Add(namesakes);
             }
             _objects.RemoveRange(kept, _objects.Count - kept);
+            // Each list of namesakes is cleared once, however many of them went (a list may be named twice).
+            foreach (List<SceneObject> namesakes in _namesakesToClear) ClearGone(namesakes);
+            _namesakesToClear.Clear();
             _anyDestroyed = false;
             _firstDestroyed = int.MaxValue;
         }
