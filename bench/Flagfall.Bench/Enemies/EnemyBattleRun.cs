@@ -80,13 +80,16 @@ public static class EnemyBattleRun
         var each = new double[frames];
         var busy = new double[frames];
         int[] collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        int allocatingFrames = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
             long t = Stopwatch.GetTimestamp();
             double cpu = ThreadTime.Milliseconds();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(dt);
+            if (GC.GetAllocatedBytesForCurrentThread() != bytes) allocatingFrames++;
             each[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             busy[i] = ThreadTime.Milliseconds() - cpu;
         }
@@ -104,7 +107,8 @@ public static class EnemyBattleRun
             Console.WriteLine($"main thread's processor time a frame: median {busy[frames / 2]:F3} ms, 99th percentile {busy[(int)(frames * 0.99)]:F3} ms");
         Console.WriteLine($"garbage collections while measured: {collections[0]} / {collections[1]} / {collections[2]} (generations 0 / 1 / 2)");
         Console.WriteLine($"headless speed: {dt * 1000.0 * frames / total:F1} x real time (target >= 40)");
-        Console.WriteLine($"allocated: {allocated} bytes in {frames} frames ({(double)allocated / frames:F1} bytes/frame, target 0)");
+        Console.WriteLine($"allocated: {allocated} bytes in {frames} frames ({(double)allocated / frames:F1} bytes/frame, target 0), " +
+                          $"in {allocatingFrames} of the frames (a pool or set growing past its largest yet)");
     }
 
     /// <summary>Keeps every soldier awake and 60 bullets in flight round the hero.</summary>

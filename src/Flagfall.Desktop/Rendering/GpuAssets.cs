@@ -60,6 +60,8 @@ public sealed unsafe class GpuAssets : IDisposable
         Raylib.SetTextureWrap(gpu, texture.Tiles ? TextureWrap.Repeat : TextureWrap.Clamp);
         _textures[texture] = gpu;
         if (HasHoles(texture.Pixels)) _cutouts.Add(texture);
+        // The GPU holds the picture now.
+        texture.ReleasePixels();
         return gpu;
     }
 

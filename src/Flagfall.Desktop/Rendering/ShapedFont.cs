@@ -40,17 +40,20 @@ public sealed unsafe class ShapedFont : IDisposable
             throw new FontFileException(e.Message);
         }
         _atlas = GlyphAtlas.Build(_shaper, AtlasPixelsPerEm);
-        var rgba = new byte[_atlas.Alpha.Length * 4];
-        for (int i = 0; i < _atlas.Alpha.Length; i++)
+        // White with the coverage as alpha, two bytes a pixel: it samples as white RGBA would, in half the memory.
+        byte[] alpha = _atlas.Alpha;
+        var greyAlpha = new byte[alpha.Length * 2];
+        for (int i = 0; i < alpha.Length; i++)
         {
-            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
-            rgba[i * 4 + 3] = _atlas.Alpha[i];
+            greyAlpha[i * 2] = 255;
+            greyAlpha[i * 2 + 1] = alpha[i];
         }
-        fixed (byte* p = rgba)
+        fixed (byte* p = greyAlpha)
         {
-            var image = new Image { Data = p, Width = GlyphAtlas.AtlasWidth, Height = _atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = GlyphAtlas.AtlasWidth, Height = _atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             _texture = Raylib.LoadTextureFromImage(image);
         }
+        _atlas.ReleaseAlpha();
         // Small captions read from a large atlas: mipmaps keep them smooth.
         Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);

@@ -51,9 +51,8 @@ public static class GameRun
             Report = error.WriteLine,
         });
         var startup = options.StartupReport ? new StartupReport(Console.Out) : null;
-        // Made on other threads from here on: headless it is waited for at once, in a window once the window is open.
+        // Made on other threads from here on, while the run is set up (and a window opens): it is waited for just before the first scene.
         GameContent content = GameContent.Begin(drawn: !options.Headless);
-        if (options.Headless && !ContentReady(content, startup, error)) return ContentErrorExitCode;
         // Headless and random-player runs are tests and bots: they start from the defaults and save nothing unless told where.
         string? settingsPath = options.SettingsPath ?? (options.Headless || options.Monkey != null ? null : SettingsStore.DefaultPath());
         // A replay plays with the settings it was recorded with, and saves none.
@@ -112,6 +111,7 @@ public static class GameRun
         var loop = new RunLimit(options.Frames, options.Seconds);
         if (options.Headless)
         {
+            if (!ContentReady(content, startup, error)) return ContentErrorExitCode;
             host.LoadSceneNow(scene);
             float dt = (float)(options.Dt ?? RunOptions.DefaultHeadlessDt);
             if (!loop.IsOver(host) && !pacing.Exhausted && files.Failure == null)

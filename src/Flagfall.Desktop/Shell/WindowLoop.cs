@@ -113,14 +113,21 @@ public static class WindowLoop
             host.LoadSceneNow(scene);
             startup?.Mark("scene built");
             bool first = true;
+            int loads = -1;
             while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && !pacing.Exhausted && files.Failure == null)
             {
                 keys.Handle();
                 host.RunFrame(pacing.Next(options.Dt is double dt ? (float)dt : clock.Delta));
                 target.Show();
-                clock.Shown(Raylib.GetTime());
                 if (first) startup?.Mark("first frame drawn");
                 first = false;
+                // After a load is shown, and counted with the load rather than as the next frame's time.
+                if (host.SceneLoads != loads)
+                {
+                    loads = host.SceneLoads;
+                    MemorySettling.AfterSceneLoad();
+                }
+                clock.Shown(Raylib.GetTime());
             }
             if (files.Screenshot != null)
             {

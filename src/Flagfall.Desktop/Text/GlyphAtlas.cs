@@ -16,20 +16,24 @@ public sealed class GlyphAtlas
     public readonly record struct Entry(int X, int Y, int Width, int Height, float Left, float Top);
 
     private readonly Entry[] _entries;
+    private byte[]? _alpha;
 
     private GlyphAtlas(int pixelsPerEm, Entry[] entries, byte[] alpha, int height)
     {
         PixelsPerEm = pixelsPerEm;
         _entries = entries;
-        Alpha = alpha;
+        _alpha = alpha;
         Height = height;
     }
 
     public int PixelsPerEm { get; }
     public int Height { get; }
 
-    /// <summary>Coverage of each pixel, <see cref="AtlasWidth"/> by <see cref="Height"/>, rows top first.</summary>
-    public byte[] Alpha { get; }
+    /// <summary>Coverage of each pixel, <see cref="AtlasWidth"/> by <see cref="Height"/>, rows top first; gone after <see cref="ReleaseAlpha"/>.</summary>
+    public byte[] Alpha => _alpha ?? throw new InvalidOperationException("the atlas's pixels were let go once uploaded");
+
+    /// <summary>Lets the pixels go once the GPU holds them; the glyphs' places stay.</summary>
+    public void ReleaseAlpha() => _alpha = null;
 
     public Entry this[uint glyph] => glyph < _entries.Length ? _entries[glyph] : default;
 

@@ -26,7 +26,20 @@ public sealed class helicopter : Component
     public const float ChaseDistance = 12f;
 
     /// <summary>The chase camera stays at least this far above the helicopter, looking down at it over the hills it flies past.</summary>
-    public const float ChaseHeight = 3.5f;
+    public const float ChaseHeight = 2.5f;
+
+    /// <summary>The ground's height under a point (x, z), so the helicopter and its chase camera keep clear of the hills; none keeps no such watch.</summary>
+    public Func<float, float, float>? groundHeight;
+
+    /// <summary>How far above the ground the chase camera stays.</summary>
+    public const float ChaseGroundClearance = 2.5f;
+
+    /// <summary>
+    /// How high the helicopter keeps over the hills it flies at, looking a second ahead, and how
+    /// fast it climbs to it: flying level at its slow climb it went into the rising ground in the
+    /// chase's last seconds. It never sinks below <see cref="HillFloor"/> over the ground under it.
+    /// </summary>
+    public const float HillClearance = 8f, HillClimbPerSecond = 25f, HillFloor = 4f;
 
     public SceneObject? roater;
     public bool fly;
@@ -51,6 +64,8 @@ public sealed class helicopter : Component
         if (fly)
         {
             Transform.Translate(0f, ClimbPerSecond * dt, xSped * dt);
+            // Away in the chase it meets the hills; over the pad and at the jump it keeps its slow climb.
+            if (a == 4) ClearTheHills(dt);
             if (a == 2) camHeli?.Transform.Translate(0f, camSpd * dt, 0f);
             else if (a == 0)
             {
@@ -71,7 +86,20 @@ public sealed class helicopter : Component
     /// eased towards at this rate a second, so the shot shows the hull three-quarters from behind
     /// rather than the tail boom end-on or the rotor from high over it, without jerking as it turns.
     /// </summary>
-    public const float ChaseBehind = 8f, ChaseSide = 6f, ChaseFollow = 6f;
+    public const float ChaseBehind = 5f, ChaseSide = 8f, ChaseFollow = 6f;
+
+    /// <summary>How far above its pivot (between the skids) the chase camera aims: at the hull's middle.</summary>
+    public const float ChaseAimHeight = 1.5f;
+
+    private void ClearTheHills(float dt)
+    {
+        if (groundHeight == null) return;
+        Vector3 p = Transform.Position, ahead = p + (Transform.Forward with { Y = 0f }) * xSped;
+        float want = MathF.Max(groundHeight(p.X, p.Z), groundHeight(ahead.X, ahead.Z)) + HillClearance;
+        float y = p.Y < want ? MathF.Min(want, p.Y + HillClimbPerSecond * dt) : p.Y;
+        y = MathF.Max(y, groundHeight(p.X, p.Z) + HillFloor);
+        if (y != p.Y) Transform.Position = p with { Y = y };
+    }
 
     private void Chase(Transform cam, bool cut = false)
     {
@@ -84,13 +112,22 @@ public sealed class helicopter : Component
             // At the cut the shot starts in its place; after it the camera eases after the turns.
             cam.Position = cut ? behind : Vector3.Lerp(cam.Position, behind, 1f - MathF.Exp(-ChaseFollow * DeltaTime));
         }
+        KeepAbove(cam);
         Vector3 to = Transform.Position - cam.Position;
         float far = to.Length();
         if (far > ChaseDistance) cam.Position += to * ((far - ChaseDistance) / far);
+        // Closing in may dip the camera into a crest between: it rises clear again.
+        KeepAbove(cam);
+        cam.LookAt(Transform.Position + Vector3.UnitY * ChaseAimHeight);
+    }
+
+    /// <summary>Not below the helicopter's height plus <see cref="ChaseHeight"/>, nor nearer the ground than <see cref="ChaseGroundClearance"/>.</summary>
+    private void KeepAbove(Transform cam)
+    {
         Vector3 p = cam.Position;
         float low = Transform.Position.Y + ChaseHeight;
+        if (groundHeight != null) low = MathF.Max(low, groundHeight(p.X, p.Z) + ChaseGroundClearance);
         if (p.Y < low) cam.Position = new Vector3(p.X, low, p.Z);
-        cam.LookAt(Transform.Position);
     }
 
     private IEnumerator<Wait> aa()

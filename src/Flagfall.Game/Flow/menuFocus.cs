@@ -8,8 +8,9 @@ namespace Flagfall.Game.Flow;
 /// <summary>
 /// Keys and the pad in the title and pause menus: the arrows (or W A S D), the d-pad and the
 /// left stick move a highlight to the nearest button that way; Enter, Space or A press it and
-/// the pad's B backs out (closes the controls dashboard or the last mission's debrief, or
-/// resumes the pause). A press lands when the control is let go, so the A or B that resumes
+/// the pad's B, Escape or the pad's Start back out (close the controls dashboard or the last
+/// mission's debrief, or resume the pause; the Escape that paused does not, being pressed
+/// before the menu was up). A press lands when the control is let go, so the A or B that resumes
 /// the battle is not also a jump or a change of stance in its first frame. Only buttons a
 /// pointer could reach now and in the frame before answer: a panel over the menu (settings,
 /// whose own keys then rule) takes every key, and the key that closes it does not go on to the
@@ -119,8 +120,10 @@ public sealed class menuFocus : Component
             if (reachable[focus]) Press(buttons[focus]);
         }
 
-        if (input.GetPadButtonDown(PadButton.B)) backArmed = true;
-        else if (backArmed && !input.GetPadButton(PadButton.B))
+        // Escape (and the pad's Start, which holds it) pauses while held; pressed again once the
+        // pause is up, it backs out on its release like B, so it resumes as it paused.
+        if (input.GetPadButtonDown(PadButton.B) || input.GetKeyDown(Key.Escape)) backArmed = true;
+        else if (backArmed && !input.GetPadButton(PadButton.B) && !input.GetKey(Key.Escape))
         {
             backArmed = false;
             int back = Back();

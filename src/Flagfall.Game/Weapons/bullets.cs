@@ -39,7 +39,7 @@ public sealed class bullets : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!Host.Physics.Raycast(myT.Position, fwd, out hit, LookAhead) || !makeMark) return;
+        if (!makeMark || !Host.Physics.Raycast(myT.Position, fwd, out hit, LookAhead)) return;
         SceneObject o = hit.Object;
         if (o.Tag == Tags.Metal || o.Name == Names.Bridge)
         {

@@ -16,6 +16,9 @@ public sealed partial class SceneHost
     private int _buildDepth;
     private long _nextSerial;
     private bool _anyDestroyed;
+    // Where the first object destroyed since the last clearing-away stands: shots come and go at
+    // the end of the list, so clearing away starts there instead of at the first scenery.
+    private int _firstDestroyed = int.MaxValue;
 
     /// <summary>Every object in the scene in creation order, including those being destroyed this frame.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -106,6 +109,7 @@ public sealed partial class SceneHost
     /// <summary>A new object, or a pooled one back: last in creation order, here and among its namesakes.</summary>
     internal void Enter(SceneObject o)
     {
+        o.SceneIndex = _objects.Count;
         _objects.Add(o);
         o.InScene = true;
         Namesakes(o.Name).Add(o);
@@ -118,6 +122,16 @@ public sealed partial class SceneHost
         int at = now.Count;
         while (at > 0 && now[at - 1].Serial > o.Serial) at--;
         now.Insert(at, o);
+    }
+
+    private readonly List<List<SceneObject>> _namesakesToClear = new();
+
+    private static void ClearGone(List<SceneObject> namesakes)
+    {
+        int kept = 0;
+        for (int i = 0; i < namesakes.Count; i++)
+            if (namesakes[i].InScene) namesakes[kept++] = namesakes[i];
+        namesakes.RemoveRange(kept, namesakes.Count - kept);
     }
 
     private List<SceneObject> Namesakes(string name)
@@ -263,6 +277,7 @@ public sealed partial class SceneHost
         foreach (Component c in o.ComponentList) RemoveComponent(c);
         o.IsDestroyed = true;
         _anyDestroyed = true;
+        if (o.InScene && o.SceneIndex < _firstDestroyed) _firstDestroyed = o.SceneIndex;
     }
 
     private void RemoveComponent(Component c)
@@ -278,20 +293,26 @@ public sealed partial class SceneHost
     {
         if (_anyDestroyed)
         {
-            int kept = 0;
-            for (int i = 0; i < _objects.Count; i++)
+            int kept = Math.Min(_firstDestroyed, _objects.Count);
+            for (int i = kept; i < _objects.Count; i++)
             {
                 SceneObject o = _objects[i];
                 if (!o.IsDestroyed)
                 {
+                    o.SceneIndex = kept;
                     _objects[kept++] = o;
                     continue;
                 }
                 o.InScene = false;
-                _byName[o.Name].Remove(o);
+                List<SceneObject> namesakes = _byName[o.Name];
+                if (_namesakesToClear.Count == 0 || _namesakesToClear[^1] != namesakes) _namesakesToClear.Add(namesakes);
             }
             _objects.RemoveRange(kept, _objects.Count - kept);
+            // Each list of namesakes is cleared once, however many of them went (a list may be named twice).
+            foreach (List<SceneObject> namesakes in _namesakesToClear) ClearGone(namesakes);
+            _namesakesToClear.Clear();
             _anyDestroyed = false;
+            _firstDestroyed = int.MaxValue;
         }
         if (_anyRemoved)
         {

@@ -61,6 +61,9 @@ public abstract class Collider : Component
 
     internal Quaternion SyncedRotation { get; set; }
 
+    /// <summary>The transform's change count when a static collider last compared its placement.</summary>
+    internal int SeenChanges { get; set; } = -1;
+
     /// <summary>Shape sizes changed: rebuild before the next step.</summary>
     internal bool ShapeDirty { get; set; }
 

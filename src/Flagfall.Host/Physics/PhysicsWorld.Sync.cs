@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flagfall.Host.Scene;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -22,8 +23,12 @@ public sealed partial class PhysicsWorld
         {
             Collider c = _statics[i];
             if (c.ShapeDirty) { Resize(c); continue; }
-            Vector3 pos = c.Transform.Position;
-            Quaternion rot = c.Transform.Rotation;
+            // Scenery does not move: most statics are passed over without working out their placement.
+            Transform t = c.Transform;
+            if (t.UnchangedSince(c.SeenChanges)) continue;
+            Vector3 pos = t.Position;
+            Quaternion rot = t.Rotation;
+            c.SeenChanges = t.Changes;
             if (pos == c.SyncedPosition && rot == c.SyncedRotation) continue;
             if (NonFinite.Any(pos) || NonFinite.Any(rot))
             {
@@ -49,28 +54,39 @@ public sealed partial class PhysicsWorld
         {
             RigidBody rb = _bodies[i];
             JBody body = rb.Body!;
-            Vector3 pos = rb.Transform.Position;
-            Quaternion rot = rb.Transform.Rotation;
+            Transform t = rb.Transform;
+            if (t.UnchangedSince(rb.SeenChanges))
+            {
+                ApplyPendingTorque(rb, body, dt);
+                continue;
+            }
+            Vector3 pos = t.Position;
+            Quaternion rot = t.Rotation;
+            rb.SeenChanges = t.Changes;
             if (NonFinite.Any(pos) || NonFinite.Any(rot))
             {
                 KeepOut(rb, rb.SyncedPosition, rb.SyncedRotation, pos);
             }
             else if (pos != rb.SyncedPosition || rot != rb.SyncedRotation)
             {
-                // Moved by hand: a teleport, not a motion that trigger sweeps should cover.
+                // Moved by hand: a teleport, not a motion that trigger sweeps should cover. Each of
+                // the two updates the shapes' bounds (a turn costs several times a move): only what changed.
+                if (pos != rb.SyncedPosition) body.Position = JitterMath.J(pos);
+                if (rot != rb.SyncedRotation) body.Orientation = JitterMath.J(rot);
                 rb.SyncedPosition = pos;
                 rb.SyncedRotation = rot;
-                body.Position = JitterMath.J(pos);
-                body.Orientation = JitterMath.J(rot);
                 foreach (Collider c in rb.Colliders) c.SweepFrom = body.Position;
             }
-            Vector3 torque = rb.PendingTorque;
-            if (torque != Vector3.Zero)
-            {
-                rb.PendingTorque = Vector3.Zero;
-                if (!rb.IsKinematic && !rb.FreezeRotation) ApplyTorque(body, torque, dt);
-            }
+            ApplyPendingTorque(rb, body, dt);
         }
+    }
+
+    private static void ApplyPendingTorque(RigidBody rb, JBody body, float dt)
+    {
+        Vector3 torque = rb.PendingTorque;
+        if (torque == Vector3.Zero) return;
+        rb.PendingTorque = Vector3.Zero;
+        if (!rb.IsKinematic && !rb.FreezeRotation) ApplyTorque(body, torque, dt);
     }
 
     /// <summary>
@@ -111,10 +127,15 @@ public sealed partial class PhysicsWorld
             RigidBody rb = _bodies[i];
             JBody body = rb.Body!;
             if (body.MotionType != MotionType.Dynamic) continue;
+            // Asleep since before this step, it has not moved: the transform already holds its pose.
+            bool asleep = !body.IsActive;
+            if (asleep && rb.WroteAsleep) continue;
+            rb.WroteAsleep = asleep;
             rb.Transform.SetPositionAndRotation(JitterMath.V(body.Position), JitterMath.Q(body.Orientation));
             // Read back: under a parent the local values round, and the next step must not see a hand move.
             rb.SyncedPosition = rb.Transform.Position;
             rb.SyncedRotation = rb.Transform.Rotation;
+            rb.SeenChanges = rb.Transform.Changes;
         }
     }
 }

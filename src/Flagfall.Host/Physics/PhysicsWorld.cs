@@ -136,6 +136,8 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Body = body;
         rb.SyncedPosition = pos;
         rb.SyncedRotation = rot;
+        rb.SeenChanges = -1;
+        rb.WroteAsleep = false;
         ApplyMass(rb);
         ApplyDamping(rb);
         if (rb.IsKinematic)

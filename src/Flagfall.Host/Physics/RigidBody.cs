@@ -36,6 +36,12 @@ public sealed class RigidBody : Component
     /// <summary>Torque to spread over the next physics step.</summary>
     internal Vector3 PendingTorque { get; set; }
 
+    /// <summary>The transform's change count when the pose was last written or compared: unchanged, no hand move to look for.</summary>
+    internal int SeenChanges { get; set; } = -1;
+
+    /// <summary>The last pose written to the transform was that of the body asleep.</summary>
+    internal bool WroteAsleep { get; set; }
+
     /// <summary>The pose last written to or read from the transform, to spot moves made by hand.</summary>
     internal Vector3 SyncedPosition { get; set; }
 

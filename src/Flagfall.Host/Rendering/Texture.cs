@@ -10,12 +10,14 @@ public enum TextureFilter { Smooth, Pixelated }
 /// </summary>
 public sealed class Texture
 {
-    private readonly Lazy<byte[]> _pixels;
+    private readonly Func<byte[]>? _paint;
+    private readonly Lock _gate = new();
+    private byte[]? _pixels;
 
     public Texture(string name, int width, int height, byte[] pixels, TextureFilter filter = TextureFilter.Smooth, bool tiles = false)
         : this(name, width, height, filter, tiles)
     {
-        _pixels = new Lazy<byte[]>(Checked(pixels));
+        _pixels = Checked(pixels);
     }
 
     /// <summary>
@@ -26,7 +28,7 @@ public sealed class Texture
         : this(name, width, height, filter, tiles)
     {
         ArgumentNullException.ThrowIfNull(paint);
-        _pixels = new Lazy<byte[]>(() => Checked(paint()), LazyThreadSafetyMode.ExecutionAndPublication);
+        _paint = paint;
     }
 
     private Texture(string name, int width, int height, TextureFilter filter, bool tiles)
@@ -37,18 +39,36 @@ public sealed class Texture
         Height = height;
         Filter = filter;
         Tiles = tiles;
-        _pixels = null!;
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels => _pixels.Value;
-
-    /// <summary>False until the pixels of a texture painted on demand are first asked for.</summary>
-    public bool IsPainted => _pixels.IsValueCreated;
     public TextureFilter Filter { get; }
     public bool Tiles { get; }
+
+    public byte[] Pixels
+    {
+        get
+        {
+            byte[]? pixels = Volatile.Read(ref _pixels);
+            if (pixels != null) return pixels;
+            lock (_gate) return _pixels ??= Checked(_paint!());
+        }
+    }
+
+    /// <summary>False while the pixels of a texture painted on demand are not held.</summary>
+    public bool IsPainted => Volatile.Read(ref _pixels) != null;
+
+    /// <summary>
+    /// Lets the pixels go once a copy is held elsewhere (the GPU's): a texture painted on demand
+    /// paints them again if they are asked for; one given its pixels keeps them.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (_paint == null) return;
+        lock (_gate) _pixels = null;
+    }
 
     /// <summary>The whole texture as a sprite.</summary>
     public Sprite AsSprite() => new(this, 0, 0, Width, Height);

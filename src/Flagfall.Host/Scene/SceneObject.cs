@@ -42,6 +42,9 @@ public sealed class SceneObject
     /// <summary>In the host's list of objects (and its index by name): from creation until its destruction is cleared away.</summary>
     internal bool InScene { get; set; }
 
+    /// <summary>Its place in the host's list of objects while <see cref="InScene"/>.</summary>
+    internal int SceneIndex { get; set; }
+
     public string Tag { get; set; } = DefaultTag;
 
     public int Layer

@@ -17,6 +17,15 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _stale = true;
 
+    /// <summary>
+    /// Counts the times the placement went stale (moved itself or with a parent): unchanged and
+    /// not stale means the world placement is the one read when the count was noted.
+    /// </summary>
+    internal int Changes { get; private set; }
+
+    /// <summary>Not moved since <paramref name="changes"/> was read from <see cref="Changes"/> with the placement fresh.</summary>
+    internal bool UnchangedSince(int changes) => !_stale && Changes == changes;
+
     internal Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
@@ -236,6 +245,7 @@ public sealed class Transform
     private void MarkStaleAlways()
     {
         _stale = true;
+        Changes++;
         foreach (Transform c in _children) c.MarkStale();
     }
 
@@ -243,6 +253,7 @@ public sealed class Transform
     {
         if (_stale) return;
         _stale = true;
+        Changes++;
         foreach (Transform c in _children) c.MarkStale();
     }
 

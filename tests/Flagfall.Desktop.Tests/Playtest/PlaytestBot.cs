@@ -33,6 +33,13 @@ public sealed class PlaytestBot : IInputDevice
     /// <summary>With this many spare magazines and missiles a supply cache is passed by.</summary>
     private const int StockedMagazines = 8, StockedMissiles = 12;
 
+    /// <summary>Missiles kept for the flag, and the distances at which one is spent on a soldier (a missile's blast does not hurt the hero).</summary>
+    private const int FlagMissiles = 7;
+    private const float MissileMinRange = 2f, MissileMaxRange = 60f;
+
+    /// <summary>A soldier in hand stays the mark this long after a tree or a rise hides it: it is about to show again.</summary>
+    private const double MarkGrace = 0.6;
+
     /// <summary>The gun is taken on from this far: inside its own reach, where its missiles come from.</summary>
     private const float GunRange = 98f;
 
@@ -67,10 +74,10 @@ public sealed class PlaytestBot : IInputDevice
 
     private bool _sawBattle;
     private double _last, _titleSince = -1;
-    private int _next;
+    private int _next, _furthest = -1;
     private object? _mark;
     private bool _triggerDown;
-    private double _stanceReadyAt, _statusAt, _burstUntil, _burstReadyAt, _weaponReadyAt, _backOffUntil, _unstickUntil, _progressAt;
+    private double _markSeenAt, _stanceReadyAt, _statusAt, _burstUntil, _burstReadyAt, _weaponReadyAt, _backOffUntil, _unstickUntil, _progressAt;
     private float _progressDistance = float.MaxValue;
     private int _stuckCount, _lives = -1;
     private float _lastHit;
@@ -98,8 +105,8 @@ public sealed class PlaytestBot : IInputDevice
     /// <summary>Lives the bot saw lost.</summary>
     public int LivesLost { get; private set; }
 
-    /// <summary>The last waypoint the bot reached, for the journal and the bench.</summary>
-    public string LastWaypoint => _next > 0 && _next <= _route.Count ? _route[_next - 1].Name : "landing";
+    /// <summary>The furthest waypoint the bot reached, for the report of a run.</summary>
+    public string LastWaypoint => _furthest >= 0 ? _route[_furthest].Name : "landing";
 
     public void Fill(InputSnapshot snapshot, double realTime)
     {
@@ -177,7 +184,7 @@ public sealed class PlaytestBot : IInputDevice
         {
             float held = _markTime.GetValueOrDefault(marked) + dt;
             _markTime[marked] = held;
-            if (held > (marked.action ? 6f : 4f))
+            if (held > (marked.action ? 4f : 2.5f))
             {
                 _markTime[marked] = 0f;
                 _ignored[marked] = now + (marked.action ? 8 : 30);
@@ -204,11 +211,13 @@ public sealed class PlaytestBot : IInputDevice
             }
             else if (hero.currentArm == arm && (now >= _backOffUntil || _cover == null)) fire = Trigger(now, aimAt, eye, arm);
             else ReleaseTrigger();
-            goal = now < _backOffUntil ? _cover ?? _lastSafe : at;
+            // A soldier still asleep and beyond waking range is shot on the way: the walk goes on until it would wake.
+            bool onTheWay = mark is enemy { action: false } sleeper && Vector3.Distance(BattleSight.Chest(sleeper), at) > enemy.WakeRange + 3f;
+            goal = now < _backOffUntil ? _cover ?? _lastSafe : onTheWay ? Destination(at, now) : at;
         }
         else
         {
-            ReleaseTrigger();
+            fire = ReloadPull(now);
             goal = Destination(at, now);
             Vector3 look = goal - eye;
             look.Y = 0f;
@@ -258,13 +267,15 @@ public sealed class PlaytestBot : IInputDevice
     private (object? Mark, Vector3 AimAt, int Arm) ChooseMark(Vector3 at)
     {
         var hero = _sight.Hero;
+        double now = _host.Clock.Time;
+        if (_mark is enemy seen && BattleSight.Alive(seen) && Worth(seen, at)) _markSeenAt = now;
         if (_sight.Gun is { } gun)
         {
             Vector3 g = gun.Transform.TransformPoint(AntiAircraftGun.SensorCentre);
             if (!Ignored(gun) && Vector3.Distance(g, at) < GunRange && hero.arm2bullets > 0 && _sight.InView(g, gun.Object)) return (gun, g, 2);
         }
         // Stay on the soldier in hand while it can still be hit: a hand that swings between two marks hits neither.
-        if (_mark is enemy held && Worth(held, at) && !Ignored(held)) return (held, Lead(held), 1);
+        if (_mark is enemy held && (Worth(held, at) || (BattleSight.Alive(held) && now - _markSeenAt < MarkGrace)) && !Ignored(held)) return (held, Lead(held, ArmFor(held, at)), ArmFor(held, at));
         enemy? best = null;
         float bestScore = float.MaxValue;
         foreach (enemy e in _sight.Soldiers)
@@ -280,7 +291,7 @@ public sealed class PlaytestBot : IInputDevice
             Vector3 p = f.Transform.Position + FlagAim;
             if (Vector3.Distance(p, at) < FlagRange && _sight.InView(p, f.Object)) return (f, p, hero.arm2bullets > 0 ? 2 : 1);
         }
-        if (best != null) return (best, Lead(best), 1);
+        if (best != null) return (best, Lead(best, ArmFor(best, at)), ArmFor(best, at));
         return (null, default, 1);
     }
 
@@ -294,8 +305,19 @@ public sealed class PlaytestBot : IInputDevice
 
     private bool Ignored(object mark) => _ignored.TryGetValue(mark, out double until) && _host.Clock.Time < until;
 
+    /// <summary>
+    /// The launcher for a soldier that is up and fighting, while there are missiles beyond what
+    /// the flag needs: one missile, one soldier, and it flies twice as fast as a bullet. The
+    /// rifle for a soldier not yet awake, and for all of them once the missiles are the flag's.
+    /// </summary>
+    private int ArmFor(enemy e, Vector3 at)
+    {
+        float d = Vector3.Distance(BattleSight.Chest(e), at);
+        return e.action && _sight.Hero.arm2bullets > FlagMissiles && d is > MissileMinRange and < MissileMaxRange ? 2 : 1;
+    }
+
     /// <summary>Where a bullet meets a soldier that walks: ahead of it by the bullet's flight, at the pace it was seen to move.</summary>
-    private Vector3 Lead(enemy e)
+    private Vector3 Lead(enemy e, int arm)
     {
         Vector3 c = BattleSight.Chest(e);
         double now = _host.Clock.Time;
@@ -312,7 +334,7 @@ public sealed class PlaytestBot : IInputDevice
             _watchedAt = c;
             _watchedSince = now;
         }
-        float flight = Vector3.Distance(c, _sight.Eye.Position) / Game.Player.hero.BulletSpeed;
+        float flight = Vector3.Distance(c, _sight.Eye.Position) / (arm == 2 ? Game.Player.hero.MissileSpeed : Game.Player.hero.BulletSpeed);
         return c + _pace * flight;
     }
 
@@ -337,9 +359,10 @@ public sealed class PlaytestBot : IInputDevice
             return false;
         }
         if (now < _burstReadyAt || _sight.Hero.Reloading) return false;
+        if (arm == 1 && _sight.Hero.arm1bullets == 0) return ReloadPull(now);
         float distance = Vector3.Distance(aimAt, eye);
         // On the mark: within the target's own size as seen from here, and a little more.
-        float tolerance = MathF.Atan2(arm == 2 ? 1.2f : 0.3f, distance) * 180f / MathF.PI + 0.1f;
+        float tolerance = MathF.Atan2(_mark is enemy ? 0.3f : 1.2f, distance) * 180f / MathF.PI + 0.1f;
         if (_aim.Off > tolerance) return false;
         _triggerDown = true;
         _burstUntil = now + (arm == 2 ? 0.1 : _random.Range(0.3f, 0.6f));
@@ -347,6 +370,24 @@ public sealed class PlaytestBot : IInputDevice
     }
 
     private void ReleaseTrigger() => _triggerDown = false;
+
+    /// <summary>An empty rifle with magazines left is pulled once, between fights too: the pull starts the reload.</summary>
+    private bool ReloadPull(double now)
+    {
+        var hero = _sight.Hero;
+        bool empty = hero.currentArm == 1 && hero.arm1bullets == 0 && hero.arm1magz > 0 && !hero.Reloading;
+        if (_triggerDown)
+        {
+            if (now < _burstUntil) return true;
+            ReleaseTrigger();
+            _burstReadyAt = now + 0.3;
+            return false;
+        }
+        if (!empty || now < _burstReadyAt) return false;
+        _triggerDown = true;
+        _burstUntil = now + 0.1;
+        return true;
+    }
 
     /// <summary>The next place to walk to: a crate near by, else the route's next waypoint.</summary>
     private Vector3 Destination(Vector3 at, double now)
@@ -367,6 +408,7 @@ public sealed class PlaytestBot : IInputDevice
             {
                 Note($"reached {w.Name}");
                 _reached.Add(w.Name);
+                _furthest = Math.Max(_furthest, _next);
                 _next++;
                 _stuckCount = 0;
                 _progressDistance = float.MaxValue;

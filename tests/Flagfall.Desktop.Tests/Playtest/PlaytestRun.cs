@@ -8,7 +8,7 @@ namespace Flagfall.Desktop.Tests.Playtest;
 public sealed record PlaytestOutcome(ulong Seed, bool Won, long EndFrame, double EndTime, int LivesLost, string LastWaypoint, IReadOnlySet<string> Reached, IReadOnlyList<string> Journal)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"seed {Seed}: {(Won ? $"won at {EndTime:0.0} s of game time (frame {EndFrame})" : EndFrame >= 0 ? $"lost at {EndTime:0.0} s" : "not won in the run")}, {LivesLost} lives lost, last waypoint {LastWaypoint}");
+        $"seed {Seed}: {(Won ? $"won at {EndTime:0.0} s of game time (frame {EndFrame})" : EndFrame >= 0 ? $"lost at {EndTime:0.0} s" : "not won in the run")}, {LivesLost} lives lost, furthest at {LastWaypoint}");
 }
 
 /// <summary>
@@ -18,8 +18,8 @@ public sealed record PlaytestOutcome(ulong Seed, bool Won, long EndFrame, double
 /// </summary>
 public static class PlaytestRun
 {
-    /// <summary>The frame step: the rules run on game time, and a coarser step keeps the runs short.</summary>
-    public const string Dt = "0.03333333333333333";
+    /// <summary>The frame step: the desktop's own headless step, sixty frames a second.</summary>
+    public const string Dt = "0.016666666666666666";
 
     /// <summary>The mission must be won within this much game time from the title.</summary>
     public const double MissionSeconds = 360;

@@ -100,6 +100,11 @@ public class ArtTests
         var again = new Art();
         Assert.Equal(Art.Blood[3].Texture.Pixels, again.Blood[3].Texture.Pixels);
         Assert.Equal(Art.GrassTexture.Pixels, again.GrassTexture.Pixels);
+        // Let go once uploaded, a picture is painted again the same when it is asked for.
+        byte[] first = again.GrassTexture.Pixels;
+        again.GrassTexture.ReleasePixels();
+        Assert.False(again.GrassTexture.IsPainted);
+        Assert.Equal(first, again.GrassTexture.Pixels);
     }
 
     // A picture left out of the list is painted on the window's thread at its first draw, a hitch.

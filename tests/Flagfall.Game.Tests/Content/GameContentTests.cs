@@ -36,5 +36,9 @@ public class GameContentTests
         Assert.Throws<InvalidOperationException>(() => clip.Samples.Length);
         var texture = new Texture("t", 2, 2, () => new byte[15]);
         Assert.Throws<ArgumentException>(() => texture.Pixels);
+        // Pixels given, not painted, cannot be made again: they stay.
+        var given = new Texture("g", 1, 1, new byte[4]);
+        given.ReleasePixels();
+        Assert.True(given.IsPainted);
     }
 }

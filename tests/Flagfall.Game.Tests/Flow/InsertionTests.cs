@@ -66,7 +66,7 @@ public class InsertionFilmTests
     /// <summary>
     /// The real title, Play pressed, watched frame by frame to the battle: no menu corner over the
     /// film; the jumper starts clear of the hull and only falls, never leaping up; he is gone at
-    /// the cut to the chase; and the chase camera keeps the helicopter near, three-quarters from behind and in view to the end.
+    /// the cut to the chase; and the chase camera keeps the helicopter near, three-quarters from behind and in view to the end, and the helicopter over the hills it flies at.
     /// </summary>
     [Fact]
     public void TheInsertion_PlaysWithoutSeams()
@@ -96,7 +96,9 @@ public class InsertionFilmTests
                     System.Numerics.Vector3 to = heli.Transform.Position - chase.Position;
                     // Near enough to fill a good part of the picture (from 32 it read as a speck), and not
                     // straight down its tail boom, where the hull hides behind it.
-                    Assert.True(to.Length() <= 13f, $"the helicopter is {to.Length()} from the chase camera");
+                    System.Numerics.Vector3 at = heli.Transform.Position;
+                    Assert.True(at.Y >= Flagfall.Game.Scenes.Title.TitleScene.Height(at.X, at.Z) + 2f, $"the helicopter flies into the hill at {at}");
+                    Assert.True(to.Length() <= 14f, $"the helicopter is {to.Length()} from the chase camera");
                     System.Numerics.Vector3 flat = to with { Y = 0f }, heading = heli.Transform.Forward with { Y = 0f };
                     float sideways = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(flat), System.Numerics.Vector3.Normalize(heading)), -1f, 1f)) * 180f / MathF.PI;
                     Assert.True(sideways > 15f, $"the chase camera looks {sideways} degrees off the helicopter's tail");

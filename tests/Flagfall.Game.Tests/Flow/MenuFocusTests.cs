@@ -20,6 +20,8 @@ public class MenuFocusTests
             "right" => (PadButton.DpadRight, null, Vector2.Zero),
             "A" => (PadButton.A, null, Vector2.Zero),
             "B" => (PadButton.B, null, Vector2.Zero),
+            "Start" => (PadButton.Start, null, Vector2.Zero),
+            "Escape" => (null, Key.Escape, Vector2.Zero),
             "stick down" => (null, null, new Vector2(0f, -0.9f)),
             "stick right" => (null, null, new Vector2(0.9f, 0.1f)),
             "Down" => (null, Key.Down, Vector2.Zero),
@@ -52,6 +54,10 @@ public class MenuFocusTests
     [InlineData("paused", "down down down A", "advert")]
     [InlineData("paused", "down right left down A", "settings")]
     [InlineData("paused", "B", "resume")]
+    [InlineData("paused", "Escape", "resume")]
+    [InlineData("paused", "Start", "resume")]
+    [InlineData("title", "right right A Escape", "title")]
+    [InlineData("paused", "down down A Escape", "paused")] // Escape closes the settings panel, and only it
     [InlineData("title", "down down A stick down stick right", "look inverted")] // the settings panel's own lines, by the stick too
     [InlineData("paused", "down down A B", "paused")]
     [InlineData("paused", "down down A B B", "resume")]

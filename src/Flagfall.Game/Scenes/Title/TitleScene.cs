@@ -156,6 +156,7 @@ public static class TitleScene
             camHero = camHero,
             javan = javan,
             camJavan = camJavan,
+            groundHeight = Height,
         });
     }
 

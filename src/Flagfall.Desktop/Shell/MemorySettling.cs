@@ -1,0 +1,24 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+
+namespace Flagfall.Desktop.Shell;
+
+/// <summary>
+/// Gives memory back once a scene has loaded in a window: a scene build leaves behind large
+/// arrays (merged scenery before upload, the last scene's objects) that the collector would
+/// otherwise keep for later, and the drawing library's compiles leave its heap holed. The
+/// frame after a load is already a long one, so a full collection there costs the player nothing
+/// they would notice.
+/// </summary>
+public static partial class MemorySettling
+{
+    public static void AfterSceneLoad()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux()) malloc_trim(0);
+    }
+
+    [LibraryImport("libc.so.6")]
+    private static partial int malloc_trim(nuint pad);
+}
