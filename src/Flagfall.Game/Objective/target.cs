@@ -78,15 +78,20 @@ public sealed class target : Component
 
     private IEnumerator<Wait> a2() => HeliLookFor(0.1f);
 
+    // The look is a shot of the helicopter, not play: the weapon in hand leaves the view until it ends.
     private IEnumerator<Wait> HeliLookFor(float seconds)
     {
+        WeaponInView(false);
         yield return Wait.Seconds(seconds);
         focusOnHeli = false;
         yield return Wait.EndOfFrame;
         Transform.LocalRotation = Quaternion.Identity;
         Send(h, nameof(VoicePlayer.startSndFun));
         crossHair?.SetActive(true);
+        WeaponInView(true);
     }
+
+    private void WeaponInView(bool on) => Transform.FindChild(Scenes.Battle.HeroClips.Holder)?.Object.SetActive(on);
 
     private IEnumerator<Wait> rtn()
     {

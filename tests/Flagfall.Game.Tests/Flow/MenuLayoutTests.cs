@@ -49,6 +49,30 @@ public class MenuLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(800, 600, true)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(800, 600, false)]
+    public void InPlay_TheCaptionBand_KeepsClearOfEveryControl(int width, int height, bool touch)
+    {
+        const float Margin = 16f;
+        var (host, hands) = Battle(touch);
+        using (host)
+        {
+            hands.ScreenWidth = width;
+            hands.ScreenHeight = height;
+            host.Run(5, Dt);
+            Rect captions = host.Find("captions")!.Transform.FindChild("captionBar")!.Object.Get<InterfaceRect>()!.CanvasRect;
+            Rect band = new(captions.X - Margin, captions.Y - Margin, captions.Width + 2f * Margin, captions.Height + 2f * Margin);
+            var buttons = new List<InterfaceButton>();
+            host.FindComponents(buttons);
+            SceneObject gui = host.Find("gui")!;
+            foreach (InterfaceButton b in buttons.Where(b => b.Object.ActiveInHierarchy && Under(b.Object, gui) && b.Object.Get<InterfaceImage>()?.Enabled == true))
+                Assert.False(Overlap(band, b.Rect!.CanvasRect), $"the captions come within {Margin} units of {b.Object.Name}");
+        }
+    }
+
     private static void MenuFits(SceneHost host, Rect captions, string[] expected, string menu)
     {
         var buttons = new List<InterfaceButton>();

@@ -135,7 +135,8 @@ public class PauseTests
         var (host, hands) = Battle();
         using (host)
         {
-            host.Run(10, Dt);
+            // Past the opening look, which keeps the weapon out of view.
+            host.Run((int)(Game.Objective.target.HeliLook / Dt) + 10, Dt);
             Assert.NotNull(host.Find(Flagfall.Game.Scenes.Battle.HeroClips.Holder));
             host.Send(host.Find("controller"), end == "won" ? "winF" : "loseF");
             host.Run(5, Dt);

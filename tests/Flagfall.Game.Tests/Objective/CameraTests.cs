@@ -89,11 +89,11 @@ public class CameraTests
     }
 
     [Fact]
-    public void Target_AimsThroughItsMask_LooksAtTheHelicopter_ThenShowsTheCrosshair()
+    public void Target_AimsThroughItsMask_LooksAtTheHelicopter_WeaponOutOfView_ThenShowsTheCrosshairAndWeapon()
     {
         using var a = new Arena();
         target t = null!;
-        SceneObject dum = null!, cross = null!, fire = null!;
+        SceneObject dum = null!, cross = null!, fire = null!, holder = null!;
         Ear hero = null!;
         a.Host.Build(h =>
         {
@@ -107,6 +107,7 @@ public class CameraTests
             SceneObject eye = h.CreateObject("camPlayer");
             eye.Transform.Position = new Vector3(0f, 1f, 0f);
             t = eye.Add(new target { dum = dum, crossHair = cross, layerMask = PhysicsWorld.DefaultRayMask });
+            holder = h.CreateObject(Game.Scenes.Battle.HeroClips.Holder, eye);
         });
         // A zone on the projectile layer is seen through; the wall behind it is the aim point.
         SceneObject zone = a.Box("zone", new Vector3(0f, 1f, 5f), new Vector3(4f, 4f, 1f), trigger: true);
@@ -117,10 +118,13 @@ public class CameraTests
         a.Host.Send(t.Object, "focusOnHeliFF");
         a.Seconds(0.1);
         Assert.True(Vector3.Dot(t.Transform.Forward, Vector3.Normalize(new Vector3(0f, 39f, 40f))) > 0.999f);
+        Assert.False(holder.ActiveSelf);
         a.Seconds(4.8);
         Assert.False(cross.ActiveSelf);
+        Assert.False(holder.ActiveSelf);
         a.Seconds(0.2);
         Assert.True(cross.ActiveSelf);
+        Assert.True(holder.ActiveSelf);
         Assert.Equal(1, hero.Count("startSndFun"));
         Assert.Equal(Quaternion.Identity, t.Transform.LocalRotation);
         a.Host.Send(t.Object, "showCampF");

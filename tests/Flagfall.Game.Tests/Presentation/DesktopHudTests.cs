@@ -20,7 +20,8 @@ public class DesktopHudTests
         var (host, _) = Battle(touch);
         using (host)
         {
-            host.Run(3, Dt);
+            // Past the opening look, which keeps the weapon and its glove out of view.
+            host.Run((int)(Game.Objective.target.HeliLook / Dt) + 10, Dt);
             foreach (string name in TouchButtons)
                 Assert.Equal(touch, host.Find(name)!.Get<InterfaceImage>()!.Enabled);
             Assert.Equal(touch, host.Find("hMesh") != null);

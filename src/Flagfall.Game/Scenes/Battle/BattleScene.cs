@@ -179,17 +179,19 @@ public static partial class BattleScene
         return v;
     }
 
-    /// <summary>
-    /// The start announcement's object. It comes after the hero so that its start hook reads the
-    /// language the voice player has already taken. Nothing in this scene asks it to speak: the
-    /// opening look ends with the hero's radio giving the same order, and twice would be an echo.
-    /// </summary>
+    /// <summary>The caption bar's centre from the foot of the screen, above the line of key hints.</summary>
+    private static readonly Vector2 DesktopCaptionPlace = new(0f, 150f);
+
+    /// <summary>With touch, a little higher and to the left: clear of the sneak and scope buttons by more than a fingertip's slip.</summary>
+    private static readonly Vector2 TouchCaptionPlace = new(-40f, 170f);
+
     /// <summary>The caption bar over the foot of the HUD, following the hero's radio and the start announcement.</summary>
     private static void BuildCaptions(SceneHost h, BattleLevel level)
     {
         var canvas = h.CreateObject("captions");
         canvas.Add(new Canvas { SortOrder = 5 });
-        SceneObject bar = Ui.Element(h, canvas, "captionBar", new(0.5f, 0f), new(0f, 150f), new(660f, 60f));
+        Vector2 place = level.Settings.TouchScheme ? TouchCaptionPlace : DesktopCaptionPlace;
+        SceneObject bar = Ui.Element(h, canvas, "captionBar", new(0.5f, 0f), place, new(660f, 60f));
         bar.Add(new InterfaceImage { Sprite = level.Art.Panel, Tint = new Rgba(0, 0, 0, 170) });
         var text = Ui.Label(h, bar, "captionText", "", 28f, Palette.White);
         var lines = new Dictionary<AudioClip, (string, int)>();
@@ -202,6 +204,11 @@ public static partial class BattleScene
         canvas.Add(new captionBar { sources = sources, lines = lines, settings = level.Settings.Player, bar = bar, text = text });
     }
 
+    /// <summary>
+    /// The start announcement's object. It comes after the hero so that its start hook reads the
+    /// language the voice player has already taken. Nothing in this scene asks it to speak: the
+    /// opening look ends with the hero's radio giving the same order, and twice would be an echo.
+    /// </summary>
     private static void BuildStartAnnouncement(SceneHost h, VoiceBank voices)
     {
         var o = h.CreateObject("startingPoint");
