@@ -55,8 +55,8 @@ public sealed class PlaytestBot : IInputDevice
     /// <summary>A soldier not yet awake is shot from this near: further off, bursts mostly miss and the walk is better spent.</summary>
     private const float SleeperRange = 62f;
 
-    /// <summary>How long a hit sends the hero back towards its last unseen place.</summary>
-    private const float BackOffSeconds = 2.5f;
+    /// <summary>How long a hit sends the hero back to cover or its last unseen place, returning fire on the way.</summary>
+    private const float BackOffSeconds = 4f;
 
     /// <summary>Progress is checked this often while walking; less than <see cref="MinProgress"/> means stuck.</summary>
     private const float ProgressSeconds = 2f, MinProgress = 1.5f;
@@ -209,8 +209,7 @@ public sealed class PlaytestBot : IInputDevice
                 _keys.Add(arm == 1 ? Key.One : Key.Two);
                 _weaponReadyAt = now + 0.6;
             }
-            else if (hero.currentArm == arm && (now >= _backOffUntil || _cover == null)) fire = Trigger(now, aimAt, eye, arm);
-            else ReleaseTrigger();
+            else if (hero.currentArm == arm) fire = Trigger(now, aimAt, eye, arm);
             // A soldier still asleep and beyond waking range is shot on the way: the walk goes on until it would wake.
             bool onTheWay = mark is enemy { action: false } sleeper && Vector3.Distance(BattleSight.Chest(sleeper), at) > enemy.WakeRange + 3f;
             goal = now < _backOffUntil ? _cover ?? _lastSafe : onTheWay ? Destination(at, now) : at;
