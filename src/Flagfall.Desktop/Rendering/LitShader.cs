@@ -76,8 +76,34 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// The sky: the gradient from zenith to horizon worked out from the pixel's row, under the
+    /// clouds' texture. Drawn after the scenery at the far end of the depth range, it shades
+    /// each pixel of bare sky once, without blending.
+    /// </summary>
+    private const string SkySource = """
+        #version 330
+        in vec2 uv;
+        in vec4 shade;
+        in float fog;
+        uniform sampler2D texture0;
+        uniform vec3 fogColour;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec2 skyRows;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sky = mix(skyTop, skyHorizon, clamp((skyRows.x - gl_FragCoord.y) / max(skyRows.y, 1.0), 0.0, 1.0));
+            vec4 cloud = texture(texture0, uv) * shade;
+            vec3 c = mix(cloud.rgb, fogColour, clamp(fog, 0.0, 1.0));
+            finalColor = vec4(mix(sky, c, cloud.a), 1.0);
+        }
+        """;
+
     // Opaque and cut-out, each with the texture fetch and without it (for the white texture of painted surfaces).
     private readonly Program[] _programs;
+    private readonly Program _sky;
     private readonly uint _white;
     private Program? _current;
     private uint _texture;
@@ -98,6 +124,7 @@ public sealed unsafe class LitShader : IDisposable
                 .Replace("CUTOUT", cutout ? "if (base.a < 0.01) discard;" : "")
                 .Replace("TEXEL", textured ? "texture(texture0, uv) *" : ""));
         }
+        _sky = new Program(SkySource);
     }
 
     /// <summary>Starts a camera's pass: the light, fog, eye and view for both programs; mesh draws follow until <see cref="End"/>.</summary>
@@ -112,6 +139,8 @@ public sealed unsafe class LitShader : IDisposable
             Rlgl.EnableShader(p.Id);
             p.Prepare(light, eye);
         }
+        Rlgl.EnableShader(_sky.Id);
+        _sky.Prepare(light, eye);
         _current = null;
         _texture = uint.MaxValue;
         Rlgl.ActiveTextureSlot(0);
@@ -134,15 +163,21 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Draws a mesh round the eye (the sky's clouds) at the far end of the depth range, after
-    /// the opaque scenery: only the pixels nothing else covered are shaded.
+    /// Draws the sky: the dome of clouds round the eye, over a gradient from
+    /// <paramref name="top"/> at the picture's top row to <paramref name="horizon"/> at
+    /// <paramref name="horizonRow"/> rows down, at the far end of the depth range. After the
+    /// opaque scenery, only the pixels nothing else covered are shaded.
     /// </summary>
-    public void DrawFarthest(in Mesh mesh, uint texture, Rgba colour, bool lit, bool cutout, in Matrix4x4 localToWorld)
+    public void DrawSky(in Mesh dome, uint texture, Rgba colour, in Matrix4x4 localToWorld, Rgba top, Rgba horizon, float pictureHeight, float horizonRow)
     {
-        Program p = Use(cutout, texture);
-        p.SetFarthest(true);
-        Draw(mesh, texture, colour, lit, cutout, localToWorld);
-        p.SetFarthest(false);
+        if (_current != _sky)
+        {
+            Rlgl.EnableShader(_sky.Id);
+            _current = _sky;
+        }
+        _sky.SetSky(top, horizon, pictureHeight, horizonRow);
+        _sky.Place(localToWorld, _viewProjection);
+        DrawWith(_sky, dome, texture, colour, lit: false);
     }
 
     /// <summary>After the drawing library had GL (a blend mode change may flush its batch): bind again on the next draw.</summary>
@@ -192,6 +227,7 @@ public sealed unsafe class LitShader : IDisposable
     public void Dispose()
     {
         foreach (Program p in _programs) p.Dispose();
+        _sky.Dispose();
     }
 
     /// <summary>One linked program, its uniform locations and the values last set on it.</summary>
@@ -199,7 +235,8 @@ public sealed unsafe class LitShader : IDisposable
     {
         private readonly Shader _shader;
         private readonly int _mvp, _model, _normal, _colour, _lit;
-        private readonly int _sunDirection, _sunColour, _skyAmbient, _groundAmbient, _fogColour, _fogRange, _viewPosition, _farthest;
+        private readonly int _sunDirection, _sunColour, _skyAmbient, _groundAmbient, _fogColour, _fogRange, _viewPosition;
+        private readonly int _skyTop, _skyHorizon, _skyRows;
         // What the program holds now; a fresh program holds neither.
         private Rgba? _colourNow;
         private float _litNow = -1f;
@@ -220,7 +257,17 @@ public sealed unsafe class LitShader : IDisposable
             _fogColour = Location("fogColour");
             _fogRange = Location("fogRange");
             _viewPosition = Location("viewPosition");
-            _farthest = Location("farthest");
+            _skyTop = Location("skyTop");
+            _skyHorizon = Location("skyHorizon");
+            _skyRows = Location("skyRows");
+            // Only the sky's program sits at the far end of the depth range; a uniform is 0 until set.
+            if (_skyRows >= 0)
+            {
+                float farthest = 1f;
+                Rlgl.EnableShader(_shader.Id);
+                Rlgl.SetUniform(Location("farthest"), &farthest, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.DisableShader();
+            }
         }
 
         public uint Id => _shader.Id;
@@ -280,11 +327,13 @@ public sealed unsafe class LitShader : IDisposable
             }
         }
 
-        /// <summary>Puts what follows at the far end of the depth range, or back where it is; the program must be in use.</summary>
-        public void SetFarthest(bool farthest)
+        /// <summary>The sky's gradient; the program must be in use.</summary>
+        public void SetSky(Rgba top, Rgba horizon, float pictureHeight, float horizonRow)
         {
-            float f = farthest ? 1f : 0f;
-            Rlgl.SetUniform(_farthest, &f, (int)ShaderUniformDataType.Float, 1);
+            Set(_skyTop, Rgb(top));
+            Set(_skyHorizon, Rgb(horizon));
+            Vector2 rows = new(pictureHeight, horizonRow);
+            Rlgl.SetUniform(_skyRows, &rows, (int)ShaderUniformDataType.Vec2, 1);
         }
 
         private static void Set(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);

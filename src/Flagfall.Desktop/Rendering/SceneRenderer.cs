@@ -96,7 +96,8 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         {
             case ClearMode.Sky:
                 Raylib.ClearBackground(ToColor(light.FogColour));
-                DrawSky(light, camera);
+                // With clouds the sky's gradient is drawn with them, behind the scenery.
+                if (!HasDome(light, camera)) DrawSky(light, camera);
                 break;
             case ClearMode.Colour:
                 Raylib.ClearBackground(ToColor(camera.ClearColour));
@@ -159,8 +160,8 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             }
         }
         Stats.DrawCalls += _moving.Draw(_shader);
+        if (camera.Clear == ClearMode.Sky && HasDome(light, camera)) DrawSkyDome(light, camera);
         Rlgl.EnableColorBlend();
-        if (camera.Clear == ClearMode.Sky && !camera.Orthographic) DrawSkyDome(light, camera.Transform.Position);
 
         if (blended > 0)
         {
@@ -194,7 +195,15 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     /// <summary>A gradient from the zenith colour down to the horizon, which sits where the camera's level gaze meets the picture.</summary>
     private void DrawSky(Lighting light, Camera camera)
     {
-        int w = _target.Width, h = _target.Height;
+        float horizon = HorizonRow(camera);
+        if (horizon > 0f) Raylib.DrawRectangleGradientV(0, 0, _target.Width, (int)MathF.Ceiling(horizon), ToColor(light.SkyTop), ToColor(light.SkyHorizon));
+        Stats.DrawCalls++;
+    }
+
+    /// <summary>Pixel rows from the picture's top down to the horizon, clamped to the picture.</summary>
+    private float HorizonRow(Camera camera)
+    {
+        int h = _target.Height;
         Vector3 forward = camera.Transform.Forward;
         Vector3 level = new(forward.X, 0f, forward.Z);
         float horizon;
@@ -208,17 +217,18 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             float y = camera.WorldToScreen(far).Y * h / camera.PixelHeight;
             horizon = Math.Clamp(ViewTransform.ScreenTop(y, h), 0f, h);
         }
-        if (horizon > 0f) Raylib.DrawRectangleGradientV(0, 0, w, (int)MathF.Ceiling(horizon), ToColor(light.SkyTop), ToColor(light.SkyHorizon));
-        Stats.DrawCalls++;
+        return horizon;
     }
 
-    /// <summary>The clouds: blended over the gradient behind all the opaque scenery, without writing depth, so only bare sky is shaded.</summary>
-    private void DrawSkyDome(Lighting light, Vector3 eye)
+    private static bool HasDome(Lighting light, Camera camera) => !camera.Orthographic && light.SkyDome != null && light.SkyDomeMaterial != null;
+
+    /// <summary>The clouds over the sky's gradient, behind all the opaque scenery and without writing depth, so only bare sky is shaded.</summary>
+    private void DrawSkyDome(Lighting light, Camera camera)
     {
-        if (light.SkyDome is not { } dome || light.SkyDomeMaterial is not { } m) return;
-        Matrix4x4 world = Matrix4x4.CreateRotationY(light.SkyDomeYaw * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(eye);
+        Flagfall.Host.Rendering.Material m = light.SkyDomeMaterial!;
+        Matrix4x4 world = Matrix4x4.CreateRotationY(light.SkyDomeYaw * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(camera.Transform.Position);
         Rlgl.DisableDepthMask();
-        _shader.DrawFarthest(_assets.Get(dome), _assets.Get(m.Texture).Id, m.Colour, m.Lit, cutout: true, world);
+        _shader.DrawSky(_assets.Get(light.SkyDome!), _assets.Get(m.Texture).Id, m.Colour, world, light.SkyTop, light.SkyHorizon, _target.Height, HorizonRow(camera));
         Rlgl.EnableDepthMask();
         Stats.DrawCalls++;
     }

@@ -22,13 +22,16 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     /// <summary>The ground's cells: larger, as it is one draw a cell and every cell holds some of it.</summary>
     private const float SpreadCellSize = 96f;
     /// <summary>Models' batches beyond these distances (from the eye to the batch's nearest point) snap to grids this coarse.</summary>
-    private static readonly (float Beyond, float Cell)[] ModelDetail = [(90f, 0.6f), (180f, 1.5f), (280f, 3f)];
+    private static readonly (float Beyond, float Cell)[] ModelDetail = [(60f, 0.6f), (130f, 1.5f), (220f, 3f)];
 
-    /// <summary>The ground's cells beyond this distance leave out what is smaller than this (tufts of grass a few pixels high).</summary>
-    private const float GroundDetailBeyond = 50f, GroundSmallest = 1.2f;
+    /// <summary>
+    /// The ground's cells beyond these distances leave out what is smaller than
+    /// <see cref="GroundSmallest"/> (tufts of grass a few pixels high) and snap their vertices
+    /// to grids this coarse (its own grid is 4 units), but for the rim of each cell.
+    /// </summary>
+    private static readonly (float Beyond, float Cell)[] GroundDetail = [(50f, 4.5f), (90f, 8f), (180f, 12f)];
 
-    /// <summary>Farther still, the ground's vertices snap to grids this coarse (its own grid is 4 units), but for the rim of each cell.</summary>
-    private static readonly (float Beyond, float Cell)[] GroundDetail = [(110f, 8f), (240f, 12f)];
+    private const float GroundSmallest = 1.2f;
 
     private readonly List<Batch> _batches = new();
     private readonly Dictionary<MeshRenderer, GroupKey> _groupOf = new(ReferenceEqualityComparer.Instance);
@@ -184,11 +187,6 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         if (key.Spread)
         {
             DistantDetail.Arrays bare = DistantDetail.WithoutSmall(positions, normals, uvs, colours, indices, GroundSmallest);
-            if (bare.TriangleCount < triangles * 0.9f)
-            {
-                levels.Add((GroundDetailBeyond, bare));
-                triangles = bare.TriangleCount;
-            }
             foreach ((float beyond, float cell) in GroundDetail)
             {
                 DistantDetail.Arrays coarse = DistantDetail.Clustered(bare.Positions, bare.Normals, bare.Uvs, bare.Colours, bare.Indices, cell, keepEdge: true);
