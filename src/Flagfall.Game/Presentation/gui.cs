@@ -16,6 +16,9 @@ public sealed class gui : Component
     /// <summary>Each step of the blood fade takes this much alpha off, every <see cref="FadeStepSeconds"/>.</summary>
     public const float FadeStep = 0.05f, FadeStepSeconds = 0.02f;
 
+    /// <summary>A step is counted due this fraction of a step early, so rounding in the clock never delays it a frame.</summary>
+    private const double StepDueTolerance = 1e-4;
+
     /// <summary>How long the fast-music cue stays locked after it fired.</summary>
     public const float FastMusicLock = 13f;
 
@@ -116,13 +119,23 @@ public sealed class gui : Component
 
     private IEnumerator<Wait> blodEras()
     {
+        // Step k falls due FadeStepSeconds * k of game time after the hit. A sequence resumes at most
+        // once a frame, so a frame longer than a step takes every step now due: the fade, and with it
+        // the window in which hits add up to a lost life, lasts the same at any frame rate.
+        double start = Host.Clock.Time;
+        int taken = 0;
         alph = 1f;
         while (alph > 0f)
         {
-            alph -= FadeStep;
+            int due = Math.Max(taken + 1, 1 + (int)Math.Floor((Host.Clock.Time - start) / FadeStepSeconds + StepDueTolerance));
+            while (taken < due && alph > 0f)
+            {
+                alph -= FadeStep;
+                taken++;
+            }
             // Only the alpha matters: the colour channels stay full.
             if (heroBlodObj != null) heroBlodObj.Tint = new Rgba(255, 255, 255, (byte)Math.Clamp(MathF.Round(alph * 255f), 0f, 255f));
-            yield return Wait.Seconds(FadeStepSeconds);
+            yield return Wait.Seconds((float)(start + taken * FadeStepSeconds - Host.Clock.Time));
         }
         hit = 0f;
         if (heroBlodObj != null) heroBlodObj.Enabled = false;
