@@ -14,7 +14,13 @@ namespace Flagfall.Game.Presentation;
 public sealed class gui : Component
 {
     /// <summary>Each step of the blood fade takes this much alpha off, every <see cref="FadeStepSeconds"/>.</summary>
-    public const float FadeStep = 0.05f, FadeStepSeconds = 0.02f;
+    /// <remarks>
+    /// A fade waiting 0.02 s a step resumes once every thirtieth of a second at 30 and at 60 frames a
+    /// second, so its twenty steps took two thirds of a second there, but only 0.42 s at 144: too short
+    /// a window for a soldier's burst to land four hits, and the hero stood in the open unharmed. The
+    /// step is a thirtieth of a second of game time at every frame rate, the fade as it plays at 30 and 60.
+    /// </remarks>
+    public const float FadeStep = 0.05f, FadeStepSeconds = 1f / 30f;
 
     /// <summary>A step is counted due this fraction of a step early, so rounding in the clock never delays it a frame.</summary>
     private const double StepDueTolerance = 1e-4;

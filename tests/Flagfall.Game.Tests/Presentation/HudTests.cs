@@ -60,7 +60,7 @@ public class HudTests
     }
 
     [Fact]
-    public void TheFade_WritesTwentyAlphasTwoHundredthsApart_ThenClearsTheSeriesAndHidesTheOverlay()
+    public void TheFade_WritesTwentyAlphasAThirtiethApart_ThenClearsTheSeriesAndHidesTheOverlay()
     {
         using var hud = new Hud();
         hud.Host.Send(hud.Host.Find("gui"), "bloodH");
@@ -82,17 +82,18 @@ public class HudTests
     }
 
     [Theory]
+    [InlineData(20)]
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(144)]
-    public void TheFade_LastsFourTenthsOfASecond_AtAnyFrameRate(int fps)
+    public void TheFade_LastsTwoThirdsOfASecond_AtAnyFrameRate(int fps)
     {
         using var hud = new Hud();
         float dt = 1f / fps;
         hud.Host.Send(hud.Host.Find("gui"), "bloodH");
         double hitAt = hud.Host.Clock.Time;
         while (hud.Gui.hit != 0f && hud.Host.Clock.Time - hitAt < 2.0) hud.Host.RunFrame(dt);
-        Assert.InRange(hud.Host.Clock.Time - hitAt, 0.4 - 1e-4, 0.4 + dt + 1e-4);
+        Assert.InRange(hud.Host.Clock.Time - hitAt, 2.0 / 3.0 - 1e-4, 2.0 / 3.0 + dt + 1e-4);
         Assert.InRange(hud.Gui.alph, -1e-6f, 0f);
     }
 
