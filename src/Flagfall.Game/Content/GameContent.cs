@@ -29,7 +29,7 @@ public sealed class GameContent
     /// Starts making everything on other threads and returns at once, so a window can open
     /// meanwhile; <see cref="Wait"/> before the first scene is built. The pictures are painted
     /// now only when they are to be <paramref name="drawn"/>; otherwise each waits until it is
-    /// first asked for, as do the music and the sting until <see cref="PrepareSounds"/>.
+    /// first asked for, as do the music, the sting and the voice lines' samples until <see cref="PrepareSounds"/>.
     /// </summary>
     public static GameContent Begin(bool drawn = false) =>
         new(Task.Run(SoundBank.Synthesize), Task.Run(() => VoiceBank.Load()), Task.Run(() =>
@@ -39,8 +39,12 @@ public sealed class GameContent
             return art;
         }));
 
-    /// <summary>Makes the sounds left for later, in the background, for a sound card that will play them.</summary>
-    public void PrepareSounds() => _sounds.ContinueWith(t => t.Result.Prepare(), TaskScheduler.Default);
+    /// <summary>Makes the sounds and decodes the voice lines left for later, in the background, for a sound card that will play them.</summary>
+    public void PrepareSounds()
+    {
+        _sounds.ContinueWith(t => t.Result.Prepare(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        _voices.ContinueWith(t => t.Result.Prepare(), TaskContinuationOptions.OnlyOnRanToCompletion);
+    }
 
     /// <summary>Blocks until everything is made.</summary>
     /// <exception cref="AudioFileException">A voice file is missing or damaged.</exception>

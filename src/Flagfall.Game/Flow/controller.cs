@@ -142,11 +142,13 @@ public sealed class controller : Component
             debriefBeforePause = debrief.ActiveSelf;
             debrief.SetActive(false);
         }
+        // Only the frame that brings the pause up clicks, not every frame the key stays down.
+        bool alreadyUp = Host.Clock.TimeScale == 0f && (resBtn?.ActiveSelf ?? false);
         Host.Clock.TimeScale = 0f;
         SetActive(true, bg, btnBg, resBtn, engl, hind);
         SetActive(false, gui);
         ShowPause(true);
-        btn();
+        if (!alreadyUp) btn();
     }
 
     public void playF()

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using NVorbis;
 
 namespace Flagfall.Host.Audio;
@@ -23,6 +24,27 @@ public static class OggDecoder
     }
 
     /// <summary>
+    /// Loads a file as <see cref="Load"/> does, decoding it whole so damage is found now, but keeps
+    /// only its compressed bytes: the samples are decoded again when first asked for, so a run that
+    /// never plays the sound aloud holds kilobytes for it rather than megabytes.
+    /// </summary>
+    public static AudioClip LoadOnDemand(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new AudioFileException($"{path}: cannot read the sound file ({e.Message})");
+        }
+        string name = Path.GetFileNameWithoutExtension(path);
+        (float[] samples, int rate, int channels) = DecodeAll(new MemoryStream(bytes, writable: false), path);
+        return new AudioClip(name, samples.Length / channels, rate, channels, () => DecodeAll(new MemoryStream(bytes, writable: false), path).Samples);
+    }
+
+    /// <summary>
     /// Damage in the middle of a file does not always stop the decoder: it may just end early, or skip
     /// pages. The stream's last page says how long the sound is; a decode that falls short of it is damage.
     /// </summary>
@@ -37,6 +59,12 @@ public static class OggDecoder
 
     /// <param name="source">Names the data in error messages.</param>
     public static AudioClip Decode(Stream stream, string name, string source)
+    {
+        (float[] samples, int rate, int channels) = DecodeAll(stream, source);
+        return new AudioClip(name, samples, rate, channels);
+    }
+
+    private static (float[] Samples, int Rate, int Channels) DecodeAll(Stream stream, string source)
     {
         try
         {
@@ -56,7 +84,7 @@ public static class OggDecoder
             if (samples.Count < channels) throw new AudioFileException($"{source}: the file holds no sound");
             int whole = samples.Count - samples.Count % channels;
             RefuseShort(whole / channels, reader.TotalSamples, rate, source);
-            return new AudioClip(name, samples.GetRange(0, whole).ToArray(), rate, channels);
+            return (CollectionsMarshal.AsSpan(samples)[..whole].ToArray(), rate, channels);
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or EndOfStreamException or NotSupportedException or InvalidOperationException)
         {

@@ -11,7 +11,12 @@ public sealed partial class SceneHost
     private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<TimedDestroy> _timedDestroys = new();
+    // Destruction asked after a delay, soonest first: a fight keeps hundreds waiting (marks stay
+    // 20 s), and a frame looks only at those that fell due. Ties and same-frame dues keep the order
+    // of asking through the serial of each request.
+    private readonly PriorityQueue<TimedDestroy, (double Due, long Order)> _timedDestroys = new();
+    private readonly List<TimedDestroy> _dueDestroys = new();
+    private long _nextTimedOrder;
     private readonly List<Component> _pendingWake = new();
     private int _buildDepth;
     private long _nextSerial;
@@ -164,7 +169,7 @@ public sealed partial class SceneHost
         if (obj.IsDestroyed || obj.IsDestroying) return;
         if (delay > 0f)
         {
-            _timedDestroys.Add(new TimedDestroy(obj, null, obj.Life, Clock.After(delay)));
+            EnqueueTimed(new TimedDestroy(obj, null, obj.Life, Clock.After(delay), _nextTimedOrder++));
             return;
         }
         MarkDestroying(obj);
@@ -176,7 +181,7 @@ public sealed partial class SceneHost
         if (component.IsRemoved || component.IsDestroying) return;
         if (delay > 0f)
         {
-            _timedDestroys.Add(new TimedDestroy(null, component, component.Object.Life, Clock.After(delay)));
+            EnqueueTimed(new TimedDestroy(null, component, component.Object.Life, Clock.After(delay), _nextTimedOrder++));
             return;
         }
         component.IsDestroying = true;
@@ -217,18 +222,20 @@ public sealed partial class SceneHost
     /// <summary>Frame step 11 (first half).</summary>
     private void ApplyDestruction()
     {
-        if (_timedDestroys.Count > 0)
+        if (_timedDestroys.Count > 0 && Clock.IsDue(_timedDestroys.Peek().Due))
         {
-            for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+            while (_timedDestroys.TryPeek(out TimedDestroy t, out _) && Clock.IsDue(t.Due))
+                _dueDestroys.Add(_timedDestroys.Dequeue());
+            // Those asked last are applied first.
+            _dueDestroys.Sort(LatestAskedFirst);
+            foreach (TimedDestroy t in _dueDestroys)
             {
-                TimedDestroy t = _timedDestroys[i];
-                if (!Clock.IsDue(t.Due)) continue;
-                _timedDestroys.RemoveAt(i);
                 // Asked in an earlier life of a pooled object: that object is gone, whatever now wears it.
                 if ((t.Object ?? t.Component!.Object).Life != t.Life) continue;
                 if (t.Object != null) Destroy(t.Object);
                 else Destroy(t.Component!);
             }
+            _dueDestroys.Clear();
         }
 
         // Destruction hooks may ask for more destruction: keep going until the queues are empty.
@@ -323,5 +330,18 @@ public sealed partial class SceneHost
         }
     }
 
-    private readonly record struct TimedDestroy(SceneObject? Object, Component? Component, int Life, double Due);
+    private void EnqueueTimed(TimedDestroy t) => _timedDestroys.Enqueue(t, (t.Due, t.Order));
+
+    private static readonly Comparison<TimedDestroy> LatestAskedFirst = static (a, b) => b.Order.CompareTo(a.Order);
+
+    /// <summary>Drops the waiting destructions of objects and components already gone (at a scene unload).</summary>
+    private void DropGoneTimedDestroys()
+    {
+        while (_timedDestroys.TryDequeue(out TimedDestroy t, out _))
+            if (!((t.Object?.IsDestroyed ?? false) || (t.Component?.IsRemoved ?? false))) _dueDestroys.Add(t);
+        foreach (TimedDestroy t in _dueDestroys) EnqueueTimed(t);
+        _dueDestroys.Clear();
+    }
+
+    private readonly record struct TimedDestroy(SceneObject? Object, Component? Component, int Life, double Due, long Order);
 }

@@ -59,7 +59,7 @@ public sealed partial class SceneHost
         ReleasePools();
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
-        _timedDestroys.RemoveAll(static t => (t.Object?.IsDestroyed ?? false) || (t.Component?.IsRemoved ?? false));
+        DropGoneTimedDestroys();
         _physicsBacklog = 0;
         CompactAfterDestruction();
         // Gravity, step length, the layer matrix and walkable ground are the scene's own.

@@ -19,8 +19,23 @@ public abstract class Collider : Component
     /// <summary>The shapes of a pooled object's last life, for <see cref="TryReuseShapes"/>.</summary>
     private protected readonly List<RigidBodyShape> KeptShapes = new();
 
+    private bool _isTrigger;
+
     /// <summary>A trigger reports contacts but does not push anything.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // The physics tree keeps no pairs with a trigger: the shapes enter it again to be paired anew.
+            if (InWorld) ReenterShapes = ShapeDirty = true;
+        }
+    }
+
+    /// <summary>The shapes must leave the physics tree and enter it again, not only be resized.</summary>
+    internal bool ReenterShapes { get; set; }
 
     /// <summary>The rigid body this collider moves with, or null when it is static.</summary>
     public RigidBody? AttachedRigidBody { get; internal set; }

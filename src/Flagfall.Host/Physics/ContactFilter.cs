@@ -3,8 +3,9 @@ using Jitter2.Collision;
 namespace Flagfall.Host.Physics;
 
 /// <summary>
-/// Decides which shape pairs make solid contacts: none with a trigger, none between layers the
-/// matrix keeps apart, none between colliders of one object's controller.
+/// Decides which shape pairs make solid contacts: none between layers the matrix keeps apart,
+/// none between colliders of one object's controller. Pairs with a trigger never reach it: the
+/// physics tree keeps none (see PhysicsWorld.KeepsPair).
 /// </summary>
 internal sealed class ContactFilter(LayerMatrix layers) : IBroadPhaseFilter
 {
@@ -12,7 +13,6 @@ internal sealed class ContactFilter(LayerMatrix layers) : IBroadPhaseFilter
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
         Collider ca = a.Owner, cb = b.Owner;
-        if (ca.IsTrigger || cb.IsTrigger) return false;
         if (ca.IsController && cb.Object == ca.Object || cb.IsController && ca.Object == cb.Object) return false;
         return layers.Touch(ca.Object.Layer, cb.Object.Layer);
     }

@@ -49,10 +49,21 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         Gravity = DefaultGravity;
         _world.BroadPhaseFilter = new ContactFilter(Layers);
+        _world.DynamicTree.Filter = KeepsPair;
         _rayPre = RayPre;
         _rayPost = RayPost;
         _sweepPre = SweepPre;
     }
+
+    /// <summary>
+    /// Which overlapping shapes the physics tree keeps as pairs to test for solid contact: not two
+    /// of one body, and none with a trigger. Bullets and soldiers' hit spheres are triggers that
+    /// move every step; left in, their pairs with the ground were added, tested and refused each step.
+    /// </summary>
+    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b) && !IsTriggerShape(a) && !IsTriggerShape(b);
+
+    private static bool IsTriggerShape(IDynamicTreeProxy proxy) => proxy is IColliderShape { Owner.IsTrigger: true };
 
     /// <summary>The world's gravity, (0, -9.81, 0) unless a scene sets another.</summary>
     public Vector3 Gravity
@@ -255,6 +266,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body.MotionType == MotionType.Static)
             foreach (RigidBodyShape s in c.Shapes) _world.DynamicTree.DeactivateProxy(s);
         c.ShapeDirty = false;
+        c.ReenterShapes = false;
         c.InWorld = true;
         c.SweepFrom = body.Position;
         (c.IsMover ? _movers : _statics).Add(c);
@@ -292,7 +304,9 @@ public sealed partial class PhysicsWorld : IDisposable
         c.ShapeDirty = false;
         if (!c.IsMover) StaticsChanged();
         Vector3 scale = c.IsController ? Vector3.One : c.Transform.LossyScale;
-        if (c.TryResizeInPlace(scale))
+        bool reenter = c.ReenterShapes;
+        c.ReenterShapes = false;
+        if (!reenter && c.TryResizeInPlace(scale))
         {
             foreach (RigidBodyShape s in c.Shapes)
             {

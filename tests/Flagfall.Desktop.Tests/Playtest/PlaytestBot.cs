@@ -4,7 +4,6 @@ using Flagfall.Game.Enemies;
 using Flagfall.Game.Settings;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
-using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 
 namespace Flagfall.Desktop.Tests.Playtest;
@@ -12,10 +11,11 @@ namespace Flagfall.Desktop.Tests.Playtest;
 /// <summary>
 /// A scripted player that plays the mission as a careful player would, and only through the
 /// keyboard and mouse: from the title it presses Enter on Play, waits out the insertion, then
-/// walks the route, stops to shoot the soldiers it sees in short bursts with a hand that turns at
-/// a human rate and settles a little off, backs off to where it last stood unseen when it is hit,
-/// walks into the supply caches and the crates the fallen leave, takes the launcher to the gun and
-/// to the flag. It reads the scene to choose; it writes only keys, mouse buttons and mouse
+/// runs the route, shoots the soldiers it sees in short bursts with a hand that turns at a human
+/// rate and settles a little off (sleepers on the way, standing still for those that are awake),
+/// falls back to cover behind scenery when it is hit in quick succession, returning fire, walks
+/// into the supply caches and the crates the fallen leave when it runs short, takes the launcher
+/// to soldiers who fight back, to the gun and to the flag. It reads the scene to choose; it writes only keys, mouse buttons and mouse
 /// movement, which the bindings after it turn into the game's moves, so a recorder placed after
 /// it records a script that plays the same game again.
 /// </summary>
@@ -32,6 +32,9 @@ public sealed class PlaytestBot : IInputDevice
 
     /// <summary>With this many spare magazines and missiles a supply cache is passed by.</summary>
     private const int StockedMagazines = 8, StockedMissiles = 12;
+
+    /// <summary>The hero's pace in the running stance.</summary>
+    private const float RunSpeed = 8f;
 
     /// <summary>Missiles kept for the flag, and the distances at which one is spent on a soldier (a missile's blast does not hurt the hero).</summary>
     private const int FlagMissiles = 7;
@@ -55,6 +58,9 @@ public sealed class PlaytestBot : IInputDevice
     /// <summary>A soldier not yet awake is shot from this near: further off, bursts mostly miss and the walk is better spent.</summary>
     private const float SleeperRange = 62f;
 
+    /// <summary>The hits in one series that send the hero back: a single hit is shrugged off, the fight goes on.</summary>
+    private const float HurtHits = 2f;
+
     /// <summary>How long a hit sends the hero back to cover or its last unseen place, returning fire on the way.</summary>
     private const float BackOffSeconds = 4f;
 
@@ -69,7 +75,6 @@ public sealed class PlaytestBot : IInputDevice
     private readonly HashSet<Key> _keys = new();
     private readonly List<string> _journal = new();
     private readonly Dictionary<object, double> _ignored = new();
-    private readonly HashSet<string> _reached = new();
     private readonly Dictionary<enemy, float> _markTime = new();
 
     private bool _sawBattle;
@@ -81,7 +86,7 @@ public sealed class PlaytestBot : IInputDevice
     private float _progressDistance = float.MaxValue;
     private int _stuckCount, _lives = -1;
     private float _lastHit;
-    private Vector3 _lastSafe, _lastPosition;
+    private Vector3 _lastSafe;
     private Vector3? _cover;
     private enemy? _watched;
     private Vector3 _watchedAt, _pace;
@@ -98,9 +103,6 @@ public sealed class PlaytestBot : IInputDevice
 
     /// <summary>What the bot did and met, one line each with the game time, for a run that went wrong.</summary>
     public IReadOnlyList<string> Journal => _journal;
-
-    /// <summary>The waypoints the bot has reached, by name.</summary>
-    public IReadOnlySet<string> ReachedWaypoints => _reached;
 
     /// <summary>Lives the bot saw lost.</summary>
     public int LivesLost { get; private set; }
@@ -155,13 +157,12 @@ public sealed class PlaytestBot : IInputDevice
         // Set back, or in one of the battle's camera shots: hands off until the view is the hero's again.
         if (hero.moveBack || !_sight.InControl)
         {
-            _lastPosition = at;
             ReleaseTrigger();
             return;
         }
 
-        // Hurt: back off towards the last place no soldier could see, still facing the fight.
-        if (_sight.Hud.hit > _lastHit)
+        // Hurt twice in a series (four end a life): back to cover, or to the last place no soldier could see, facing the fight.
+        if (_sight.Hud.hit > _lastHit && _sight.Hud.hit >= HurtHits)
         {
             _backOffUntil = now + BackOffSeconds;
             _cover = CoverSearch.Find(_sight, _lastSafe);
@@ -169,8 +170,8 @@ public sealed class PlaytestBot : IInputDevice
         }
         _lastHit = _sight.Hud.hit;
 
-        // The stance starts at a walk; two presses of the stance key (sneak, then run) set the faster pace.
-        if (!hero.running && now >= _stanceReadyAt)
+        // The battle starts at a walk; the stance key goes to a sneak and then to a run, the faster pace.
+        if (hero.mySpeed < RunSpeed && now >= _stanceReadyAt)
         {
             _keys.Add(Key.C);
             _stanceReadyAt = now + 0.3;
@@ -228,7 +229,6 @@ public sealed class PlaytestBot : IInputDevice
             }
         }
         Walk(at, goal, now, mark == null);
-        _lastPosition = at;
     }
 
     private void TrackLives(Vector3 at)
@@ -238,10 +238,7 @@ public sealed class PlaytestBot : IInputDevice
         {
             LivesLost++;
             Note($"life lost at {Flat(at)}, {lives} left");
-        }
-        // Set back: walk on from the waypoint nearest to where the hero now stands.
-        if (_lives >= 0 && lives < _lives)
-        {
+            // Set back: walk on from the waypoint nearest to the restart point.
             _next = NearestWaypoint(_sight.Hero.stepbackPos);
             _lastSafe = _sight.Hero.stepbackPos;
             _backOffUntil = 0;
@@ -406,7 +403,6 @@ public sealed class PlaytestBot : IInputDevice
             if (d < (w.Cache ? CacheReached : Reached) || (w.Cache && (CacheTaken(w) || Stocked())))
             {
                 Note($"reached {w.Name}");
-                _reached.Add(w.Name);
                 _furthest = Math.Max(_furthest, _next);
                 _next++;
                 _stuckCount = 0;

@@ -17,9 +17,6 @@ public static class PlaytestRoute
 {
     public const float Spacing = 16f;
 
-    /// <summary>The waypoint at the bridge's northern end: the river is behind.</summary>
-    public const string BridgeNorth = "bridge north";
-
     /// <summary>Where the walk stops short of the flag's fence to shoot at the flag through its gap.</summary>
     public const float FenceStandOff = 8f;
 
@@ -44,7 +41,7 @@ public static class PlaytestRoute
             {
                 bridged = true;
                 points.Add(new Waypoint(new Vector2(bridgeX, bridgeZ - bridgeReach), "bridge south"));
-                points.Add(new Waypoint(new Vector2(bridgeX, bridgeZ + bridgeReach), BridgeNorth));
+                points.Add(new Waypoint(new Vector2(bridgeX, bridgeZ + bridgeReach), "bridge north"));
                 z = bridgeZ + bridgeReach;
                 continue;
             }

@@ -5,7 +5,7 @@ using Flagfall.Game.Settings;
 namespace Flagfall.Desktop.Tests.Playtest;
 
 /// <summary>How one played mission ended: won or not, at which frame and second of game time, and the bot's account of it.</summary>
-public sealed record PlaytestOutcome(ulong Seed, bool Won, long EndFrame, double EndTime, int LivesLost, string LastWaypoint, IReadOnlySet<string> Reached, IReadOnlyList<string> Journal)
+public sealed record PlaytestOutcome(ulong Seed, bool Won, long EndFrame, double EndTime, int LivesLost, string LastWaypoint, IReadOnlyList<string> Journal)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"seed {Seed}: {(Won ? $"won at {EndTime:0.0} s of game time (frame {EndFrame})" : EndFrame >= 0 ? $"lost at {EndTime:0.0} s" : "not won in the run")}, {LivesLost} lives lost, furthest at {LastWaypoint}");
@@ -35,7 +35,7 @@ public static class PlaytestRun
             "--seconds", RunSeconds.ToString(CultureInfo.InvariantCulture), "--record", recording, "--trace", trace);
         if (code != 0) throw new InvalidOperationException($"the run of seed {seed} failed ({code}): {error}");
         (bool won, long frame, double time) = End(trace);
-        return new PlaytestOutcome(seed, won, frame, time, bot!.LivesLost, bot.LastWaypoint, bot.ReachedWaypoints, bot.Journal);
+        return new PlaytestOutcome(seed, won, frame, time, bot!.LivesLost, bot.LastWaypoint, bot.Journal);
     }
 
     /// <summary>Plays <paramref name="recording"/> again as --replay does, tracing into <paramref name="trace"/>.</summary>

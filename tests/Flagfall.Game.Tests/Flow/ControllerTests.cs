@@ -33,7 +33,7 @@ public class ControllerTests
     }
 
     [Fact]
-    public void HoldingEscape_RepeatsThePauseEachFrame_AndTheClicksGoTwoSecondsAfterResume()
+    public void HoldingEscape_KeepsThePauseUp_ClicksOnce_AndTheClicksGoTwoSecondsAfterResume()
     {
         using SceneHost host = InBattle();
         Assert.Equal(1f, host.Clock.TimeScale);
@@ -46,7 +46,7 @@ public class ControllerTests
         Assert.NotNull(host.Find("resBtn"));
         Assert.NotNull(host.Find("engl"));
         int clicks = host.Count("button(Clone)");
-        Assert.InRange(clicks, 4, 6);
+        Assert.Equal(1, clicks);
 
         host.RunSecondsReal(3); // paused: the clicks wait on game time
         Assert.Equal(clicks, host.Count("button(Clone)"));

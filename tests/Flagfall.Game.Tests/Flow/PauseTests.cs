@@ -30,6 +30,35 @@ public class PauseTests
         host.RunFrame(Dt);
     }
 
+    /// <summary>Escape held for a sixth of a second pauses once and clicks once, and so does the press that resumes.</summary>
+    [Fact]
+    public void AHeldEscape_ClicksOnceToPause_AndOnceToResume()
+    {
+        var (host, hands) = Battle();
+        using (host)
+        {
+            host.Run(10, Dt);
+            int Clicks()
+            {
+                var sources = new List<Host.Audio.AudioSource>();
+                host.FindComponents(sources);
+                return sources.Count(s => s.Clip == RealGame.Content.Sounds.MenuClick && s.PlayCount > 0);
+            }
+            hands.Keys.Add(Key.Escape);
+            host.Run(10, Dt);
+            hands.Keys.Remove(Key.Escape);
+            host.Run(2, Dt);
+            Assert.Equal(0f, host.Clock.TimeScale);
+            Assert.Equal(1, Clicks());
+            hands.Keys.Add(Key.Escape);
+            host.Run(10, Dt);
+            hands.Keys.Remove(Key.Escape);
+            host.Run(2, Dt);
+            Assert.Equal(1f, host.Clock.TimeScale);
+            Assert.Equal(2, Clicks());
+        }
+    }
+
     [Fact]
     public void TheOpenPanel_TakesEveryPressOutsideItsCloseButton_SoTheTitleNeverFreezes()
     {

@@ -70,6 +70,27 @@ public class ReloadTests
         }
     }
 
+    /// <summary>Pulls on the trigger while the magazine goes in neither start the move again nor play its sound twice.</summary>
+    [Fact]
+    public void PullsDuringAReload_LeaveTheMoveAndItsSoundAlone()
+    {
+        var (host, hands, h, ani) = EmptyRifle(false);
+        using (host)
+        {
+            host.Tap(hands, Key.F);
+            host.Run(20, Dt);
+            float into = ani.GetTime("reload1");
+            host.Tap(hands, Key.F);
+            host.Tap(hands, Key.F);
+            Assert.True(ani.GetTime("reload1") > into);
+            var sources = new List<Host.Audio.AudioSource>();
+            host.FindComponents(sources);
+            Assert.Equal(1, sources.Count(s => s.Clip == RealGame.Content.Sounds.MagazineLoad && s.PlayCount > 0));
+            host.Run(120, Dt);
+            Assert.Equal((20, 4), (h.arm1bullets, h.arm1magz));
+        }
+    }
+
     [Fact]
     public void TheReloadMoveOfM_RefillsNothing_AndTheEndOfAReloadCompletesOnlyOneThatWasBegun()
     {

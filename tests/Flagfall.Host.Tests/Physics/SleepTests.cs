@@ -49,6 +49,35 @@ public class SleepTests
     }
 
     /// <summary>
+    /// A crate asleep on a kinematic block (intact scenery is one) falls when the block's body and
+    /// box are switched off and removed, as scenery that breaks does, or when the block is moved away.
+    /// </summary>
+    [Theory]
+    [InlineData("removed")]
+    [InlineData("body removed")]
+    [InlineData("box removed")]
+    [InlineData("moved")]
+    public void ACrateAsleepOnAKinematicBlock_FallsWhenTheBlockGoes(string how)
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        SceneObject block = f.Box("block", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        RigidBody blockBody = block.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        SceneObject crate = f.Box("crate", new Vector3(0f, 2.6f, 0f), Vector3.One);
+        RigidBody rb = crate.Add(new RigidBody());
+        f.Steps(150);
+        Assert.True(rb.IsAsleep);
+        Assert.InRange(crate.Position.Y, 2.4f, 2.6f);
+        BoxCollider box = block.Get<BoxCollider>()!;
+        if (how is "removed" or "body removed") { blockBody.Enabled = false; f.Host.Destroy(blockBody); }
+        if (how is "removed" or "box removed") { box.Enabled = false; f.Host.Destroy(box); }
+        if (how == "moved") block.Position += new Vector3(5f, 0f, 0f);
+        f.Steps(100);
+        if (how == "body removed") Assert.InRange(crate.Position.Y, 2.4f, 2.6f); // the box stays, as a static
+        else Assert.InRange(crate.Position.Y, 0.4f, 0.6f);
+    }
+
+    /// <summary>
     /// Sleeping bodies keep their trigger pairs without looking again: a crate asleep inside a zone
     /// is not reported again, but a shot into it, a zone made over it and its leaving are all seen.
     /// </summary>

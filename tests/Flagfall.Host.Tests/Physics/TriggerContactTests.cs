@@ -233,4 +233,26 @@ public class TriggerContactTests
 
         Assert.Equal(new[] { "groundInner<-missileEnemy(Clone)" }, f.Log.Select(l => l.Split(':')[1]));
     }
+
+    /// <summary>
+    /// A floor switched between trigger and solid while in the world: a crate resting on it falls
+    /// through once it is a trigger, and a crate dropped on it lands once it is solid.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SwitchingTheTriggerFlag_TakesEffectInTheWorld(bool madeSolid)
+    {
+        using var f = new PhysicsFixture();
+        SceneObject floor = f.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), trigger: madeSolid);
+        SceneObject crate = f.Box("crate", new Vector3(0f, madeSolid ? 3f : 0.5f, 0f), Vector3.One);
+        if (madeSolid) crate.SetActive(false);
+        crate.Add(new RigidBody());
+        f.Steps(150);
+        floor.Get<BoxCollider>()!.IsTrigger = !madeSolid;
+        crate.SetActive(true);
+        f.Steps(100);
+        if (madeSolid) Assert.InRange(crate.Position.Y, 0.4f, 0.6f);
+        else Assert.True(crate.Position.Y < -2f, $"the crate stayed at {crate.Position}");
+    }
 }

@@ -4,7 +4,8 @@ namespace Flagfall.Game.Content.Sound;
 
 /// <summary>
 /// The squad leader's recorded radio lines, each in English ("name.ogg") and Hindi ("name1.ogg"),
-/// decoded once at start-up from the assets folder beside the executable.
+/// read and checked at start-up from the assets folder beside the executable; a line's samples
+/// are decoded again when it is first played aloud, or beforehand by <see cref="Prepare"/>.
 /// </summary>
 public sealed class VoiceBank
 {
@@ -28,6 +29,9 @@ public sealed class VoiceBank
 
     public IEnumerable<AudioClip> All => _byName.Values.SelectMany(l => new[] { l.English, l.Hindi });
 
+    /// <summary>Decodes every line's samples, side by side on the thread pool, so playing one never waits.</summary>
+    public void Prepare() => Parallel.ForEach(All, c => _ = c.Samples.Length);
+
     /// <summary>Loads from the folder beside the executable.</summary>
     public static VoiceBank Load() => Load(Path.Combine(AppContext.BaseDirectory, Folder));
 
@@ -42,7 +46,7 @@ public sealed class VoiceBank
         {
             try
             {
-                clips[i] = OggDecoder.Load(paths[i]);
+                clips[i] = OggDecoder.LoadOnDemand(paths[i]);
             }
             catch (AudioFileException e)
             {
