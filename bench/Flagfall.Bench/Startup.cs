@@ -10,7 +10,7 @@ public static class Startup
 {
     public static int Run()
     {
-        // The effects are made at start-up; the music and the sting only for a sound card, while the window opens.
+        // At start-up the effects are made once for their lengths; everything is made for a sound card, while the window opens.
         var clock = Stopwatch.StartNew();
         SoundBank bank = SoundBank.Synthesize();
         double cold = clock.Elapsed.TotalMilliseconds;
@@ -24,7 +24,7 @@ public static class Startup
         again.Prepare();
         double laterWarm = clock.Elapsed.TotalMilliseconds;
         double seconds = bank.All.Sum(c => c.Length);
-        Console.WriteLine($"sound synthesis: effects {cold:F0} ms cold, {warm:F0} ms warm; music and sting {laterCold:F0} ms cold, {laterWarm:F0} ms warm; {bank.All.Count} clips, {seconds:F1} s of sound");
+        Console.WriteLine($"sound synthesis: lengths {cold:F0} ms cold, {warm:F0} ms warm; every sound for a card {laterCold:F0} ms cold, {laterWarm:F0} ms warm; {bank.All.Count} clips, {seconds:F1} s of sound");
 
         // The Devanagari glyph atlas the window builds once: every glyph of the font, filled at 48 pixels an em.
         clock.Restart();

@@ -14,6 +14,14 @@ public sealed class mouseLook : Component
     /// <summary>How far the view may look down, in degrees.</summary>
     private const float MaxPitchDown = 40f;
 
+    /// <summary>
+    /// The frame a look step is measured in. The look axes give a distance each frame (the mouse's
+    /// pixels, the stick's share of its turn a second), so a step turns by them alike at any frame
+    /// rate, as far as it did at sixty frames a second; scaling them by the frame time again made
+    /// the mouse and the stick turn slower the faster the game ran.
+    /// </summary>
+    public const float LookFrame = 1f / 60f;
+
     public float mouseSensitivity = 100f;
     public float clampAngle = 80f;
     private float rotY;
@@ -52,8 +60,10 @@ public sealed class mouseLook : Component
     {
         mouseX = Host.Input.GetAxis(InputNames.MouseX);
         mouseY = -Host.Input.GetAxis(InputNames.MouseY);
-        rotY += mouseX * mouseSensitivity * DeltaTime;
-        rotX += mouseY * mouseSensitivity * DeltaTime;
+        // Time standing still (the pause) turns nothing.
+        float frame = DeltaTime > 0f ? LookFrame : 0f;
+        rotY += mouseX * mouseSensitivity * frame;
+        rotX += mouseY * mouseSensitivity * frame;
         rotX = Math.Clamp(rotX, -clampAngle, MaxPitchDown);
         Transform.Rotation = Euler.ToQuaternion(rotX, rotY, 0f);
     }

@@ -133,7 +133,7 @@ public sealed class BattleSight(SceneHost host)
         return hit.Point + new Vector3(0f, 1f, 0f);
     }
 
-    /// <summary>A crate blocked by nothing but the ground's rise, lying where the hero can walk.</summary>
+    /// <summary>A crate lying about level with the hero: one on a ledge well above or below is left where it is.</summary>
     public bool Reachable(SceneObject crate) => MathF.Abs(crate.Transform.Position.Y - Position.Y) < 4f;
 
     private static bool Within(SceneObject hit, SceneObject root)

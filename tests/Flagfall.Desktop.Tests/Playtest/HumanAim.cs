@@ -35,7 +35,8 @@ public sealed class HumanAim(RandomSource random, PlayerSettings settings)
     /// <summary>
     /// The mouse movement (x right, y up, pixels) that turns the view from <paramref name="forward"/>
     /// towards <paramref name="direction"/> this frame, for a view that turns
-    /// <paramref name="lookSensitivity"/> degrees per look unit per second over <paramref name="dt"/> seconds.
+    /// <paramref name="lookSensitivity"/> degrees per look unit in each look step; <paramref name="dt"/>
+    /// seconds pass this frame, which bounds how fast a hand turns it.
     /// </summary>
     public Vector2 Towards(Vector3 forward, Vector3 direction, float lookSensitivity, float dt)
     {
@@ -48,7 +49,7 @@ public sealed class HumanAim(RandomSource random, PlayerSettings settings)
         turn *= share;
         float most = MaxTurnRate * dt;
         if (turn.Length() > most) turn = Vector2.Normalize(turn) * most;
-        float degreesPerPixel = BoundControls.MouseAxisPerPixel * settings.MouseSensitivity * lookSensitivity * dt;
+        float degreesPerPixel = BoundControls.MouseAxisPerPixel * settings.MouseSensitivity * lookSensitivity * Flagfall.Game.Player.mouseLook.LookFrame;
         if (degreesPerPixel <= 0f) return Vector2.Zero;
         // Moving the mouse up looks up: a smaller pitch (the view's pitch grows downwards).
         return new Vector2(turn.X / degreesPerPixel, -turn.Y / degreesPerPixel);

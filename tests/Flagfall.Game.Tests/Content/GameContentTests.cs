@@ -7,11 +7,9 @@ namespace Flagfall.Game.Tests.Content;
 
 public class GameContentTests
 {
-    private static readonly string[] MadeLater = { "musicCalm", "musicFast", "musicDrums", "missionEnd" };
-
     // What a headless run never shows nor plays aloud is not made: start-up pays only for what it uses.
     [Fact]
-    public void AHeadlessTitle_PaintsNoPicture_WritesNoMusic_AndDecodesNoVoice_YetTheMusicPlaysToTheQuietDevice()
+    public void AHeadlessTitle_HoldsNoPictureNorSound_YetTheMusicPlaysToTheQuietDevice()
     {
         GameContent content = GameContent.Create();
         using var host = new SceneHost(new HostOptions { Seed = 7, Faults = FaultPolicy.Throw });
@@ -21,14 +19,14 @@ public class GameContentTests
 
         Assert.Contains(((NullAudioDevice)host.Audio.Device).Record, e => e.Clip == "musicCalm");
         Assert.Empty(content.Art.Pictures.Where(t => t.IsPainted).Select(t => t.Name));
-        Assert.DoesNotContain(MadeLater, n => content.Sounds[n].IsMade);
+        Assert.DoesNotContain(content.Sounds.All, c => c.IsMade);
         Assert.DoesNotContain(content.Voices.All, c => c.IsMade);
 
         content.Art.Paint();
         content.Sounds.Prepare();
         content.Voices.Prepare();
         Assert.Empty(content.Art.Pictures.Where(t => !t.IsPainted).Select(t => t.Name));
-        Assert.All(MadeLater, n => Assert.Equal(content.Sounds[n].FrameCount, content.Sounds[n].Samples.Length));
+        Assert.All(content.Sounds.All, c => Assert.Equal(c.FrameCount, c.Samples.Length));
         Assert.All(content.Voices.All, c => Assert.True(c.IsMade, c.Name));
     }
 

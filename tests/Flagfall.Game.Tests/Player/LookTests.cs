@@ -20,6 +20,25 @@ public class LookTests
         Assert.Equal(20f, o.Transform.EulerAngles.Y, 3);
     }
 
+    /// <summary>The look axes are a distance a frame: held, they turn the view as far each frame at any frame rate, and not at all while time stands still.</summary>
+    [Theory]
+    [InlineData(1f / 30f, 1f)]
+    [InlineData(1f / 60f, 1f)]
+    [InlineData(1f / 144f, 1f)]
+    [InlineData(1f / 60f, 0f)]
+    public void AHeldLookAxis_TurnsAsFarEachFrame_AtAnyFrameRate(float dt, float timeScale)
+    {
+        using SceneHost host = NewHost();
+        var o = host.CreateObject("hero");
+        o.Add(new mouseLook());
+        host.Run(1, dt);
+        host.InputDevices.Add(ScriptedInput.Parse(["""{"at":0,"axis":"Mouse X","value":3}"""], "test"));
+        host.Clock.TimeScale = timeScale;
+        float yaw0 = o.Transform.EulerAngles.Y;
+        host.Run(10, dt);
+        Assert.Equal(timeScale * 10f * 3f * 100f * mouseLook.LookFrame, Euler.Wrap180(o.Transform.EulerAngles.Y - yaw0), 2);
+    }
+
     [Fact]
     public void OnATouchDevice_EachRightHalfFingerThatMoves_TurnsTheViewOnce()
     {
@@ -35,9 +54,9 @@ public class LookTests
         float yaw0 = o.Transform.EulerAngles.Y;
         feed.Add(1, TouchPhase.Moved, 900f, 100f).Add(2, TouchPhase.Moved, 1000f, 100f).Add(3, TouchPhase.Moved, 100f, 100f);
         host.RunFrame(Step);
-        Assert.Equal(2f * 100f * Step, Euler.Wrap180(o.Transform.EulerAngles.Y - yaw0), 3);
+        Assert.Equal(2f * 100f * mouseLook.LookFrame, Euler.Wrap180(o.Transform.EulerAngles.Y - yaw0), 3);
         host.RunFrame(Step);
-        Assert.Equal(2f * 100f * Step, Euler.Wrap180(o.Transform.EulerAngles.Y - yaw0), 3);
+        Assert.Equal(2f * 100f * mouseLook.LookFrame, Euler.Wrap180(o.Transform.EulerAngles.Y - yaw0), 3);
         Assert.True(look.android);
     }
 }

@@ -59,6 +59,36 @@ public class PooledTemplateTests
         Assert.Equal(2, lines.Count(l => l.Contains("\"kind\":\"destroy\"") && l.Contains("shot(Clone)")));
     }
 
+    /// <summary>A reused shot's streak and burst start where it is made again, with nothing drawn from where its last life ended.</summary>
+    [Fact]
+    public void AReusedStreakAndBurst_StartWhereTheyAreMadeAgain()
+    {
+        using var f = new PhysicsFixture();
+        Template spark = new("spark", h =>
+        {
+            SceneObject o = h.CreateObject("spark");
+            o.Add(new Flagfall.Host.Rendering.Trail { Lifetime = 0.5f, MinSpacing = 0.1f, MaxPoints = 12 });
+            o.Add(new Flagfall.Host.Rendering.ParticleEffect { Count = 10f, Lifetime = 2f, Speed = 0f, SpeedSpread = 0f, Gravity = 0f });
+            return o;
+        }) { Pooled = true };
+        var there = new Vector3(100f, 0f, 0f);
+        SceneObject first = f.Host.Instantiate(spark, there, Quaternion.Identity);
+        f.Steps(3);
+        first.Position = there + new Vector3(0f, 0f, 5f);
+        f.Steps(3);
+        f.Host.Destroy(first);
+        f.Steps(4);
+        var here = new Vector3(-100f, 0f, 0f);
+        SceneObject second = f.Host.Instantiate(spark, here, Quaternion.Identity);
+        Assert.Same(first, second);
+        f.Steps(2);
+        var trail = second.Get<Flagfall.Host.Rendering.Trail>()!;
+        for (int i = 0; i < trail.PointCount; i++) Assert.True(Vector3.Distance(trail.GetPoint(i), here) < 1f, $"trail point {trail.GetPoint(i)}");
+        var burst = second.Get<Flagfall.Host.Rendering.ParticleEffect>()!;
+        Assert.Equal(10, burst.LiveCount);
+        foreach (var p in burst.Particles) Assert.True(Vector3.Distance(p.Position, here) < 1f, $"particle at {p.Position}");
+    }
+
     [Fact]
     public void ATimedDestructionOfAnEarlierLife_DoesNotEndTheNextOne()
     {

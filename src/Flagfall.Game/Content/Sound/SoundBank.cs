@@ -69,9 +69,10 @@ public sealed class SoundBank
     public AudioClip this[string name] => _byName[name];
 
     /// <summary>
-    /// Makes every sound effect, side by side on the thread pool. The music and the sting, whose
-    /// lengths are known beforehand, are written when first played or <see cref="Prepare"/>d:
-    /// a run without a sound card never hears them.
+    /// Makes every sound effect once, side by side on the thread pool, to learn its length, and
+    /// keeps only that: each is made again when first played aloud or <see cref="Prepare"/>d, as
+    /// are the music and the sting, whose lengths are known beforehand. A run without a sound card
+    /// holds none of their samples.
     /// </summary>
     public static SoundBank Synthesize()
     {
@@ -100,13 +101,14 @@ public sealed class SoundBank
             ("musicDrums", Music.DrumsMeter.Length, Music.Drums),
             ("missionEnd", Music.EndStingLength, Music.EndSting),
         };
-        var made = new float[effects.Length][];
-        Parallel.For(0, effects.Length, i => made[i] = Levelled(effects[i].Name, effects[i].Make()));
+        var lengths = new int[effects.Length];
+        Parallel.For(0, effects.Length, i => lengths[i] = effects[i].Make().Length);
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        for (int i = 0; i < effects.Length; i++) clips[effects[i].Name] = new AudioClip(effects[i].Name, made[i], Dsp.Rate);
-        foreach ((string name, int length, Func<float[]> make) in later)
-            clips[name] = new AudioClip(name, length, Dsp.Rate, 1, () => Levelled(name, make()));
+        for (int i = 0; i < effects.Length; i++) Add(effects[i].Name, lengths[i], effects[i].Make);
+        foreach ((string name, int length, Func<float[]> make) in later) Add(name, length, make);
         return new SoundBank(clips);
+
+        void Add(string name, int length, Func<float[]> make) => clips[name] = new AudioClip(name, length, Dsp.Rate, 1, () => Levelled(name, make()));
     }
 
     /// <summary>Makes, side by side on the thread pool, every sound still to be made, so playing one never waits.</summary>
