@@ -118,24 +118,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
 
-        // Near scenery first: what it hides then fails the depth test before it is shaded.
-        int near = 0;
-        if (_nearFirst.Length < _batches.Count) _nearFirst = new ByDepth[_batches.Count];
-        for (int i = 0; i < _batches.Count; i++)
-        {
-            StaticBatches.Batch b = _batches[i];
-            if ((camera.CullingMask & (1 << b.Layer)) == 0) continue;
-            if (!volume.Sees(b.Center, b.Radius)) { Stats.Culled++; continue; }
-            _nearFirst[near++] = new ByDepth(i, volume.DepthOf(b.Center));
-        }
-        _nearFirst.AsSpan(0, near).Sort(FrontToBack);
-        for (int i = 0; i < near; i++)
-        {
-            StaticBatches.Batch b = _batches[_nearFirst[i].Index];
-            _shader.Draw(b.MeshSeenFrom(camera.Transform.Position), _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout);
-            Stats.DrawCalls++;
-        }
-
+        // Moving things first: mostly near (the hero's weapon over the ground under it), so what they hide is not shaded.
         int blended = 0;
         _moving.Clear();
         ComponentSet<MeshRenderer> meshes = scene.Meshes;
@@ -160,6 +143,24 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             }
         }
         Stats.DrawCalls += _moving.Draw(_shader);
+
+        // Near scenery first: what it hides then fails the depth test before it is shaded.
+        int near = 0;
+        if (_nearFirst.Length < _batches.Count) _nearFirst = new ByDepth[_batches.Count];
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            StaticBatches.Batch b = _batches[i];
+            if ((camera.CullingMask & (1 << b.Layer)) == 0) continue;
+            if (!volume.Sees(b.Center, b.Radius)) { Stats.Culled++; continue; }
+            _nearFirst[near++] = new ByDepth(i, volume.DepthOf(b.Center));
+        }
+        _nearFirst.AsSpan(0, near).Sort(FrontToBack);
+        for (int i = 0; i < near; i++)
+        {
+            StaticBatches.Batch b = _batches[_nearFirst[i].Index];
+            _shader.Draw(b.MeshSeenFrom(camera.Transform.Position), _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout);
+            Stats.DrawCalls++;
+        }
         if (camera.Clear == ClearMode.Sky && HasDome(light, camera)) DrawSkyDome(light, camera);
         Rlgl.EnableColorBlend();
 

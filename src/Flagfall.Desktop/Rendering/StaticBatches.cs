@@ -21,6 +21,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
 
     /// <summary>The ground's cells: larger, as it is one draw a cell and every cell holds some of it.</summary>
     private const float SpreadCellSize = 96f;
+
     /// <summary>Models' batches beyond these distances (from the eye to the batch's nearest point) snap to grids this coarse.</summary>
     private static readonly (float Beyond, float Cell)[] ModelDetail = [(60f, 0.6f), (130f, 1.5f), (220f, 3f)];
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Flagfall.Host.Scene;
 
 namespace Flagfall.Host.Core;
@@ -301,13 +302,15 @@ public sealed partial class SceneHost
         if (_anyDestroyed)
         {
             int kept = Math.Min(_firstDestroyed, _objects.Count);
-            for (int i = kept; i < _objects.Count; i++)
+            // Through a span: the list's own indexer checks the type of every reference it stores.
+            Span<SceneObject> objects = CollectionsMarshal.AsSpan(_objects);
+            for (int i = kept; i < objects.Length; i++)
             {
-                SceneObject o = _objects[i];
+                SceneObject o = objects[i];
                 if (!o.IsDestroyed)
                 {
                     o.SceneIndex = kept;
-                    _objects[kept++] = o;
+                    objects[kept++] = o;
                     continue;
                 }
                 o.InScene = false;

@@ -80,7 +80,17 @@ public abstract class Collider : Component
     internal int SeenChanges { get; set; } = -1;
 
     /// <summary>Shape sizes changed: rebuild before the next step.</summary>
-    internal bool ShapeDirty { get; set; }
+    internal bool ShapeDirty
+    {
+        get => _shapeDirty;
+        set
+        {
+            _shapeDirty = value;
+            if (value && InWorld) Host.Physics.LookAtStatics();
+        }
+    }
+
+    private bool _shapeDirty;
 
     /// <summary>World-space box around the collider's shapes; empty (zero size at the object) when out of the world.</summary>
     public (Vector3 Min, Vector3 Max) Bounds

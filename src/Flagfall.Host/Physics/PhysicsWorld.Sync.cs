@@ -10,6 +10,8 @@ namespace Flagfall.Host.Physics;
 // Synchronisation of transforms and bodies around a step, without allocation.
 public sealed partial class PhysicsWorld
 {
+    private bool _lookAtStatics = true;
+
     /// <summary>Before a step: apply size changes, moves made by hand, torques and drag.</summary>
     private void SyncIn(float dt)
     {
@@ -19,28 +21,10 @@ public sealed partial class PhysicsWorld
             foreach (RigidBody rb in _bodies) ApplyDamping(rb);
         }
 
-        for (int i = 0; i < _statics.Count; i++)
+        if (_lookAtStatics)
         {
-            Collider c = _statics[i];
-            if (c.ShapeDirty) { Resize(c); continue; }
-            // Scenery does not move: most statics are passed over without working out their placement.
-            Transform t = c.Transform;
-            if (t.UnchangedSince(c.SeenChanges)) continue;
-            Vector3 pos = t.Position;
-            Quaternion rot = t.Rotation;
-            c.SeenChanges = t.Changes;
-            if (pos == c.SyncedPosition && rot == c.SyncedRotation) continue;
-            if (NonFinite.Any(pos) || NonFinite.Any(rot))
-            {
-                KeepOut(c, c.SyncedPosition, c.SyncedRotation, pos);
-                continue;
-            }
-            c.SyncedPosition = pos;
-            c.SyncedRotation = rot;
-            StaticsChanged();
-            c.Body!.Position = JitterMath.J(pos);
-            c.Body.Orientation = JitterMath.J(rot);
-            foreach (RigidBodyShape s in c.Shapes) Refresh(s);
+            _lookAtStatics = false;
+            SyncInStatics();
         }
 
         for (int i = 0; i < _movers.Count; i++)
@@ -80,6 +64,49 @@ public sealed partial class PhysicsWorld
             ApplyPendingTorque(rb, body, dt);
         }
     }
+
+    /// <summary>
+    /// Scenery moved by hand, or resized: most steps nothing of it changed, and the list is not
+    /// walked at all (see <see cref="LookAtStatics"/>).
+    /// </summary>
+    private void SyncInStatics()
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            Collider c = _statics[i];
+            if (c.ShapeDirty)
+            {
+                Resize(c);
+                // Its placement is read again next step, whatever the resize read of it.
+                _lookAtStatics = true;
+                continue;
+            }
+            // Scenery does not move: most statics are passed over without working out their placement.
+            Transform t = c.Transform;
+            if (t.UnchangedSince(c.SeenChanges)) continue;
+            Vector3 pos = t.Position;
+            Quaternion rot = t.Rotation;
+            c.SeenChanges = t.Changes;
+            if (pos == c.SyncedPosition && rot == c.SyncedRotation) continue;
+            if (NonFinite.Any(pos) || NonFinite.Any(rot))
+            {
+                KeepOut(c, c.SyncedPosition, c.SyncedRotation, pos);
+                continue;
+            }
+            c.SyncedPosition = pos;
+            c.SyncedRotation = rot;
+            StaticsChanged();
+            c.Body!.Position = JitterMath.J(pos);
+            c.Body.Orientation = JitterMath.J(rot);
+            foreach (RigidBodyShape s in c.Shapes) Refresh(s);
+        }
+    }
+
+    /// <summary>
+    /// A static collider entered the world, its transform or an ancestor's went stale, or a shape
+    /// changed: the next step walks the statics.
+    /// </summary>
+    internal void LookAtStatics() => _lookAtStatics = true;
 
     private static void ApplyPendingTorque(RigidBody rb, JBody body, float dt)
     {

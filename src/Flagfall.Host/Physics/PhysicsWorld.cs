@@ -270,7 +270,12 @@ public sealed partial class PhysicsWorld : IDisposable
         c.InWorld = true;
         c.SweepFrom = body.Position;
         (c.IsMover ? _movers : _statics).Add(c);
-        if (!c.IsMover) StaticsChanged();
+        if (!c.IsMover)
+        {
+            StaticsChanged();
+            c.Transform.StaticColliders++;
+            LookAtStatics();
+        }
         c.LookedLayer = -1;
     }
 
@@ -279,6 +284,7 @@ public sealed partial class PhysicsWorld : IDisposable
         JBody body = c.Body!;
         RigidBody? rb = c.AttachedRigidBody;
         (c.IsMover ? _movers : _statics).Remove(c);
+        if (!c.IsMover) c.Transform.StaticColliders--;
         WakeTouching(body);
         if (rb != null)
         {

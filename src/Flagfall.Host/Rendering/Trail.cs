@@ -76,7 +76,10 @@ public sealed class Trail : Component, ISetMember
     internal void Advance(float dt)
     {
         if (dt <= 0f) return;
-        for (int i = 0; i < _count; i++) _ages[Slot(i)] += dt;
+        // The ring's points are the newest back to the head, then from the end of the arrays.
+        int n = _ages.Length, nearHead = Math.Min(_count, _head + 1);
+        for (int s = _head - nearHead + 1; s <= _head; s++) _ages[s] += dt;
+        for (int s = n - (_count - nearHead); s < n; s++) _ages[s] += dt;
         while (_count > 1 && _ages[Slot(_count - 1)] >= Lifetime) _count--;
 
         Vector3 here = Transform.Position;
@@ -105,5 +108,11 @@ public sealed class Trail : Component, ISetMember
         if (_count < _points.Length) _count++;
     }
 
-    private int Slot(int i) => ((_head - i) % _points.Length + _points.Length) % _points.Length;
+    private int Slot(int i)
+    {
+        int n = _points.Length, s = _head - i;
+        if ((uint)s < (uint)n) return s;
+        s += n;
+        return (uint)s < (uint)n ? s : (s % n + n) % n;
+    }
 }

@@ -23,6 +23,13 @@ public sealed class Transform
     /// </summary>
     internal int Changes { get; private set; }
 
+    /// <summary>
+    /// Static colliders in the physics world on this object: while there are any, going stale tells
+    /// the physics to look at the statics' placements again (a stale parent keeps its children stale,
+    /// so a move of any ancestor reaches here).
+    /// </summary>
+    internal int StaticColliders { get; set; }
+
     /// <summary>Not moved since <paramref name="changes"/> was read from <see cref="Changes"/> with the placement fresh.</summary>
     internal bool UnchangedSince(int changes) => !_stale && Changes == changes;
 
@@ -246,6 +253,7 @@ public sealed class Transform
     {
         _stale = true;
         Changes++;
+        if (StaticColliders > 0) Object.Host.Physics.LookAtStatics();
         foreach (Transform c in _children) c.MarkStale();
     }
 
@@ -254,6 +262,7 @@ public sealed class Transform
         if (_stale) return;
         _stale = true;
         Changes++;
+        if (StaticColliders > 0) Object.Host.Physics.LookAtStatics();
         foreach (Transform c in _children) c.MarkStale();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Host.Physics;
+using Flagfall.Host.Scene;
 
 namespace Flagfall.Host.Tests.Physics;
 
@@ -79,15 +80,42 @@ public class RayCastTests
         Assert.False(f.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, -1f));
     }
 
-    [Fact]
-    public void AStaticColliderMovedByItsTransform_IsFoundWhereItWentFromTheNextStep()
+    /// <summary>
+    /// A static collider at rest for a while, then moved by its own transform or an ancestor's (also
+    /// twice before a step, or just after a resize): found where it went from the next step on.
+    /// </summary>
+    [Theory]
+    [InlineData("itself", 7.5f)]
+    [InlineData("its parent's parent", 7.5f)]
+    [InlineData("its parent, twice", 9.5f)]
+    [InlineData("after a resize", 7f)]
+    public void AStaticColliderMovedByItsTransform_IsFoundWhereItWentFromTheNextStep(string movedBy, float distance)
     {
         using var f = new PhysicsFixture();
+        SceneObject top = f.Host.CreateObject("top");
+        SceneObject middle = f.Host.CreateObject("middle", top);
         var wall = f.Box("wall", new Vector3(0, 0, 5), Vector3.One);
-        wall.Position = new Vector3(0, 0, 8);
+        wall.Transform.SetParent(middle.Transform, keepWorldPlacement: true);
+        f.Steps(3);
+        Assert.True(f.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RayHit before));
+        Assert.Equal(4.5f, before.Distance, 3);
+        switch (movedBy)
+        {
+            case "itself": wall.Position = new Vector3(0, 0, 8); break;
+            case "its parent's parent": top.Position = new Vector3(0, 0, 3); break;
+            case "its parent, twice":
+                middle.Position = new Vector3(0, 0, 3);
+                middle.Position = new Vector3(0, 0, 5);
+                break;
+            case "after a resize":
+                wall.Get<BoxCollider>()!.Size = new Vector3(2f, 2f, 2f);
+                f.Steps(1);
+                wall.Position = new Vector3(0, 0, 8);
+                break;
+        }
         f.Steps(1);
         Assert.True(f.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RayHit hit));
-        Assert.Equal(7.5f, hit.Distance, 3);
+        Assert.Equal(distance, hit.Distance, 3);
         Assert.Null(hit.Collider.AttachedRigidBody);
     }
 }
