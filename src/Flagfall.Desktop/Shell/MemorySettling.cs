@@ -16,7 +16,22 @@ public static partial class MemorySettling
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (OperatingSystem.IsLinux()) malloc_trim(0);
+        if (OperatingSystem.IsLinux() && _trimAvailable) TrimNativeHeap();
+    }
+
+    private static bool _trimAvailable = true;
+
+    // Only glibc has the trim: on another C library the heap is left as it is.
+    private static void TrimNativeHeap()
+    {
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _trimAvailable = false;
+        }
     }
 
     [LibraryImport("libc.so.6")]
