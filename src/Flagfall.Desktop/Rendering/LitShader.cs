@@ -129,7 +129,8 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <summary>Starts a camera's pass: the light, fog, eye and view for both programs; mesh draws follow until <see cref="End"/>.</summary>
     /// <param name="viewProjection">World to clip space in the scene's row-vector convention (<see cref="ViewTransform.ViewProjection"/>).</param>
-    public void Begin(Lighting light, Vector3 eye, in Matrix4x4 viewProjection)
+    /// <param name="fogged">False for a view the fog should not veil (the map's, from high above).</param>
+    public void Begin(Lighting light, Vector3 eye, in Matrix4x4 viewProjection, bool fogged)
     {
         // The drawing library's own batch (the sky, 2D shapes) goes out first: from here on GL state is ours.
         Rlgl.DrawRenderBatchActive();
@@ -137,10 +138,10 @@ public sealed unsafe class LitShader : IDisposable
         foreach (Program p in _programs)
         {
             Rlgl.EnableShader(p.Id);
-            p.Prepare(light, eye);
+            p.Prepare(light, eye, fogged);
         }
         Rlgl.EnableShader(_sky.Id);
-        _sky.Prepare(light, eye);
+        _sky.Prepare(light, eye, fogged);
         _current = null;
         _texture = uint.MaxValue;
         Rlgl.ActiveTextureSlot(0);
@@ -272,10 +273,13 @@ public sealed unsafe class LitShader : IDisposable
 
         public uint Id => _shader.Id;
 
+        /// <summary>A fog start no view reaches: the fog's share stays below zero, clamped to none.</summary>
+        private const float Unfogged = 1e30f;
+
         private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
 
         /// <summary>Sets the camera's values; the program must be in use.</summary>
-        public void Prepare(Lighting light, Vector3 eye)
+        public void Prepare(Lighting light, Vector3 eye, bool fogged)
         {
             Set(_sunDirection, light.SunDirection);
             Vector4 sun = light.SunColour.ToVector() * light.SunStrength;
@@ -283,7 +287,7 @@ public sealed unsafe class LitShader : IDisposable
             Set(_skyAmbient, Rgb(light.SkyAmbient));
             Set(_groundAmbient, Rgb(light.GroundAmbient));
             Set(_fogColour, Rgb(light.FogColour));
-            Vector2 range = new(light.FogStart, MathF.Max(light.FogStart + 0.01f, light.FogEnd));
+            Vector2 range = fogged ? new(light.FogStart, MathF.Max(light.FogStart + 0.01f, light.FogEnd)) : new(Unfogged, 2f * Unfogged);
             Rlgl.SetUniform(_fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
             Set(_viewPosition, eye);
             _viewChanged = true;

@@ -108,13 +108,16 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
                 break;
         }
 
+        // An orthographic view is the map's, looking down from high above: distance from its eye is not
+        // how far away the ground is, so the fog would only pale the whole map. It draws unfogged.
+        bool fogged = !camera.Orthographic && light.FogEnd > light.FogStart;
         // Fog hides everything past its end, so nothing past it needs drawing.
-        var volume = new ViewVolume(camera, aspect, light.FogEnd > light.FogStart ? light.FogEnd : float.MaxValue);
+        var volume = new ViewVolume(camera, aspect, fogged ? light.FogEnd : float.MaxValue);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ViewTransform.Projection(camera, aspect));
         Rlgl.SetMatrixModelView(ViewTransform.View(camera));
         ViewTransform.BeginSceneFaces();
-        _shader.Begin(light, camera.Transform.Position, ViewTransform.ViewProjection(camera, aspect));
+        _shader.Begin(light, camera.Transform.Position, ViewTransform.ViewProjection(camera, aspect), fogged);
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
 

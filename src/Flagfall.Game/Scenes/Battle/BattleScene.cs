@@ -123,7 +123,7 @@ public static partial class BattleScene
         level.FlagDummy.Transform.Position = BattleLevel.FlagPosition + new Vector3(0f, 4f, 0f);
 
         var map = h.CreateObject("camMap");
-        // Low enough that the fog, which counts from the camera, barely veils the ground.
+        // Above the whole valley; the map's view draws without fog.
         map.Transform.Position = new Vector3(-40f, 120f, 280f);
         map.Transform.Rotation = Euler.ToQuaternion(90f, 0f, 0f);
         map.Add(new Camera { Orthographic = true, OrthographicSize = 410f, Far = 400f, Depth = 1f, Enabled = false });
