@@ -78,9 +78,17 @@ public sealed class target : Component
 
     private IEnumerator<Wait> a2() => HeliLookFor(0.1f);
 
+    /// <summary>
+    /// From the start of the look at the helicopter until the cross-hair comes up at its end. The
+    /// HUD's map switch reads the cross-hair to tell whether the map is up, so the map stays shut
+    /// while the look owns the cross-hair.
+    /// </summary>
+    public bool HeliLookRunning { get; private set; }
+
     // The look is a shot of the helicopter, not play: the weapon in hand leaves the view until it ends.
     private IEnumerator<Wait> HeliLookFor(float seconds)
     {
+        HeliLookRunning = true;
         WeaponInView(false);
         yield return Wait.Seconds(seconds);
         focusOnHeli = false;
@@ -89,6 +97,7 @@ public sealed class target : Component
         Send(h, nameof(VoicePlayer.startSndFun));
         crossHair?.SetActive(true);
         WeaponInView(true);
+        HeliLookRunning = false;
     }
 
     private void WeaponInView(bool on) => Transform.FindChild(Scenes.Battle.HeroClips.Holder)?.Object.SetActive(on);

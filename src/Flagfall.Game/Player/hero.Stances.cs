@@ -92,6 +92,9 @@ public sealed partial class hero
 
     internal void camMapF()
     {
+        // Opened during the opening look, the map would come up under a cross-hair the look then
+        // raises, and every later switch would show the controls over the map and hide them in play.
+        if (camPlayer?.Get<Objective.target>()?.HeliLookRunning == true) return;
         Camera? c = camMap?.Get<Camera>();
         if (c != null) c.Enabled = !c.Enabled;
         Send(gui, nameof(Hud.camMapF));

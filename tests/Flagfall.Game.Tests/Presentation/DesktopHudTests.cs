@@ -1,6 +1,9 @@
 using System.Numerics;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Player;
+using Flagfall.Game.Presentation;
+using Flagfall.Host.Input;
+using Flagfall.Host.Cameras;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
@@ -28,6 +31,30 @@ public class DesktopHudTests
             Assert.Equal(!touch, host.Find("keyHints") != null);
             if (!touch) Assert.Contains("[Q] Switch weapon", host.Find("keyHints")!.Get<InterfaceText>()!.Text);
             Assert.True(host.Find("arm1")!.Get<InterfaceImage>()!.Enabled);
+        }
+    }
+
+    /// <summary>Tab in the opening look used to open the map under the look's cross-hair, and from then on the map came up with the controls and play went on without them.</summary>
+    [Fact]
+    public void TheMapKey_InTheOpeningLook_LeavesTheMapAndTheControlsInStep()
+    {
+        var (host, hands) = Battle(false);
+        using (host)
+        {
+            Camera map = host.Find("camMap")!.Get<Camera>()!;
+            SceneObject crossHair = host.Find("gui")!.Get<gui>()!.crossHair!;
+            host.Run(30, Dt);
+            host.Tap(hands, Key.Tab);
+            host.Run((int)(Game.Objective.target.HeliLook / Dt) + 10, Dt);
+            Assert.False(map.Enabled);
+            Assert.True(crossHair.ActiveSelf);
+
+            host.Tap(hands, Key.Tab);
+            Assert.True(map.Enabled);
+            Assert.False(crossHair.ActiveSelf);
+            host.Tap(hands, Key.Tab);
+            Assert.False(map.Enabled);
+            Assert.True(crossHair.ActiveSelf);
         }
     }
 
