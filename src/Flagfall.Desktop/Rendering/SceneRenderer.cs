@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     private readonly InterfaceDrawer _interface;
     private readonly AdvertDrawer _adverts;
     private readonly DepthClear _depthClear = new();
+    private readonly RasterFlush _flush = new();
     private readonly List<Camera> _cameras = new();
     private Blended[] _blended = new Blended[64];
     // A span sort with a cached comparison allocates nothing (an IComparer would wrap a new delegate per sort).
@@ -59,6 +60,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         RenderScene scene = host.Rendering;
         _batches.Refresh(scene);
         _moving.BeginFrame();
+        _flush.BeginFrame();
         _target.Begin();
         CollectCameras(scene);
         if (_cameras.Count == 0) Raylib.ClearBackground(Color.Black);
@@ -146,6 +148,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             }
         }
         Stats.DrawCalls += _moving.Draw(_shader);
+        _flush.After(_shader.Triangles);
 
         // Near scenery first: what it hides then fails the depth test before it is shaded.
         int near = 0;
@@ -163,6 +166,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             StaticBatches.Batch b = _batches[_nearFirst[i].Index];
             _shader.Draw(b.MeshSeenFrom(camera.Transform.Position), _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout);
             Stats.DrawCalls++;
+            _flush.After(_shader.Triangles);
         }
         if (camera.Clear == ClearMode.Sky && HasDome(light, camera)) DrawSkyDome(light, camera);
         Rlgl.EnableColorBlend();

@@ -17,10 +17,12 @@ namespace Flagfall.Desktop.Rendering;
 /// </summary>
 public sealed class StaticBatches(GpuAssets assets) : IDisposable
 {
+    /// <summary>
+    /// The grid's cells, for scenery and the ground alike: small enough that the near ground's
+    /// full detail reaches little beyond the eye's surroundings (ground cells twice as wide drew
+    /// three times the near ground's triangles), large enough to keep the draws few.
+    /// </summary>
     private const float CellSize = 48f;
-
-    /// <summary>The ground's cells: larger, as it is one draw a cell and every cell holds some of it.</summary>
-    private const float SpreadCellSize = 96f;
 
     /// <summary>Models' batches beyond these distances (from the eye to the batch's nearest point) snap to grids this coarse.</summary>
     private static readonly (float Beyond, float Cell)[] ModelDetail = [(60f, 0.6f), (130f, 1.5f), (220f, 3f)];
@@ -152,7 +154,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         {
             Vector3 centre = (mesh.Positions[indices[t]] + mesh.Positions[indices[t + 1]] + mesh.Positions[indices[t + 2]]) / 3f;
             Vector3 p = Vector3.Transform(centre, world);
-            GroupKey key = new(r.Material!.Texture, r.Material.Lit, r.Object.Layer, (int)MathF.Floor(p.X / SpreadCellSize), (int)MathF.Floor(p.Z / SpreadCellSize), Spread: true);
+            GroupKey key = new(r.Material!.Texture, r.Material.Lit, r.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize), Spread: true);
             if (!byCell.TryGetValue(key, out List<int>? triangles)) byCell[key] = triangles = new List<int>();
             triangles.Add(t);
         }
