@@ -50,8 +50,7 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
-            bool left = ray.Enters(in nodes[node.Left].ExpandedBox, out float leftEnter) && !(leftEnter > lambda);
-            bool right = ray.Enters(in nodes[node.Right].ExpandedBox, out float rightEnter) && !(rightEnter > lambda);
+            ray.Enters(in nodes[node.Left].ExpandedBox, in nodes[node.Right].ExpandedBox, lambda, out bool left, out float leftEnter, out bool right, out float rightEnter);
             if (top + 2 > stack.Length)
             {
                 Array.Resize(ref _walk, stack.Length * 2);
@@ -103,9 +102,27 @@ public sealed partial class PhysicsWorld
                 Array.Resize(ref _walk, stack.Length * 2);
                 stack = _walk;
             }
-            if (!TreeBox.Disjoint(in nodes[node.Left].ExpandedBox, in query)) stack[top++] = node.Left;
-            if (!TreeBox.Disjoint(in nodes[node.Right].ExpandedBox, in query)) stack[top++] = node.Right;
+            Meets(in nodes[node.Left].ExpandedBox, in nodes[node.Right].ExpandedBox, in query, out bool left, out bool right);
+            if (left) stack[top++] = node.Left;
+            if (right) stack[top++] = node.Right;
         }
+    }
+
+    /// <summary>Whether each of two boxes meets the query box: the library's test, both boxes at once where the processor has the width.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Meets(in TreeBox a, in TreeBox b, in TreeBox query, out bool meetsA, out bool meetsB)
+    {
+        if (!Vector256.IsHardwareAccelerated)
+        {
+            meetsA = !TreeBox.Disjoint(in a, in query);
+            meetsB = !TreeBox.Disjoint(in b, in query);
+            return;
+        }
+        Vector256<float> min = Vector256.Create(a.VectorMin, b.VectorMin), max = Vector256.Create(a.VectorMax, b.VectorMax);
+        Vector256<float> queryMin = Vector256.Create(query.VectorMin, query.VectorMin), queryMax = Vector256.Create(query.VectorMax, query.VectorMax);
+        uint apart = (Vector256.LessThan(max, queryMin) | Vector256.GreaterThan(min, queryMax)).ExtractMostSignificantBits();
+        meetsA = (apart & 0x0F) == 0;
+        meetsB = (apart & 0xF0) == 0;
     }
 
     private static bool IsZero(in JVector v) => v.X == 0f && v.Y == 0f && v.Z == 0f;
@@ -134,8 +151,48 @@ public sealed partial class PhysicsWorld
             _anyParallel = flat.AsInt32() != Vector128<int>.Zero;
         }
 
+        /// <summary>
+        /// Both children of a node at once where the processor has the width: whether the ray enters
+        /// each at a distance no greater than <paramref name="within"/> (the library's cut for a box
+        /// beyond the nearest hit so far), and where.
+        /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool Enters(in TreeBox box, out float enter)
+        public void Enters(in TreeBox a, in TreeBox b, float within, out bool entersA, out float enterA, out bool entersB, out float enterB)
+        {
+            if (!Vector256.IsHardwareAccelerated)
+            {
+                entersA = Enters(in a, out enterA) && !(enterA > within);
+                entersB = Enters(in b, out enterB) && !(enterB > within);
+                return;
+            }
+            Vector256<float> origin = Vector256.Create(_origin, _origin), direction = Vector256.Create(_direction, _direction);
+            Vector256<float> sloped = Vector256.Create(_sloped, _sloped);
+            Vector256<float> min = Vector256.Create(a.VectorMin, b.VectorMin), max = Vector256.Create(a.VectorMax, b.VectorMax);
+            Vector256<float> t0 = (min - origin) / direction;
+            Vector256<float> t1 = (max - origin) / direction;
+            // The cut joins the exits: entering no later than every exit and the cut is both tests in one.
+            Vector256<float> near = Vector256.ConditionalSelect(sloped, Vector256.MinNative(t0, t1), Vector256<float>.Zero);
+            Vector256<float> far = Vector256.ConditionalSelect(sloped, Vector256.MaxNative(t0, t1), Vector256.Create(within));
+            near = Vector256.MaxNative(near, Vector256.Shuffle(near, Vector256.Create(2, 3, 0, 1, 6, 7, 4, 5)));
+            near = Vector256.MaxNative(near, Vector256.Shuffle(near, Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6)));
+            far = Vector256.MinNative(far, Vector256.Shuffle(far, Vector256.Create(2, 3, 0, 1, 6, 7, 4, 5)));
+            far = Vector256.MinNative(far, Vector256.Shuffle(far, Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6)));
+            uint open = Vector256.LessThanOrEqual(near, far).ExtractMostSignificantBits();
+            if (_anyParallel)
+            {
+                Vector256<float> inside = Vector256.GreaterThanOrEqual(origin, min) & Vector256.LessThanOrEqual(origin, max);
+                uint outside = Vector256.AndNot(Vector256.Create(_parallel, _parallel), inside).ExtractMostSignificantBits();
+                if ((outside & 0x0F) != 0) open &= ~0x01u;
+                if ((outside & 0xF0) != 0) open &= ~0x10u;
+            }
+            entersA = (open & 0x01) != 0;
+            entersB = (open & 0x10) != 0;
+            enterA = near.GetElement(0);
+            enterB = near.GetElement(4);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private bool Enters(in TreeBox box, out float enter)
         {
             Vector128<float> min = box.VectorMin, max = box.VectorMax;
             Vector128<float> t0 = (min - _origin) / _direction;
