@@ -51,13 +51,11 @@ public static class BattleRun
 
     public static void Headless(int frames, bool broken = false)
     {
-        using var host = new SceneHost(new HostOptions { Seed = 1 });
-        GameScenes.Register(host, new GameSettings(), GameContent.Create());
-        host.InputDevices.Add(ScriptedInput.Parse(Walk, "bench"));
-        host.LoadSceneNow(SceneNames.Battle);
-        QuietAudio.StopRecord(host);
-        host.Run(300);
-        if (broken) BreakAll(host);
+        GameContent content = GameContent.Create();
+        // A first run only to compile: the measured one then runs the game's code as a long game does, optimised, not part-way through its compiler's tiers.
+        using (SceneHost warm = WalkingBattle(content, broken)) warm.Run(frames);
+        using SceneHost host = WalkingBattle(content, broken);
+        GC.Collect(); // the first run's scene is garbage now: not the measured frames' to collect
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) host.RunFrame(1f / 60f);
@@ -66,6 +64,19 @@ public static class BattleRun
         double ms = sw.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine($"battle scene headless{(broken ? " (every breakable broken)" : "")}: {ms:F3} ms/frame over {frames} frames, {1000.0 / 60.0 / ms:F1} x real time (target >= 40), " +
                           $"{(double)allocated / frames:F1} bytes allocated per frame (target 0); hero at {host.Find("hero")!.Transform.Position}");
+    }
+
+    /// <summary>The battle with the hero walking and turning, 300 frames in; every breakable broken if asked.</summary>
+    private static SceneHost WalkingBattle(GameContent content, bool broken)
+    {
+        var host = new SceneHost(new HostOptions { Seed = 1 });
+        GameScenes.Register(host, new GameSettings(), content);
+        host.InputDevices.Add(ScriptedInput.Parse(Walk, "bench"));
+        host.LoadSceneNow(SceneNames.Battle);
+        QuietAudio.StopRecord(host);
+        host.Run(300);
+        if (broken) BreakAll(host);
+        return host;
     }
 
     /// <summary>

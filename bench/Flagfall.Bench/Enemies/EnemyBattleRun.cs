@@ -26,13 +26,21 @@ public static class EnemyBattleRun
     public static void RunBattle(int frames)
     {
         GameContent content = GameContent.Create();
-        using var host = new SceneHost(new HostOptions { Seed = 9 });
+        // A first run only to compile: the measured one then runs the game's code as a long game does, optimised, not part-way through its compiler's tiers.
+        using (SceneHost warm = BusyBattle(content)) warm.Run(Warmup + frames, Step);
+        using SceneHost host = BusyBattle(content);
+        Measure(host, frames);
+    }
+
+    private static SceneHost BusyBattle(GameContent content)
+    {
+        var host = new SceneHost(new HostOptions { Seed = 9 });
         Flagfall.Game.GameScenes.Register(host, new Flagfall.Game.GameSettings(), content);
         host.LoadSceneNow(SceneNames.Battle);
         var weapons = new WeaponTemplates(content, LevelBounds.Unbounded);
         SceneObject hero = host.Find("hero")!;
         host.Build(h => h.CreateObject("bench").Add(new busyBattle { bullet = weapons.BulletEnemy, hero = hero }));
-        Measure(host, frames);
+        return host;
     }
 
     public static void Run(int frames)
@@ -70,12 +78,16 @@ public static class EnemyBattleRun
         Measure(host, frames);
     }
 
+    private const float Step = 1f / 60f;
+
+    /// <summary>Frames before measuring: start hooks, the walkable grid and pools grown to their steady size (bullet marks stay 20 s).</summary>
+    private const int Warmup = 1800;
+
     private static void Measure(SceneHost host, int frames)
     {
-        const float dt = 1f / 60f;
+        const float dt = Step;
         QuietAudio.StopRecord(host);
-        // Warm up: start hooks, the walkable grid, JIT, and pools grown to their steady size (bullet marks stay 20 s).
-        host.Run(1800, dt);
+        host.Run(Warmup, dt);
         GC.Collect();
         var each = new double[frames];
         var busy = new double[frames];
@@ -100,7 +112,8 @@ public static class EnemyBattleRun
         host.FindComponents(list);
         Array.Sort(each);
         Array.Sort(busy);
-        Console.WriteLine($"soldiers={list.Count} awake={list.Count(e => e.action)} bullets in flight={host.Objects.Count(o => o.Name == "bulletEnemy(Clone)")}");
+        Console.WriteLine($"soldiers={list.Count} awake={list.Count(e => e.action)} bullets in flight={host.Objects.Count(o => o.Name == "bulletEnemy(Clone)")}, " +
+                          $"{host.Objects.Count} objects; hero at {host.Find("hero")?.Transform.Position}");
         Console.WriteLine($"frame: median {each[frames / 2]:F3} ms (target < 0.5), 99th percentile {each[(int)(frames * 0.99)]:F3} ms (target < 1), mean {total / frames:F3} ms over {frames} frames");
         // On a shared machine the clock also counts time the thread waited for a processor; its own time does not.
         if (ThreadTime.Available)

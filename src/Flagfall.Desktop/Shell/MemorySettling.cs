@@ -4,11 +4,11 @@ using System.Runtime.InteropServices;
 namespace Flagfall.Desktop.Shell;
 
 /// <summary>
-/// Gives memory back once a scene has loaded in a window: a scene build leaves behind large
-/// arrays (merged scenery before upload, the last scene's objects) that the collector would
-/// otherwise keep for later, and the drawing library's compiles leave its heap holed. The
-/// frame after a load is already a long one, so a full collection there costs the player nothing
-/// they would notice.
+/// Gives memory back once a loaded scene has been drawn in a window: the build and the first
+/// draw leave behind large arrays (merged scenery before upload, the last scene's objects) that
+/// the collector would otherwise keep for later, and the drawing library's compiles leave its heap
+/// holed. That first frame is already a long one, so a full collection after it costs the player
+/// nothing they would notice.
 /// </summary>
 public static partial class MemorySettling
 {

@@ -113,20 +113,17 @@ public static class WindowLoop
             host.LoadSceneNow(scene);
             startup?.Mark("scene built");
             bool first = true;
-            int loads = -1;
+            var loaded = new SceneFirstShown();
             while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && !pacing.Exhausted && files.Failure == null)
             {
                 keys.Handle();
+                loaded.FrameBegins(host);
                 host.RunFrame(pacing.Next(options.Dt is double dt ? (float)dt : clock.Delta));
                 target.Show();
                 if (first) startup?.Mark("first frame drawn");
                 first = false;
-                // After a load is shown, and counted with the load rather than as the next frame's time.
-                if (host.SceneLoads != loads)
-                {
-                    loads = host.SceneLoads;
-                    MemorySettling.AfterSceneLoad();
-                }
+                // Once a loaded scene has been drawn, and counted with the load rather than as the next frame's time.
+                if (loaded.JustShown()) MemorySettling.AfterSceneLoad();
                 clock.Shown(Raylib.GetTime());
             }
             if (files.Screenshot != null)

@@ -8,8 +8,6 @@ namespace Flagfall.Host.Physics;
 // Ray casts and the sweeps the character controller moves by.
 public sealed partial class PhysicsWorld
 {
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private int _rayMask;
     private bool _rayStaticSolidsOnly;
@@ -54,9 +52,8 @@ public sealed partial class PhysicsWorld
         IDynamicTreeProxy? proxy;
         JVector normal;
         float lambda;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(o, d, _rayPre, _rayPost, out proxy, out normal, out lambda)
-            : _world.DynamicTree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        // An endless ray is the library's longest.
+        bool found = RayThroughTree(o, d, float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance, out proxy, out normal, out lambda);
         if (!found || proxy is not IColliderShape owned) return false;
         hit = new RayHit(origin + unit * lambda, JitterMath.V(normal), owned.Owner, lambda);
         return true;
@@ -72,9 +69,6 @@ public sealed partial class PhysicsWorld
             if (t.Object == _rayIgnored) return false;
         return true;
     }
-
-    // The library reports a zero normal when the origin lies inside the shape.
-    private static bool RayPost(DynamicTree.RayCastResult result) => !(result.Normal.X == 0f && result.Normal.Y == 0f && result.Normal.Z == 0f);
 
     /// <summary>
     /// Sweeps a controller's capsule against the solid colliders it can touch; the normal points
@@ -144,7 +138,7 @@ public sealed partial class PhysicsWorld
     internal List<IDynamicTreeProxy> QueryBox(JBoundingBox box)
     {
         _candidates.Clear();
-        _world.DynamicTree.Query(_candidates, in box);
+        BoxThroughTree(in box, _candidates);
         return _candidates;
     }
 

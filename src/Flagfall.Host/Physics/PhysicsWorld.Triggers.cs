@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld
         JBoundingBox now = shapeA.WorldBoundingBox;
         JBoundingBox swept = new(JVector.Min(now.Min, now.Min - moveA), JVector.Max(now.Max, now.Max - moveA));
         _candidates.Clear();
-        _world.DynamicTree.Query(_candidates, in swept);
+        BoxThroughTree(in swept, _candidates);
 
         int layerA = a.Object.Layer;
         for (int i = 0; i < _candidates.Count; i++)

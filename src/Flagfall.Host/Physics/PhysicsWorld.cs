@@ -50,8 +50,6 @@ public sealed partial class PhysicsWorld : IDisposable
         Gravity = DefaultGravity;
         _world.BroadPhaseFilter = new ContactFilter(Layers);
         _world.DynamicTree.Filter = KeepsPair;
-        _rayPre = RayPre;
-        _rayPost = RayPost;
         _sweepPre = SweepPre;
     }
 
