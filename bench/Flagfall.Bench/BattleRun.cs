@@ -118,6 +118,7 @@ public static class BattleRun
         var issueMs = new double[battles.Length, Viewpoints.Length, Rounds];
         var finishMs = new double[battles.Length, Viewpoints.Length, Rounds];
         var cpuMs = new double[battles.Length, Viewpoints.Length, Rounds];
+        var drawingCpuMs = new double[battles.Length, Viewpoints.Length, Rounds];
         for (int round = 0; round < Rounds; round++)
         {
             for (int i = 0; i < 90; i++) reference.Frame(); // uploads, JIT
@@ -134,6 +135,7 @@ public static class BattleRun
                     issueMs[m, v, round] = battles[m].Issue;
                     finishMs[m, v, round] = battles[m].Finish;
                     cpuMs[m, v, round] = battles[m].Cpu;
+                    drawingCpuMs[m, v, round] = battles[m].DrawingThreadCpu;
                     battles[m].NoteTriangles(v);
                     if (round == Rounds - 1 && shots != null)
                         battles[m].Frame(Path.GetFullPath(Path.Combine(shots, $"battle-{Viewpoints[v].Name}-{battles[m].Mode}.png")));
@@ -155,7 +157,7 @@ public static class BattleRun
                                   $"(target {TargetFps:F0}, never under {FloorFps:F0}), {median / refMedian:F2} x reference (target <= {TargetRatio:F0}), " +
                                   $"draw calls {c[0]}/{c[c.Count / 2]}/{c[^1]}, {battles[m].TrianglesOf(v)} triangles; of a frame {Median(Pick(issueMs, m, v)):F2} ms issuing the draws, " +
                                   $"{Median(Pick(finishMs, m, v)):F2} ms at the swap, the rest simulating; {Median(Pick(cpuMs, m, v)):F2} ms of processor time " +
-                                  $"({Median(Pick(cpuMs, m, v)) / Median(referenceCpu):F2} x reference)");
+                                  $"({Median(Pick(cpuMs, m, v)) / Median(referenceCpu):F2} x reference), {Median(Pick(drawingCpuMs, m, v)):F2} ms of it the drawing thread's");
             }
         }
         foreach (DrawnHost b in battles) b.Dispose();
@@ -243,6 +245,7 @@ public static class BattleRun
         {
             var sw = Stopwatch.StartNew();
             TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            double thread = ThreadTime.Milliseconds();
             _timed.Reset();
             _shown.Reset();
             for (int i = 0; i < frames; i++)
@@ -256,6 +259,7 @@ public static class BattleRun
             }
             double ms = sw.Elapsed.TotalMilliseconds / frames;
             Cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
+            DrawingThreadCpu = (ThreadTime.Milliseconds() - thread) / frames;
             Issue = _timed.Elapsed.TotalMilliseconds / frames;
             Finish = _shown.Elapsed.TotalMilliseconds / frames;
             return ms;
@@ -276,6 +280,12 @@ public static class BattleRun
 
         /// <summary>Processor time of all the process's threads (the rasteriser's too), which a busy machine does not inflate as it does the clock.</summary>
         public double Cpu { get; private set; }
+
+        /// <summary>
+        /// Processor time of the thread that simulates and issues the draws (the rasteriser's own
+        /// threads apart): on a busy machine, what a frame would cost it on a quiet one.
+        /// </summary>
+        public double DrawingThreadCpu { get; private set; }
 
         public void Dispose()
         {
