@@ -13,7 +13,7 @@ namespace Flagfall.Desktop.Rendering;
 public sealed unsafe class RasterFlush
 {
     /// <summary>Triangles issued between flushes: enough that each part is worth a handover, few enough that the last part is small.</summary>
-    public const int TrianglesPerPart = 5000;
+    public const int TrianglesPerPart = 2500;
 
     private static readonly delegate* unmanaged<void> GlFlush = Resolve();
     private int _flushedAt;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Flagfall.Host.Rendering;
@@ -118,21 +119,43 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             MembersOf(key).Add(new Member(r.Mesh!, r.Material!.Colour, world, null));
         }
         KeyValuePair<GroupKey, List<Member>>[] groups = _members.Where(kv => kv.Value.Count > 0).ToArray();
-        var built = new List<(Builder Full, (float Beyond, DistantDetail.Arrays Mesh)[] Distant)>[groups.Length];
-        Parallel.For(0, groups.Length, g =>
+        // Each piece is uploaded as soon as it is built and its arrays let go, rather than all
+        // kept until the last is done: merging the battle's scenery peaked some 11 MB higher so.
+        using var ready = new BlockingCollection<(int Group, int Chunk, Builder Full, (float Beyond, DistantDetail.Arrays Mesh)[] Distant)>();
+        Task building = Task.Run(() =>
         {
-            var chunks = new List<Builder> { new() };
-            foreach (Member m in groups[g].Value)
+            try
             {
-                int most = m.Triangles == null ? m.Mesh.VertexCount : m.Triangles.Length * 3;
-                if (chunks[^1].VertexCount + most > Flagfall.Host.Rendering.Mesh.MaxVertices) chunks.Add(new Builder());
-                if (m.Triangles == null) chunks[^1].Append(m.Mesh, m.Colour, m.World);
-                else chunks[^1].Append(m.Mesh, m.Colour, m.World, m.Triangles);
+                Parallel.For(0, groups.Length, g =>
+                {
+                    var chunk = new Builder();
+                    int index = 0;
+                    foreach (Member m in groups[g].Value)
+                    {
+                        int most = m.Triangles == null ? m.Mesh.VertexCount : m.Triangles.Length * 3;
+                        if (chunk.VertexCount + most > Flagfall.Host.Rendering.Mesh.MaxVertices)
+                        {
+                            ready.Add((g, index++, chunk, Distant(groups[g].Key, chunk)));
+                            chunk = new Builder();
+                        }
+                        if (m.Triangles == null) chunk.Append(m.Mesh, m.Colour, m.World);
+                        else chunk.Append(m.Mesh, m.Colour, m.World, m.Triangles);
+                    }
+                    ready.Add((g, index, chunk, Distant(groups[g].Key, chunk)));
+                });
             }
-            built[g] = chunks.Select(b => (b, Distant(groups[g].Key, b))).ToList();
+            finally
+            {
+                ready.CompleteAdding();
+            }
         });
-        for (int g = 0; g < groups.Length; g++)
-            foreach ((Builder full, (float, DistantDetail.Arrays)[] distant) in built[g]) Flush(groups[g].Key, full, distant);
+        // Uploads happen on this thread, which owns the GL context; the batches then go in group order, as if built one by one.
+        var uploaded = new List<(int Group, int Chunk, Batch Batch)>();
+        foreach ((int g, int c, Builder full, (float, DistantDetail.Arrays)[] distant) in ready.GetConsumingEnumerable())
+            if (Upload(groups[g].Key, full, distant) is Batch b) uploaded.Add((g, c, b));
+        building.Wait();
+        uploaded.Sort((x, y) => x.Group != y.Group ? x.Group.CompareTo(y.Group) : x.Chunk.CompareTo(y.Chunk));
+        foreach ((_, _, Batch b) in uploaded) _batches.Add(b);
     }
 
     private List<Member> MembersOf(GroupKey key)
@@ -209,9 +232,10 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         return levels.ToArray();
     }
 
-    private void Flush(GroupKey key, Builder b, (float Beyond, DistantDetail.Arrays Mesh)[] distant)
+    /// <summary>Uploads a built piece and its coarser copies; null for a piece with nothing in it.</summary>
+    private Batch? Upload(GroupKey key, Builder b, (float Beyond, DistantDetail.Arrays Mesh)[] distant)
     {
-        if (b.VertexCount == 0) return;
+        if (b.VertexCount == 0) return null;
         RlMesh mesh = assets.Upload(
             CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Normals), CollectionsMarshal.AsSpan(b.Uvs),
             CollectionsMarshal.AsSpan(b.Colours), CollectionsMarshal.AsSpan(b.Indices));
@@ -224,7 +248,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         Bounds bounds = Bounds.Of(CollectionsMarshal.AsSpan(b.Positions));
         bool cutout = assets.IsCutout(key.Texture);
         foreach (Rgba c in b.Colours) cutout |= c.A < GpuAssets.CutoutAlpha;
-        _batches.Add(new Batch(key, mesh, bounds.Center, bounds.Radius, cutout, levels));
+        return new Batch(key, mesh, bounds.Center, bounds.Radius, cutout, levels);
     }
 
     private void Release(Batch b)
