@@ -108,7 +108,7 @@ public static class BattleRun
 
         var reference = new DrawnHost(content, touch: false);
         reference.Host.LoadSceneNow(ReferenceCubes.Name);
-        DrawnHost[] battles = Environment.GetEnvironmentVariable("FF_ONE") != null ? [new DrawnHost(content, touch: false)] : [new DrawnHost(content, touch: false), new DrawnHost(content, touch: true)];
+        DrawnHost[] battles = [new DrawnHost(content, touch: false), new DrawnHost(content, touch: true)];
         foreach (DrawnHost b in battles) b.StartBattle(broken);
 
         var referenceMs = new double[Rounds];
