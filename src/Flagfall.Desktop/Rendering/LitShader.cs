@@ -23,11 +23,8 @@ public sealed unsafe class LitShader : IDisposable
     // picture is the same and a software rasteriser interpolates three values a pixel instead
     // of four and shades with a texture fetch and a mix. Fog is carried unclamped, as it is then
     // exact along an edge that runs from clear air into the fog, and clamped per pixel.
-    // PLACE is the placement of a mesh drawn where its renderer stands; merged and streamed
-    // meshes are already in world space (normals of unit length) and skip it, a third of the work a vertex.
     private const string VertexSource = """
         #version 330
-        PLACED
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -49,13 +46,8 @@ public sealed unsafe class LitShader : IDisposable
         out float fog;
         void main()
         {
-        #ifdef PLACE
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
-        #else
-            vec3 worldPos = vertexPosition;
-            vec3 n = vertexNormal;
-        #endif
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 light = mix(vec3(1.0), ambient + sunColour * sun, lit);
@@ -109,8 +101,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // Opaque and cut-out, each with the texture fetch and without it (for the white texture of
-    // painted surfaces), each for world-space meshes and for placed ones.
+    // Opaque and cut-out, each with the texture fetch and without it (for the white texture of painted surfaces).
     private readonly Program[] _programs;
     private readonly Program _sky;
     private readonly uint _white;
@@ -125,15 +116,15 @@ public sealed unsafe class LitShader : IDisposable
     public LitShader(uint white)
     {
         _white = white;
-        _programs = new Program[8];
-        for (int i = 0; i < _programs.Length; i++)
+        _programs = new Program[4];
+        for (int i = 0; i < 4; i++)
         {
-            bool cutout = (i & 1) != 0, textured = (i & 2) != 0, placed = (i & 4) != 0;
-            _programs[i] = new Program(placed, FragmentSource
+            bool cutout = (i & 1) != 0, textured = (i & 2) != 0;
+            _programs[i] = new Program(FragmentSource
                 .Replace("CUTOUT", cutout ? "if (base.a < 0.01) discard;" : "")
                 .Replace("TEXEL", textured ? "texture(texture0, uv) *" : ""));
         }
-        _sky = new Program(placed: true, SkySource);
+        _sky = new Program(SkySource);
     }
 
     /// <summary>Starts a camera's pass: the light, fog, eye and view for both programs; mesh draws follow until <see cref="End"/>.</summary>
@@ -159,7 +150,7 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Draws a mesh whose vertices are already in world space.</summary>
     public void Draw(in Mesh mesh, uint texture, Rgba colour, bool lit, bool cutout)
     {
-        Program p = Use(cutout, texture, placed: false);
+        Program p = Use(cutout, texture);
         p.PlaceAtOrigin(_viewProjection);
         DrawWith(p, mesh, texture, colour, lit);
     }
@@ -167,7 +158,7 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Draws a mesh placed by <paramref name="localToWorld"/> (scene convention, row vectors).</summary>
     public void Draw(in Mesh mesh, uint texture, Rgba colour, bool lit, bool cutout, in Matrix4x4 localToWorld)
     {
-        Program p = Use(cutout, texture, placed: true);
+        Program p = Use(cutout, texture);
         p.Place(localToWorld, _viewProjection);
         DrawWith(p, mesh, texture, colour, lit);
     }
@@ -206,9 +197,9 @@ public sealed unsafe class LitShader : IDisposable
         _current = null;
     }
 
-    private Program Use(bool cutout, uint texture, bool placed)
+    private Program Use(bool cutout, uint texture)
     {
-        Program p = _programs[(cutout ? 1 : 0) | (texture != _white ? 2 : 0) | (placed ? 4 : 0)];
+        Program p = _programs[(cutout ? 1 : 0) | (texture != _white ? 2 : 0)];
         if (p != _current)
         {
             Rlgl.EnableShader(p.Id);
@@ -250,11 +241,11 @@ public sealed unsafe class LitShader : IDisposable
         // What the program holds now; a fresh program holds neither.
         private Rgba? _colourNow;
         private float _litNow = -1f;
-        private bool _viewChanged;
+        private bool _atOrigin, _viewChanged;
 
-        public Program(bool placed, string fragment)
+        public Program(string fragment)
         {
-            _shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("PLACED", placed ? "#define PLACE" : ""), fragment);
+            _shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
             _mvp = Location("mvp");
             _model = Location("matModel");
             _normal = Location("matNormal");
@@ -302,12 +293,15 @@ public sealed unsafe class LitShader : IDisposable
             _viewChanged = true;
         }
 
-        /// <summary>World-space vertices: the view's matrix only (set once a camera).</summary>
+        /// <summary>World-space vertices: the view's matrices only (set once while draws stay at the origin).</summary>
         public void PlaceAtOrigin(in Matrix4x4 viewProjection)
         {
-            if (!_viewChanged) return;
+            if (_atOrigin && !_viewChanged) return;
             // The GPU reads column vectors; a transposed System.Numerics matrix is what the binding hands over.
             Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(viewProjection));
+            Rlgl.SetUniformMatrix(_model, Matrix4x4.Identity);
+            Rlgl.SetUniformMatrix(_normal, Matrix4x4.Identity);
+            _atOrigin = true;
             _viewChanged = false;
         }
 
@@ -318,6 +312,7 @@ public sealed unsafe class LitShader : IDisposable
             // Normals go through the inverse transpose of the placement: transposed twice, the inverse itself.
             Matrix4x4.Invert(localToWorld, out Matrix4x4 inverse);
             Rlgl.SetUniformMatrix(_normal, inverse);
+            _atOrigin = false;
         }
 
         public void SetMaterial(Rgba colour, bool lit)
