@@ -120,7 +120,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         }
         KeyValuePair<GroupKey, List<Member>>[] groups = _members.Where(kv => kv.Value.Count > 0).ToArray();
         // Each piece is uploaded as soon as it is built and its arrays let go, rather than all
-        // kept until the last is done: merging the battle's scenery peaked some 11 MB higher so.
+        // kept until the last is done, which held the whole battle's merged arrays at once.
         using var ready = new BlockingCollection<(int Group, int Chunk, Builder Full, (float Beyond, DistantDetail.Arrays Mesh)[] Distant)>();
         Task building = Task.Run(() =>
         {
@@ -130,18 +130,19 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
                 {
                     var chunk = new Builder();
                     int index = 0;
+                    void Send() => ready.Add((g, index++, chunk, Distant(groups[g].Key, chunk)));
                     foreach (Member m in groups[g].Value)
                     {
                         int most = m.Triangles == null ? m.Mesh.VertexCount : m.Triangles.Length * 3;
                         if (chunk.VertexCount + most > Flagfall.Host.Rendering.Mesh.MaxVertices)
                         {
-                            ready.Add((g, index++, chunk, Distant(groups[g].Key, chunk)));
+                            Send();
                             chunk = new Builder();
                         }
                         if (m.Triangles == null) chunk.Append(m.Mesh, m.Colour, m.World);
                         else chunk.Append(m.Mesh, m.Colour, m.World, m.Triangles);
                     }
-                    ready.Add((g, index, chunk, Distant(groups[g].Key, chunk)));
+                    Send();
                 });
             }
             finally
