@@ -21,6 +21,7 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
 
     private readonly List<Group> _groups = new();
     private readonly List<RlMesh> _buffers = new();
+    private readonly MovingDetail _detail = new();
     private int _buffersUsed;
 
     /// <summary>Starts a frame: every streamed buffer is free again.</summary>
@@ -32,10 +33,14 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
         foreach (Group g in _groups) g.Reset();
     }
 
-    /// <summary>Adds a renderer's mesh placed in the world; false for a mesh too big to stream, which the caller draws on its own.</summary>
-    public bool TryAdd(MeshRenderer r, in Matrix4x4 world)
+    /// <summary>
+    /// Adds a renderer's mesh placed in the world, as coarse as <paramref name="distance"/> (eye to its
+    /// nearest point, in its own units) allows; false for a mesh too big to stream, which the caller draws on its own.
+    /// </summary>
+    public bool TryAdd(MeshRenderer r, in Matrix4x4 world, float distance)
     {
         if (!Chunk.Holds(r.Mesh!)) return false;
+        HostMesh mesh = _detail.SeenAt(r.Mesh!, distance);
         Flagfall.Host.Rendering.Material m = r.Material!;
         Texture? texture = m.Texture;
         bool cutout = assets.IsCutout(r.Mesh!, m);
@@ -45,7 +50,7 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
             if (g.Texture == texture && g.Lit == m.Lit && g.Cutout == cutout) { group = g; break; }
         }
         if (group == null) _groups.Add(group = new Group(texture, m.Lit, cutout));
-        group.Add(r.Mesh!, m.Colour, world);
+        group.Add(mesh, m.Colour, world);
         return true;
     }
 

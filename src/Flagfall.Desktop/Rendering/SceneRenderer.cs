@@ -127,6 +127,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         int blended = 0;
         _moving.Clear();
         ComponentSet<MeshRenderer> meshes = scene.Meshes;
+        Vector3 eye = camera.Transform.Position;
         for (int i = 0; i < meshes.Count; i++)
         {
             MeshRenderer r = meshes[i];
@@ -135,11 +136,13 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             Matrix4x4 world = r.Transform.LocalToWorld;
             Bounds local = r.Mesh.Bounds;
             Vector3 center = Vector3.Transform(local.Center, world);
-            float radius = local.Radius * MaxScale(world);
+            float scale = MaxScale(world);
+            float radius = local.Radius * scale;
             if (!volume.Sees(center, radius)) { Stats.Culled++; continue; }
             if (r.Material.IsOpaque)
             {
-                if (!_moving.TryAdd(r, world)) DrawRenderer(r, world, _assets.IsCutout(r.Mesh, r.Material));
+                float distance = MathF.Max(0f, Vector3.Distance(center, eye) - radius) / scale;
+                if (!_moving.TryAdd(r, world, distance)) DrawRenderer(r, world, _assets.IsCutout(r.Mesh, r.Material));
             }
             else
             {
