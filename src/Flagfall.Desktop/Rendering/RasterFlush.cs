@@ -29,6 +29,16 @@ public sealed unsafe class RasterFlush
         if (GlFlush != null) GlFlush();
     }
 
+    /// <summary>
+    /// Flushes what is waiting whatever its size: at the end of a camera's scene, so the rasteriser
+    /// shades the sky and the last scenery while the interface is issued rather than at the swap.
+    /// </summary>
+    public void Now(int issued)
+    {
+        _flushedAt = issued;
+        if (GlFlush != null) GlFlush();
+    }
+
     private static delegate* unmanaged<void> Resolve()
     {
         foreach (string name in (string[])["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"])

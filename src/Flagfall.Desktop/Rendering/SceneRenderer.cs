@@ -194,6 +194,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         _effects.Draw(scene, camera, volume);
         ViewTransform.EndSceneFaces();
         Raylib.EndMode3D();
+        _flush.Now(_shader.Triangles);
     }
 
     private void DrawRenderer(MeshRenderer r, in Matrix4x4 world, bool cutout)
