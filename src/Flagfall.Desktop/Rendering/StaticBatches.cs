@@ -25,8 +25,12 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     /// </summary>
     private const float CellSize = 48f;
 
-    /// <summary>Models' batches beyond these distances (from the eye to the batch's nearest point) snap to grids this coarse.</summary>
-    private static readonly (float Beyond, float Cell)[] ModelDetail = [(60f, 0.6f), (130f, 1.5f), (220f, 3f)];
+    /// <summary>
+    /// Models' batches beyond these distances (from the eye to the batch's nearest point) snap to
+    /// grids this coarse; where marked, built from the far stand-ins of the models that have one
+    /// (a tree there is a few dozen pixels tall, and snapping its full mesh keeps most of it).
+    /// </summary>
+    private static readonly (float Beyond, float Cell, bool StandIns)[] ModelDetail = [(60f, 0.6f, false), (130f, 1.5f, true), (220f, 3f, true)];
 
     /// <summary>
     /// The ground's cells beyond these distances leave out what is smaller than
@@ -128,21 +132,24 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             {
                 Parallel.For(0, groups.Length, g =>
                 {
+                    List<Member> members = groups[g].Value;
                     var chunk = new Builder();
-                    int index = 0;
-                    void Send() => ready.Add((g, index++, chunk, Distant(groups[g].Key, chunk)));
-                    foreach (Member m in groups[g].Value)
+                    int index = 0, first = 0;
+                    void Send(int end) => ready.Add((g, index++, chunk, Distant(groups[g].Key, chunk, CollectionsMarshal.AsSpan(members)[first..end])));
+                    for (int i = 0; i < members.Count; i++)
                     {
+                        Member m = members[i];
                         int most = m.Triangles == null ? m.Mesh.VertexCount : m.Triangles.Length * 3;
                         if (chunk.VertexCount + most > Flagfall.Host.Rendering.Mesh.MaxVertices)
                         {
-                            Send();
+                            Send(i);
                             chunk = new Builder();
+                            first = i;
                         }
                         if (m.Triangles == null) chunk.Append(m.Mesh, m.Colour, m.World);
                         else chunk.Append(m.Mesh, m.Colour, m.World, m.Triangles);
                     }
-                    Send();
+                    Send(members.Count);
                 });
             }
             finally
@@ -201,8 +208,8 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     private static GroupKey KeyAt(MeshRenderer r, Vector3 p) =>
         new(r.Material!.Texture, r.Material.Lit, r.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
 
-    /// <summary>The coarser copies of a batch, nearest first; a copy that saves little is not kept.</summary>
-    private static (float Beyond, DistantDetail.Arrays Mesh)[] Distant(GroupKey key, Builder b)
+    /// <summary>The coarser copies of a batch built from <paramref name="members"/>, nearest first; a copy that saves little is not kept.</summary>
+    private static (float Beyond, DistantDetail.Arrays Mesh)[] Distant(GroupKey key, Builder b, ReadOnlySpan<Member> members)
     {
         if (b.VertexCount == 0) return [];
         ReadOnlySpan<Vector3> positions = CollectionsMarshal.AsSpan(b.Positions), normals = CollectionsMarshal.AsSpan(b.Normals);
@@ -223,14 +230,39 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             }
             return levels.ToArray();
         }
-        foreach ((float beyond, float cell) in ModelDetail)
+        // The stand-ins' merge lives only while their copies are made.
+        Builder? standIns = StandInsOf(members);
+        foreach ((float beyond, float cell, bool useStandIns) in ModelDetail)
         {
-            DistantDetail.Arrays coarse = DistantDetail.Clustered(positions, normals, uvs, colours, indices, cell);
+            DistantDetail.Arrays coarse = useStandIns && standIns != null
+                ? DistantDetail.Clustered(CollectionsMarshal.AsSpan(standIns.Positions), CollectionsMarshal.AsSpan(standIns.Normals),
+                    CollectionsMarshal.AsSpan(standIns.Uvs), CollectionsMarshal.AsSpan(standIns.Colours), CollectionsMarshal.AsSpan(standIns.Indices), cell)
+                : DistantDetail.Clustered(positions, normals, uvs, colours, indices, cell);
             if (coarse.TriangleCount >= triangles * 0.9f) continue;
             levels.Add((beyond, coarse));
             triangles = coarse.TriangleCount;
         }
         return levels.ToArray();
+    }
+
+    /// <summary>The coarser copies a piece holding just these models (in white, where placed) gets.</summary>
+    internal static (float Beyond, DistantDetail.Arrays Mesh)[] DistantOf(IReadOnlyList<(Flagfall.Host.Rendering.Mesh Mesh, Matrix4x4 World)> models)
+    {
+        Member[] members = models.Select(m => new Member(m.Mesh, Rgba.White, m.World, null)).ToArray();
+        var b = new Builder();
+        foreach (Member m in members) b.Append(m.Mesh, m.Colour, m.World);
+        return Distant(default, b, members);
+    }
+
+    /// <summary>The members merged with their far stand-ins in place of their meshes where they have one; null when none has.</summary>
+    private static Builder? StandInsOf(ReadOnlySpan<Member> members)
+    {
+        bool any = false;
+        foreach (Member m in members) any |= m.Mesh.FarStandIn != null;
+        if (!any) return null;
+        var b = new Builder();
+        foreach (Member m in members) b.Append(m.Mesh.FarStandIn ?? m.Mesh, m.Colour, m.World);
+        return b;
     }
 
     /// <summary>Uploads a built piece and its coarser copies; null for a piece with nothing in it.</summary>

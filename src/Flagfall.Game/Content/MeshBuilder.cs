@@ -111,8 +111,8 @@ public sealed class MeshBuilder
         }
     }
 
-    public Mesh ToMesh(string name) =>
-        new(name, _positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _colours.ToArray(), _indices.ToArray());
+    public Mesh ToMesh(string name, Mesh? farStandIn = null) =>
+        new(name, _positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _colours.ToArray(), _indices.ToArray(), farStandIn);
 
     private void Add(Vector3 p, Vector3 n, Vector2 uv, Rgba c)
     {

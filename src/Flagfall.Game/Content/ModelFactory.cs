@@ -10,11 +10,11 @@ namespace Flagfall.Game.Content;
 /// </summary>
 public static class ModelFactory
 {
-    private static Mesh One(string name, Action<MeshBuilder> build)
+    private static Mesh One(string name, Action<MeshBuilder> build, Mesh? farStandIn = null)
     {
         var b = new MeshBuilder();
         build(b);
-        return b.ToMesh(name);
+        return b.ToMesh(name, farStandIn);
     }
 
     private static Model Single(string name, Material m, Mesh mesh) => new(name, m, [new ModelPart(name, null, Vector3.Zero, Vector3.Zero, mesh)]);
@@ -29,26 +29,59 @@ public static class ModelFactory
     public static readonly Vector2 HutFootprint = new(3.2f, 3.6f);
     public const float HutPlinthDepth = 1.6f;
 
-    public static Model PineTree(Material m, uint seed) => Single("pine", m, One("pine", b =>
+    public static Model PineTree(Material m, uint seed)
     {
         float lean = (Noise.Hash(seed, 1, 0) - 0.5f) * 6f;
-        Cylinder(b, At(new(0, (1.8f - TrunkRoot) * 0.5f, 0)), PineTrunkRadius, 0.16f, 1.8f + TrunkRoot, 6, Palette.Bark);
-        for (int tier = 0; tier < 3; tier++)
+        Matrix4x4 Tier(int tier) => At(new(0, 2.6f + tier * 1.25f, 0), new(lean, tier * 20f, 0));
+        static float TierRadius(int tier) => 1.7f - tier * 0.42f;
+        static Rgba TierColour(int tier) => tier == 1 ? Palette.Pine.Shade(0.08f) : Palette.Pine;
+        Rgba under = Palette.Pine.Shade(-0.3f);
+        Mesh far = One("pine-far", b =>
         {
-            float y = 1.6f + tier * 1.25f, r = 1.7f - tier * 0.42f;
-            Rgba c = tier == 1 ? Palette.Pine.Shade(0.08f) : Palette.Pine;
-            Cylinder(b, At(new(0, y + 1f, 0), new(lean, tier * 20f, 0)), r, 0f, 2.2f, 7, c, capColour: Palette.Pine.Shade(-0.3f));
-        }
-    }));
+            // The trunk tapers to a point hidden in the crown; of the tiers' undersides only the lowest's shows from afar.
+            const float trunkTop = 5f;
+            Cone(b, At(new(0, (trunkTop - TrunkRoot) * 0.5f, 0)), PineTrunkRadius * Widen(6, 3), trunkTop + TrunkRoot, 3, Palette.Bark);
+            for (int tier = 0; tier < 3; tier++)
+                Cone(b, Tier(tier), TierRadius(tier) * Widen(7, 5), 2.2f, 5, TierColour(tier), tier == 0 ? under : null);
+        });
+        return Single("pine", m, One("pine", b =>
+        {
+            Cylinder(b, At(new(0, (1.8f - TrunkRoot) * 0.5f, 0)), PineTrunkRadius, 0.16f, 1.8f + TrunkRoot, 6, Palette.Bark);
+            for (int tier = 0; tier < 3; tier++) Cylinder(b, Tier(tier), TierRadius(tier), 0f, 2.2f, 7, TierColour(tier), capColour: under);
+        }, far));
+    }
 
-    public static Model RoundTree(Material m, uint seed) => Single("tree", m, One("tree", b =>
+    public static Model RoundTree(Material m, uint seed)
     {
-        Cylinder(b, At(new(0, (2.4f - TrunkRoot) * 0.5f, 0)), RoundTrunkRadius, 0.18f, 2.4f + TrunkRoot, 6, Palette.Bark);
-        Cylinder(b, At(new(0.35f, 2.1f, 0), new(0, 0, -40)), 0.1f, 0.06f, 1.0f, 5, Palette.Bark);
-        Sphere(b, At(new(0, 3.1f, 0)), 1.5f, 4, 7, Palette.Leaf, 0.18f, seed);
-        Sphere(b, At(new(0.8f, 2.6f, 0.3f)), 0.9f, 3, 6, Palette.LeafLight, 0.2f, seed + 7);
-        Sphere(b, At(new(-0.7f, 2.8f, -0.4f)), 0.85f, 3, 6, Palette.Leaf.Shade(-0.1f), 0.2f, seed + 13);
-    }));
+        Mesh far = One("tree-far", b =>
+        {
+            const float trunkTop = 4f;
+            Cone(b, At(new(0, (trunkTop - TrunkRoot) * 0.5f, 0)), RoundTrunkRadius * Widen(6, 3), trunkTop + TrunkRoot, 3, Palette.Bark);
+            // Four rings keep the crown round on top (three read from afar as a box with a flat lid). It is
+            // turned half round so that a corner points away from the lighter lump, as the darker lump left out here did.
+            float crown = Widen(7, 5), light = Widen(6, 5);
+            Sphere(b, Matrix4x4.CreateScale(crown, 1f, crown) * At(new(0, 3.1f, 0), new(0, 180, 0)), 1.5f, 4, 5, Palette.Leaf, 0.18f, seed);
+            Sphere(b, Matrix4x4.CreateScale(light, 1f, light) * At(new(0.8f, 2.6f, 0.3f)), 0.9f, 2, 5, Palette.LeafLight, 0.2f, seed + 7);
+        });
+        return Single("tree", m, One("tree", b =>
+        {
+            Cylinder(b, At(new(0, (2.4f - TrunkRoot) * 0.5f, 0)), RoundTrunkRadius, 0.18f, 2.4f + TrunkRoot, 6, Palette.Bark);
+            Cylinder(b, At(new(0.35f, 2.1f, 0), new(0, 0, -40)), 0.1f, 0.06f, 1.0f, 5, Palette.Bark);
+            Sphere(b, At(new(0, 3.1f, 0)), 1.5f, 4, 7, Palette.Leaf, 0.18f, seed);
+            Sphere(b, At(new(0.8f, 2.6f, 0.3f)), 0.9f, 3, 6, Palette.LeafLight, 0.2f, seed + 7);
+            Sphere(b, At(new(-0.7f, 2.8f, -0.4f)), 0.85f, 3, 6, Palette.Leaf.Shade(-0.1f), 0.2f, seed + 13);
+        }, far));
+    }
+
+    /// <summary>
+    /// How much wider a round shape drawn with <paramref name="fewer"/> corners must be to look as
+    /// wide, over the directions it is seen from, as one with <paramref name="corners"/>: the far
+    /// stand-ins keep the full models' bulk, so a far wood does not thin out.
+    /// </summary>
+    private static float Widen(int corners, int fewer) => HalfPerimeter(corners) / HalfPerimeter(fewer);
+
+    /// <summary>Half the perimeter of a regular polygon of <paramref name="n"/> corners on a unit circle (its width, on average over directions, times pi over two).</summary>
+    private static float HalfPerimeter(int n) => n * MathF.Sin(MathF.PI / n);
 
     public static Model Rock(Material m, uint seed) => Single("rock", m, One("rock", b =>
     {

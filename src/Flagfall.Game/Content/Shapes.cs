@@ -52,6 +52,30 @@ public static class Shapes
         }
     }
 
+    /// <summary>
+    /// A cone along Y, <paramref name="height"/> tall; with <paramref name="baseColour"/> its base is
+    /// closed by a fan from one corner, two triangles fewer than a cap from the middle.
+    /// </summary>
+    public static void Cone(MeshBuilder b, Matrix4x4 at, float radius, float height, int sides, Rgba colour, Rgba? baseColour = null)
+    {
+        float y0 = -height * 0.5f;
+        Vector3 apex = P(at, new Vector3(0, -y0, 0)), baseCentre = P(at, new Vector3(0, y0, 0));
+        Vector3 axisCentre = (apex + baseCentre) * 0.5f;
+        Vector3 Corner(int i)
+        {
+            float a = i % sides * MathF.Tau / sides;
+            return P(at, new Vector3(MathF.Cos(a) * radius, y0, MathF.Sin(a) * radius));
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            Vector3 c0 = Corner(i), c1 = Corner(i + 1);
+            float u0 = (float)i / sides, u1 = (float)(i + 1) / sides;
+            b.Triangle(c0, c1, apex, colour, (c0 + c1 + apex) / 3f - axisCentre, new(u0, 1), new(u1, 1), new((u0 + u1) * 0.5f, 0));
+        }
+        if (baseColour is not Rgba under) return;
+        for (int i = 1; i + 1 < sides; i++) b.Triangle(Corner(0), Corner(i), Corner(i + 1), under, baseCentre - apex);
+    }
+
     /// <summary>A faceted sphere; <paramref name="jitter"/> pushes vertices in and out by a seeded amount (rocks, crowns).</summary>
     public static void Sphere(MeshBuilder b, Matrix4x4 at, float radius, int rings, int segments, Rgba colour, float jitter = 0f, uint seed = 1)
     {

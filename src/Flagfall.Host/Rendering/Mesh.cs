@@ -11,7 +11,7 @@ public sealed class Mesh
 {
     public const int MaxVertices = 65535;
 
-    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Rgba[] colours, ushort[] indices)
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Rgba[] colours, ushort[] indices, Mesh? farStandIn = null)
     {
         if (positions.Length > MaxVertices) throw new ArgumentException($"mesh '{name}' has {positions.Length} vertices; the limit is {MaxVertices}");
         if (normals.Length != positions.Length || uvs.Length != positions.Length || colours.Length != positions.Length)
@@ -26,6 +26,7 @@ public sealed class Mesh
         Colours = colours;
         Indices = indices;
         Bounds = Bounds.Of(positions);
+        FarStandIn = farStandIn;
     }
 
     public string Name { get; }
@@ -35,6 +36,9 @@ public sealed class Mesh
     public Rgba[] Colours { get; }
     public ushort[] Indices { get; }
     public Bounds Bounds { get; }
+
+    /// <summary>An authored simpler copy of the same size and colours, drawn in this mesh's place far away; null where there is none.</summary>
+    public Mesh? FarStandIn { get; }
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 

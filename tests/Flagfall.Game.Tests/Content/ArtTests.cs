@@ -8,12 +8,21 @@ public class ArtTests
 {
     private static readonly Art Art = new();
 
-    public static TheoryData<string> ConvexPrimitives => new() { "box", "cylinder", "cone", "sphere", "capsule" };
+    public static TheoryData<string> ConvexPrimitives => new() { "box", "cylinder", "cone", "fanned cone", "sphere", "capsule" };
 
     private static Mesh Primitive(string name) => name switch
     {
-        "box" => Art.Box, "cylinder" => Art.Cylinder, "cone" => Art.Cone, "sphere" => Art.Sphere, _ => Art.Capsule,
+        "box" => Art.Box, "cylinder" => Art.Cylinder, "cone" => Art.Cone, "sphere" => Art.Sphere, "fanned cone" => FannedCone, _ => Art.Capsule,
     };
+
+    private static readonly Mesh FannedCone = Built(b => Shapes.Cone(b, Matrix4x4.Identity, 0.5f, 1f, 8, Rgba.White, baseColour: Rgba.Black));
+
+    private static Mesh Built(Action<MeshBuilder> build)
+    {
+        var b = new MeshBuilder();
+        build(b);
+        return b.ToMesh("built");
+    }
 
     // A front face winds clockwise seen from outside: its cross product points away from the centre.
     [Theory]
@@ -41,6 +50,25 @@ public class ArtTests
         float tall = name == "capsule" ? 2f : 1f;
         Assert.Equal(new Vector3(1f, tall, 1f), b.Size, new ToleranceComparer(0.06f));
         Assert.Equal(Vector3.Zero, b.Center, new ToleranceComparer(0.03f));
+    }
+
+    public static TheoryData<string, int> Trees => new() { { "pine", 0 }, { "pine", 1 }, { "round", 0 }, { "round", 1 } };
+
+    // Far off a tree is a few dozen pixels tall: what counts there is its outline, its size and its colours.
+    [Theory]
+    [MemberData(nameof(Trees))]
+    public void Trees_FarStandIns_KeepTheSizeAndColours_InAThirdOfTheTriangles(string kind, int which)
+    {
+        Mesh full = (kind == "pine" ? Art.PineTrees : Art.RoundTrees)[which].Parts[0].Mesh!;
+        Mesh far = Assert.IsType<Mesh>(full.FarStandIn);
+
+        Assert.InRange(far.TriangleCount, 1, full.TriangleCount / 3);
+        float height = full.Bounds.Size.Y;
+        Assert.Equal(full.Bounds.Center, far.Bounds.Center, new ToleranceComparer(height / 20f));
+        Assert.Equal(height, far.Bounds.Size.Y, height / 20f);
+        // Trees are planted turned any way: as wide on average over the sides it is seen from.
+        Assert.InRange(MeanWidth(far) / MeanWidth(full), 0.92f, 1.08f);
+        Assert.Subset(full.Colours.ToHashSet(), far.Colours.ToHashSet());
     }
 
     [Fact]
@@ -133,6 +161,13 @@ public class ArtTests
         for (int i = 1; i < cover.Length; i++) Assert.True(cover[i] > cover[i - 1], $"blood {i} covers {cover[i]}, blood {i - 1} covers {cover[i - 1]}");
         Assert.True(Centre(Art.Blood[0].Texture) == 0, "the lightest overlay leaves the middle clear");
     }
+
+    private static float MeanWidth(Mesh m) => Enumerable.Range(0, 16).Average(k =>
+    {
+        float a = k * MathF.PI / 16f;
+        float[] across = m.Positions.Select(p => p.X * MathF.Cos(a) + p.Z * MathF.Sin(a)).ToArray();
+        return across.Max() - across.Min();
+    });
 
     private static float Coverage(Texture t)
     {
