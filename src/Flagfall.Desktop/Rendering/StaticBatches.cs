@@ -29,15 +29,16 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     /// Models' batches beyond these distances (from the eye to the batch's nearest point) snap to
     /// grids this coarse; where marked, built from the far stand-ins of the models that have one
     /// (a tree there is a few dozen pixels tall, and snapping its full mesh keeps most of it).
+    /// Nearer than 90 units the stand-ins' facets show on the round trees.
     /// </summary>
-    private static readonly (float Beyond, float Cell, bool StandIns)[] ModelDetail = [(60f, 0.6f, false), (130f, 1.5f, true), (220f, 3f, true)];
+    private static readonly (float Beyond, float Cell, bool StandIns)[] ModelDetail = [(60f, 0.6f, false), (90f, 1.5f, true), (220f, 3f, true)];
 
     /// <summary>
     /// The ground's cells beyond these distances leave out what is smaller than
     /// <see cref="GroundSmallest"/> (tufts of grass a few pixels high) and snap their vertices
     /// to grids this coarse (its own grid is 4 units), but for the rim of each cell.
     /// </summary>
-    private static readonly (float Beyond, float Cell)[] GroundDetail = [(50f, 4.5f), (90f, 8f), (180f, 12f)];
+    private static readonly (float Beyond, float Cell)[] GroundDetail = [(50f, 4.5f), (70f, 8f), (140f, 12f), (240f, 20f)];
 
     private const float GroundSmallest = 1.2f;
 
