@@ -28,24 +28,61 @@ public sealed class MovingChunk
     {
         int start = Vertices;
         int n = mesh.VertexCount;
-        // Normals by the inverse transpose, so a stretched box still shades by its faces.
-        Matrix4x4.Invert(world, out Matrix4x4 inverse);
-        Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
+        // Copies, so the loop keeps them in registers rather than reading through the reference.
+        Matrix4x4 place = world, normalMatrix = NormalMatrix(world);
         ReadOnlySpan<Vector3> positions = mesh.Positions, normals = mesh.Normals;
-        ReadOnlySpan<Rgba> colours = mesh.Colours;
-        for (int i = 0; i < n; i++)
+        Span<Vector3> placed = Positions.AsSpan(start, n), turned = Normals.AsSpan(start, n);
+        for (int i = 0; i < placed.Length; i++)
         {
-            Positions[start + i] = Vector3.Transform(positions[i], world);
+            placed[i] = Vector3.Transform(positions[i], place);
             Vector3 nv = Vector3.TransformNormal(normals[i], normalMatrix);
+            // Normalised even when the placement keeps lengths: a mesh's own normals need not be unit (clustered copies average theirs).
             float len = nv.LengthSquared();
-            Normals[start + i] = len > 1e-12f ? nv / MathF.Sqrt(len) : Vector3.UnitY;
-            Colours[start + i] = colours[i] * colour;
+            turned[i] = len > 1e-12f ? nv / MathF.Sqrt(len) : Vector3.UnitY;
+        }
+        // Nearly every moving material is white, and white times a colour is that colour.
+        if (colour == Rgba.White) mesh.Colours.AsSpan().CopyTo(Colours.AsSpan(start));
+        else
+        {
+            ReadOnlySpan<Rgba> colours = mesh.Colours;
+            Span<Rgba> tinted = Colours.AsSpan(start, n);
+            for (int i = 0; i < tinted.Length; i++) tinted[i] = colours[i] * colour;
         }
         mesh.Uvs.AsSpan().CopyTo(Uvs.AsSpan(start));
-        ReadOnlySpan<ushort> indices = mesh.Indices;
         int at = IndexCount;
-        for (int i = 0; i < indices.Length; i++) Indices[at + i] = (ushort)(start + indices[i]);
+        Rebase(mesh.Indices, Indices.AsSpan(at, mesh.Indices.Length), (ushort)start);
         Vertices = start + n;
-        IndexCount = at + indices.Length;
+        IndexCount = at + mesh.Indices.Length;
+    }
+
+    /// <summary>
+    /// What turns normals: the inverse transpose, so a stretched box still shades by its faces. Where the
+    /// placement only turns, mirrors and scales alike on every axis (its rows square and of one length,
+    /// as every part of a soldier is), the inverse transpose points the same way as the placement itself
+    /// and normalising takes out the length, so the inverse is skipped.
+    /// </summary>
+    public static Matrix4x4 NormalMatrix(in Matrix4x4 world)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13);
+        var y = new Vector3(world.M21, world.M22, world.M23);
+        var z = new Vector3(world.M31, world.M32, world.M33);
+        float scale = x.LengthSquared();
+        // Rounding in a quaternion's matrix leaves about 1e-7 of slack; a stretch anyone could see is far more.
+        float slack = scale * 1e-5f;
+        bool even = MathF.Abs(y.LengthSquared() - scale) <= slack && MathF.Abs(z.LengthSquared() - scale) <= slack
+            && MathF.Abs(Vector3.Dot(x, y)) <= slack && MathF.Abs(Vector3.Dot(y, z)) <= slack && MathF.Abs(Vector3.Dot(z, x)) <= slack;
+        if (even && scale > 0f) return world;
+        Matrix4x4.Invert(world, out Matrix4x4 inverse);
+        return Matrix4x4.Transpose(inverse);
+    }
+
+    /// <summary>A mesh's indices moved past the vertices already in the chunk, eight or more at a time.</summary>
+    private static void Rebase(ReadOnlySpan<ushort> from, Span<ushort> to, ushort start)
+    {
+        int i = 0;
+        var offset = new Vector<ushort>(start);
+        for (; i <= from.Length - Vector<ushort>.Count; i += Vector<ushort>.Count)
+            (new Vector<ushort>(from[i..]) + offset).CopyTo(to[i..]);
+        for (; i < from.Length; i++) to[i] = (ushort)(start + from[i]);
     }
 }
