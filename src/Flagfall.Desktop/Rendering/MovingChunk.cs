@@ -29,16 +29,27 @@ public sealed class MovingChunk
         int start = Vertices;
         int n = mesh.VertexCount;
         // Copies, so the loop keeps them in registers rather than reading through the reference.
-        Matrix4x4 place = world, normalMatrix = NormalMatrix(world);
+        Matrix4x4 place = world, normalMatrix = NormalMatrix(world, out bool keepsLength);
         ReadOnlySpan<Vector3> positions = mesh.Positions, normals = mesh.Normals;
         Span<Vector3> placed = Positions.AsSpan(start, n), turned = Normals.AsSpan(start, n);
-        for (int i = 0; i < placed.Length; i++)
+        if (keepsLength && mesh.UnitNormals)
         {
-            placed[i] = Vector3.Transform(positions[i], place);
-            Vector3 nv = Vector3.TransformNormal(normals[i], normalMatrix);
-            // Normalised even when the placement keeps lengths: a mesh's own normals need not be unit (clustered copies average theirs).
-            float len = nv.LengthSquared();
-            turned[i] = len > 1e-12f ? nv / MathF.Sqrt(len) : Vector3.UnitY;
+            // Unit normals turned without a stretch stay unit: the square root and divide were most of the loop.
+            for (int i = 0; i < placed.Length; i++)
+            {
+                placed[i] = Vector3.Transform(positions[i], place);
+                turned[i] = Vector3.TransformNormal(normals[i], normalMatrix);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < placed.Length; i++)
+            {
+                placed[i] = Vector3.Transform(positions[i], place);
+                Vector3 nv = Vector3.TransformNormal(normals[i], normalMatrix);
+                float len = nv.LengthSquared();
+                turned[i] = len > 1e-12f ? nv / MathF.Sqrt(len) : Vector3.UnitY;
+            }
         }
         // Nearly every moving material is white, and white times a colour is that colour.
         if (colour == Rgba.White) mesh.Colours.AsSpan().CopyTo(Colours.AsSpan(start));
@@ -58,20 +69,21 @@ public sealed class MovingChunk
     /// <summary>
     /// What turns normals: the inverse transpose, so a stretched box still shades by its faces. Where the
     /// placement only turns, mirrors and scales alike on every axis (its rows square and of one length,
-    /// as every part of a soldier is), the inverse transpose points the same way as the placement itself
-    /// and normalising takes out the length, so the inverse is skipped.
+    /// as every part of a soldier is), the inverse transpose is the placement divided by its scale
+    /// twice; divided once it is a pure turn (or mirror), which <paramref name="keepsLength"/> says,
+    /// and the inverse is skipped.
     /// </summary>
-    public static Matrix4x4 NormalMatrix(in Matrix4x4 world)
+    private static Matrix4x4 NormalMatrix(in Matrix4x4 world, out bool keepsLength)
     {
         var x = new Vector3(world.M11, world.M12, world.M13);
         var y = new Vector3(world.M21, world.M22, world.M23);
         var z = new Vector3(world.M31, world.M32, world.M33);
         float scale = x.LengthSquared();
-        // Rounding in a quaternion's matrix leaves about 1e-7 of slack; a stretch anyone could see is far more.
-        float slack = scale * 1e-5f;
-        bool even = MathF.Abs(y.LengthSquared() - scale) <= slack && MathF.Abs(z.LengthSquared() - scale) <= slack
+        // A quaternion's matrix, chained through a few parents, is square to a few float steps; any stretch one could see is far more.
+        float slack = scale * HostMesh.UnitSlack;
+        keepsLength = scale > 0f && MathF.Abs(y.LengthSquared() - scale) <= slack && MathF.Abs(z.LengthSquared() - scale) <= slack
             && MathF.Abs(Vector3.Dot(x, y)) <= slack && MathF.Abs(Vector3.Dot(y, z)) <= slack && MathF.Abs(Vector3.Dot(z, x)) <= slack;
-        if (even && scale > 0f) return world;
+        if (keepsLength) return world * (1f / MathF.Sqrt(scale));
         Matrix4x4.Invert(world, out Matrix4x4 inverse);
         return Matrix4x4.Transpose(inverse);
     }

@@ -11,10 +11,14 @@ namespace Flagfall.Desktop.Tests.Rendering;
 /// </summary>
 public sealed class MovingChunkTests
 {
-    // Normals of several lengths (clustered copies average theirs), colours that round either way.
-    private static readonly Mesh Fixture = new("fixture",
+    // Colours that round either way, and normals of several lengths (a mesh may come with any) or all unit.
+    private static readonly Vector3[] Normals = [new(0f, 1f, 0f), new(0.5f, 0f, 0f), new(0f, 0f, 2f), new(0.3f, 0.4f, 0f), new(1f, 1f, 1f)];
+
+    private static readonly Mesh[] Fixtures = [Fixture(Normals), Fixture(Normals.Select(Vector3.Normalize).ToArray())];
+
+    private static Mesh Fixture(Vector3[] normals) => new("fixture",
         [new(0f, 0f, 0f), new(1f, 0f, 0f), new(0f, 2f, 0f), new(0f, 0f, 3f), new(-1f, 1f, 1f)],
-        [new(0f, 1f, 0f), new(0.5f, 0f, 0f), new(0f, 0f, 2f), new(0.3f, 0.4f, 0f), new(1f, 1f, 1f)],
+        normals,
         [new(0f, 0f), new(1f, 0f), new(0f, 1f), new(1f, 1f), new(0.5f, 0.5f)],
         [new(255, 255, 255), new(200, 100, 50), new(1, 128, 254, 127), new(0, 0, 0), new(77, 33, 190, 240)],
         [0, 1, 2, 0, 2, 3, 0, 3, 1, 1, 3, 2, 4, 0, 1, 4, 1, 2, 4, 2, 3, 4, 3, 0, 4, 0, 2]);
@@ -31,24 +35,28 @@ public sealed class MovingChunkTests
     [MemberData(nameof(Placements))]
     public void AppendedVerticesAreThePlacementsPlainSums(string placement, Matrix4x4 world, Rgba colour)
     {
-        var chunk = new MovingChunk();
-        chunk.Append(Fixture, Rgba.White, Matrix4x4.Identity);
-        chunk.Append(Fixture, colour, world);
-
-        int n = Fixture.VertexCount;
-        Matrix4x4.Invert(world, out Matrix4x4 inverse);
-        Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
-        for (int i = 0; i < n; i++)
+        foreach (Mesh fixture in Fixtures)
         {
-            Assert.Equal(Vector3.Transform(Fixture.Positions[i], world), chunk.Positions[n + i]);
-            Vector3 normal = Vector3.Normalize(Vector3.TransformNormal(Fixture.Normals[i], normalMatrix));
-            Assert.True(Vector3.Distance(normal, chunk.Normals[n + i]) < 1e-5f, $"{placement}: normal {i} is {chunk.Normals[n + i]}, not {normal}");
-            Rgba c = Fixture.Colours[i];
-            Assert.Equal(new Rgba(Tint(c.R, colour.R), Tint(c.G, colour.G), Tint(c.B, colour.B), Tint(c.A, colour.A)), chunk.Colours[n + i]);
-            Assert.Equal(Fixture.Uvs[i], chunk.Uvs[n + i]);
+            var chunk = new MovingChunk();
+            chunk.Append(fixture, Rgba.White, Matrix4x4.Identity);
+            chunk.Append(fixture, colour, world);
+
+            int n = fixture.VertexCount;
+            Matrix4x4.Invert(world, out Matrix4x4 inverse);
+            Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
+            for (int i = 0; i < n; i++)
+            {
+                Assert.Equal(Vector3.Transform(fixture.Positions[i], world), chunk.Positions[n + i]);
+                Vector3 normal = Vector3.Normalize(Vector3.TransformNormal(fixture.Normals[i], normalMatrix));
+                Assert.True(Vector3.Distance(normal, chunk.Normals[n + i]) < 1e-5f,
+                    $"{placement}, unit normals {fixture.UnitNormals}: normal {i} is {chunk.Normals[n + i]}, not {normal}");
+                Rgba c = fixture.Colours[i];
+                Assert.Equal(new Rgba(Tint(c.R, colour.R), Tint(c.G, colour.G), Tint(c.B, colour.B), Tint(c.A, colour.A)), chunk.Colours[n + i]);
+                Assert.Equal(fixture.Uvs[i], chunk.Uvs[n + i]);
+            }
+            Assert.Equal(fixture.Indices.Select(i => (ushort)(i + n)), chunk.Indices.Skip(fixture.Indices.Length).Take(fixture.Indices.Length));
+            Assert.Equal((2 * n, 2 * fixture.Indices.Length), (chunk.Vertices, chunk.IndexCount));
         }
-        Assert.Equal(Fixture.Indices.Select(i => (ushort)(i + n)), chunk.Indices.Skip(Fixture.Indices.Length).Take(Fixture.Indices.Length));
-        Assert.Equal((2 * n, 2 * Fixture.Indices.Length), (chunk.Vertices, chunk.IndexCount));
     }
 
     private static byte Tint(byte a, byte b) => (byte)Math.Round(a * b / 255.0);
