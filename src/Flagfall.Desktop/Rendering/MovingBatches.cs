@@ -16,9 +16,6 @@ namespace Flagfall.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
 {
-    /// <summary>Vertices in one streamed buffer: more than a frame's moving objects of a kind usually need.</summary>
-    private const int Capacity = 16384;
-
     private readonly List<Group> _groups = new();
     private readonly List<RlMesh> _buffers = new();
     private readonly MovingDetail _detail = new();
@@ -39,7 +36,7 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
     /// </summary>
     public bool TryAdd(MeshRenderer r, in Matrix4x4 world, float distance)
     {
-        if (!Chunk.Holds(r.Mesh!)) return false;
+        if (!MovingChunk.Holds(r.Mesh!)) return false;
         HostMesh mesh = _detail.SeenAt(r.Mesh!, distance);
         Flagfall.Host.Rendering.Material m = r.Material!;
         Texture? texture = m.Texture;
@@ -62,7 +59,7 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
         {
             for (int c = 0; c < g.ChunkCount; c++)
             {
-                Chunk chunk = g.Chunks[c];
+                MovingChunk chunk = g.Chunks[c];
                 if (chunk.Vertices == 0) continue;
                 RlMesh buffer = Upload(chunk);
                 shader.Draw(buffer, assets.Get(g.Texture).Id, Rgba.White, g.Lit, g.Cutout);
@@ -72,7 +69,7 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
         return draws;
     }
 
-    private RlMesh Upload(Chunk chunk)
+    private RlMesh Upload(MovingChunk chunk)
     {
         if (_buffersUsed == _buffers.Count) _buffers.Add(NewBuffer());
         RlMesh mesh = _buffers[_buffersUsed++];
@@ -91,13 +88,13 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
         // Index room for triangles that share no vertices, the most a chunk of this size can hold.
         var mesh = new RlMesh
         {
-            VertexCount = Capacity,
-            TriangleCount = Capacity,
-            Vertices = (float*)Raylib.MemAlloc(Capacity * 12),
-            TexCoords = (float*)Raylib.MemAlloc(Capacity * 8),
-            Normals = (float*)Raylib.MemAlloc(Capacity * 12),
-            Colors = (byte*)Raylib.MemAlloc(Capacity * 4),
-            Indices = (ushort*)Raylib.MemAlloc(Capacity * 3 * 2),
+            VertexCount = MovingChunk.Capacity,
+            TriangleCount = MovingChunk.Capacity,
+            Vertices = (float*)Raylib.MemAlloc(MovingChunk.Capacity * 12),
+            TexCoords = (float*)Raylib.MemAlloc(MovingChunk.Capacity * 8),
+            Normals = (float*)Raylib.MemAlloc(MovingChunk.Capacity * 12),
+            Colors = (byte*)Raylib.MemAlloc(MovingChunk.Capacity * 4),
+            Indices = (ushort*)Raylib.MemAlloc(MovingChunk.Capacity * 3 * 2),
         };
         Raylib.UploadMesh(ref mesh, true);
         GpuAssets.DropCpuCopy(ref mesh);
@@ -116,7 +113,7 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
         public Texture? Texture { get; } = texture;
         public bool Lit { get; } = lit;
         public bool Cutout { get; } = cutout;
-        public readonly List<Chunk> Chunks = new();
+        public readonly List<MovingChunk> Chunks = new();
         public int ChunkCount { get; private set; }
 
         public void Reset()
@@ -127,56 +124,13 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
 
         public void Add(HostMesh mesh, Rgba colour, in Matrix4x4 world)
         {
-            Chunk? chunk = ChunkCount > 0 ? Chunks[ChunkCount - 1] : null;
+            MovingChunk? chunk = ChunkCount > 0 ? Chunks[ChunkCount - 1] : null;
             if (chunk == null || !chunk.Fits(mesh))
             {
-                if (ChunkCount == Chunks.Count) Chunks.Add(new Chunk());
+                if (ChunkCount == Chunks.Count) Chunks.Add(new MovingChunk());
                 chunk = Chunks[ChunkCount++];
             }
             chunk.Append(mesh, colour, world);
-        }
-    }
-
-    /// <summary>Vertices for one streamed buffer, kept between frames so gathering allocates nothing.</summary>
-    private sealed class Chunk
-    {
-        public readonly Vector3[] Positions = new Vector3[Capacity];
-        public readonly Vector3[] Normals = new Vector3[Capacity];
-        public readonly Vector2[] Uvs = new Vector2[Capacity];
-        public readonly Rgba[] Colours = new Rgba[Capacity];
-        public readonly ushort[] Indices = new ushort[Capacity * 3];
-        public int Vertices { get; private set; }
-        public int IndexCount { get; private set; }
-
-        public void Reset() => Vertices = IndexCount = 0;
-
-        public static bool Holds(HostMesh mesh) => mesh.VertexCount <= Capacity && mesh.Indices.Length <= Capacity * 3;
-
-        public bool Fits(HostMesh mesh) => Vertices + mesh.VertexCount <= Capacity && IndexCount + mesh.Indices.Length <= Indices.Length;
-
-        public void Append(HostMesh mesh, Rgba colour, in Matrix4x4 world)
-        {
-            int start = Vertices;
-            int n = mesh.VertexCount;
-            // Normals by the inverse transpose, so a stretched box still shades by its faces.
-            Matrix4x4.Invert(world, out Matrix4x4 inverse);
-            Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
-            ReadOnlySpan<Vector3> positions = mesh.Positions, normals = mesh.Normals;
-            ReadOnlySpan<Rgba> colours = mesh.Colours;
-            for (int i = 0; i < n; i++)
-            {
-                Positions[start + i] = Vector3.Transform(positions[i], world);
-                Vector3 nv = Vector3.TransformNormal(normals[i], normalMatrix);
-                float len = nv.LengthSquared();
-                Normals[start + i] = len > 1e-12f ? nv / MathF.Sqrt(len) : Vector3.UnitY;
-                Colours[start + i] = colours[i] * colour;
-            }
-            mesh.Uvs.AsSpan().CopyTo(Uvs.AsSpan(start));
-            ReadOnlySpan<ushort> indices = mesh.Indices;
-            int at = IndexCount;
-            for (int i = 0; i < indices.Length; i++) Indices[at + i] = (ushort)(start + indices[i]);
-            Vertices = start + n;
-            IndexCount = at + indices.Length;
         }
     }
 }

@@ -26,6 +26,7 @@ public sealed class Mesh
         Colours = colours;
         Indices = indices;
         Bounds = Bounds.Of(positions);
+        UnitNormals = Array.TrueForAll(normals, n => MathF.Abs(n.LengthSquared() - 1f) <= UnitSlack);
         FarStandIn = farStandIn;
     }
 
@@ -36,6 +37,15 @@ public sealed class Mesh
     public Rgba[] Colours { get; }
     public ushort[] Indices { get; }
     public Bounds Bounds { get; }
+
+    /// <summary>
+    /// Every normal is of unit length to within a few float steps, so a placement that keeps lengths
+    /// need not normalise them again. Built shapes have unit normals; a mesh made elsewhere may not.
+    /// </summary>
+    public bool UnitNormals { get; }
+
+    /// <summary>How far from 1 a normal's squared length may be and still count as unit: about eight float steps.</summary>
+    public const float UnitSlack = 1e-6f;
 
     /// <summary>An authored simpler copy of the same size and colours, drawn in this mesh's place far away; null where there is none.</summary>
     public Mesh? FarStandIn { get; }

@@ -21,8 +21,15 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 
     public static Rgba Lerp(Rgba a, Rgba b, float t) => FromVector(Vector4.Lerp(a.ToVector(), b.ToVector(), Math.Clamp(t, 0f, 1f)));
 
-    /// <summary>Channel-wise product, as a tint applies to a colour.</summary>
-    public static Rgba operator *(Rgba a, Rgba b) => FromVector(a.ToVector() * b.ToVector());
+    /// <summary>
+    /// Channel-wise product, as a tint applies to a colour: each channel a·b/255 rounded to the
+    /// nearest. In integers because the renderer tints moving vertices with it every frame; no
+    /// product falls halfway between two steps, so adding 127 before dividing rounds exactly.
+    /// </summary>
+    public static Rgba operator *(Rgba a, Rgba b) =>
+        new(Product(a.R, b.R), Product(a.G, b.G), Product(a.B, b.B), Product(a.A, b.A));
+
+    private static byte Product(byte a, byte b) => (byte)((a * b + 127) / 255);
 
     /// <summary>The colour made lighter (positive) or darker (negative) by a fraction.</summary>
     public Rgba Shade(float amount)
