@@ -78,8 +78,8 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// The sky: the gradient from zenith to horizon worked out from the pixel's row, under the
-    /// clouds' texture. Drawn after the scenery at the far end of the depth range, it shades
-    /// each pixel of bare sky once, without blending.
+    /// clouds' texture, at the far end of the depth range and without blending, before the
+    /// scenery that covers it.
     /// </summary>
     private const string SkySource = """
         #version 330

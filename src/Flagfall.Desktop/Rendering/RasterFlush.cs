@@ -30,8 +30,9 @@ public sealed unsafe class RasterFlush
     }
 
     /// <summary>
-    /// Flushes what is waiting whatever its size: at the end of a camera's scene, so the rasteriser
-    /// shades the sky and the last scenery while the interface is issued rather than at the swap.
+    /// Flushes what is waiting whatever its size: after the sky, so it is shaded while the scenery
+    /// is issued, and at the end of a camera's scene, so the last scenery is shaded while the
+    /// interface is issued rather than at the swap.
     /// </summary>
     public void Now(int issued)
     {

@@ -9,10 +9,9 @@ using Raylib_cs;
 namespace Flagfall.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame: every enabled scene camera in depth order (its clear, static batches and
-/// opaque meshes, then the clouds behind them, blended meshes back to front, sprites, trails
-/// and particles), then the
-/// interface canvases on top, then the house adverts, then the frame-time readout when it is on.
+/// Draws a frame: every enabled scene camera in depth order (its clear and clouds, opaque
+/// meshes and static batches, blended meshes back to front, sprites, trails and particles),
+/// then the interface canvases on top, then the house adverts, then the frame-time readout when it is on.
 /// </summary>
 public sealed class SceneRenderer : IFramePresenter, IDisposable
 {
@@ -122,6 +121,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         _shader.Begin(light, camera.Transform.Position, ViewTransform.ViewProjection(camera, aspect), fogged);
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
+        if (camera.Clear == ClearMode.Sky && HasDome(light, camera)) DrawSkyDome(light, camera);
 
         // Moving things first: mostly near (the hero's weapon over the ground under it), so what they hide is not shaded.
         int blended = 0;
@@ -171,7 +171,6 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             Stats.DrawCalls++;
             _flush.After(_shader.Triangles);
         }
-        if (camera.Clear == ClearMode.Sky && HasDome(light, camera)) DrawSkyDome(light, camera);
         Rlgl.EnableColorBlend();
 
         if (blended > 0)
@@ -234,7 +233,12 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
 
     private static bool HasDome(Lighting light, Camera camera) => !camera.Orthographic && light.SkyDome != null && light.SkyDomeMaterial != null;
 
-    /// <summary>The clouds over the sky's gradient, behind all the opaque scenery and without writing depth, so only bare sky is shaded.</summary>
+    /// <summary>
+    /// The clouds over the sky's gradient, at the far end of depth and without writing it, so the
+    /// scenery drawn next covers them. Drawn first and flushed on its own, the sky is shaded by
+    /// the rasteriser's threads while the scenery is issued: drawn last, only over bare sky, it
+    /// shaded fewer pixels but kept the swap waiting for them.
+    /// </summary>
     private void DrawSkyDome(Lighting light, Camera camera)
     {
         Flagfall.Host.Rendering.Material m = light.SkyDomeMaterial!;
@@ -243,6 +247,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         _shader.DrawSky(_assets.Get(light.SkyDome!), _assets.Get(m.Texture).Id, m.Colour, world, light.SkyTop, light.SkyHorizon, _target.Height, HorizonRow(camera));
         Rlgl.EnableDepthMask();
         Stats.DrawCalls++;
+        _flush.Now(_shader.Triangles);
     }
 
     private static float MaxScale(in Matrix4x4 m) =>
