@@ -36,9 +36,10 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     /// <summary>
     /// The ground's cells beyond these distances leave out what is smaller than
     /// <see cref="GroundSmallest"/> (tufts of grass a few pixels high) and snap their vertices
-    /// to grids this coarse (its own grid is 4 units), but for the rim of each cell.
+    /// to grids this coarse (its own grid is 4 units), but for the rim of each cell. The map sees
+    /// the whole ground at the last of these, where a coarser grid shows each cell as a patch.
     /// </summary>
-    private static readonly (float Beyond, float Cell)[] GroundDetail = [(50f, 4.5f), (70f, 8f), (140f, 12f), (240f, 20f)];
+    private static readonly (float Beyond, float Cell)[] GroundDetail = [(50f, 4.5f), (70f, 8f), (140f, 12f)];
 
     private const float GroundSmallest = 1.2f;
 
