@@ -101,6 +101,8 @@ public static class BattleRun
 
     public static void Drawn(int frames, string? shots, bool broken = false)
     {
+        // The shots' folder is made here, as the other picture benches do: without it every shot was silently not written.
+        if (shots != null) Directory.CreateDirectory(shots);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Flagfall battle bench");
         Raylib.SetTargetFPS(0);

@@ -9,7 +9,7 @@ public static class WindowFrame
     public static void Run(SceneHost host, FrameTarget target, string? screenshot)
     {
         host.RunFrame(1f / 60f);
-        if (screenshot != null) target.SavePng(screenshot);
+        if (screenshot != null && !target.SavePng(screenshot)) Console.Error.WriteLine($"could not write the screenshot {screenshot}");
         target.Show();
     }
 }
