@@ -24,9 +24,7 @@ public sealed unsafe class RasterFlush
     /// <summary>Flushes once a part's worth of triangles is waiting, given the frame's triangles issued so far.</summary>
     public void After(int issued)
     {
-        if (issued - _flushedAt < TrianglesPerPart) return;
-        _flushedAt = issued;
-        if (GlFlush != null) GlFlush();
+        if (issued - _flushedAt >= TrianglesPerPart) Now(issued);
     }
 
     /// <summary>

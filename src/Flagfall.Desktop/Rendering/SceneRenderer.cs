@@ -118,7 +118,8 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         Rlgl.SetMatrixProjection(ViewTransform.Projection(camera, aspect));
         Rlgl.SetMatrixModelView(ViewTransform.View(camera));
         ViewTransform.BeginSceneFaces();
-        _shader.Begin(light, camera.Transform.Position, ViewTransform.ViewProjection(camera, aspect), fogged);
+        Vector3 eye = camera.Transform.Position;
+        _shader.Begin(light, eye, ViewTransform.ViewProjection(camera, aspect), fogged);
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
         if (camera.Clear == ClearMode.Sky && HasDome(light, camera)) DrawSkyDome(light, camera);
@@ -127,7 +128,6 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         int blended = 0;
         _moving.Clear();
         ComponentSet<MeshRenderer> meshes = scene.Meshes;
-        Vector3 eye = camera.Transform.Position;
         for (int i = 0; i < meshes.Count; i++)
         {
             MeshRenderer r = meshes[i];
@@ -167,7 +167,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         for (int i = 0; i < near; i++)
         {
             StaticBatches.Batch b = _batches[_nearFirst[i].Index];
-            _shader.Draw(b.MeshSeenFrom(camera.Transform.Position), _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout);
+            _shader.Draw(b.MeshSeenFrom(eye), _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout);
             Stats.DrawCalls++;
             _flush.After(_shader.Triangles);
         }
