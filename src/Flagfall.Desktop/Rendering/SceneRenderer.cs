@@ -114,6 +114,10 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         bool fogged = !camera.Orthographic && light.FogEnd > light.FogStart;
         // Fog hides everything past its end, so nothing past it needs drawing.
         var volume = new ViewVolume(camera, aspect, fogged ? light.FogEnd : float.MaxValue);
+        GroundHorizon horizon = _batches.Horizon;
+        if (!camera.Orthographic && (camera.CullingMask & _batches.GroundLayers) == _batches.GroundLayers)
+            horizon.Look(camera.Transform.Position, camera.Transform.Forward, MathF.Min(camera.Far, fogged ? light.FogEnd : float.MaxValue));
+        else horizon.Ignore();
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ViewTransform.Projection(camera, aspect));
         Rlgl.SetMatrixModelView(ViewTransform.View(camera));
@@ -138,7 +142,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             Vector3 center = Vector3.Transform(local.Center, world);
             float scale = MaxScale(world);
             float radius = local.Radius * scale;
-            if (!volume.Sees(center, radius)) { Stats.Culled++; continue; }
+            if (!volume.Sees(center, radius) || horizon.Hides(center - new Vector3(radius), center + new Vector3(radius))) { Stats.Culled++; continue; }
             if (r.Material.IsOpaque)
             {
                 float distance = MathF.Max(0f, Vector3.Distance(center, eye) - radius) / scale;
@@ -160,7 +164,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         {
             StaticBatches.Batch b = _batches[i];
             if ((camera.CullingMask & (1 << b.Layer)) == 0) continue;
-            if (!volume.Sees(b.Center, b.Radius)) { Stats.Culled++; continue; }
+            if (!volume.Sees(b.Center, b.Radius) || horizon.Hides(b.Columns)) { Stats.Culled++; continue; }
             _nearFirst[near++] = new ByDepth(i, volume.DepthOf(b.Center));
         }
         _nearFirst.AsSpan(0, near).Sort(FrontToBack);

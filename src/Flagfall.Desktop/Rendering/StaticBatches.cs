@@ -54,6 +54,12 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     public int Count => _batches.Count;
     public Batch this[int index] => _batches[index];
 
+    /// <summary>What the landscape's hills hide, from the pieces the large meshes were cut into.</summary>
+    public GroundHorizon Horizon { get; } = new();
+
+    /// <summary>The layers the landscape is drawn in: a camera that leaves one out cannot count on the hills.</summary>
+    public int GroundLayers { get; private set; }
+
     /// <summary>True when the renderer is drawn through a batch rather than on its own.</summary>
     public static bool IsBatched(MeshRenderer r) => r.Static && r.Material is { IsOpaque: true } && r.Mesh != null;
 
@@ -73,7 +79,10 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         _batches.Clear();
         _groupOf.Clear();
         _spread.Clear();
+        Horizon.Clear();
+        GroundLayers = 0;
         Gather(scene, null);
+        Horizon.Seal();
     }
 
     private void RebuildChanged(RenderScene scene)
@@ -281,9 +290,19 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             levels[i] = new Level(distant[i].Beyond, assets.Upload(a.Positions, a.Normals, a.Uvs, a.Colours, a.Indices));
         }
         Bounds bounds = Bounds.Of(CollectionsMarshal.AsSpan(b.Positions));
+        if (key.Spread)
+        {
+            Horizon.Add(CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Indices), drawnBeyond: 0f);
+            foreach ((float beyond, DistantDetail.Arrays a) in distant) Horizon.Add(a.Positions, a.Indices, beyond);
+            GroundLayers |= 1 << key.Layer;
+        }
         bool cutout = assets.IsCutout(key.Texture);
         foreach (Rgba c in b.Colours) cutout |= c.A < GpuAssets.CutoutAlpha;
-        return new Batch(key, mesh, bounds.Center, bounds.Radius, cutout, levels);
+        var tops = new Dictionary<(int X, int Z), float>();
+        GroundHorizon.RaiseColumns(tops, CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Indices));
+        foreach ((_, DistantDetail.Arrays a) in distant) GroundHorizon.RaiseColumns(tops, a.Positions, a.Indices);
+        GroundHorizon.Column[] columns = tops.Select(kv => new GroundHorizon.Column(kv.Key.X, kv.Key.Z, kv.Value)).ToArray();
+        return new Batch(key, mesh, bounds.Center, bounds.Radius, columns, cutout, levels);
     }
 
     private void Release(Batch b)
@@ -306,7 +325,8 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
 
     /// <param name="Cutout">Some of its surface is clear and must be left out (the cut-out shader).</param>
     /// <param name="Distant">Coarser copies, nearest first.</param>
-    public sealed record Batch(GroupKey Key, RlMesh Mesh, Vector3 Center, float Radius, bool Cutout, Level[] Distant)
+    /// <param name="Columns">What it stands in of the horizon's grid, at every detail level.</param>
+    public sealed record Batch(GroupKey Key, RlMesh Mesh, Vector3 Center, float Radius, GroundHorizon.Column[] Columns, bool Cutout, Level[] Distant)
     {
         /// <summary>The mesh to draw seen from <paramref name="eye"/>.</summary>
         public RlMesh MeshSeenFrom(Vector3 eye)

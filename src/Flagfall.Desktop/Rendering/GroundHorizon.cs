@@ -1,0 +1,334 @@
+using System.Numerics;
+
+namespace Flagfall.Desktop.Rendering;
+
+/// <summary>
+/// Which scenery the landscape's own hills hide from an eye above it, worked out on the
+/// processor so that a software rasteriser never sets up the triangles of a wood behind a
+/// crest. The landscape's merged meshes leave a grid of the lowest point drawn in each of its
+/// cells, for each detail level a cell may be drawn at; a cell counts as ground only where its
+/// upward-facing full-detail triangles cover it whole. Seen from the eye, a cell then hides every ray
+/// that passes under its lowest point: such a ray starts above the ground and is below it in
+/// that cell, so it meets the drawn ground on the way. Per frame each direction round the eye
+/// keeps the steepest such ray slope for a few distance rings, and a box is hidden when in
+/// every direction it spans it stays under the horizon of the ground nearer than it. The test
+/// only ever hides what cannot be seen.
+/// </summary>
+public sealed class GroundHorizon
+{
+    /// <summary>The grid's cells: a few of the landscape's own 4-unit squares, so each covers whole squares.</summary>
+    public const float CellSize = 8f;
+
+    /// <summary>A triangle smaller than this across the ground (a grass tuft) is not part of its sheet.</summary>
+    private const float SheetTriangleArea = 1f;
+
+    /// <summary>The eye must be this far over the ground under it, so the near plane never cuts the ground it looks across.</summary>
+    private const float EyeClearance = 0.5f;
+
+    /// <summary>How far past a cell's edge a triangle may reach and still count as inside it (a rounding's worth).</summary>
+    private const float Touch = 1e-3f;
+
+    /// <summary>Directions round the eye, as bins of a pseudo-angle across the half plane ahead.</summary>
+    private const int Bins = 512;
+
+    /// <summary>A cell or box closer than this ahead of the eye's side-to-side line is left out: its directions spread too wide.</summary>
+    private const float Ahead = 1f;
+
+    /// <summary>Distance rings: a box from a ring's distance on is tested against the ground wholly nearer than that ring.</summary>
+    private static readonly float[] Rings = [16f, 20f, 25f, 32f, 40f, 50f, 64f, 80f, 100f, 128f, 160f, 200f, 256f, 320f, 400f, 512f];
+
+    private readonly Dictionary<(int X, int Z), Gathered> _gathering = new();
+    // The distances the landscape's detail levels are drawn from (0 for full detail), as gathered and then nearest first.
+    private readonly List<float> _levels = new();
+    private int _x0, _z0, _cellsX, _cellsZ;
+    // Per cell and level, nearest level first: the lowest point of that level over the cell; NaN where the cell is not ground.
+    private float[] _lowest = [];
+    // Per cell: the highest point of its full detail.
+    private float[] _highest = [];
+    // The sheet's triangles by cell, for the ground's height under the eye.
+    private int[] _firstTriangle = [];
+    private Vector3[] _triangles = [];
+    private readonly float[] _horizon = new float[Rings.Length * Bins];
+
+    private bool _active;
+    private Vector3 _eye;
+    private Vector2 _forward, _right;
+
+    /// <summary>True while a look is set up and boxes may be hidden.</summary>
+    public bool Active => _active;
+
+    /// <summary>Forgets the landscape: nothing is hidden until sheets are added and sealed again.</summary>
+    public void Clear()
+    {
+        _gathering.Clear();
+        _levels.Clear();
+        _cellsX = _cellsZ = 0;
+        _lowest = [];
+        _highest = [];
+        _firstTriangle = [];
+        _triangles = [];
+        _active = false;
+    }
+
+    /// <summary>
+    /// Adds a piece of the landscape as drawn from <paramref name="drawnBeyond"/> units on (0 for
+    /// its full detail). Every triangle lowers that level's cells under it; only full detail makes
+    /// a cell ground.
+    /// </summary>
+    public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices, float drawnBeyond)
+    {
+        bool fullDetail = drawnBeyond <= 0f;
+        int level = _levels.IndexOf(drawnBeyond);
+        if (level < 0)
+        {
+            level = _levels.Count;
+            _levels.Add(drawnBeyond);
+        }
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            Vector3 a = positions[indices[t]], b = positions[indices[t + 1]], c = positions[indices[t + 2]];
+            Vector3 min = Vector3.Min(a, Vector3.Min(b, c)), max = Vector3.Max(a, Vector3.Max(b, c));
+            // A triangle that only touches a cell's edge shares that edge with the cell's own triangles.
+            int x0 = CellOf(min.X + Touch), x1 = Math.Max(x0, CellOf(max.X - Touch)), z0 = CellOf(min.Z + Touch), z1 = Math.Max(z0, CellOf(max.Z - Touch));
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    Gathered g = Cell(x, z);
+                    while (g.Lowest.Count <= level) g.Lowest.Add(float.PositiveInfinity);
+                    g.Lowest[level] = MathF.Min(g.Lowest[level], min.Y);
+                    if (fullDetail) g.Highest = MathF.Max(g.Highest, max.Y);
+                }
+            if (!fullDetail) continue;
+            // Front faces are clockwise seen from above: this is the area across the ground of a face turned up.
+            float up = 0.5f * ((c.X - a.X) * (b.Z - a.Z) - (b.X - a.X) * (c.Z - a.Z));
+            if (up < SheetTriangleArea) continue;
+            Gathered cell = Cell(x0, z0);
+            cell.Triangles.Add(a);
+            cell.Triangles.Add(b);
+            cell.Triangles.Add(c);
+            if (x0 == x1 && z0 == z1) cell.Covered += up;
+        }
+    }
+
+    /// <summary>Ends the adding: the landscape's grid is laid out for looking up.</summary>
+    public void Seal()
+    {
+        if (_gathering.Count == 0) return;
+        int x0 = int.MaxValue, z0 = int.MaxValue, x1 = int.MinValue, z1 = int.MinValue, triangles = 0;
+        foreach (((int x, int z), Gathered g) in _gathering)
+        {
+            x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
+            z0 = Math.Min(z0, z); z1 = Math.Max(z1, z);
+            triangles += g.Triangles.Count;
+        }
+        _x0 = x0; _z0 = z0; _cellsX = x1 - x0 + 1; _cellsZ = z1 - z0 + 1;
+        int cells = _cellsX * _cellsZ, levels = _levels.Count;
+        int[] nearestFirst = Enumerable.Range(0, levels).OrderBy(l => _levels[l]).ToArray();
+        _lowest = new float[cells * levels];
+        Array.Fill(_lowest, float.NaN);
+        _highest = new float[cells];
+        _firstTriangle = new int[cells + 1];
+        _triangles = new Vector3[triangles];
+        var byCell = new Gathered?[cells];
+        foreach (((int x, int z), Gathered g) in _gathering)
+        {
+            int i = (z - z0) * _cellsX + (x - x0);
+            byCell[i] = g;
+            // Not ground unless its sheet covers it whole (to a rounding's worth).
+            if (g.Covered < CellSize * CellSize * 0.999f) continue;
+            _highest[i] = g.Highest;
+            for (int l = 0; l < levels; l++)
+                _lowest[i * levels + l] = nearestFirst[l] < g.Lowest.Count ? g.Lowest[nearestFirst[l]] : float.PositiveInfinity;
+        }
+        _levels.Sort();
+        int at = 0;
+        for (int i = 0; i < byCell.Length; i++)
+        {
+            _firstTriangle[i] = at;
+            if (byCell[i] is Gathered g)
+            {
+                g.Triangles.CopyTo(_triangles, at);
+                at += g.Triangles.Count;
+            }
+        }
+        _firstTriangle[^1] = at;
+        _gathering.Clear();
+    }
+
+    /// <summary>
+    /// Sets up the horizon seen from <paramref name="eye"/> looking along <paramref name="forward"/>,
+    /// out to <paramref name="farthest"/>. Nothing is hidden when the eye is not over the ground
+    /// by a margin, or looks straight up or down.
+    /// </summary>
+    public void Look(Vector3 eye, Vector3 forward, float farthest)
+    {
+        _active = false;
+        if (_cellsX == 0) return;
+        var level = new Vector2(forward.X, forward.Z);
+        if (level.LengthSquared() < 1e-4f) return;
+        if (!(eye.Y - GroundUnder(eye.X, eye.Z) >= EyeClearance)) return;
+        _eye = eye;
+        _forward = Vector2.Normalize(level);
+        _right = new Vector2(-_forward.Y, _forward.X);
+        Array.Fill(_horizon, float.NegativeInfinity);
+
+        float reach = MathF.Min(farthest, Rings[^1]);
+        int cx0 = Math.Max(0, CellOf(eye.X - reach) - _x0), cx1 = Math.Min(_cellsX - 1, CellOf(eye.X + reach) - _x0);
+        int cz0 = Math.Max(0, CellOf(eye.Z - reach) - _z0), cz1 = Math.Min(_cellsZ - 1, CellOf(eye.Z + reach) - _z0);
+        for (int cz = cz0; cz <= cz1; cz++)
+        {
+            for (int cx = cx0; cx <= cx1; cx++)
+            {
+                int cell = cz * _cellsX + cx;
+                if (float.IsNaN(_lowest[cell * _levels.Count])) continue;
+                float x = (cx + _x0) * CellSize, z = (cz + _z0) * CellSize;
+                if (!Spans(x, z, x + CellSize, z + CellSize, out float from, out float to, out float near, out float far)) continue;
+                // A piece is drawn coarser only when all of it is beyond the level's distance, and the
+                // ground at the cell's nearest spot is no farther than this.
+                float lowest = _lowest[cell * _levels.Count];
+                float rise = MathF.Max(MathF.Abs(eye.Y - lowest), MathF.Abs(eye.Y - _highest[cell]));
+                float reachable = MathF.Sqrt(near * near + rise * rise);
+                for (int l = 1; l < _levels.Count && _levels[l] < reachable; l++) lowest = MathF.Min(lowest, _lowest[cell * _levels.Count + l]);
+                int ring = 0;
+                while (ring < Rings.Length && Rings[ring] <= far) ring++;
+                if (ring == Rings.Length) continue;
+                // The least slope at which a ray is still under the cell's lowest point anywhere it crosses the cell.
+                float slope = (lowest - eye.Y) / (lowest > eye.Y ? far : near);
+                // Only directions wholly inside the cell's span: every ray there crosses the cell.
+                int b0 = (int)MathF.Ceiling(BinOf(from)), b1 = (int)MathF.Floor(BinOf(to)) - 1;
+                Span<float> row = _horizon.AsSpan(ring * Bins, Bins);
+                for (int b = Math.Max(b0, 0); b <= Math.Min(b1, Bins - 1); b++)
+                    if (slope > row[b]) row[b] = slope;
+            }
+        }
+        // A farther ring also has all the ground of the nearer ones.
+        for (int ring = 1; ring < Rings.Length; ring++)
+        {
+            Span<float> row = _horizon.AsSpan(ring * Bins, Bins), nearer = _horizon.AsSpan((ring - 1) * Bins, Bins);
+            for (int b = 0; b < Bins; b++)
+                if (nearer[b] > row[b]) row[b] = nearer[b];
+        }
+        _active = true;
+    }
+
+    /// <summary>Hides nothing until the next look (a view the hills cannot be counted on for).</summary>
+    public void Ignore() => _active = false;
+
+    /// <summary>True when the box from <paramref name="min"/> to <paramref name="max"/> is wholly behind the ground, seen from the last look's eye.</summary>
+    public bool Hides(Vector3 min, Vector3 max)
+    {
+        if (!_active) return false;
+        if (!Spans(min.X, min.Z, max.X, max.Z, out float from, out float to, out float near, out float far)) return false;
+        int ring = -1;
+        while (ring + 1 < Rings.Length && Rings[ring + 1] <= near) ring++;
+        if (ring < 0) return false;
+        // The steepest ray from the eye to any point of the box.
+        float top = (max.Y - _eye.Y) / (max.Y > _eye.Y ? near : far);
+        ReadOnlySpan<float> row = _horizon.AsSpan(ring * Bins, Bins);
+        int b0 = Math.Clamp((int)MathF.Floor(BinOf(from)), 0, Bins - 1), b1 = Math.Clamp((int)MathF.Floor(BinOf(to)), 0, Bins - 1);
+        for (int b = b0; b <= b1; b++)
+            if (!(row[b] > top)) return false;
+        return true;
+    }
+
+    /// <summary>True when every column is wholly behind the ground (a piece of scenery is hidden only if all of it is).</summary>
+    public bool Hides(ReadOnlySpan<Column> columns)
+    {
+        if (!_active || columns.IsEmpty) return false;
+        foreach (Column c in columns)
+        {
+            float x = c.X * CellSize, z = c.Z * CellSize;
+            if (!Hides(new Vector3(x, c.Top, z), new Vector3(x + CellSize, c.Top, z + CellSize))) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Raises the columns of the grid that these triangles stand in to the highest of them over each.</summary>
+    public static void RaiseColumns(Dictionary<(int X, int Z), float> tops, ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices)
+    {
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            Vector3 a = positions[indices[t]], b = positions[indices[t + 1]], c = positions[indices[t + 2]];
+            Vector3 min = Vector3.Min(a, Vector3.Min(b, c)), max = Vector3.Max(a, Vector3.Max(b, c));
+            for (int z = CellOf(min.Z); z <= CellOf(max.Z); z++)
+                for (int x = CellOf(min.X); x <= CellOf(max.X); x++)
+                    tops[(x, z)] = tops.TryGetValue((x, z), out float y) ? MathF.Max(y, max.Y) : max.Y;
+        }
+    }
+
+    /// <summary>One cell of the grid's plan that a piece of scenery stands in, and the height it rises to there.</summary>
+    public readonly record struct Column(int X, int Z, float Top);
+
+    /// <summary>
+    /// The directions a rectangle of the ground plan spans from the eye, as pseudo-angles, and its
+    /// nearest and farthest distances across the ground; false when it is not wholly ahead.
+    /// </summary>
+    private bool Spans(float x0, float z0, float x1, float z1, out float from, out float to, out float near, out float far)
+    {
+        from = float.MaxValue; to = float.MinValue; far = 0f;
+        float dx0 = x0 - _eye.X, dx1 = x1 - _eye.X, dz0 = z0 - _eye.Z, dz1 = z1 - _eye.Z;
+        Corner(dx0, dz0, ref from, ref to, ref far);
+        Corner(dx1, dz0, ref from, ref to, ref far);
+        Corner(dx0, dz1, ref from, ref to, ref far);
+        Corner(dx1, dz1, ref from, ref to, ref far);
+        float nx = MathF.Max(0f, MathF.Max(dx0, -dx1)), nz = MathF.Max(0f, MathF.Max(dz0, -dz1));
+        near = MathF.Sqrt(nx * nx + nz * nz);
+        far = MathF.Sqrt(far);
+        return from > -2f;
+    }
+
+    private void Corner(float dx, float dz, ref float from, ref float to, ref float farSquared)
+    {
+        float u = dx * _right.X + dz * _right.Y, v = dx * _forward.X + dz * _forward.Y;
+        farSquared = MathF.Max(farSquared, dx * dx + dz * dz);
+        if (v < Ahead)
+        {
+            from = -3f; // marks the rectangle as not wholly ahead
+            return;
+        }
+        // Rises with the angle from straight ahead, from -1 at the left to 1 at the right.
+        float p = u / (MathF.Abs(u) + v);
+        if (from > -2f) from = MathF.Min(from, p);
+        to = MathF.Max(to, p);
+    }
+
+    private static float BinOf(float pseudoAngle) => (pseudoAngle + 1f) * 0.5f * Bins;
+
+    /// <summary>The highest the sheet is drawn at straight under (x, z); NaN where the sheet is not known there.</summary>
+    private float GroundUnder(float x, float z)
+    {
+        int cx = CellOf(x) - _x0, cz = CellOf(z) - _z0;
+        if (cx < 0 || cz < 0 || cx >= _cellsX || cz >= _cellsZ) return float.NaN;
+        int i = cz * _cellsX + cx;
+        float height = float.NaN;
+        for (int t = _firstTriangle[i]; t < _firstTriangle[i + 1]; t += 3)
+        {
+            Vector3 a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
+            float d = (b.X - a.X) * (c.Z - a.Z) - (c.X - a.X) * (b.Z - a.Z);
+            float wb = ((x - a.X) * (c.Z - a.Z) - (c.X - a.X) * (z - a.Z)) / d;
+            float wc = ((b.X - a.X) * (z - a.Z) - (x - a.X) * (b.Z - a.Z)) / d;
+            float wa = 1f - wb - wc;
+            if (wa < -1e-4f || wb < -1e-4f || wc < -1e-4f) continue;
+            float y = wa * a.Y + wb * b.Y + wc * c.Y;
+            if (!(y <= height)) height = y;
+        }
+        return height;
+    }
+
+    private static int CellOf(float v) => (int)MathF.Floor(v / CellSize);
+
+    private Gathered Cell(int x, int z)
+    {
+        if (!_gathering.TryGetValue((x, z), out Gathered? g)) _gathering[(x, z)] = g = new Gathered();
+        return g;
+    }
+
+    private sealed class Gathered
+    {
+        // By level, as gathered.
+        public readonly List<float> Lowest = new();
+        public float Highest = float.NegativeInfinity;
+        public float Covered;
+        public readonly List<Vector3> Triangles = new();
+    }
+}

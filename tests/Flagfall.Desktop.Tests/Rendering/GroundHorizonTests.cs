@@ -1,0 +1,164 @@
+using System.Numerics;
+using Flagfall.Desktop.Rendering;
+using Flagfall.Game.Content;
+using Flagfall.Host.Rendering;
+
+namespace Flagfall.Desktop.Tests.Rendering;
+
+public sealed class GroundHorizonTests
+{
+    // A landscape on the 4-unit grid: a flat-topped ridge across the view from 52 to 76 units ahead,
+    // so its crest is as low as its lowest point and a horizon taken too high shows; gentle bumps elsewhere.
+    private const float Origin = -128f, Square = 4f;
+    private const int Squares = 64;
+
+    private static float Height(float x, float z) =>
+        14f * Math.Clamp((16f - MathF.Abs(z - 64f)) / 4f, 0f, 1f) + 0.5f * MathF.Sin(x * 0.13f) * MathF.Cos(z * 0.07f);
+
+    private static readonly Mesh Land = Terrain.Build("land", Height, new Vector2(Origin), Square, Squares, Squares);
+
+    private static readonly Vector3 Eye = new(0f, Height(0f, 0f) + 1.6f, 0f);
+
+    private static GroundHorizon Sealed(Mesh land, (Mesh Mesh, float Beyond)? coarse = null)
+    {
+        var horizon = new GroundHorizon();
+        horizon.Add(land.Positions, land.Indices, drawnBeyond: 0f);
+        if (coarse is { } c) horizon.Add(c.Mesh.Positions, c.Mesh.Indices, c.Beyond);
+        horizon.Seal();
+        return horizon;
+    }
+
+    private static GroundHorizon.Column[] Block(float x, float z, float top) =>
+        [new((int)MathF.Floor(x / GroundHorizon.CellSize), (int)MathF.Floor(z / GroundHorizon.CellSize), top)];
+
+    public static TheoryData<string, float, float, float, bool> Blocks => new()
+    {
+        { "low behind the ridge", 0f, 100f, Height(0f, 100f) + 4f, true },
+        { "a tower over the ridge", 0f, 100f, 60f, false },
+        { "in front of the ridge", 0f, 36f, Height(0f, 36f) + 2f, false },
+        { "behind the eye", 0f, -60f, Height(0f, -60f) + 1f, false },
+        { "past the ridge's end, where the landscape stops", 300f, 100f, 0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blocks))]
+    public void OnlyWhatTheRidgeCovers_IsHidden(string what, float x, float z, float top, bool hidden)
+    {
+        GroundHorizon horizon = Sealed(Land);
+        horizon.Look(Eye, Vector3.UnitZ, 500f);
+        Assert.True(horizon.Active);
+        Assert.True(hidden == horizon.Hides(Block(x, z, top)), what);
+    }
+
+    public static TheoryData<string, Vector3, Vector3> Looks => new()
+    {
+        { "from under the ground", Eye - new Vector3(0f, 3f, 0f), Vector3.UnitZ },
+        { "from just over it, where the near plane could cut it", Eye - new Vector3(0f, 1.4f, 0f), Vector3.UnitZ },
+        { "straight down", Eye, -Vector3.UnitY },
+        { "from off the landscape", new Vector3(500f, 40f, 0f), Vector3.UnitZ },
+    };
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void AnEyeTheGroundCannotBeCountedFor_HidesNothing(string what, Vector3 eye, Vector3 forward)
+    {
+        GroundHorizon horizon = Sealed(Land);
+        horizon.Look(eye, forward, 500f);
+        Assert.False(horizon.Hides(Block(0f, 100f, Height(0f, 100f) + 1f)), what);
+        Assert.False(horizon.Active, what);
+    }
+
+    [Fact]
+    public void AGapInTheRidge_OrARidgeDrawnLowerFarAway_HidesNothingBehindIt()
+    {
+        GroundHorizon.Column[] behind = Block(0f, 100f, Height(0f, 100f) + 4f);
+
+        // The ridge's squares straight ahead left out of the sheet: no ground there to hide behind.
+        ushort[] holed = Enumerable.Range(0, Land.TriangleCount)
+            .Where(t => !Crosses(Land, t, new Vector2(-12f, 44f), new Vector2(12f, 84f)))
+            .SelectMany(t => new[] { Land.Indices[t * 3], Land.Indices[t * 3 + 1], Land.Indices[t * 3 + 2] }).ToArray();
+        var withGap = new GroundHorizon();
+        withGap.Add(Land.Positions, holed, drawnBeyond: 0f);
+        withGap.Seal();
+        withGap.Look(Eye, Vector3.UnitZ, 500f);
+        Assert.False(withGap.Hides(behind));
+
+        // Beyond 30 units the ridge is drawn flattened: from here it may be, so it cannot be counted on.
+        Mesh flat = Terrain.Build("flat", (_, _) => 0f, new Vector2(Origin), Square, Squares, Squares);
+        GroundHorizon coarse = Sealed(Land, (flat, 30f));
+        coarse.Look(Eye, Vector3.UnitZ, 500f);
+        Assert.False(coarse.Hides(behind));
+        // Seen from close by, the ridge is drawn whole again.
+        Vector3 near = new(0f, Height(0f, 40f) + 1.6f, 40f);
+        coarse.Look(near, Vector3.UnitZ, 500f);
+        Assert.True(coarse.Hides(Block(0f, 100f, Height(0f, 100f) + 2f)));
+    }
+
+    [Fact]
+    public void WhatIsHidden_IsNeverSeen_EveryRayToItMeetsTheGroundFirst()
+    {
+        GroundHorizon horizon = Sealed(Land);
+        var random = new Random(7);
+        int hidden = 0, tried = 0;
+        for (int look = 0; look < 24; look++)
+        {
+            float ex = random.NextSingle() * 160f - 80f, ez = random.NextSingle() * 60f - 50f;
+            var eye = new Vector3(ex, Height(ex, ez) + 1.2f + random.NextSingle() * 3f, ez);
+            float yaw = (random.NextSingle() - 0.5f) * 1.6f;
+            horizon.Look(eye, new Vector3(MathF.Sin(yaw), -0.1f, MathF.Cos(yaw)), 500f);
+            Assert.True(horizon.Active);
+            for (int b = 0; b < 400; b++)
+            {
+                float x = random.NextSingle() * 240f - 120f, z = random.NextSingle() * 240f - 60f;
+                float top = Height(x, z) + random.NextSingle() * 30f;
+                GroundHorizon.Column[] block = Block(x, z, top);
+                tried++;
+                if (!horizon.Hides(block)) continue;
+                hidden++;
+                float x0 = block[0].X * GroundHorizon.CellSize, z0 = block[0].Z * GroundHorizon.CellSize;
+                for (int s = 0; s < 12; s++)
+                {
+                    // Points of the block's top and sides, where it is easiest to see.
+                    float px = x0 + random.NextSingle() * GroundHorizon.CellSize, pz = z0 + random.NextSingle() * GroundHorizon.CellSize;
+                    if (s < 4) (px, pz) = (x0 + (s & 1) * GroundHorizon.CellSize, z0 + (s >> 1) * GroundHorizon.CellSize);
+                    Assert.True(MeetsGround(eye, new Vector3(px, top, pz)), $"a point of the block at ({x}, {z}) up to {top} is seen from {eye}");
+                }
+            }
+        }
+        // The ridge hides a fair share of what lies about: the test is not passing by hiding nothing.
+        Assert.InRange(hidden, tried / 10, tried);
+    }
+
+    /// <summary>Marches the ray from the eye to the point against the drawn surface (the grid's triangles, split as the terrain splits them).</summary>
+    private static bool MeetsGround(Vector3 eye, Vector3 point)
+    {
+        const int Steps = 1500;
+        for (int i = 1; i < Steps; i++)
+        {
+            Vector3 p = Vector3.Lerp(eye, point, i / (float)Steps);
+            if (p.Y < Surface(p.X, p.Z)) return true;
+        }
+        return false;
+    }
+
+    private static float Surface(float x, float z)
+    {
+        float gx = (x - Origin) / Square, gz = (z - Origin) / Square;
+        int ix = Math.Clamp((int)MathF.Floor(gx), 0, Squares - 1), iz = Math.Clamp((int)MathF.Floor(gz), 0, Squares - 1);
+        float fx = gx - ix, fz = gz - iz;
+        float X(int i) => Origin + i * Square;
+        float h00 = Height(X(ix), X(iz)), h10 = Height(X(ix + 1), X(iz)), h01 = Height(X(ix), X(iz + 1)), h11 = Height(X(ix + 1), X(iz + 1));
+        // Each square is cut from its low corner to its high one.
+        return fx > fz ? h00 + fx * (h10 - h00) + fz * (h11 - h10) : h00 + fz * (h01 - h00) + fx * (h11 - h01);
+    }
+
+    private static bool Crosses(Mesh mesh, int triangle, Vector2 min, Vector2 max)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            Vector3 p = mesh.Positions[mesh.Indices[triangle * 3 + k]];
+            if (p.X > min.X && p.X < max.X && p.Z > min.Y && p.Z < max.Y) return true;
+        }
+        return false;
+    }
+}
