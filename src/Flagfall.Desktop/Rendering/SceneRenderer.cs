@@ -116,7 +116,11 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         var volume = new ViewVolume(camera, aspect, fogged ? light.FogEnd : float.MaxValue);
         GroundHorizon horizon = _batches.Horizon;
         if (!camera.Orthographic && (camera.CullingMask & _batches.GroundLayers) == _batches.GroundLayers)
-            horizon.Look(camera.Transform.Position, camera.Transform.Forward, MathF.Min(camera.Far, fogged ? light.FogEnd : float.MaxValue));
+        {
+            float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            Flagfall.Host.Scene.Transform t = camera.Transform;
+            horizon.Look(t.Position, t.Forward, t.Right, t.Up, tanY * aspect, tanY, MathF.Min(camera.Far, fogged ? light.FogEnd : float.MaxValue));
+        }
         else horizon.Ignore();
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ViewTransform.Projection(camera, aspect));

@@ -19,6 +19,31 @@ public sealed class GroundHorizonTests
 
     private static readonly Vector3 Eye = new(0f, Height(0f, 0f) + 1.6f, 0f);
 
+    // A level-held view 90 degrees wide and a wide picture's height.
+    private const float TanX = 1f, TanY = 0.56f;
+
+    /// <summary>The view's right and up (the scene's frame: right is +X when looking along +Z).</summary>
+    private static (Vector3 Right, Vector3 Up) Frame(Vector3 forward)
+    {
+        Vector3 right = Vector3.Cross(Vector3.UnitY, forward);
+        right = right.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(right);
+        return (right, Vector3.Normalize(Vector3.Cross(Vector3.Normalize(forward), right)));
+    }
+
+    private static void Look(GroundHorizon horizon, Vector3 eye, Vector3 forward)
+    {
+        (Vector3 right, Vector3 up) = Frame(forward);
+        horizon.Look(eye, Vector3.Normalize(forward), right, up, TanX, TanY, 500f);
+    }
+
+    private static bool InView(Vector3 eye, Vector3 forward, Vector3 point)
+    {
+        (Vector3 right, Vector3 up) = Frame(forward);
+        Vector3 d = point - eye;
+        float ahead = Vector3.Dot(d, forward);
+        return ahead > 0f && MathF.Abs(Vector3.Dot(d, right)) <= TanX * ahead && MathF.Abs(Vector3.Dot(d, up)) <= TanY * ahead;
+    }
+
     private static GroundHorizon Sealed(Mesh land, (Mesh Mesh, float Beyond)? coarse = null)
     {
         var horizon = new GroundHorizon();
@@ -45,7 +70,7 @@ public sealed class GroundHorizonTests
     public void OnlyWhatTheRidgeCovers_IsHidden(string what, float x, float z, float top, bool hidden)
     {
         GroundHorizon horizon = Sealed(Land);
-        horizon.Look(Eye, Vector3.UnitZ, 500f);
+        Look(horizon, Eye, Vector3.UnitZ);
         Assert.True(horizon.Active);
         Assert.True(hidden == horizon.Hides(Block(x, z, top)), what);
     }
@@ -63,7 +88,7 @@ public sealed class GroundHorizonTests
     public void AnEyeTheGroundCannotBeCountedFor_HidesNothing(string what, Vector3 eye, Vector3 forward)
     {
         GroundHorizon horizon = Sealed(Land);
-        horizon.Look(eye, forward, 500f);
+        Look(horizon, eye, forward);
         Assert.False(horizon.Hides(Block(0f, 100f, Height(0f, 100f) + 1f)), what);
         Assert.False(horizon.Active, what);
     }
@@ -80,17 +105,17 @@ public sealed class GroundHorizonTests
         var withGap = new GroundHorizon();
         withGap.Add(Land.Positions, holed, drawnBeyond: 0f);
         withGap.Seal();
-        withGap.Look(Eye, Vector3.UnitZ, 500f);
+        Look(withGap, Eye, Vector3.UnitZ);
         Assert.False(withGap.Hides(behind));
 
         // Beyond 30 units the ridge is drawn flattened: from here it may be, so it cannot be counted on.
         Mesh flat = Terrain.Build("flat", (_, _) => 0f, new Vector2(Origin), Square, Squares, Squares);
         GroundHorizon coarse = Sealed(Land, (flat, 30f));
-        coarse.Look(Eye, Vector3.UnitZ, 500f);
+        Look(coarse, Eye, Vector3.UnitZ);
         Assert.False(coarse.Hides(behind));
         // Seen from close by, the ridge is drawn whole again.
         Vector3 near = new(0f, Height(0f, 40f) + 1.6f, 40f);
-        coarse.Look(near, Vector3.UnitZ, 500f);
+        Look(coarse, near, Vector3.UnitZ);
         Assert.True(coarse.Hides(Block(0f, 100f, Height(0f, 100f) + 2f)));
     }
 
@@ -105,7 +130,8 @@ public sealed class GroundHorizonTests
             float ex = random.NextSingle() * 160f - 80f, ez = random.NextSingle() * 60f - 50f;
             var eye = new Vector3(ex, Height(ex, ez) + 1.2f + random.NextSingle() * 3f, ez);
             float yaw = (random.NextSingle() - 0.5f) * 1.6f;
-            horizon.Look(eye, new Vector3(MathF.Sin(yaw), -0.1f, MathF.Cos(yaw)), 500f);
+            var forward = Vector3.Normalize(new Vector3(MathF.Sin(yaw), -0.1f, MathF.Cos(yaw)));
+            Look(horizon, eye, forward);
             Assert.True(horizon.Active);
             for (int b = 0; b < 400; b++)
             {
@@ -121,7 +147,10 @@ public sealed class GroundHorizonTests
                     // Points of the block's top and sides, where it is easiest to see.
                     float px = x0 + random.NextSingle() * GroundHorizon.CellSize, pz = z0 + random.NextSingle() * GroundHorizon.CellSize;
                     if (s < 4) (px, pz) = (x0 + (s & 1) * GroundHorizon.CellSize, z0 + (s >> 1) * GroundHorizon.CellSize);
-                    Assert.True(MeetsGround(eye, new Vector3(px, top, pz)), $"a point of the block at ({x}, {z}) up to {top} is seen from {eye}");
+                    var point = new Vector3(px, top, pz);
+                    // Only what the view takes in counts: the rest is not drawn either way.
+                    if (InView(eye, forward, point))
+                        Assert.True(MeetsGround(eye, point), $"a point of the block at ({x}, {z}) up to {top} is seen from {eye}");
                 }
             }
         }
