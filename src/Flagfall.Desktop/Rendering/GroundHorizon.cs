@@ -20,6 +20,9 @@ public sealed class GroundHorizon
     /// <summary>The grid's cells: a few of the landscape's own 4-unit squares, so each covers whole squares.</summary>
     public const float CellSize = 8f;
 
+    /// <summary>Out to here the grid's own cells make the horizon; beyond, blocks of four.</summary>
+    private const float FineReach = 96f;
+
     /// <summary>Points round the far arc of the view's sector: enough that the polygon round it is hardly larger.</summary>
     private const int SectorArcPoints = 9;
 
@@ -41,14 +44,16 @@ public sealed class GroundHorizon
     /// <summary>Distance rings: a box from a ring's distance on is tested against the ground wholly nearer than that ring.</summary>
     private static readonly float[] Rings = [16f, 20f, 25f, 32f, 40f, 50f, 64f, 80f, 100f, 128f, 160f, 200f, 256f, 320f, 400f, 512f];
 
+    // The rings by whole units of distance (they lie on whole units): the first beyond each distance, the last within it.
+    private static readonly byte[] FirstRingBeyond = RingTable(d => Array.FindIndex(Rings, r => r >= d + 1));
+    private static readonly byte[] LastRingWithin = RingTable(d => Array.FindLastIndex(Rings, r => r <= d));
+
     private readonly Dictionary<(int X, int Z), Gathered> _gathering = new();
     // The distances the landscape's detail levels are drawn from (0 for full detail), as gathered and then nearest first.
     private readonly List<float> _levels = new();
     private int _x0, _z0, _cellsX, _cellsZ;
-    // Per cell and level, nearest level first: the lowest point of that level over the cell; NaN where the cell is not ground.
-    private float[] _lowest = [];
-    // Per cell: the highest point of its full detail.
-    private float[] _highest = [];
+    // The grid, then blocks of 2 x 2 of its cells for the ground farther away (far ground in fine cells costs more than it hides).
+    private Tier? _fine, _coarse;
     // The sheet's triangles by cell, for the ground's height under the eye.
     private int[] _firstTriangle = [];
     private Vector3[] _triangles = [];
@@ -69,8 +74,7 @@ public sealed class GroundHorizon
         _gathering.Clear();
         _levels.Clear();
         _cellsX = _cellsZ = 0;
-        _lowest = [];
-        _highest = [];
+        _fine = _coarse = null;
         _firstTriangle = [];
         _triangles = [];
         _active = false;
@@ -130,9 +134,7 @@ public sealed class GroundHorizon
         _x0 = x0; _z0 = z0; _cellsX = x1 - x0 + 1; _cellsZ = z1 - z0 + 1;
         int cells = _cellsX * _cellsZ, levels = _levels.Count;
         int[] nearestFirst = Enumerable.Range(0, levels).OrderBy(l => _levels[l]).ToArray();
-        _lowest = new float[cells * levels];
-        Array.Fill(_lowest, float.NaN);
-        _highest = new float[cells];
+        var fine = new Tier(CellSize, x0, z0, _cellsX, _cellsZ, levels);
         _firstTriangle = new int[cells + 1];
         _triangles = new Vector3[triangles];
         var byCell = new Gathered?[cells];
@@ -142,11 +144,13 @@ public sealed class GroundHorizon
             byCell[i] = g;
             // Not ground unless its sheet covers it whole (to a rounding's worth).
             if (g.Covered < CellSize * CellSize * 0.999f) continue;
-            _highest[i] = g.Highest;
+            fine.Highest[i] = g.Highest;
             for (int l = 0; l < levels; l++)
-                _lowest[i * levels + l] = nearestFirst[l] < g.Lowest.Count ? g.Lowest[nearestFirst[l]] : float.PositiveInfinity;
+                fine.Lowest[i * levels + l] = nearestFirst[l] < g.Lowest.Count ? g.Lowest[nearestFirst[l]] : float.PositiveInfinity;
         }
         _levels.Sort();
+        _fine = fine;
+        _coarse = fine.Halved();
         int at = 0;
         for (int i = 0; i < byCell.Length; i++)
         {
@@ -198,38 +202,12 @@ public sealed class GroundHorizon
         float reach = MathF.Min(farthest, Rings[^1]);
         // Only the cells the view's sector across the ground reaches: a polygon round it, row by row.
         Span<Vector2> sector = stackalloc Vector2[SectorArcPoints + 1];
-        Sector(first, last, reach, sector);
-        float zLow = float.MaxValue, zHigh = float.MinValue;
-        foreach (Vector2 corner in sector) { zLow = MathF.Min(zLow, corner.Y); zHigh = MathF.Max(zHigh, corner.Y); }
-        int cz0 = Math.Max(0, CellOf(zLow) - _z0), cz1 = Math.Min(_cellsZ - 1, CellOf(zHigh) - _z0);
-        for (int cz = cz0; cz <= cz1; cz++)
+        Sector(first, last, MathF.Min(reach, FineReach), sector);
+        Raise(_fine!, sector, 0f);
+        if (reach > FineReach)
         {
-            float rowZ = (cz + _z0) * CellSize;
-            if (!AcrossRow(sector, rowZ, rowZ + CellSize, out float xLow, out float xHigh)) continue;
-            int cx0 = Math.Max(0, CellOf(xLow) - _x0), cx1 = Math.Min(_cellsX - 1, CellOf(xHigh) - _x0);
-            for (int cx = cx0; cx <= cx1; cx++)
-            {
-                int cell = cz * _cellsX + cx;
-                if (float.IsNaN(_lowest[cell * _levels.Count])) continue;
-                float x = (cx + _x0) * CellSize, z = (cz + _z0) * CellSize;
-                if (!Spans(x, z, x + CellSize, z + CellSize, out float from, out float to, out float near, out float far)) continue;
-                // A piece is drawn coarser only when all of it is beyond the level's distance, and the
-                // ground at the cell's nearest spot is no farther than this.
-                float lowest = _lowest[cell * _levels.Count];
-                float rise = MathF.Max(MathF.Abs(eye.Y - lowest), MathF.Abs(eye.Y - _highest[cell]));
-                float reachable = MathF.Sqrt(near * near + rise * rise);
-                for (int l = 1; l < _levels.Count && _levels[l] < reachable; l++) lowest = MathF.Min(lowest, _lowest[cell * _levels.Count + l]);
-                int ring = 0;
-                while (ring < Rings.Length && Rings[ring] <= far) ring++;
-                if (ring == Rings.Length) continue;
-                // The least slope at which a ray is still under the cell's lowest point anywhere it crosses the cell.
-                float slope = (lowest - eye.Y) / (lowest > eye.Y ? far : near);
-                // Only directions wholly inside the cell's span: every ray there crosses the cell.
-                int b0 = Math.Max((int)MathF.Ceiling(BinOf(from)), _firstBin), b1 = Math.Min((int)MathF.Floor(BinOf(to)) - 1, _lastBin);
-                Span<float> row = _horizon.AsSpan(ring * Bins, Bins);
-                for (int b = b0; b <= b1; b++)
-                    if (slope > row[b]) row[b] = slope;
-            }
+            Sector(first, last, reach, sector);
+            Raise(_coarse!, sector, FineReach);
         }
         // A farther ring also has all the ground of the nearer ones.
         for (int ring = 1; ring < Rings.Length; ring++)
@@ -238,6 +216,44 @@ public sealed class GroundHorizon
             for (int b = 0; b < seen; b++) row[b] = MathF.Max(row[b], nearer[b]);
         }
         _active = true;
+    }
+
+    /// <summary>Raises the horizon over each cell of <paramref name="tier"/> under the polygon that is not wholly nearer than <paramref name="skipNearer"/>.</summary>
+    private void Raise(Tier tier, ReadOnlySpan<Vector2> sector, float skipNearer)
+    {
+        float size = tier.CellSize;
+        int levels = _levels.Count;
+        float zLow = float.MaxValue, zHigh = float.MinValue;
+        foreach (Vector2 corner in sector) { zLow = MathF.Min(zLow, corner.Y); zHigh = MathF.Max(zHigh, corner.Y); }
+        int cz0 = Math.Max(0, tier.CellOf(zLow) - tier.Z0), cz1 = Math.Min(tier.CellsZ - 1, tier.CellOf(zHigh) - tier.Z0);
+        for (int cz = cz0; cz <= cz1; cz++)
+        {
+            float rowZ = (cz + tier.Z0) * size;
+            if (!AcrossRow(sector, rowZ, rowZ + size, out float xLow, out float xHigh)) continue;
+            int cx0 = Math.Max(0, tier.CellOf(xLow) - tier.X0), cx1 = Math.Min(tier.CellsX - 1, tier.CellOf(xHigh) - tier.X0);
+            for (int cx = cx0; cx <= cx1; cx++)
+            {
+                int cell = cz * tier.CellsX + cx;
+                float lowest = tier.Lowest[cell * levels];
+                if (float.IsNaN(lowest)) continue;
+                float x = (cx + tier.X0) * size, z = (cz + tier.Z0) * size;
+                if (!Spans(x, z, x + size, z + size, out float from, out float to, out float near, out float far) || far < skipNearer) continue;
+                // A piece is drawn coarser only when all of it is beyond the level's distance, and the
+                // ground at the cell's nearest spot is no farther than this.
+                float rise = MathF.Max(MathF.Abs(_eye.Y - lowest), MathF.Abs(_eye.Y - tier.Highest[cell]));
+                float reachable = MathF.Sqrt(near * near + rise * rise);
+                for (int l = 1; l < levels && _levels[l] < reachable; l++) lowest = MathF.Min(lowest, tier.Lowest[cell * levels + l]);
+                if (far >= Rings[^1]) continue;
+                int ring = FirstRingBeyond[(int)far];
+                // The least slope at which a ray is still under the cell's lowest point anywhere it crosses the cell.
+                float slope = (lowest - _eye.Y) / (lowest > _eye.Y ? far : near);
+                // Only directions wholly inside the cell's span: every ray there crosses the cell.
+                int b0 = Math.Max((int)MathF.Ceiling(BinOf(from)), _firstBin), b1 = Math.Min((int)MathF.Floor(BinOf(to)) - 1, _lastBin);
+                Span<float> row = _horizon.AsSpan(ring * Bins, Bins);
+                for (int b = b0; b <= b1; b++)
+                    if (slope > row[b]) row[b] = slope;
+            }
+        }
     }
 
     /// <summary>Hides nothing until the next look (a view the hills cannot be counted on for).</summary>
@@ -296,9 +312,8 @@ public sealed class GroundHorizon
     {
         if (!_active) return false;
         if (!Spans(min.X, min.Z, max.X, max.Z, out float from, out float to, out float near, out float far)) return false;
-        int ring = -1;
-        while (ring + 1 < Rings.Length && Rings[ring + 1] <= near) ring++;
-        if (ring < 0) return false;
+        if (near < Rings[0]) return false;
+        int ring = LastRingWithin[(int)MathF.Min(near, Rings[^1])];
         // The steepest ray from the eye to any point of the box.
         float top = (max.Y - _eye.Y) / (max.Y > _eye.Y ? near : far);
         ReadOnlySpan<float> row = _horizon.AsSpan(ring * Bins, Bins);
@@ -311,10 +326,12 @@ public sealed class GroundHorizon
     }
 
     /// <summary>True when every column is wholly behind the ground (a piece of scenery is hidden only if all of it is).</summary>
-    public bool Hides(ReadOnlySpan<Column> columns)
+    public bool Hides(Footprint footprint)
     {
-        if (!_active || columns.IsEmpty) return false;
-        foreach (Column c in columns)
+        if (!_active || footprint.Columns.Length == 0) return false;
+        // Wholly hidden as one box is the common case far away; one test then settles it.
+        if (Hides(footprint.Min, footprint.Max)) return true;
+        foreach (Column c in footprint.Columns)
         {
             float x = c.X * CellSize, z = c.Z * CellSize;
             if (!Hides(new Vector3(x, c.Top, z), new Vector3(x + CellSize, c.Top, z + CellSize))) return false;
@@ -337,6 +354,26 @@ public sealed class GroundHorizon
 
     /// <summary>One cell of the grid's plan that a piece of scenery stands in, and the height it rises to there.</summary>
     public readonly record struct Column(int X, int Z, float Top);
+
+    /// <summary>
+    /// Where a piece of scenery stands on the grid: its columns, highest first (a piece that is
+    /// seen is most often seen by its highest part, and the test stops at the first part seen),
+    /// and the box round them all.
+    /// </summary>
+    public sealed class Footprint
+    {
+        public Footprint(Dictionary<(int X, int Z), float> tops)
+        {
+            Columns = tops.Select(kv => new Column(kv.Key.X, kv.Key.Z, kv.Value)).OrderByDescending(c => c.Top).ToArray();
+            if (Columns.Length == 0) return;
+            Min = new Vector3(Columns.Min(c => c.X) * CellSize, float.NegativeInfinity, Columns.Min(c => c.Z) * CellSize);
+            Max = new Vector3((Columns.Max(c => c.X) + 1) * CellSize, Columns[0].Top, (Columns.Max(c => c.Z) + 1) * CellSize);
+        }
+
+        public Column[] Columns { get; }
+        public Vector3 Min { get; }
+        public Vector3 Max { get; }
+    }
 
     /// <summary>
     /// The directions a rectangle of the ground plan spans from the eye, as pseudo-angles, and its
@@ -374,6 +411,13 @@ public sealed class GroundHorizon
         to = MathF.Max(to, p);
     }
 
+    private static byte[] RingTable(Func<int, int> ringAt)
+    {
+        var table = new byte[(int)Rings[^1] + 1];
+        for (int d = 0; d < table.Length; d++) table[d] = (byte)Math.Max(ringAt(d), 0);
+        return table;
+    }
+
     private static float BinOf(float pseudoAngle) => (pseudoAngle + 1f) * 0.5f * Bins;
 
     /// <summary>The highest the sheet is drawn at straight under (x, z); NaN where the sheet is not known there.</summary>
@@ -403,6 +447,56 @@ public sealed class GroundHorizon
     {
         if (!_gathering.TryGetValue((x, z), out Gathered? g)) _gathering[(x, z)] = g = new Gathered();
         return g;
+    }
+
+    /// <summary>One resolution of the grid: per cell and level (nearest first) the lowest point drawn, NaN where the cell is not ground; per cell the highest point of its full detail.</summary>
+    private sealed class Tier(float cellSize, int x0, int z0, int cellsX, int cellsZ, int levels)
+    {
+        public float CellSize { get; } = cellSize;
+        public int X0 { get; } = x0;
+        public int Z0 { get; } = z0;
+        public int CellsX { get; } = cellsX;
+        public int CellsZ { get; } = cellsZ;
+        public float[] Lowest { get; } = Filled(cellsX * cellsZ * levels, float.NaN);
+        public float[] Highest { get; } = new float[cellsX * cellsZ];
+
+        public int CellOf(float v) => (int)MathF.Floor(v / CellSize);
+
+        /// <summary>Cells twice the size: ground only where all four of its cells are.</summary>
+        public Tier Halved()
+        {
+            // Floor halving keeps the coarse cells on the same lines for negative indices too.
+            int hx0 = X0 >> 1, hz0 = Z0 >> 1;
+            var half = new Tier(CellSize * 2f, hx0, hz0, ((X0 + CellsX - 1) >> 1) - hx0 + 1, ((Z0 + CellsZ - 1) >> 1) - hz0 + 1, levels);
+            for (int hz = 0; hz < half.CellsZ; hz++)
+                for (int hx = 0; hx < half.CellsX; hx++)
+                {
+                    int h = hz * half.CellsX + hx;
+                    bool ground = true;
+                    for (int k = 0; k < 4 && ground; k++)
+                    {
+                        int cx = (hx + hx0) * 2 + (k & 1) - X0, cz = (hz + hz0) * 2 + (k >> 1) - Z0;
+                        if (cx < 0 || cz < 0 || cx >= CellsX || cz >= CellsZ || float.IsNaN(Lowest[(cz * CellsX + cx) * levels])) ground = false;
+                    }
+                    if (!ground) continue;
+                    half.Highest[h] = float.NegativeInfinity;
+                    for (int l = 0; l < levels; l++) half.Lowest[h * levels + l] = float.PositiveInfinity;
+                    for (int k = 0; k < 4; k++)
+                    {
+                        int c = ((hz + hz0) * 2 + (k >> 1) - Z0) * CellsX + (hx + hx0) * 2 + (k & 1) - X0;
+                        half.Highest[h] = MathF.Max(half.Highest[h], Highest[c]);
+                        for (int l = 0; l < levels; l++) half.Lowest[h * levels + l] = MathF.Min(half.Lowest[h * levels + l], Lowest[c * levels + l]);
+                    }
+                }
+            return half;
+        }
+
+        private static float[] Filled(int length, float value)
+        {
+            var a = new float[length];
+            Array.Fill(a, value);
+            return a;
+        }
     }
 
     private sealed class Gathered

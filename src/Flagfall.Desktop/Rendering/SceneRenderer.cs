@@ -168,7 +168,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         {
             StaticBatches.Batch b = _batches[i];
             if ((camera.CullingMask & (1 << b.Layer)) == 0) continue;
-            if (!volume.Sees(b.Center, b.Radius) || horizon.Hides(b.Columns)) { Stats.Culled++; continue; }
+            if (!volume.Sees(b.Center, b.Radius) || horizon.Hides(b.Footprint)) { Stats.Culled++; continue; }
             _nearFirst[near++] = new ByDepth(i, volume.DepthOf(b.Center));
         }
         _nearFirst.AsSpan(0, near).Sort(FrontToBack);

@@ -301,8 +301,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         var tops = new Dictionary<(int X, int Z), float>();
         GroundHorizon.RaiseColumns(tops, CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Indices));
         foreach ((_, DistantDetail.Arrays a) in distant) GroundHorizon.RaiseColumns(tops, a.Positions, a.Indices);
-        GroundHorizon.Column[] columns = tops.Select(kv => new GroundHorizon.Column(kv.Key.X, kv.Key.Z, kv.Value)).ToArray();
-        return new Batch(key, mesh, bounds.Center, bounds.Radius, columns, cutout, levels);
+        return new Batch(key, mesh, bounds.Center, bounds.Radius, new GroundHorizon.Footprint(tops), cutout, levels);
     }
 
     private void Release(Batch b)
@@ -325,8 +324,8 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
 
     /// <param name="Cutout">Some of its surface is clear and must be left out (the cut-out shader).</param>
     /// <param name="Distant">Coarser copies, nearest first.</param>
-    /// <param name="Columns">What it stands in of the horizon's grid, at every detail level.</param>
-    public sealed record Batch(GroupKey Key, RlMesh Mesh, Vector3 Center, float Radius, GroundHorizon.Column[] Columns, bool Cutout, Level[] Distant)
+    /// <param name="Footprint">Where it stands on the horizon's grid, at every detail level.</param>
+    public sealed record Batch(GroupKey Key, RlMesh Mesh, Vector3 Center, float Radius, GroundHorizon.Footprint Footprint, bool Cutout, Level[] Distant)
     {
         /// <summary>The mesh to draw seen from <paramref name="eye"/>.</summary>
         public RlMesh MeshSeenFrom(Vector3 eye)

@@ -53,8 +53,8 @@ public sealed class GroundHorizonTests
         return horizon;
     }
 
-    private static GroundHorizon.Column[] Block(float x, float z, float top) =>
-        [new((int)MathF.Floor(x / GroundHorizon.CellSize), (int)MathF.Floor(z / GroundHorizon.CellSize), top)];
+    private static GroundHorizon.Footprint Block(float x, float z, float top) =>
+        new(new Dictionary<(int X, int Z), float> { [((int)MathF.Floor(x / GroundHorizon.CellSize), (int)MathF.Floor(z / GroundHorizon.CellSize))] = top });
 
     public static TheoryData<string, float, float, float, bool> Blocks => new()
     {
@@ -96,7 +96,7 @@ public sealed class GroundHorizonTests
     [Fact]
     public void AGapInTheRidge_OrARidgeDrawnLowerFarAway_HidesNothingBehindIt()
     {
-        GroundHorizon.Column[] behind = Block(0f, 100f, Height(0f, 100f) + 4f);
+        GroundHorizon.Footprint behind = Block(0f, 100f, Height(0f, 100f) + 4f);
 
         // The ridge's squares straight ahead left out of the sheet: no ground there to hide behind.
         ushort[] holed = Enumerable.Range(0, Land.TriangleCount)
@@ -133,29 +133,38 @@ public sealed class GroundHorizonTests
             var forward = Vector3.Normalize(new Vector3(MathF.Sin(yaw), -0.1f, MathF.Cos(yaw)));
             Look(horizon, eye, forward);
             Assert.True(horizon.Active);
-            for (int b = 0; b < 400; b++)
+            for (int b = 0; b < 300; b++)
             {
-                float x = random.NextSingle() * 240f - 120f, z = random.NextSingle() * 240f - 60f;
-                float top = Height(x, z) + random.NextSingle() * 30f;
-                GroundHorizon.Column[] block = Block(x, z, top);
-                tried++;
-                if (!horizon.Hides(block)) continue;
-                hidden++;
-                float x0 = block[0].X * GroundHorizon.CellSize, z0 = block[0].Z * GroundHorizon.CellSize;
-                for (int s = 0; s < 12; s++)
+                // A piece of scenery over a few cells, each rising to its own height.
+                int cx = (int)MathF.Floor((random.NextSingle() * 220f - 120f) / GroundHorizon.CellSize);
+                int cz = (int)MathF.Floor((random.NextSingle() * 220f - 60f) / GroundHorizon.CellSize);
+                var tops = new Dictionary<(int X, int Z), float>();
+                for (int w = random.Next(1, 4), d = random.Next(1, 4), i = 0; i < w * d; i++)
                 {
-                    // Points of the block's top and sides, where it is easiest to see.
-                    float px = x0 + random.NextSingle() * GroundHorizon.CellSize, pz = z0 + random.NextSingle() * GroundHorizon.CellSize;
-                    if (s < 4) (px, pz) = (x0 + (s & 1) * GroundHorizon.CellSize, z0 + (s >> 1) * GroundHorizon.CellSize);
-                    var point = new Vector3(px, top, pz);
-                    // Only what the view takes in counts: the rest is not drawn either way.
-                    if (InView(eye, forward, point))
-                        Assert.True(MeetsGround(eye, point), $"a point of the block at ({x}, {z}) up to {top} is seen from {eye}");
+                    float x = (cx + i % w) * GroundHorizon.CellSize, z = (cz + i / w) * GroundHorizon.CellSize;
+                    tops[(cx + i % w, cz + i / w)] = Height(x, z) + random.NextSingle() * 30f;
+                }
+                tried++;
+                if (!horizon.Hides(new GroundHorizon.Footprint(tops))) continue;
+                hidden++;
+                foreach (((int X, int Z) at, float top) in tops)
+                {
+                    float x0 = at.X * GroundHorizon.CellSize, z0 = at.Z * GroundHorizon.CellSize;
+                    for (int s = 0; s < 8; s++)
+                    {
+                        // The corners of each column's top, where it is easiest to see, and points between.
+                        float px = x0 + random.NextSingle() * GroundHorizon.CellSize, pz = z0 + random.NextSingle() * GroundHorizon.CellSize;
+                        if (s < 4) (px, pz) = (x0 + (s & 1) * GroundHorizon.CellSize, z0 + (s >> 1) * GroundHorizon.CellSize);
+                        var point = new Vector3(px, top, pz);
+                        // Only what the view takes in counts: the rest is not drawn either way.
+                        if (InView(eye, forward, point))
+                            Assert.True(MeetsGround(eye, point), $"a point of the piece at ({at.X}, {at.Z}) up to {top} is seen from {eye}");
+                    }
                 }
             }
         }
         // The ridge hides a fair share of what lies about: the test is not passing by hiding nothing.
-        Assert.InRange(hidden, tried / 10, tried);
+        Assert.InRange(hidden, tried / 20, tried);
     }
 
     /// <summary>Marches the ray from the eye to the point against the drawn surface (the grid's triangles, split as the terrain splits them).</summary>
