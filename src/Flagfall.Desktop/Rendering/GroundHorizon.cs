@@ -17,11 +17,11 @@ namespace Flagfall.Desktop.Rendering;
 /// </summary>
 public sealed class GroundHorizon
 {
-    /// <summary>The grid's cells: a few of the landscape's own 4-unit squares, so each covers whole squares.</summary>
-    public const float CellSize = 8f;
+    /// <summary>The grid's cells: the landscape's own 4-unit squares, so each is covered by whole triangles.</summary>
+    public const float CellSize = 4f;
 
-    /// <summary>Out to here the grid's own cells make the horizon; beyond, blocks of four.</summary>
-    private const float FineReach = 96f;
+    /// <summary>Out to the first the grid's own cells make the horizon, out to the second blocks of four, beyond that blocks of sixteen.</summary>
+    private const float FineReach = 48f, CoarseReach = 96f;
 
     /// <summary>Points round the far arc of the view's sector: enough that the polygon round it is hardly larger.</summary>
     private const int SectorArcPoints = 9;
@@ -52,8 +52,8 @@ public sealed class GroundHorizon
     // The distances the landscape's detail levels are drawn from (0 for full detail), as gathered and then nearest first.
     private readonly List<float> _levels = new();
     private int _x0, _z0, _cellsX, _cellsZ;
-    // The grid, then blocks of 2 x 2 of its cells for the ground farther away (far ground in fine cells costs more than it hides).
-    private Tier? _fine, _coarse;
+    // The grid, then blocks of 2 x 2 and 4 x 4 of its cells for the ground farther away (far ground in fine cells costs more than it hides).
+    private Tier? _fine, _coarse, _far;
     // The sheet's triangles by cell, for the ground's height under the eye.
     private int[] _firstTriangle = [];
     private Vector3[] _triangles = [];
@@ -74,7 +74,7 @@ public sealed class GroundHorizon
         _gathering.Clear();
         _levels.Clear();
         _cellsX = _cellsZ = 0;
-        _fine = _coarse = null;
+        _fine = _coarse = _far = null;
         _firstTriangle = [];
         _triangles = [];
         _active = false;
@@ -151,6 +151,7 @@ public sealed class GroundHorizon
         _levels.Sort();
         _fine = fine;
         _coarse = fine.Halved();
+        _far = _coarse.Halved();
         int at = 0;
         for (int i = 0; i < byCell.Length; i++)
         {
@@ -206,8 +207,13 @@ public sealed class GroundHorizon
         Raise(_fine!, sector, 0f);
         if (reach > FineReach)
         {
-            Sector(first, last, reach, sector);
+            Sector(first, last, MathF.Min(reach, CoarseReach), sector);
             Raise(_coarse!, sector, FineReach);
+        }
+        if (reach > CoarseReach)
+        {
+            Sector(first, last, reach, sector);
+            Raise(_far!, sector, CoarseReach);
         }
         // A farther ring also has all the ground of the nearer ones.
         for (int ring = 1; ring < Rings.Length; ring++)
