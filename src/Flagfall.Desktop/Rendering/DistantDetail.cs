@@ -30,7 +30,7 @@ public static class DistantDetail
     public static Arrays Clustered(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
         ReadOnlySpan<Rgba> colours, ReadOnlySpan<ushort> indices, float cell, bool keepEdge = false)
     {
-        bool[] rim = keepEdge ? Rim(indices, positions.Length) : new bool[positions.Length];
+        bool[] rim = keepEdge ? Rim(positions, indices) : new bool[positions.Length];
         var clusterOf = new int[positions.Length];
         var cells = new Dictionary<(int, int, int), int>();
         var sums = new List<Vector3>();
@@ -65,20 +65,34 @@ public static class DistantDetail
         return Gather(positions, normals, uvs, colours, indices, kept, i => sums[clusterOf[i]] / counts[clusterOf[i]]);
     }
 
-    /// <summary>True for each vertex on an edge that only one triangle uses.</summary>
-    private static bool[] Rim(ReadOnlySpan<ushort> indices, int vertices)
+    /// <summary>
+    /// True for each vertex on an edge that only one triangle uses. Vertices are told apart by
+    /// where they are, not by their index: two meshes merged into one piece that meet along a
+    /// line (soft ground and rock) have vertices of their own there, which cluster together
+    /// anyway, so that line is not a rim.
+    /// </summary>
+    private static bool[] Rim(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices)
     {
+        var at = new Dictionary<Vector3, int>();
+        var place = new int[positions.Length];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            if (!at.TryGetValue(positions[i], out int p)) at[positions[i]] = p = at.Count;
+            place[i] = p;
+        }
         var uses = new Dictionary<(int, int), int>();
         for (int t = 0; t + 2 < indices.Length; t += 3)
         for (int k = 0; k < 3; k++)
         {
-            int a = indices[t + k], b = indices[t + (k + 1) % 3];
+            int a = place[indices[t + k]], b = place[indices[t + (k + 1) % 3]];
             var edge = a < b ? (a, b) : (b, a);
             uses[edge] = uses.GetValueOrDefault(edge) + 1;
         }
-        var rim = new bool[vertices];
+        var onRim = new bool[at.Count];
         foreach (((int a, int b), int n) in uses)
-            if (n == 1) rim[a] = rim[b] = true;
+            if (n == 1) onRim[a] = onRim[b] = true;
+        var rim = new bool[positions.Length];
+        for (int i = 0; i < positions.Length; i++) rim[i] = onRim[place[i]];
         return rim;
     }
 

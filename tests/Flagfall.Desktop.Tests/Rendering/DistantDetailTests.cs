@@ -83,6 +83,39 @@ public sealed class DistantDetailTests
         Assert.Equal(RimOf(ground), RimOf(coarse));
     }
 
+    [Fact]
+    public void ClusteringGroundMergedFromTwoMeshes_TreatsTheLineWhereTheyMeetAsInside_AndOpensNoSeamThere()
+    {
+        // The same four by four grid, its last column of squares a second mesh with vertices of its own (soft ground and rock).
+        var positions = new List<Vector3>();
+        var indices = new List<ushort>();
+        var made = new Dictionary<(int X, int Z, int Mesh), ushort>();
+        ushort Vertex(int x, int z, int mesh)
+        {
+            if (!made.TryGetValue((x, z, mesh), out ushort i))
+            {
+                made[(x, z, mesh)] = i = (ushort)positions.Count;
+                positions.Add(new Vector3(x, (x * 7 + z * 3) % 5 * 0.1f, z));
+            }
+            return i;
+        }
+        for (int z = 0; z < 3; z++)
+        for (int x = 0; x < 3; x++)
+        {
+            int mesh = x < 2 ? 0 : 1;
+            ushort a = Vertex(x, z, mesh), b = Vertex(x + 1, z, mesh), c = Vertex(x, z + 1, mesh), d = Vertex(x + 1, z + 1, mesh);
+            indices.AddRange([a, c, d, a, d, b]);
+        }
+        int n = positions.Count;
+        var ground = new DistantDetail.Arrays([.. positions], Enumerable.Repeat(Vector3.UnitY, n).ToArray(), new Vector2[n], new Rgba[n], [.. indices]);
+
+        DistantDetail.Arrays coarse = DistantDetail.Clustered(ground.Positions, ground.Normals, ground.Uvs, ground.Colours, ground.Indices, 10f, keepEdge: true);
+
+        Assert.Equal(RimOf(ground), RimOf(coarse));
+        // The meeting line's inner vertices cluster like any inside the piece.
+        Assert.DoesNotContain(coarse.Positions, p => p.X == 2f && p.Z is 1f or 2f);
+    }
+
     /// <summary>The edges only one triangle uses, by their end points.</summary>
     private static HashSet<(Vector3, Vector3)> RimOf(DistantDetail.Arrays mesh)
     {
