@@ -23,6 +23,13 @@ public sealed class GroundHorizon
     /// <summary>Out to the first the grid's own cells make the horizon, out to the second blocks of four, beyond that blocks of sixteen.</summary>
     private const float FineReach = 48f, CoarseReach = 96f;
 
+    /// <summary>
+    /// While the horizon hides nothing (a view across open ground), it is worked out only once in
+    /// this many looks: hiding then starts a few frames late when the view changes, which costs
+    /// those frames a little time and never leaves out anything that is seen.
+    /// </summary>
+    private const int IdleLooks = 8;
+
     /// <summary>Points round the far arc of the view's sector: enough that the polygon round it is hardly larger.</summary>
     private const int SectorArcPoints = 9;
 
@@ -60,6 +67,10 @@ public sealed class GroundHorizon
     private readonly float[] _horizon = new float[Rings.Length * Bins];
 
     private bool _active;
+    // Whether the last look worked out a horizon, and anything was hidden behind it since.
+    private bool _worked, _hidSince;
+    // Looks skipped since the last one that was worked out.
+    private int _idle;
     private Vector3 _eye;
     private Vector2 _forward, _right;
     // The bins the view's directions fall in: nothing outside them is seen, so nothing there is worked out.
@@ -75,6 +86,7 @@ public sealed class GroundHorizon
         _levels.Clear();
         _cellsX = _cellsZ = 0;
         _fine = _coarse = _far = null;
+        _worked = _hidSince = false;
         _firstTriangle = [];
         _triangles = [];
         _active = false;
@@ -176,6 +188,10 @@ public sealed class GroundHorizon
     public void Look(Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, float tanX, float tanY, float farthest)
     {
         _active = false;
+        // After a horizon that hid nothing, the next few looks are skipped (they would most likely hide nothing too).
+        if (_worked && !_hidSince && ++_idle < IdleLooks) return;
+        _worked = _hidSince = false;
+        _idle = 0;
         if (_cellsX == 0) return;
         var level = new Vector2(forward.X, forward.Z);
         if (level.LengthSquared() < 1e-4f) return;
@@ -221,7 +237,7 @@ public sealed class GroundHorizon
             Span<float> row = _horizon.AsSpan(ring * Bins + _firstBin, seen), nearer = _horizon.AsSpan((ring - 1) * Bins + _firstBin, seen);
             for (int b = 0; b < seen; b++) row[b] = MathF.Max(row[b], nearer[b]);
         }
-        _active = true;
+        _active = _worked = true;
     }
 
     /// <summary>Raises the horizon over each cell of <paramref name="tier"/> under the polygon that is not wholly nearer than <paramref name="skipNearer"/>.</summary>
@@ -316,6 +332,13 @@ public sealed class GroundHorizon
     /// <summary>True when the box from <paramref name="min"/> to <paramref name="max"/> is wholly behind the ground, seen from the last look's eye.</summary>
     public bool Hides(Vector3 min, Vector3 max)
     {
+        if (!Below(min, max)) return false;
+        _hidSince = true;
+        return true;
+    }
+
+    private bool Below(Vector3 min, Vector3 max)
+    {
         if (!_active) return false;
         if (!Spans(min.X, min.Z, max.X, max.Z, out float from, out float to, out float near, out float far)) return false;
         if (near < Rings[0]) return false;
@@ -336,13 +359,13 @@ public sealed class GroundHorizon
     {
         if (!_active || footprint.Columns.Length == 0) return false;
         // Wholly hidden as one box is the common case far away; one test then settles it.
-        if (Hides(footprint.Min, footprint.Max)) return true;
+        if (Below(footprint.Min, footprint.Max)) return _hidSince = true;
         foreach (Column c in footprint.Columns)
         {
             float x = c.X * CellSize, z = c.Z * CellSize;
-            if (!Hides(new Vector3(x, c.Top, z), new Vector3(x + CellSize, c.Top, z + CellSize))) return false;
+            if (!Below(new Vector3(x, c.Top, z), new Vector3(x + CellSize, c.Top, z + CellSize))) return false;
         }
-        return true;
+        return _hidSince = true;
     }
 
     /// <summary>Raises the columns of the grid that these triangles stand in to the highest of them over each.</summary>

@@ -113,16 +113,40 @@ public sealed class GroundHorizonTests
         GroundHorizon coarse = Sealed(Land, (flat, 30f));
         Look(coarse, Eye, Vector3.UnitZ);
         Assert.False(coarse.Hides(behind));
-        // Seen from close by, the ridge is drawn whole again.
+        // Seen from close by, the ridge is drawn whole again (a new horizon: the last one hid nothing, so this one could wait a few looks).
         Vector3 near = new(0f, Height(0f, 40f) + 1.6f, 40f);
+        coarse = Sealed(Land, (flat, 30f));
         Look(coarse, near, Vector3.UnitZ);
         Assert.True(coarse.Hides(Block(0f, 100f, Height(0f, 100f) + 2f)));
     }
 
     [Fact]
-    public void WhatIsHidden_IsNeverSeen_EveryRayToItMeetsTheGroundFirst()
+    public void AfterViewsThatHidNothing_HidingResumesWithinAFewLooks_AndThenEveryLook()
     {
         GroundHorizon horizon = Sealed(Land);
+        GroundHorizon.Footprint behind = Block(0f, 100f, Height(0f, 100f) + 4f), open = Block(0f, -100f, Height(0f, -100f) + 4f);
+        for (int i = 0; i < 3; i++)
+        {
+            Look(horizon, Eye, -Vector3.UnitZ);
+            Assert.False(horizon.Hides(open));
+        }
+        int looks = 0;
+        do Look(horizon, Eye, Vector3.UnitZ);
+        while (!horizon.Hides(behind) && ++looks < 20);
+        Assert.InRange(looks, 0, 8);
+        for (int i = 0; i < 5; i++)
+        {
+            Look(horizon, Eye, Vector3.UnitZ);
+            Assert.True(horizon.Hides(behind));
+            // Having hidden one thing says nothing of the next.
+            Assert.False(horizon.Hides(Block(0f, 100f, 60f)));
+            Assert.False(horizon.Hides(Block(0f, 100f, 60f).Min, Block(0f, 100f, 60f).Max));
+        }
+    }
+
+    [Fact]
+    public void WhatIsHidden_IsNeverSeen_EveryRayToItMeetsTheGroundFirst()
+    {
         var random = new Random(7);
         int hidden = 0, tried = 0;
         for (int look = 0; look < 24; look++)
@@ -131,6 +155,8 @@ public sealed class GroundHorizonTests
             var eye = new Vector3(ex, Height(ex, ez) + 1.2f + random.NextSingle() * 3f, ez);
             float yaw = (random.NextSingle() - 0.5f) * 1.6f;
             var forward = Vector3.Normalize(new Vector3(MathF.Sin(yaw), -0.1f, MathF.Cos(yaw)));
+            // A new horizon each time: one that hid nothing would skip the next few looks.
+            GroundHorizon horizon = Sealed(Land);
             Look(horizon, eye, forward);
             Assert.True(horizon.Active);
             for (int b = 0; b < 300; b++)
