@@ -53,8 +53,8 @@ public static class BattleRun
     {
         GameContent content = GameContent.Create();
         // A first run only to compile: the measured one then runs the game's code as a long game does, optimised, not part-way through its compiler's tiers.
-        using (SceneHost warm = WalkingBattle(content, broken)) warm.Run(frames);
-        using SceneHost host = WalkingBattle(content, broken);
+        using (SceneHost warm = WalkingBattle(content, broken, report: false)) warm.Run(frames);
+        using SceneHost host = WalkingBattle(content, broken, report: true);
         GC.Collect(); // the first run's scene is garbage now: not the measured frames' to collect
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -66,8 +66,8 @@ public static class BattleRun
                           $"{(double)allocated / frames:F1} bytes allocated per frame (target 0); hero at {host.Find("hero")!.Transform.Position}");
     }
 
-    /// <summary>The battle with the hero walking and turning, 300 frames in; every breakable broken if asked.</summary>
-    private static SceneHost WalkingBattle(GameContent content, bool broken)
+    /// <summary>The battle with the hero walking and turning, 300 frames in; every breakable broken if asked, and how many said when <paramref name="report"/>.</summary>
+    private static SceneHost WalkingBattle(GameContent content, bool broken, bool report)
     {
         var host = new SceneHost(new HostOptions { Seed = 1 });
         GameScenes.Register(host, new GameSettings(), content);
@@ -75,15 +75,16 @@ public static class BattleRun
         host.LoadSceneNow(SceneNames.Battle);
         QuietAudio.StopRecord(host);
         host.Run(300);
-        if (broken) BreakAll(host);
+        if (broken) BreakAll(host, report);
         return host;
     }
 
     /// <summary>
     /// Drops a hero's missile onto every breakable from above and lets the pieces fly and settle,
-    /// so the scene is measured with all of them lying about; prints how many pieces there are.
+    /// so the scene is measured with all of them lying about; prints how many pieces there are if asked
+    /// (the compile-only run does not, so the line appears once).
     /// </summary>
-    private static void BreakAll(SceneHost host)
+    private static void BreakAll(SceneHost host, bool report)
     {
         var whole = new List<shatter>();
         host.FindComponents(whole);
@@ -96,7 +97,7 @@ public static class BattleRun
         host.Run(60 * 14);
         var left = new List<shatter>();
         host.FindComponents(left);
-        Console.WriteLine($"broke {whole.Count - left.Count} of {whole.Count} breakables: {host.Find("storing")!.Transform.ChildCount} pieces at rest under storing");
+        if (report) Console.WriteLine($"broke {whole.Count - left.Count} of {whole.Count} breakables: {host.Find("storing")!.Transform.ChildCount} pieces at rest under storing");
     }
 
     public static void Drawn(int frames, string? shots, bool broken = false)
@@ -230,7 +231,7 @@ public static class BattleRun
             // Simulated, not drawn: the opening look ends before any view is measured.
             Host.Presenter = null;
             Host.Run((int)((target.HeliLook + 0.5f) * 60f));
-            if (broken) BreakAll(Host);
+            if (broken) BreakAll(Host, report: true);
             Host.Presenter = _timed;
         }
 
