@@ -58,7 +58,6 @@ public sealed class GroundHorizon
     private readonly Dictionary<(int X, int Z), Gathered> _gathering = new();
     // The distances the landscape's detail levels are drawn from (0 for full detail), as gathered and then nearest first.
     private readonly List<float> _levels = new();
-    private int _x0, _z0, _cellsX, _cellsZ;
     // The grid, then blocks of 2 x 2 and 4 x 4 of its cells for the ground farther away (far ground in fine cells costs more than it hides).
     private Tier? _fine, _coarse, _far;
     // The sheet's triangles by cell, for the ground's height under the eye.
@@ -84,7 +83,6 @@ public sealed class GroundHorizon
     {
         _gathering.Clear();
         _levels.Clear();
-        _cellsX = _cellsZ = 0;
         _fine = _coarse = _far = null;
         _worked = _hidSince = false;
         _firstTriangle = [];
@@ -143,16 +141,15 @@ public sealed class GroundHorizon
             z0 = Math.Min(z0, z); z1 = Math.Max(z1, z);
             triangles += g.Triangles.Count;
         }
-        _x0 = x0; _z0 = z0; _cellsX = x1 - x0 + 1; _cellsZ = z1 - z0 + 1;
-        int cells = _cellsX * _cellsZ, levels = _levels.Count;
+        int cellsX = x1 - x0 + 1, cells = cellsX * (z1 - z0 + 1), levels = _levels.Count;
         int[] nearestFirst = Enumerable.Range(0, levels).OrderBy(l => _levels[l]).ToArray();
-        var fine = new Tier(CellSize, x0, z0, _cellsX, _cellsZ, levels);
+        var fine = new Tier(CellSize, x0, z0, cellsX, z1 - z0 + 1, levels);
         _firstTriangle = new int[cells + 1];
         _triangles = new Vector3[triangles];
         var byCell = new Gathered?[cells];
         foreach (((int x, int z), Gathered g) in _gathering)
         {
-            int i = (z - z0) * _cellsX + (x - x0);
+            int i = (z - z0) * cellsX + (x - x0);
             byCell[i] = g;
             // Not ground unless its sheet covers it whole (to a rounding's worth).
             if (g.Covered < CellSize * CellSize * 0.999f) continue;
@@ -192,7 +189,7 @@ public sealed class GroundHorizon
         if (_worked && !_hidSince && ++_idle < IdleLooks) return;
         _worked = _hidSince = false;
         _idle = 0;
-        if (_cellsX == 0) return;
+        if (_fine == null) return;
         var level = new Vector2(forward.X, forward.Z);
         if (level.LengthSquared() < 1e-4f) return;
         _eye = eye;
@@ -452,9 +449,10 @@ public sealed class GroundHorizon
     /// <summary>The highest the sheet is drawn at straight under (x, z); NaN where the sheet is not known there.</summary>
     private float GroundUnder(float x, float z)
     {
-        int cx = CellOf(x) - _x0, cz = CellOf(z) - _z0;
-        if (cx < 0 || cz < 0 || cx >= _cellsX || cz >= _cellsZ) return float.NaN;
-        int i = cz * _cellsX + cx;
+        Tier grid = _fine!;
+        int cx = CellOf(x) - grid.X0, cz = CellOf(z) - grid.Z0;
+        if (cx < 0 || cz < 0 || cx >= grid.CellsX || cz >= grid.CellsZ) return float.NaN;
+        int i = cz * grid.CellsX + cx;
         float height = float.NaN;
         for (int t = _firstTriangle[i]; t < _firstTriangle[i + 1]; t += 3)
         {
