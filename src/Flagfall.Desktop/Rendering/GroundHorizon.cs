@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Flagfall.Desktop.Rendering;
 
@@ -30,6 +31,9 @@ public sealed class GroundHorizon
     /// </summary>
     private const int IdleLooks = 8;
 
+    /// <summary>The most detail levels the landscape may be drawn at (it has four).</summary>
+    private const int MaxLevels = 8;
+
     /// <summary>Points round the far arc of the view's sector: enough that the polygon round it is hardly larger.</summary>
     private const int SectorArcPoints = 9;
 
@@ -55,7 +59,10 @@ public sealed class GroundHorizon
     private static readonly byte[] FirstRingBeyond = RingTable(d => Array.FindIndex(Rings, r => r >= d + 1));
     private static readonly byte[] LastRingWithin = RingTable(d => Array.FindLastIndex(Rings, r => r <= d));
 
-    private readonly Dictionary<(int X, int Z), Gathered> _gathering = new();
+    // The cells as the pieces are added, and the sheet's triangles with the cell each starts in.
+    private readonly Dictionary<(int X, int Z), int> _cellIndex = new();
+    private readonly List<Gathered> _gathered = new();
+    private readonly List<(int Cell, Vector3 A, Vector3 B, Vector3 C)> _sheet = new();
     // The distances the landscape's detail levels are drawn from (0 for full detail), as gathered and then nearest first.
     private readonly List<float> _levels = new();
     // The grid, then blocks of 2 x 2 and 4 x 4 of its cells for the ground farther away (far ground in fine cells costs more than it hides).
@@ -81,7 +88,9 @@ public sealed class GroundHorizon
     /// <summary>Forgets the landscape: nothing is hidden until sheets are added and sealed again.</summary>
     public void Clear()
     {
-        _gathering.Clear();
+        _cellIndex.Clear();
+        _gathered.Clear();
+        _sheet.Clear();
         _levels.Clear();
         _fine = _coarse = _far = null;
         _worked = _hidSince = false;
@@ -101,6 +110,7 @@ public sealed class GroundHorizon
         int level = _levels.IndexOf(drawnBeyond);
         if (level < 0)
         {
+            if (_levels.Count == MaxLevels) throw new InvalidOperationException($"the landscape is drawn at more than {MaxLevels} levels of detail");
             level = _levels.Count;
             _levels.Add(drawnBeyond);
         }
@@ -113,8 +123,7 @@ public sealed class GroundHorizon
             for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++)
                 {
-                    Gathered g = Cell(x, z);
-                    while (g.Lowest.Count <= level) g.Lowest.Add(float.PositiveInfinity);
+                    ref Gathered g = ref Cell(x, z);
                     g.Lowest[level] = MathF.Min(g.Lowest[level], min.Y);
                     if (fullDetail) g.Highest = MathF.Max(g.Highest, max.Y);
                 }
@@ -122,57 +131,54 @@ public sealed class GroundHorizon
             // Front faces are clockwise seen from above: this is the area across the ground of a face turned up.
             float up = 0.5f * ((c.X - a.X) * (b.Z - a.Z) - (b.X - a.X) * (c.Z - a.Z));
             if (up < SheetTriangleArea) continue;
-            Gathered cell = Cell(x0, z0);
-            cell.Triangles.Add(a);
-            cell.Triangles.Add(b);
-            cell.Triangles.Add(c);
-            if (x0 == x1 && z0 == z1) cell.Covered += up;
+            _sheet.Add((_cellIndex[(x0, z0)], a, b, c));
+            if (x0 == x1 && z0 == z1) Cell(x0, z0).Covered += up;
         }
     }
 
     /// <summary>Ends the adding: the landscape's grid is laid out for looking up.</summary>
     public void Seal()
     {
-        if (_gathering.Count == 0) return;
-        int x0 = int.MaxValue, z0 = int.MaxValue, x1 = int.MinValue, z1 = int.MinValue, triangles = 0;
-        foreach (((int x, int z), Gathered g) in _gathering)
+        if (_cellIndex.Count == 0) return;
+        int x0 = int.MaxValue, z0 = int.MaxValue, x1 = int.MinValue, z1 = int.MinValue;
+        foreach ((int x, int z) in _cellIndex.Keys)
         {
             x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
             z0 = Math.Min(z0, z); z1 = Math.Max(z1, z);
-            triangles += g.Triangles.Count;
         }
         int cellsX = x1 - x0 + 1, cells = cellsX * (z1 - z0 + 1), levels = _levels.Count;
         int[] nearestFirst = Enumerable.Range(0, levels).OrderBy(l => _levels[l]).ToArray();
         var fine = new Tier(CellSize, x0, z0, cellsX, z1 - z0 + 1, levels);
-        _firstTriangle = new int[cells + 1];
-        _triangles = new Vector3[triangles];
-        var byCell = new Gathered?[cells];
-        foreach (((int x, int z), Gathered g) in _gathering)
+        var denseOf = new int[_gathered.Count];
+        foreach (((int x, int z), int g) in _cellIndex)
         {
             int i = (z - z0) * cellsX + (x - x0);
-            byCell[i] = g;
+            denseOf[g] = i;
+            ref Gathered cell = ref CollectionsMarshal.AsSpan(_gathered)[g];
             // Not ground unless its sheet covers it whole (to a rounding's worth).
-            if (g.Covered < CellSize * CellSize * 0.999f) continue;
-            fine.Highest[i] = g.Highest;
-            for (int l = 0; l < levels; l++)
-                fine.Lowest[i * levels + l] = nearestFirst[l] < g.Lowest.Count ? g.Lowest[nearestFirst[l]] : float.PositiveInfinity;
+            if (cell.Covered < CellSize * CellSize * 0.999f) continue;
+            fine.Highest[i] = cell.Highest;
+            for (int l = 0; l < levels; l++) fine.Lowest[i * levels + l] = cell.Lowest[nearestFirst[l]];
         }
         _levels.Sort();
         _fine = fine;
         _coarse = fine.Halved();
         _far = _coarse.Halved();
-        int at = 0;
-        for (int i = 0; i < byCell.Length; i++)
+        // The sheet's triangles laid out cell by cell.
+        _firstTriangle = new int[cells + 1];
+        foreach ((int g, _, _, _) in _sheet) _firstTriangle[denseOf[g] + 1] += 3;
+        for (int i = 0; i < cells; i++) _firstTriangle[i + 1] += _firstTriangle[i];
+        _triangles = new Vector3[_sheet.Count * 3];
+        int[] next = _firstTriangle[..cells];
+        foreach ((int g, Vector3 a, Vector3 b, Vector3 c) in _sheet)
         {
-            _firstTriangle[i] = at;
-            if (byCell[i] is Gathered g)
-            {
-                g.Triangles.CopyTo(_triangles, at);
-                at += g.Triangles.Count;
-            }
+            int at = next[denseOf[g]];
+            (_triangles[at], _triangles[at + 1], _triangles[at + 2]) = (a, b, c);
+            next[denseOf[g]] = at + 3;
         }
-        _firstTriangle[^1] = at;
-        _gathering.Clear();
+        _cellIndex.Clear();
+        _gathered.Clear();
+        _sheet.Clear();
     }
 
     /// <summary>
@@ -470,10 +476,14 @@ public sealed class GroundHorizon
 
     private static int CellOf(float v) => (int)MathF.Floor(v / CellSize);
 
-    private Gathered Cell(int x, int z)
+    private ref Gathered Cell(int x, int z)
     {
-        if (!_gathering.TryGetValue((x, z), out Gathered? g)) _gathering[(x, z)] = g = new Gathered();
-        return g;
+        if (!_cellIndex.TryGetValue((x, z), out int g))
+        {
+            _cellIndex[(x, z)] = g = _gathered.Count;
+            _gathered.Add(new Gathered());
+        }
+        return ref CollectionsMarshal.AsSpan(_gathered)[g];
     }
 
     /// <summary>One resolution of the grid: per cell and level (nearest first) the lowest point drawn, NaN where the cell is not ground; per cell the highest point of its full detail.</summary>
@@ -526,12 +536,23 @@ public sealed class GroundHorizon
         }
     }
 
-    private sealed class Gathered
+    /// <summary>A cell as the landscape's pieces are added: a value, not an object, as the grid has tens of thousands of them.</summary>
+    private struct Gathered
     {
+        public Gathered()
+        {
+            ((Span<float>)Lowest).Fill(float.PositiveInfinity);
+        }
+
         // By level, as gathered.
-        public readonly List<float> Lowest = new();
+        public LevelValues Lowest;
         public float Highest = float.NegativeInfinity;
         public float Covered;
-        public readonly List<Vector3> Triangles = new();
+    }
+
+    [InlineArray(MaxLevels)]
+    private struct LevelValues
+    {
+        private float _first;
     }
 }
