@@ -135,8 +135,11 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         }
         KeyValuePair<GroupKey, List<Member>>[] groups = _members.Where(kv => kv.Value.Count > 0).ToArray();
         // Each piece is uploaded as soon as it is built and its arrays let go, rather than all
-        // kept until the last is done, which held the whole battle's merged arrays at once.
-        using var ready = new BlockingCollection<(int Group, int Chunk, Builder Full, (float Beyond, DistantDetail.Arrays Mesh)[] Distant)>();
+        // kept until the last is done, which held the whole battle's merged arrays at once. The
+        // builders wait while two pieces are waiting: uploading a piece (and adding the ground to
+        // the horizon) is slower than building one, and an unbounded queue of built pieces held
+        // 6-9 MB more at the merge's peak.
+        using var ready = new BlockingCollection<(int Group, int Chunk, Builder Full, (float Beyond, DistantDetail.Arrays Mesh)[] Distant)>(boundedCapacity: 2);
         Task building = Task.Run(() =>
         {
             try
@@ -170,8 +173,17 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         });
         // Uploads happen on this thread, which owns the GL context; the batches then go in group order, as if built one by one.
         var uploaded = new List<(int Group, int Chunk, Batch Batch)>();
-        foreach ((int g, int c, Builder full, (float, DistantDetail.Arrays)[] distant) in ready.GetConsumingEnumerable())
-            if (Upload(groups[g].Key, full, distant) is Batch b) uploaded.Add((g, c, b));
+        try
+        {
+            foreach ((int g, int c, Builder full, (float, DistantDetail.Arrays)[] distant) in ready.GetConsumingEnumerable())
+                if (Upload(groups[g].Key, full, distant) is Batch b) uploaded.Add((g, c, b));
+        }
+        catch
+        {
+            // A builder waiting for room would wait for ever: closing the queue stops them.
+            ready.CompleteAdding();
+            throw;
+        }
         building.Wait();
         uploaded.Sort((x, y) => x.Group != y.Group ? x.Group.CompareTo(y.Group) : x.Chunk.CompareTo(y.Chunk));
         foreach ((_, _, Batch b) in uploaded) _batches.Add(b);
