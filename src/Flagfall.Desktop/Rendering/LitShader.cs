@@ -155,6 +155,33 @@ public sealed unsafe class LitShader : IDisposable
         DrawWith(p, mesh, texture, colour, lit);
     }
 
+    /// <summary>
+    /// Draws runs of a world-space mesh's index list, each <paramref name="counts"/> indices from
+    /// the one at <paramref name="firsts"/>: in one call where GL has one for it, else a call a run.
+    /// </summary>
+    public void DrawRuns(in Mesh mesh, uint texture, Rgba colour, bool lit, bool cutout, ReadOnlySpan<int> firsts, ReadOnlySpan<int> counts)
+    {
+        Program p = Use(cutout, texture);
+        p.PlaceAtOrigin(_viewProjection);
+        if (!Bind(p, mesh, texture, colour, lit)) return;
+        int indices = 0;
+        foreach (int count in counts) indices += count;
+        Triangles += indices / 3;
+        if (MultiDraw != null)
+        {
+            // The offsets are bytes into the mesh's index buffer.
+            Span<nint> offsets = stackalloc nint[firsts.Length];
+            for (int i = 0; i < firsts.Length; i++) offsets[i] = firsts[i] * sizeof(ushort);
+            fixed (int* c = counts)
+            fixed (nint* o = offsets)
+                MultiDraw(GlTriangles, c, GlUnsignedShort, (void**)o, counts.Length);
+        }
+        else
+        {
+            for (int i = 0; i < firsts.Length; i++) DrawVertexArrayElements(firsts[i], counts[i], null);
+        }
+    }
+
     /// <summary>Draws a mesh placed by <paramref name="localToWorld"/> (scene convention, row vectors).</summary>
     public void Draw(in Mesh mesh, uint texture, Rgba colour, bool lit, bool cutout, in Matrix4x4 localToWorld)
     {
@@ -210,16 +237,28 @@ public sealed unsafe class LitShader : IDisposable
 
     private void DrawWith(Program p, in Mesh mesh, uint texture, Rgba colour, bool lit)
     {
+        if (!Bind(p, mesh, texture, colour, lit)) return;
+        Triangles += mesh.TriangleCount;
+        DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>Binds the texture, material and mesh for a draw; false when the mesh cannot be drawn.</summary>
+    private bool Bind(Program p, in Mesh mesh, uint texture, Rgba colour, bool lit)
+    {
         if (texture != _texture)
         {
             Rlgl.EnableTexture(texture);
             _texture = texture;
         }
         p.SetMaterial(colour, lit);
-        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
-        Triangles += mesh.TriangleCount;
-        DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        return Rlgl.EnableVertexArray(mesh.VaoId);
     }
+
+    private const int GlTriangles = 0x0004, GlUnsignedShort = 0x1403;
+
+    /// <summary>glMultiDrawElements: several runs of an index list for the cost of one draw's state checks.</summary>
+    private static readonly delegate* unmanaged<int, int*, int, void**, int, void> MultiDraw =
+        (delegate* unmanaged<int, int*, int, void**, int, void>)GlEntryPoints.Find("glMultiDrawElements");
 
     /// <summary>Draws the bound vertex array's indexed triangles (the layer the C# binding leaves out).</summary>
     [DllImport(Raylib.NativeLibName, EntryPoint = "rlDrawVertexArrayElements", CallingConvention = CallingConvention.Cdecl)]

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Flagfall.Desktop.Rendering;
 
 /// <summary>
@@ -8,14 +6,14 @@ namespace Flagfall.Desktop.Rendering;
 /// when it is told to, by default at the swap: the drawing thread then sits idle while the
 /// rasteriser's threads shade the whole frame. Flushed in parts, they shade each part while
 /// the next is issued, and the swap waits only for the last part. On hardware a flush is a
-/// cheap submit. Where no GL library is found by its usual name nothing is flushed early.
+/// cheap submit. Where no GL library is found nothing is flushed early.
 /// </summary>
 public sealed unsafe class RasterFlush
 {
     /// <summary>Triangles issued between flushes: enough that each part is worth a handover, few enough that the last part is small.</summary>
     public const int TrianglesPerPart = 2500;
 
-    private static readonly delegate* unmanaged<void> GlFlush = Resolve();
+    private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)GlEntryPoints.Find("glFlush");
     private int _flushedAt;
 
     /// <summary>Starts a frame: nothing issued yet.</summary>
@@ -36,15 +34,5 @@ public sealed unsafe class RasterFlush
     {
         _flushedAt = issued;
         if (GlFlush != null) GlFlush();
-    }
-
-    private static delegate* unmanaged<void> Resolve()
-    {
-        foreach (string name in (string[])["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"])
-        {
-            if (NativeLibrary.TryLoad(name, out IntPtr library) && NativeLibrary.TryGetExport(library, "glFlush", out IntPtr flush))
-                return (delegate* unmanaged<void>)flush;
-        }
-        return null;
     }
 }

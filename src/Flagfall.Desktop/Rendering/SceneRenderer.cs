@@ -33,6 +33,9 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     private ByDepth[] _nearFirst = new ByDepth[64];
     private static readonly Comparison<ByDepth> FrontToBack = static (a, b) => a.Depth.CompareTo(b.Depth);
     private readonly FrameTimeReadout _readout;
+    // The runs of a batch's index list to draw this time, at most one a block.
+    private readonly int[] _runFirsts = new int[SceneryBlocks.MaxBlocks];
+    private readonly int[] _runCounts = new int[SceneryBlocks.MaxBlocks];
 
     public SceneRenderer(FrameTarget target)
     {
@@ -175,7 +178,10 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         for (int i = 0; i < near; i++)
         {
             StaticBatches.Batch b = _batches[_nearFirst[i].Index];
-            _shader.Draw(b.MeshSeenFrom(eye), _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout);
+            StaticBatches.Level level = b.SeenFrom(eye);
+            int runs = SeenRuns(level.Blocks, volume, horizon, volume.Holds(b.Center, b.Radius));
+            if (runs == 0) { Stats.Culled++; continue; }
+            _shader.DrawRuns(level.Mesh, _assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout, _runFirsts.AsSpan(0, runs), _runCounts.AsSpan(0, runs));
             Stats.DrawCalls++;
             _flush.After(_shader.Triangles);
         }
@@ -202,6 +208,29 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         ViewTransform.EndSceneFaces();
         Raylib.EndMode3D();
         _flush.Now(_shader.Triangles);
+    }
+
+    /// <summary>
+    /// Gathers the runs of a batch's index list that its blocks in view make (neighbouring blocks
+    /// in one run), leaving out the blocks outside the view or behind the hills; the run count.
+    /// </summary>
+    /// <param name="wholeInView">The batch lies wholly inside the view: only the hills can hide a block.</param>
+    private int SeenRuns(SceneryBlocks.Block[] blocks, in ViewVolume volume, GroundHorizon horizon, bool wholeInView)
+    {
+        int runs = 0, end = -1;
+        foreach (SceneryBlocks.Block block in blocks)
+        {
+            if (!wholeInView && !volume.Sees(block.Center, block.Radius)) continue;
+            if (horizon.Hides(block.Min, block.Max)) continue;
+            if (block.FirstIndex == end) _runCounts[runs - 1] += block.IndexCount;
+            else
+            {
+                _runFirsts[runs] = block.FirstIndex;
+                _runCounts[runs++] = block.IndexCount;
+            }
+            end = block.FirstIndex + block.IndexCount;
+        }
+        return runs;
     }
 
     private void DrawRenderer(MeshRenderer r, in Matrix4x4 world, bool cutout)

@@ -139,7 +139,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         // builders wait while two pieces are waiting: uploading a piece (and adding the ground to
         // the horizon) is slower than building one, and an unbounded queue of built pieces held
         // 6-9 MB more at the merge's peak.
-        using var ready = new BlockingCollection<(int Group, int Chunk, Builder Full, (float Beyond, DistantDetail.Arrays Mesh)[] Distant)>(boundedCapacity: 2);
+        using var ready = new BlockingCollection<(int Group, int Chunk, Piece? Piece)>(boundedCapacity: 2);
         Task building = Task.Run(() =>
         {
             try
@@ -149,7 +149,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
                     List<Member> members = groups[g].Value;
                     var chunk = new Builder();
                     int index = 0, first = 0;
-                    void Send(int end) => ready.Add((g, index++, chunk, Distant(groups[g].Key, chunk, CollectionsMarshal.AsSpan(members)[first..end])));
+                    void Send(int end) => ready.Add((g, index++, Build(groups[g].Key, chunk, CollectionsMarshal.AsSpan(members)[first..end])));
                     for (int i = 0; i < members.Count; i++)
                     {
                         Member m = members[i];
@@ -175,8 +175,8 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         var uploaded = new List<(int Group, int Chunk, Batch Batch)>();
         try
         {
-            foreach ((int g, int c, Builder full, (float, DistantDetail.Arrays)[] distant) in ready.GetConsumingEnumerable())
-                if (Upload(groups[g].Key, full, distant) is Batch b) uploaded.Add((g, c, b));
+            foreach ((int g, int c, Piece? piece) in ready.GetConsumingEnumerable())
+                if (Upload(groups[g].Key, piece) is Batch b) uploaded.Add((g, c, b));
         }
         catch
         {
@@ -288,37 +288,63 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         return b;
     }
 
-    /// <summary>Uploads a built piece and its coarser copies; null for a piece with nothing in it.</summary>
-    private Batch? Upload(GroupKey key, Builder b, (float Beyond, DistantDetail.Arrays Mesh)[] distant)
+    /// <summary>A piece built and put in block order, with its coarser copies, ready to upload.</summary>
+    private sealed record Piece(Blocked Full, (float Beyond, Blocked Mesh)[] Distant);
+
+    private readonly record struct Blocked(DistantDetail.Arrays Mesh, SceneryBlocks.Block[] Blocks);
+
+    /// <summary>Builds a piece's coarser copies and puts it and them in block order (on a builder's thread); null for a piece with nothing in it.</summary>
+    private static Piece? Build(GroupKey key, Builder b, ReadOnlySpan<Member> members)
     {
         if (b.VertexCount == 0) return null;
-        RlMesh mesh = assets.Upload(
-            CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Normals), CollectionsMarshal.AsSpan(b.Uvs),
-            CollectionsMarshal.AsSpan(b.Colours), CollectionsMarshal.AsSpan(b.Indices));
-        var levels = new Level[distant.Length];
+        (float Beyond, DistantDetail.Arrays Mesh)[] distant = Distant(key, b, members);
+        var cellMin = new Vector2(key.CellX * CellSize, key.CellZ * CellSize);
+        (DistantDetail.Arrays mesh, SceneryBlocks.Block[] blocks) = SceneryBlocks.Sorted(CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Normals),
+            CollectionsMarshal.AsSpan(b.Uvs), CollectionsMarshal.AsSpan(b.Colours), CollectionsMarshal.AsSpan(b.Indices), cellMin, CellSize);
+        var levels = new (float, Blocked)[distant.Length];
         for (int i = 0; i < distant.Length; i++)
         {
-            DistantDetail.Arrays a = distant[i].Mesh;
-            levels[i] = new Level(distant[i].Beyond, assets.Upload(a.Positions, a.Normals, a.Uvs, a.Colours, a.Indices));
+            (DistantDetail.Arrays m, SceneryBlocks.Block[] bl) = SceneryBlocks.Sorted(distant[i].Mesh, cellMin, CellSize);
+            levels[i] = (distant[i].Beyond, new Blocked(m, bl));
         }
-        Bounds bounds = Bounds.Of(CollectionsMarshal.AsSpan(b.Positions));
+        return new Piece(new Blocked(mesh, blocks), levels);
+    }
+
+    /// <summary>Uploads a built piece and its coarser copies; null for a piece with nothing in it.</summary>
+    private Batch? Upload(GroupKey key, Piece? piece)
+    {
+        if (piece == null) return null;
+        DistantDetail.Arrays full = piece.Full.Mesh;
+        var levels = new Level[piece.Distant.Length];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            (float beyond, Blocked level) = piece.Distant[i];
+            levels[i] = Uploaded(beyond, level);
+        }
+        Bounds bounds = Bounds.Of(full.Positions);
         if (key.Spread)
         {
-            Horizon.Add(CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Indices), drawnBeyond: 0f);
-            foreach ((float beyond, DistantDetail.Arrays a) in distant) Horizon.Add(a.Positions, a.Indices, beyond);
+            Horizon.Add(full.Positions, full.Indices, drawnBeyond: 0f);
+            foreach ((float beyond, Blocked level) in piece.Distant) Horizon.Add(level.Mesh.Positions, level.Mesh.Indices, beyond);
             GroundLayers |= 1 << key.Layer;
         }
         bool cutout = assets.IsCutout(key.Texture);
-        foreach (Rgba c in b.Colours) cutout |= c.A < GpuAssets.CutoutAlpha;
+        foreach (Rgba c in full.Colours) cutout |= c.A < GpuAssets.CutoutAlpha;
         var tops = new Dictionary<(int X, int Z), float>();
-        GroundHorizon.RaiseColumns(tops, CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Indices));
-        foreach ((_, DistantDetail.Arrays a) in distant) GroundHorizon.RaiseColumns(tops, a.Positions, a.Indices);
-        return new Batch(key, mesh, bounds.Center, bounds.Radius, new GroundHorizon.Footprint(tops), cutout, levels);
+        GroundHorizon.RaiseColumns(tops, full.Positions, full.Indices);
+        foreach ((_, Blocked level) in piece.Distant) GroundHorizon.RaiseColumns(tops, level.Mesh.Positions, level.Mesh.Indices);
+        return new Batch(key, Uploaded(0f, piece.Full), bounds.Center, bounds.Radius, new GroundHorizon.Footprint(tops), cutout, levels);
+    }
+
+    private Level Uploaded(float beyond, Blocked b)
+    {
+        DistantDetail.Arrays a = b.Mesh;
+        return new Level(beyond, assets.Upload(a.Positions, a.Normals, a.Uvs, a.Colours, a.Indices), b.Blocks);
     }
 
     private void Release(Batch b)
     {
-        assets.Release(b.Mesh);
+        assets.Release(b.Full.Mesh);
         foreach (Level l in b.Distant) assets.Release(l.Mesh);
     }
 
@@ -328,25 +354,29 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         _batches.Clear();
     }
 
-    /// <summary>A coarser copy of a batch, drawn when the eye is farther than <paramref name="Beyond"/> from the batch's nearest point.</summary>
-    public readonly record struct Level(float Beyond, RlMesh Mesh);
+    /// <summary>
+    /// A batch's mesh at one detail, drawn when the eye is farther than <paramref name="Beyond"/>
+    /// from the batch's nearest point, and the blocks of its index list.
+    /// </summary>
+    public sealed record Level(float Beyond, RlMesh Mesh, SceneryBlocks.Block[] Blocks);
 
     /// <param name="Spread">A cell of the larger grid that large meshes are cut along.</param>
     public readonly record struct GroupKey(Texture? Texture, bool Lit, int Layer, int CellX, int CellZ, bool Spread = false);
 
     /// <param name="Cutout">Some of its surface is clear and must be left out (the cut-out shader).</param>
+    /// <param name="Full">The batch at full detail (from no distance).</param>
     /// <param name="Distant">Coarser copies, nearest first.</param>
     /// <param name="Footprint">Where it stands on the horizon's grid, at every detail level.</param>
-    public sealed record Batch(GroupKey Key, RlMesh Mesh, Vector3 Center, float Radius, GroundHorizon.Footprint Footprint, bool Cutout, Level[] Distant)
+    public sealed record Batch(GroupKey Key, Level Full, Vector3 Center, float Radius, GroundHorizon.Footprint Footprint, bool Cutout, Level[] Distant)
     {
-        /// <summary>The mesh to draw seen from <paramref name="eye"/>.</summary>
-        public RlMesh MeshSeenFrom(Vector3 eye)
+        /// <summary>The detail to draw seen from <paramref name="eye"/>.</summary>
+        public Level SeenFrom(Vector3 eye)
         {
             float distance = Vector3.Distance(eye, Center) - Radius;
-            RlMesh mesh = Mesh;
+            Level level = Full;
             foreach (Level l in Distant)
-                if (distance > l.Beyond) mesh = l.Mesh;
-            return mesh;
+                if (distance > l.Beyond) level = l;
+            return level;
         }
 
         public Texture? Texture => Key.Texture;

@@ -32,6 +32,15 @@ public readonly struct ViewVolume
         return MathF.Abs(v.X) - radius * _secX <= v.Z * _tanX && MathF.Abs(v.Y) - radius * _secY <= v.Z * _tanY;
     }
 
+    /// <summary>True when the whole sphere is inside the view volume.</summary>
+    public bool Holds(Vector3 center, float radius)
+    {
+        Vector3 v = Vector3.Transform(center, _worldToView);
+        if (v.Z - radius < _near || v.Z + radius > _far) return false;
+        if (_ortho) return MathF.Abs(v.X) + radius <= _halfW && MathF.Abs(v.Y) + radius <= _halfH;
+        return MathF.Abs(v.X) + radius * _secX <= v.Z * _tanX && MathF.Abs(v.Y) + radius * _secY <= v.Z * _tanY;
+    }
+
     /// <summary>Distance along the view, for sorting blended surfaces back to front.</summary>
     public float DepthOf(Vector3 world) => Vector3.Transform(world, _worldToView).Z;
 }

@@ -28,6 +28,17 @@ public sealed class ViewTests : IDisposable
     public void APerspectiveVolume_SeesASphere_OnlyWhereItReachesInside(float x, float y, float z, float radius, bool seen) =>
         Assert.Equal(seen, new ViewVolume(_camera, 1f, 1000f).Sees(new Vector3(x, y, z), radius));
 
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.5f, true)]
+    [InlineData(4.5f, 0f, 10f, 0.5f, true)] // 0.58 units inside the edge plane, measured across x
+    [InlineData(5.5f, 0f, 10f, 0.5f, false)] // its centre is inside, its rim pokes out
+    [InlineData(0f, 5.5f, 10f, 0.5f, false)]
+    [InlineData(0f, 0f, 10f, 6f, false)] // wider than the view there
+    [InlineData(0f, 0f, 1.4f, 0.5f, false)] // across the near plane
+    [InlineData(0f, 0f, 99.8f, 0.5f, false)] // across the far plane
+    public void APerspectiveVolume_HoldsASphere_OnlyWhenNoneOfItReachesOutside(float x, float y, float z, float radius, bool held) =>
+        Assert.Equal(held, new ViewVolume(_camera, 1f, 1000f).Holds(new Vector3(x, y, z), radius));
+
     [Fact]
     public void TheDrawDistanceCap_CutsTheVolumeShortOfTheCamerasFarPlane()
     {

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Flagfall.Host.Rendering;
+
+namespace Flagfall.Desktop.Rendering;
+
+/// <summary>
+/// The triangles of a merged piece of scenery put in order of the blocks of a finer grid they
+/// stand in, each block a run of the index list with a box round it, so that what of a piece
+/// lies outside the view or behind the hills is not drawn either. A software rasteriser shades
+/// the vertices of every triangle it is handed, seen or not: a triangle wholly outside the view
+/// costs it about half as much as one drawn.
+/// </summary>
+public static class SceneryBlocks
+{
+    /// <summary>Blocks across a batch's cell each way: a third of it, about as wide as the near view's ground in front of the eye.</summary>
+    public const int Across = 3;
+
+    public const int MaxBlocks = Across * Across;
+
+    /// <summary>A run of a mesh's index list and the box round its triangles.</summary>
+    public readonly record struct Block(int FirstIndex, int IndexCount, Vector3 Min, Vector3 Max)
+    {
+        public Vector3 Center => (Min + Max) * 0.5f;
+        public float Radius => (Max - Min).Length() * 0.5f;
+    }
+
+    /// <summary>
+    /// The mesh with its triangles in block order and its vertices in the order the triangles
+    /// first use them (so each block's vertices lie together), and its blocks. Triangles go to
+    /// the block their centre lies in, within the cell from <paramref name="cellMin"/> that is
+    /// <paramref name="cellSize"/> wide; a model reaching past the cell's edge counts to the
+    /// nearest block.
+    /// </summary>
+    public static (DistantDetail.Arrays Mesh, Block[] Blocks) Sorted(DistantDetail.Arrays mesh, Vector2 cellMin, float cellSize) =>
+        Sorted(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colours, mesh.Indices, cellMin, cellSize);
+
+    /// <inheritdoc cref="Sorted(DistantDetail.Arrays, Vector2, float)"/>
+    public static (DistantDetail.Arrays Mesh, Block[] Blocks) Sorted(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
+        ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Rgba> colours, ReadOnlySpan<ushort> indices, Vector2 cellMin, float cellSize)
+    {
+        int triangles = indices.Length / 3;
+        var blockOf = new int[triangles];
+        var counts = new int[MaxBlocks];
+        float block = cellSize / Across;
+        for (int t = 0; t < triangles; t++)
+        {
+            Vector3 centre = (positions[indices[3 * t]] + positions[indices[3 * t + 1]] + positions[indices[3 * t + 2]]) / 3f;
+            int bx = Math.Clamp((int)MathF.Floor((centre.X - cellMin.X) / block), 0, Across - 1);
+            int bz = Math.Clamp((int)MathF.Floor((centre.Z - cellMin.Y) / block), 0, Across - 1);
+            blockOf[t] = bz * Across + bx;
+            counts[blockOf[t]]++;
+        }
+
+        // Where each block's triangles start, then the triangles dealt out in block order.
+        var next = new int[MaxBlocks];
+        for (int b = 1; b < MaxBlocks; b++) next[b] = next[b - 1] + counts[b - 1];
+        var order = new int[triangles];
+        for (int t = 0; t < triangles; t++) order[next[blockOf[t]]++] = t;
+
+        var newIndex = new int[positions.Length];
+        Array.Fill(newIndex, -1);
+        var oldOf = new int[positions.Length];
+        int vertices = 0;
+        var sortedIndices = new ushort[indices.Length];
+        var blocks = new List<Block>(MaxBlocks);
+        int at = 0;
+        for (int b = 0, first = 0; b < MaxBlocks; first += counts[b], b++)
+        {
+            if (counts[b] == 0) continue;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int k = first; k < first + counts[b]; k++)
+            {
+                int t = order[k];
+                for (int corner = 0; corner < 3; corner++)
+                {
+                    int i = indices[3 * t + corner];
+                    if (newIndex[i] < 0)
+                    {
+                        newIndex[i] = vertices;
+                        oldOf[vertices++] = i;
+                    }
+                    sortedIndices[at++] = (ushort)newIndex[i];
+                    min = Vector3.Min(min, positions[i]);
+                    max = Vector3.Max(max, positions[i]);
+                }
+            }
+            blocks.Add(new Block(3 * first, 3 * counts[b], min, max));
+        }
+
+        var p = new Vector3[vertices];
+        var n = new Vector3[vertices];
+        var u = new Vector2[vertices];
+        var c = new Rgba[vertices];
+        for (int v = 0; v < vertices; v++)
+        {
+            int i = oldOf[v];
+            p[v] = positions[i];
+            n[v] = normals[i];
+            u[v] = uvs[i];
+            c[v] = colours[i];
+        }
+        return (new DistantDetail.Arrays(p, n, u, c, sortedIndices), blocks.ToArray());
+    }
+}
