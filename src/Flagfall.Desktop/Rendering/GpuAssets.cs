@@ -98,21 +98,58 @@ public sealed unsafe class GpuAssets : IDisposable
         ReadOnlySpan<System.Numerics.Vector2> uvs, ReadOnlySpan<Flagfall.Host.Rendering.Rgba> colours, ReadOnlySpan<ushort> indices)
     {
         int n = positions.Length;
-        var mesh = new Mesh
-        {
-            VertexCount = n,
-            TriangleCount = indices.Length / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(n * 12)),
-            Normals = (float*)Raylib.MemAlloc((uint)(n * 12)),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 8)),
-            Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, indices.Length) * 2)),
-        };
+        Mesh mesh = Allocate(n, indices);
         MemoryMarshal.AsBytes(positions).CopyTo(new Span<byte>(mesh.Vertices, n * 12));
         MemoryMarshal.AsBytes(normals).CopyTo(new Span<byte>(mesh.Normals, n * 12));
         MemoryMarshal.AsBytes(uvs).CopyTo(new Span<byte>(mesh.TexCoords, n * 8));
         MemoryMarshal.AsBytes(colours).CopyTo(new Span<byte>(mesh.Colors, n * 4));
+        return Uploaded(mesh);
+    }
+
+    /// <summary>
+    /// Uploads vertex arrays in another order: the i-th vertex uploaded is the one at
+    /// <paramref name="order"/>[i], and <paramref name="indices"/> count in the new order. The
+    /// arrays are reordered on their way to the driver rather than copied first.
+    /// </summary>
+    public Mesh Upload(ReadOnlySpan<System.Numerics.Vector3> positions, ReadOnlySpan<System.Numerics.Vector3> normals,
+        ReadOnlySpan<System.Numerics.Vector2> uvs, ReadOnlySpan<Flagfall.Host.Rendering.Rgba> colours, ReadOnlySpan<int> order, ReadOnlySpan<ushort> indices)
+    {
+        int n = order.Length;
+        Mesh mesh = Allocate(n, indices);
+        var p = new Span<System.Numerics.Vector3>(mesh.Vertices, n);
+        var nn = new Span<System.Numerics.Vector3>(mesh.Normals, n);
+        var u = new Span<System.Numerics.Vector2>(mesh.TexCoords, n);
+        var c = new Span<Flagfall.Host.Rendering.Rgba>(mesh.Colors, n);
+        for (int i = 0; i < n; i++)
+        {
+            int from = order[i];
+            p[i] = positions[from];
+            nn[i] = normals[from];
+            u[i] = uvs[from];
+            c[i] = colours[from];
+        }
+        return Uploaded(mesh);
+    }
+
+    /// <summary>A mesh with room for its vertices and these indices, in the drawing library's memory.</summary>
+    private static Mesh Allocate(int vertices, ReadOnlySpan<ushort> indices)
+    {
+        var mesh = new Mesh
+        {
+            VertexCount = vertices,
+            TriangleCount = indices.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 12)),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertices * 12)),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(vertices * 8)),
+            Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, indices.Length) * 2)),
+        };
         MemoryMarshal.AsBytes(indices).CopyTo(new Span<byte>(mesh.Indices, indices.Length * 2));
+        return mesh;
+    }
+
+    private Mesh Uploaded(Mesh mesh)
+    {
         Raylib.UploadMesh(ref mesh, false);
         DropCpuCopy(ref mesh);
         _ownedMeshes.Add(mesh);

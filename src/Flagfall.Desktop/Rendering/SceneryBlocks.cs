@@ -25,21 +25,22 @@ public static class SceneryBlocks
     }
 
     /// <summary>
-    /// The mesh with its triangles in block order and its vertices in the order the triangles
-    /// first use them (so each block's vertices lie together), and its blocks. Triangles go to
-    /// the block their centre lies in, within the cell from <paramref name="cellMin"/> that is
-    /// <paramref name="cellSize"/> wide; a model reaching past the cell's edge counts to the
-    /// nearest block.
+    /// A mesh's triangles in block order: its index list renumbered so each vertex is numbered
+    /// in the order the triangles first use it (each block's vertices then lie together), the
+    /// old number of each new vertex, and the blocks.
     /// </summary>
-    public static (DistantDetail.Arrays Mesh, Block[] Blocks) Sorted(DistantDetail.Arrays mesh, Vector2 cellMin, float cellSize) =>
-        Sorted(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colours, mesh.Indices, cellMin, cellSize);
+    public sealed record Order(int[] VertexOrder, ushort[] Indices, Block[] Blocks);
 
-    /// <inheritdoc cref="Sorted(DistantDetail.Arrays, Vector2, float)"/>
-    public static (DistantDetail.Arrays Mesh, Block[] Blocks) Sorted(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
-        ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Rgba> colours, ReadOnlySpan<ushort> indices, Vector2 cellMin, float cellSize)
+    /// <summary>
+    /// Puts a mesh's triangles in block order. Triangles go to the block their centre lies in,
+    /// within the cell from <paramref name="cellMin"/> that is <paramref name="cellSize"/> wide;
+    /// a model reaching past the cell's edge counts to the nearest block. Vertices no triangle
+    /// uses are left out.
+    /// </summary>
+    public static Order Sorted(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices, Vector2 cellMin, float cellSize)
     {
         int triangles = indices.Length / 3;
-        var blockOf = new int[triangles];
+        var blockOf = new byte[triangles];
         var counts = new int[MaxBlocks];
         float block = cellSize / Across;
         for (int t = 0; t < triangles; t++)
@@ -47,7 +48,7 @@ public static class SceneryBlocks
             Vector3 centre = (positions[indices[3 * t]] + positions[indices[3 * t + 1]] + positions[indices[3 * t + 2]]) / 3f;
             int bx = Math.Clamp((int)MathF.Floor((centre.X - cellMin.X) / block), 0, Across - 1);
             int bz = Math.Clamp((int)MathF.Floor((centre.Z - cellMin.Y) / block), 0, Across - 1);
-            blockOf[t] = bz * Across + bx;
+            blockOf[t] = (byte)(bz * Across + bx);
             counts[blockOf[t]]++;
         }
 
@@ -86,19 +87,6 @@ public static class SceneryBlocks
             }
             blocks.Add(new Block(3 * first, 3 * counts[b], min, max));
         }
-
-        var p = new Vector3[vertices];
-        var n = new Vector3[vertices];
-        var u = new Vector2[vertices];
-        var c = new Rgba[vertices];
-        for (int v = 0; v < vertices; v++)
-        {
-            int i = oldOf[v];
-            p[v] = positions[i];
-            n[v] = normals[i];
-            u[v] = uvs[i];
-            c[v] = colours[i];
-        }
-        return (new DistantDetail.Arrays(p, n, u, c, sortedIndices), blocks.ToArray());
+        return new Order(oldOf.AsSpan(0, vertices).ToArray(), sortedIndices, blocks.ToArray());
     }
 }

@@ -288,58 +288,48 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         return b;
     }
 
-    /// <summary>A piece built and put in block order, with its coarser copies, ready to upload.</summary>
-    private sealed record Piece(Blocked Full, (float Beyond, Blocked Mesh)[] Distant);
-
-    private readonly record struct Blocked(DistantDetail.Arrays Mesh, SceneryBlocks.Block[] Blocks);
+    /// <summary>A piece built, with its coarser copies and the block order of each, ready to upload.</summary>
+    private sealed record Piece(Builder Full, SceneryBlocks.Order FullOrder, (float Beyond, DistantDetail.Arrays Mesh, SceneryBlocks.Order Order)[] Distant);
 
     /// <summary>Builds a piece's coarser copies and puts it and them in block order (on a builder's thread); null for a piece with nothing in it.</summary>
     private static Piece? Build(GroupKey key, Builder b, ReadOnlySpan<Member> members)
     {
         if (b.VertexCount == 0) return null;
-        (float Beyond, DistantDetail.Arrays Mesh)[] distant = Distant(key, b, members);
         var cellMin = new Vector2(key.CellX * CellSize, key.CellZ * CellSize);
-        (DistantDetail.Arrays mesh, SceneryBlocks.Block[] blocks) = SceneryBlocks.Sorted(CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Normals),
-            CollectionsMarshal.AsSpan(b.Uvs), CollectionsMarshal.AsSpan(b.Colours), CollectionsMarshal.AsSpan(b.Indices), cellMin, CellSize);
-        var levels = new (float, Blocked)[distant.Length];
+        (float Beyond, DistantDetail.Arrays Mesh)[] distant = Distant(key, b, members);
+        var levels = new (float, DistantDetail.Arrays, SceneryBlocks.Order)[distant.Length];
         for (int i = 0; i < distant.Length; i++)
-        {
-            (DistantDetail.Arrays m, SceneryBlocks.Block[] bl) = SceneryBlocks.Sorted(distant[i].Mesh, cellMin, CellSize);
-            levels[i] = (distant[i].Beyond, new Blocked(m, bl));
-        }
-        return new Piece(new Blocked(mesh, blocks), levels);
+            levels[i] = (distant[i].Beyond, distant[i].Mesh, SceneryBlocks.Sorted(distant[i].Mesh.Positions, distant[i].Mesh.Indices, cellMin, CellSize));
+        return new Piece(b, SceneryBlocks.Sorted(CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Indices), cellMin, CellSize), levels);
     }
 
     /// <summary>Uploads a built piece and its coarser copies; null for a piece with nothing in it.</summary>
     private Batch? Upload(GroupKey key, Piece? piece)
     {
         if (piece == null) return null;
-        DistantDetail.Arrays full = piece.Full.Mesh;
+        ReadOnlySpan<Vector3> positions = CollectionsMarshal.AsSpan(piece.Full.Positions);
+        ReadOnlySpan<ushort> indices = CollectionsMarshal.AsSpan(piece.Full.Indices);
+        var full = new Level(0f, assets.Upload(positions, CollectionsMarshal.AsSpan(piece.Full.Normals), CollectionsMarshal.AsSpan(piece.Full.Uvs),
+            CollectionsMarshal.AsSpan(piece.Full.Colours), piece.FullOrder.VertexOrder, piece.FullOrder.Indices), piece.FullOrder.Blocks);
         var levels = new Level[piece.Distant.Length];
         for (int i = 0; i < levels.Length; i++)
         {
-            (float beyond, Blocked level) = piece.Distant[i];
-            levels[i] = Uploaded(beyond, level);
+            (float beyond, DistantDetail.Arrays a, SceneryBlocks.Order order) = piece.Distant[i];
+            levels[i] = new Level(beyond, assets.Upload(a.Positions, a.Normals, a.Uvs, a.Colours, order.VertexOrder, order.Indices), order.Blocks);
         }
-        Bounds bounds = Bounds.Of(full.Positions);
+        Bounds bounds = Bounds.Of(positions);
         if (key.Spread)
         {
-            Horizon.Add(full.Positions, full.Indices, drawnBeyond: 0f);
-            foreach ((float beyond, Blocked level) in piece.Distant) Horizon.Add(level.Mesh.Positions, level.Mesh.Indices, beyond);
+            Horizon.Add(positions, indices, drawnBeyond: 0f);
+            foreach ((float beyond, DistantDetail.Arrays a, _) in piece.Distant) Horizon.Add(a.Positions, a.Indices, beyond);
             GroundLayers |= 1 << key.Layer;
         }
         bool cutout = assets.IsCutout(key.Texture);
-        foreach (Rgba c in full.Colours) cutout |= c.A < GpuAssets.CutoutAlpha;
+        foreach (Rgba c in piece.Full.Colours) cutout |= c.A < GpuAssets.CutoutAlpha;
         var tops = new Dictionary<(int X, int Z), float>();
-        GroundHorizon.RaiseColumns(tops, full.Positions, full.Indices);
-        foreach ((_, Blocked level) in piece.Distant) GroundHorizon.RaiseColumns(tops, level.Mesh.Positions, level.Mesh.Indices);
-        return new Batch(key, Uploaded(0f, piece.Full), bounds.Center, bounds.Radius, new GroundHorizon.Footprint(tops), cutout, levels);
-    }
-
-    private Level Uploaded(float beyond, Blocked b)
-    {
-        DistantDetail.Arrays a = b.Mesh;
-        return new Level(beyond, assets.Upload(a.Positions, a.Normals, a.Uvs, a.Colours, a.Indices), b.Blocks);
+        GroundHorizon.RaiseColumns(tops, positions, indices);
+        foreach ((_, DistantDetail.Arrays a, _) in piece.Distant) GroundHorizon.RaiseColumns(tops, a.Positions, a.Indices);
+        return new Batch(key, full, bounds.Center, bounds.Radius, new GroundHorizon.Footprint(tops), cutout, levels);
     }
 
     private void Release(Batch b)

@@ -49,12 +49,21 @@ public sealed class SceneryBlocksTests
         return list;
     }
 
+    /// <summary>The piece's arrays in the order's order, as the upload writes them.</summary>
+    private static (DistantDetail.Arrays Sorted, SceneryBlocks.Block[] Blocks) Sort(DistantDetail.Arrays piece)
+    {
+        SceneryBlocks.Order order = SceneryBlocks.Sorted(piece.Positions, piece.Indices, new Vector2(48f, -48f), Cell);
+        int[] from = order.VertexOrder;
+        return (new DistantDetail.Arrays(from.Select(i => piece.Positions[i]).ToArray(), from.Select(i => piece.Normals[i]).ToArray(),
+            from.Select(i => piece.Uvs[i]).ToArray(), from.Select(i => piece.Colours[i]).ToArray(), order.Indices), order.Blocks);
+    }
+
     [Fact]
     public void Sorting_KeepsEveryTriangleWithItsVertices_InRunsOfTheBlocksTheyStandIn()
     {
         DistantDetail.Arrays piece = Piece();
 
-        (DistantDetail.Arrays sorted, SceneryBlocks.Block[] blocks) = SceneryBlocks.Sorted(piece, new Vector2(48f, -48f), Cell);
+        (DistantDetail.Arrays sorted, SceneryBlocks.Block[] blocks) = Sort(piece);
 
         // The same triangles, facing the same way, with the same vertex data, and no vertex added or left unused.
         Assert.Equal(TrianglesOf(piece, 0, piece.Indices.Length).Order(), TrianglesOf(sorted, 0, sorted.Indices.Length).Order());
@@ -91,7 +100,7 @@ public sealed class SceneryBlocksTests
     [Fact]
     public void Sorting_PutsEachBlocksVerticesTogether_InTheOrderItsTrianglesFirstUseThem()
     {
-        (DistantDetail.Arrays sorted, SceneryBlocks.Block[] blocks) = SceneryBlocks.Sorted(Piece(), new Vector2(48f, -48f), Cell);
+        (DistantDetail.Arrays sorted, SceneryBlocks.Block[] blocks) = Sort(Piece());
 
         // Read in order, the index list never jumps ahead to a vertex not yet used: each block's
         // new vertices follow the last block's.
