@@ -12,7 +12,10 @@ namespace Flagfall.Desktop.Rendering;
 /// </summary>
 public static class SceneryBlocks
 {
-    /// <summary>Blocks across a batch's cell each way: a third of it, about as wide as the near view's ground in front of the eye.</summary>
+    /// <summary>
+    /// Blocks across a batch's cell each way: a third of it, 16 units. Blocks of 12 units left out
+    /// few more triangles than these in the bench's views, for two thirds more tests a frame.
+    /// </summary>
     public const int Across = 3;
 
     public const int MaxBlocks = Across * Across;
