@@ -288,19 +288,40 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         return b;
     }
 
-    /// <summary>A piece built, with its coarser copies and the block order of each, ready to upload.</summary>
-    private sealed record Piece(Builder Full, SceneryBlocks.Order FullOrder, (float Beyond, DistantDetail.Arrays Mesh, SceneryBlocks.Order Order)[] Distant);
+    /// <summary>
+    /// A piece built, with its coarser copies and the block order of each, its bounds, where it
+    /// stands on the horizon's grid and whether its colours make it a cut-out: all it needs but
+    /// the upload.
+    /// </summary>
+    private sealed record Piece(Builder Full, SceneryBlocks.Order FullOrder, (float Beyond, DistantDetail.Arrays Mesh, SceneryBlocks.Order Order)[] Distant,
+        Bounds Bounds, GroundHorizon.Footprint Footprint, bool SeeThroughColours);
 
-    /// <summary>Builds a piece's coarser copies and puts it and them in block order (on a builder's thread); null for a piece with nothing in it.</summary>
+    /// <summary>
+    /// Builds a piece's coarser copies, puts it and them in block order and finds its footprint,
+    /// on a builder's thread: the drawing thread, which uploads the pieces one by one, is the
+    /// merge's slowest part (finding the footprints there made the title's first frame a tenth
+    /// of a second later). Null for a piece with nothing in it.
+    /// </summary>
     private static Piece? Build(GroupKey key, Builder b, ReadOnlySpan<Member> members)
     {
         if (b.VertexCount == 0) return null;
         var cellMin = new Vector2(key.CellX * CellSize, key.CellZ * CellSize);
+        ReadOnlySpan<Vector3> positions = CollectionsMarshal.AsSpan(b.Positions);
+        ReadOnlySpan<ushort> indices = CollectionsMarshal.AsSpan(b.Indices);
         (float Beyond, DistantDetail.Arrays Mesh)[] distant = Distant(key, b, members);
         var levels = new (float, DistantDetail.Arrays, SceneryBlocks.Order)[distant.Length];
+        var tops = new Dictionary<(int X, int Z), float>();
+        GroundHorizon.RaiseColumns(tops, positions, indices);
         for (int i = 0; i < distant.Length; i++)
-            levels[i] = (distant[i].Beyond, distant[i].Mesh, SceneryBlocks.Sorted(distant[i].Mesh.Positions, distant[i].Mesh.Indices, cellMin, CellSize));
-        return new Piece(b, SceneryBlocks.Sorted(CollectionsMarshal.AsSpan(b.Positions), CollectionsMarshal.AsSpan(b.Indices), cellMin, CellSize), levels);
+        {
+            DistantDetail.Arrays a = distant[i].Mesh;
+            levels[i] = (distant[i].Beyond, a, SceneryBlocks.Sorted(a.Positions, a.Indices, cellMin, CellSize));
+            GroundHorizon.RaiseColumns(tops, a.Positions, a.Indices);
+        }
+        bool seeThrough = false;
+        foreach (Rgba c in b.Colours) seeThrough |= c.A < GpuAssets.CutoutAlpha;
+        return new Piece(b, SceneryBlocks.Sorted(positions, indices, cellMin, CellSize), levels,
+            Bounds.Of(positions), new GroundHorizon.Footprint(tops), seeThrough);
     }
 
     /// <summary>Uploads a built piece and its coarser copies; null for a piece with nothing in it.</summary>
@@ -317,19 +338,14 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             (float beyond, DistantDetail.Arrays a, SceneryBlocks.Order order) = piece.Distant[i];
             levels[i] = new Level(beyond, assets.Upload(a.Positions, a.Normals, a.Uvs, a.Colours, order.VertexOrder, order.Indices), order.Blocks);
         }
-        Bounds bounds = Bounds.Of(positions);
         if (key.Spread)
         {
             Horizon.Add(positions, indices, drawnBeyond: 0f);
             foreach ((float beyond, DistantDetail.Arrays a, _) in piece.Distant) Horizon.Add(a.Positions, a.Indices, beyond);
             GroundLayers |= 1 << key.Layer;
         }
-        bool cutout = assets.IsCutout(key.Texture);
-        foreach (Rgba c in piece.Full.Colours) cutout |= c.A < GpuAssets.CutoutAlpha;
-        var tops = new Dictionary<(int X, int Z), float>();
-        GroundHorizon.RaiseColumns(tops, positions, indices);
-        foreach ((_, DistantDetail.Arrays a, _) in piece.Distant) GroundHorizon.RaiseColumns(tops, a.Positions, a.Indices);
-        return new Batch(key, full, bounds.Center, bounds.Radius, new GroundHorizon.Footprint(tops), cutout, levels);
+        bool cutout = piece.SeeThroughColours || assets.IsCutout(key.Texture);
+        return new Batch(key, full, piece.Bounds.Center, piece.Bounds.Radius, piece.Footprint, cutout, levels);
     }
 
     private void Release(Batch b)
