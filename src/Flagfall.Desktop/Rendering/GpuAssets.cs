@@ -43,20 +43,18 @@ public sealed unsafe class GpuAssets : IDisposable
     {
         if (texture == null) return White;
         if (_textures.TryGetValue(texture, out Texture2D gpu)) return gpu;
-        fixed (byte* pixels = texture.Pixels)
+        bool pixelated = texture.Filter == Flagfall.Host.Rendering.TextureFilter.Pixelated;
+        byte[] levels = pixelated ? texture.Pixels : MipmapChain.Of(texture.Pixels, texture.Width, texture.Height, 4);
+        fixed (byte* pixels = levels)
         {
-            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image
+            {
+                Data = pixels, Width = texture.Width, Height = texture.Height,
+                Mipmaps = pixelated ? 1 : MipmapChain.Levels(texture.Width, texture.Height), Format = PixelFormat.UncompressedR8G8B8A8,
+            };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        if (texture.Filter == Flagfall.Host.Rendering.TextureFilter.Pixelated)
-        {
-            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
-        }
-        else
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
+        Raylib.SetTextureFilter(gpu, pixelated ? TextureFilter.Point : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, texture.Tiles ? TextureWrap.Repeat : TextureWrap.Clamp);
         _textures[texture] = gpu;
         if (HasHoles(texture.Pixels)) _cutouts.Add(texture);

@@ -48,14 +48,18 @@ public sealed unsafe class ShapedFont : IDisposable
             greyAlpha[i * 2] = 255;
             greyAlpha[i * 2 + 1] = alpha[i];
         }
-        fixed (byte* p = greyAlpha)
+        // Small captions read from a large atlas: mipmaps keep them smooth.
+        byte[] levels = MipmapChain.Of(greyAlpha, GlyphAtlas.AtlasWidth, _atlas.Height, 2);
+        fixed (byte* p = levels)
         {
-            var image = new Image { Data = p, Width = GlyphAtlas.AtlasWidth, Height = _atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var image = new Image
+            {
+                Data = p, Width = GlyphAtlas.AtlasWidth, Height = _atlas.Height,
+                Mipmaps = MipmapChain.Levels(GlyphAtlas.AtlasWidth, _atlas.Height), Format = PixelFormat.UncompressedGrayAlpha,
+            };
             _texture = Raylib.LoadTextureFromImage(image);
         }
         _atlas.ReleaseAlpha();
-        // Small captions read from a large atlas: mipmaps keep them smooth.
-        Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
     }
 
