@@ -70,7 +70,8 @@ public sealed class GroundHorizon
     // The sheet's triangles by cell, for the ground's height under the eye.
     private int[] _firstTriangle = [];
     private Vector3[] _triangles = [];
-    private readonly float[] _horizon = new float[Rings.Length * Bins];
+    // Made when sealed: a piece's horizon, gathered to be folded into the landscape's, never looks.
+    private float[] _horizon = [];
 
     private bool _active;
     // Whether the last look worked out a horizon, and anything was hidden behind it since.
@@ -107,13 +108,7 @@ public sealed class GroundHorizon
     public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices, float drawnBeyond)
     {
         bool fullDetail = drawnBeyond <= 0f;
-        int level = _levels.IndexOf(drawnBeyond);
-        if (level < 0)
-        {
-            if (_levels.Count == MaxLevels) throw new InvalidOperationException($"the landscape is drawn at more than {MaxLevels} levels of detail");
-            level = _levels.Count;
-            _levels.Add(drawnBeyond);
-        }
+        int level = LevelOf(drawnBeyond);
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
             Vector3 a = positions[indices[t]], b = positions[indices[t + 1]], c = positions[indices[t + 2]];
@@ -134,6 +129,37 @@ public sealed class GroundHorizon
             _sheet.Add((_cellIndex[(x0, z0)], a, b, c));
             if (x0 == x1 && z0 == z1) Cell(x0, z0).Covered += up;
         }
+    }
+
+    /// <summary>
+    /// Adds what another horizon gathered and was not sealed: pieces are gathered side by side,
+    /// each on its builder's thread, and folded into the landscape's one by one.
+    /// </summary>
+    public void Add(GroundHorizon gathered)
+    {
+        Span<int> levelOf = stackalloc int[MaxLevels];
+        for (int l = 0; l < gathered._levels.Count; l++) levelOf[l] = LevelOf(gathered._levels[l]);
+        var cellOf = new int[gathered._gathered.Count];
+        foreach (((int x, int z), int g) in gathered._cellIndex)
+        {
+            cellOf[g] = CellIndex(x, z);
+            ref Gathered into = ref CollectionsMarshal.AsSpan(_gathered)[cellOf[g]];
+            Gathered from = gathered._gathered[g];
+            for (int l = 0; l < gathered._levels.Count; l++) into.Lowest[levelOf[l]] = MathF.Min(into.Lowest[levelOf[l]], from.Lowest[l]);
+            into.Highest = MathF.Max(into.Highest, from.Highest);
+            into.Covered += from.Covered;
+        }
+        foreach ((int cell, Vector3 a, Vector3 b, Vector3 c) in gathered._sheet) _sheet.Add((cellOf[cell], a, b, c));
+    }
+
+    /// <summary>The index of the level drawn from <paramref name="drawnBeyond"/> on, added when new.</summary>
+    private int LevelOf(float drawnBeyond)
+    {
+        int level = _levels.IndexOf(drawnBeyond);
+        if (level >= 0) return level;
+        if (_levels.Count == MaxLevels) throw new InvalidOperationException($"the landscape is drawn at more than {MaxLevels} levels of detail");
+        _levels.Add(drawnBeyond);
+        return _levels.Count - 1;
     }
 
     /// <summary>Ends the adding: the landscape's grid is laid out for looking up.</summary>
@@ -161,6 +187,7 @@ public sealed class GroundHorizon
             for (int l = 0; l < levels; l++) fine.Lowest[i * levels + l] = cell.Lowest[nearestFirst[l]];
         }
         _levels.Sort();
+        if (_horizon.Length == 0) _horizon = new float[Rings.Length * Bins];
         _fine = fine;
         _coarse = fine.Halved();
         _far = _coarse.Halved();
@@ -478,12 +505,19 @@ public sealed class GroundHorizon
 
     private ref Gathered Cell(int x, int z)
     {
+        // Found first: finding it may add it, and a span taken before would not reach it.
+        int g = CellIndex(x, z);
+        return ref CollectionsMarshal.AsSpan(_gathered)[g];
+    }
+
+    private int CellIndex(int x, int z)
+    {
         if (!_cellIndex.TryGetValue((x, z), out int g))
         {
             _cellIndex[(x, z)] = g = _gathered.Count;
             _gathered.Add(new Gathered());
         }
-        return ref CollectionsMarshal.AsSpan(_gathered)[g];
+        return g;
     }
 
     /// <summary>One resolution of the grid: per cell and level (nearest first) the lowest point drawn, NaN where the cell is not ground; per cell the highest point of its full detail.</summary>

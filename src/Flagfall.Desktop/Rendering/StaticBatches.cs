@@ -136,9 +136,8 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         KeyValuePair<GroupKey, List<Member>>[] groups = _members.Where(kv => kv.Value.Count > 0).ToArray();
         // Each piece is uploaded as soon as it is built and its arrays let go, rather than all
         // kept until the last is done, which held the whole battle's merged arrays at once. The
-        // builders wait while two pieces are waiting: uploading a piece (and adding the ground to
-        // the horizon) is slower than building one, and an unbounded queue of built pieces held
-        // 6-9 MB more at the merge's peak.
+        // builders wait while two pieces are waiting: an unbounded queue of built pieces held
+        // 6-9 MB more at the merge's peak, when the uploads fell behind.
         using var ready = new BlockingCollection<(int Group, int Chunk, Piece? Piece)>(boundedCapacity: 2);
         Task building = Task.Run(() =>
         {
@@ -293,14 +292,16 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     /// stands on the horizon's grid and whether its colours make it a cut-out: all it needs but
     /// the upload.
     /// </summary>
+    /// <param name="Ground">What a piece of the landscape adds to the horizon, at every detail; null for models.</param>
     private sealed record Piece(Builder Full, SceneryBlocks.Order FullOrder, (float Beyond, DistantDetail.Arrays Mesh, SceneryBlocks.Order Order)[] Distant,
-        Bounds Bounds, GroundHorizon.Footprint Footprint, bool SeeThroughColours);
+        Bounds Bounds, GroundHorizon.Footprint Footprint, bool SeeThroughColours, GroundHorizon? Ground);
 
     /// <summary>
-    /// Builds a piece's coarser copies, puts it and them in block order and finds its footprint,
-    /// on a builder's thread: the drawing thread, which uploads the pieces one by one, is the
-    /// merge's slowest part (finding the footprints there made the title's first frame a tenth
-    /// of a second later). Null for a piece with nothing in it.
+    /// Builds a piece's coarser copies, puts it and them in block order, finds its footprint and
+    /// gathers its part of the horizon, on a builder's thread: the drawing thread, which uploads
+    /// the pieces one by one, is the merge's slowest part (the footprints there made the title's
+    /// first frame a tenth of a second later, the horizon half that). Null for a piece with
+    /// nothing in it.
     /// </summary>
     private static Piece? Build(GroupKey key, Builder b, ReadOnlySpan<Member> members)
     {
@@ -318,10 +319,17 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             levels[i] = (distant[i].Beyond, a, SceneryBlocks.Sorted(a.Positions, a.Indices, cellMin, CellSize));
             GroundHorizon.RaiseColumns(tops, a.Positions, a.Indices);
         }
+        GroundHorizon? ground = null;
+        if (key.Spread)
+        {
+            ground = new GroundHorizon();
+            ground.Add(positions, indices, drawnBeyond: 0f);
+            foreach ((float beyond, DistantDetail.Arrays a) in distant) ground.Add(a.Positions, a.Indices, beyond);
+        }
         bool seeThrough = false;
         foreach (Rgba c in b.Colours) seeThrough |= c.A < GpuAssets.CutoutAlpha;
         return new Piece(b, SceneryBlocks.Sorted(positions, indices, cellMin, CellSize), levels,
-            Bounds.Of(positions), new GroundHorizon.Footprint(tops), seeThrough);
+            Bounds.Of(positions), new GroundHorizon.Footprint(tops), seeThrough, ground);
     }
 
     /// <summary>Uploads a built piece and its coarser copies; null for a piece with nothing in it.</summary>
@@ -338,10 +346,9 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             (float beyond, DistantDetail.Arrays a, SceneryBlocks.Order order) = piece.Distant[i];
             levels[i] = new Level(beyond, assets.Upload(a.Positions, a.Normals, a.Uvs, a.Colours, order.VertexOrder, order.Indices), order.Blocks);
         }
-        if (key.Spread)
+        if (piece.Ground != null)
         {
-            Horizon.Add(positions, indices, drawnBeyond: 0f);
-            foreach ((float beyond, DistantDetail.Arrays a, _) in piece.Distant) Horizon.Add(a.Positions, a.Indices, beyond);
+            Horizon.Add(piece.Ground);
             GroundLayers |= 1 << key.Layer;
         }
         bool cutout = piece.SeeThroughColours || assets.IsCutout(key.Texture);

@@ -193,6 +193,58 @@ public sealed class GroundHorizonTests
         Assert.InRange(hidden, tried / 20, tried);
     }
 
+    [Fact]
+    public void PiecesGatheredApartAndFoldedIn_HideWhatTheWholeLandscapeHides()
+    {
+        // Cut as the scenery merge cuts the ground: each triangle to the 48-unit cell of its centre,
+        // each piece with its own far copy (drawn lower, so mixing up the levels shows), added in
+        // a different order from one piece to the next.
+        Mesh lower = Terrain.Build("lower", (x, z) => Height(x, z) - 3f, new Vector2(Origin), Square, Squares, Squares);
+        var whole = new GroundHorizon();
+        whole.Add(Land.Positions, Land.Indices, drawnBeyond: 0f);
+        whole.Add(lower.Positions, lower.Indices, drawnBeyond: 30f);
+        whole.Seal();
+        var folded = new GroundHorizon();
+        int piece = 0;
+        foreach (IGrouping<(int, int), int> cell in Enumerable.Range(0, Land.TriangleCount).GroupBy(t => CellOfCentre(Land, t)))
+        {
+            ushort[] land = TrianglesOf(Land, cell), far = TrianglesOf(lower, Enumerable.Range(0, lower.TriangleCount).Where(t => CellOfCentre(lower, t) == cell.Key));
+            var gathered = new GroundHorizon();
+            if (piece++ % 2 == 0) gathered.Add(lower.Positions, far, drawnBeyond: 30f);
+            gathered.Add(Land.Positions, land, drawnBeyond: 0f);
+            if (piece % 2 == 0) gathered.Add(lower.Positions, far, drawnBeyond: 30f);
+            folded.Add(gathered);
+        }
+        folded.Seal();
+        Assert.True(piece > 4);
+
+        var random = new Random(11);
+        int hidden = 0;
+        foreach (Vector3 eye in (Vector3[])[Eye, new(0f, Height(0f, 40f) + 1.6f, 40f), new(-60f, Height(-60f, -20f) + 3f, -20f)])
+        {
+            Look(whole, eye, Vector3.UnitZ);
+            Look(folded, eye, Vector3.UnitZ);
+            for (int b = 0; b < 400; b++)
+            {
+                float x = random.NextSingle() * 220f - 110f, z = random.NextSingle() * 200f - 40f;
+                GroundHorizon.Footprint f = Block(x, z, Height(x, z) + random.NextSingle() * 20f);
+                bool expected = whole.Hides(f);
+                Assert.Equal(expected, folded.Hides(f));
+                hidden += expected ? 1 : 0;
+            }
+        }
+        Assert.True(hidden > 50, $"only {hidden} hidden: the comparison says little");
+    }
+
+    private static (int, int) CellOfCentre(Mesh mesh, int triangle)
+    {
+        Vector3 c = (mesh.Positions[mesh.Indices[triangle * 3]] + mesh.Positions[mesh.Indices[triangle * 3 + 1]] + mesh.Positions[mesh.Indices[triangle * 3 + 2]]) / 3f;
+        return ((int)MathF.Floor(c.X / 48f), (int)MathF.Floor(c.Z / 48f));
+    }
+
+    private static ushort[] TrianglesOf(Mesh mesh, IEnumerable<int> triangles) =>
+        triangles.SelectMany(t => new[] { mesh.Indices[t * 3], mesh.Indices[t * 3 + 1], mesh.Indices[t * 3 + 2] }).ToArray();
+
     /// <summary>Marches the ray from the eye to the point against the drawn surface (the grid's triangles, split as the terrain splits them).</summary>
     private static bool MeetsGround(Vector3 eye, Vector3 point)
     {
