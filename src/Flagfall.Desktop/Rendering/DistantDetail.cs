@@ -23,55 +23,55 @@ public static class DistantDetail
     /// <summary>
     /// Snaps every vertex to the mean of the vertices in its cell of a world grid of
     /// <paramref name="cell"/> units; a triangle with two corners in one cell is gone, and of
-    /// triangles that land on the same three cells facing the same way one is kept. With
-    /// <paramref name="keepEdge"/>, vertices on an edge that only one triangle uses (the rim of
-    /// a piece of a mesh whose triangles share vertices) stay where they are.
+    /// triangles that land on the same three cells facing the same way one is kept. Vertices
+    /// marked in <paramref name="pinned"/> (a piece's <see cref="Rim"/>) stay where they are.
     /// </summary>
     public static Arrays Clustered(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
-        ReadOnlySpan<Rgba> colours, ReadOnlySpan<ushort> indices, float cell, bool keepEdge = false)
+        ReadOnlySpan<Rgba> colours, ReadOnlySpan<ushort> indices, float cell, bool[]? pinned = null)
     {
-        bool[] rim = keepEdge ? Rim(positions, indices) : new bool[positions.Length];
         var clusterOf = new int[positions.Length];
-        var cells = new Dictionary<(int, int, int), int>();
-        var sums = new List<Vector3>();
-        var counts = new List<int>();
+        var cells = new Dictionary<long, int>();
+        var sums = new Vector3[positions.Length];
+        var counts = new int[positions.Length];
+        int clusters = 0;
         for (int i = 0; i < positions.Length; i++)
         {
             Vector3 p = positions[i];
-            // A rim vertex is a cluster of its own, keyed apart from every grid cell.
-            var key = rim[i] ? (int.MinValue, i, 0) : ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
-            if (!cells.TryGetValue(key, out int c))
-            {
-                c = sums.Count;
-                cells[key] = c;
-                sums.Add(Vector3.Zero);
-                counts.Add(0);
-            }
+            int c;
+            // A pinned vertex is a cluster of its own.
+            if (pinned != null && pinned[i]) c = clusters++;
+            else if (!cells.TryGetValue(CellKey(p, cell), out c)) cells[CellKey(p, cell)] = c = clusters++;
             clusterOf[i] = c;
             sums[c] += p;
             counts[c]++;
         }
 
         var kept = new List<int>();
-        var faces = new HashSet<(int, int, int)>();
+        var faces = new HashSet<long>();
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
             int a = clusterOf[indices[t]], b = clusterOf[indices[t + 1]], c = clusterOf[indices[t + 2]];
             if (a == b || b == c || a == c) continue;
             // The same face whichever corner it starts from, but not its mirror image (the other side).
-            (int, int, int) face = a < b && a < c ? (a, b, c) : b < c ? (b, c, a) : (c, a, b);
-            if (faces.Add(face)) kept.Add(t);
+            (long x, long y, long z) = a < b && a < c ? (a, b, c) : b < c ? (b, c, a) : (c, a, b);
+            // No more clusters than a mesh's vertices (at most 65535): 16 bits each.
+            if (faces.Add((x << 32) | (y << 16) | z)) kept.Add(t);
         }
         return Gather(positions, normals, uvs, colours, indices, kept, i => sums[clusterOf[i]] / counts[clusterOf[i]]);
     }
 
+    /// <summary>A grid cell as one number: 21 bits an axis reach a million cells either way, far past the world.</summary>
+    private static long CellKey(Vector3 p, float cell) =>
+        (((long)(int)MathF.Floor(p.X / cell) & 0x1FFFFF) << 42) | (((long)(int)MathF.Floor(p.Y / cell) & 0x1FFFFF) << 21)
+        | ((long)(int)MathF.Floor(p.Z / cell) & 0x1FFFFF);
+
     /// <summary>
-    /// True for each vertex on an edge that only one triangle uses. Vertices are told apart by
-    /// where they are, not by their index: two meshes merged into one piece that meet along a
-    /// line (soft ground and rock) have vertices of their own there, which cluster together
-    /// anyway, so that line is not a rim.
+    /// True for each vertex on an edge that only one triangle uses: the rim of a piece of a mesh
+    /// whose triangles share vertices. Vertices are told apart by where they are, not by their
+    /// index: two meshes merged into one piece that meet along a line (soft ground and rock) have
+    /// vertices of their own there, which cluster together anyway, so that line is not a rim.
     /// </summary>
-    private static bool[] Rim(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices)
+    public static bool[] Rim(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices)
     {
         var at = new Dictionary<Vector3, int>();
         var place = new int[positions.Length];
@@ -80,17 +80,21 @@ public static class DistantDetail
             if (!at.TryGetValue(positions[i], out int p)) at[positions[i]] = p = at.Count;
             place[i] = p;
         }
-        var uses = new Dictionary<(int, int), int>();
-        for (int t = 0; t + 2 < indices.Length; t += 3)
+        // Every edge as its two places, the lower first; sorted, an edge that only one triangle uses stands alone.
+        var edges = new long[indices.Length / 3 * 3];
+        for (int t = 0; t < edges.Length; t += 3)
         for (int k = 0; k < 3; k++)
         {
             int a = place[indices[t + k]], b = place[indices[t + (k + 1) % 3]];
-            var edge = a < b ? (a, b) : (b, a);
-            uses[edge] = uses.GetValueOrDefault(edge) + 1;
+            edges[t + k] = a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
         }
+        Array.Sort(edges);
         var onRim = new bool[at.Count];
-        foreach (((int a, int b), int n) in uses)
-            if (n == 1) onRim[a] = onRim[b] = true;
+        for (int i = 0, j; i < edges.Length; i = j)
+        {
+            for (j = i + 1; j < edges.Length && edges[j] == edges[i];) j++;
+            if (j - i == 1) onRim[(int)(edges[i] >> 32)] = onRim[(int)(uint)edges[i]] = true;
+        }
         var rim = new bool[positions.Length];
         for (int i = 0; i < positions.Length; i++) rim[i] = onRim[place[i]];
         return rim;

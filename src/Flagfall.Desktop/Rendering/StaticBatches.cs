@@ -243,9 +243,10 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         if (key.Spread)
         {
             DistantDetail.Arrays bare = DistantDetail.WithoutSmall(positions, normals, uvs, colours, indices, GroundSmallest);
+            bool[] rim = DistantDetail.Rim(bare.Positions, bare.Indices);
             foreach ((float beyond, float cell) in GroundDetail)
             {
-                DistantDetail.Arrays coarse = DistantDetail.Clustered(bare.Positions, bare.Normals, bare.Uvs, bare.Colours, bare.Indices, cell, keepEdge: true);
+                DistantDetail.Arrays coarse = DistantDetail.Clustered(bare.Positions, bare.Normals, bare.Uvs, bare.Colours, bare.Indices, cell, rim);
                 if (coarse.TriangleCount >= triangles * 0.9f) continue;
                 levels.Add((beyond, coarse));
                 triangles = coarse.TriangleCount;

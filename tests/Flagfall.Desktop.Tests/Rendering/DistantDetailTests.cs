@@ -77,7 +77,7 @@ public sealed class DistantDetailTests
         int n = positions.Count;
         var ground = new DistantDetail.Arrays([.. positions], Enumerable.Repeat(Vector3.UnitY, n).ToArray(), new Vector2[n], new Rgba[n], [.. indices]);
 
-        DistantDetail.Arrays coarse = DistantDetail.Clustered(ground.Positions, ground.Normals, ground.Uvs, ground.Colours, ground.Indices, 10f, keepEdge: true);
+        DistantDetail.Arrays coarse = DistantDetail.Clustered(ground.Positions, ground.Normals, ground.Uvs, ground.Colours, ground.Indices, 10f, DistantDetail.Rim(ground.Positions, ground.Indices));
 
         Assert.InRange(coarse.TriangleCount, 1, ground.TriangleCount - 1);
         Assert.Equal(RimOf(ground), RimOf(coarse));
@@ -109,7 +109,7 @@ public sealed class DistantDetailTests
         int n = positions.Count;
         var ground = new DistantDetail.Arrays([.. positions], Enumerable.Repeat(Vector3.UnitY, n).ToArray(), new Vector2[n], new Rgba[n], [.. indices]);
 
-        DistantDetail.Arrays coarse = DistantDetail.Clustered(ground.Positions, ground.Normals, ground.Uvs, ground.Colours, ground.Indices, 10f, keepEdge: true);
+        DistantDetail.Arrays coarse = DistantDetail.Clustered(ground.Positions, ground.Normals, ground.Uvs, ground.Colours, ground.Indices, 10f, DistantDetail.Rim(ground.Positions, ground.Indices));
 
         Assert.Equal(RimOf(ground), RimOf(coarse));
         // The meeting line's inner vertices cluster like any inside the piece.
