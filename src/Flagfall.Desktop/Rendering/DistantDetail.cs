@@ -112,38 +112,38 @@ public static class DistantDetail
             float longest = MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a)));
             if (longest >= limit) kept.Add(t);
         }
-        Vector3[] copy = positions.ToArray();
-        return Gather(positions, normals, uvs, colours, indices, kept, i => copy[i]);
+        return Gather(positions, normals, uvs, colours, indices, kept, null);
     }
 
-    /// <summary>The kept triangles with only the vertices they use, each placed where <paramref name="place"/> says.</summary>
+    /// <summary>The kept triangles with only the vertices they use, each placed where <paramref name="place"/> says (where it was, when null).</summary>
     private static Arrays Gather(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
-        ReadOnlySpan<Rgba> colours, ReadOnlySpan<ushort> indices, List<int> triangles, Func<int, Vector3> place)
+        ReadOnlySpan<Rgba> colours, ReadOnlySpan<ushort> indices, List<int> triangles, Func<int, Vector3>? place)
     {
+        // Numbered first, so the arrays are made to size.
         var newIndex = new int[positions.Length];
         Array.Fill(newIndex, -1);
-        var p = new List<Vector3>();
-        var n = new List<Vector3>();
-        var u = new List<Vector2>();
-        var c = new List<Rgba>();
         var outIndices = new ushort[triangles.Count * 3];
-        int at = 0;
+        int at = 0, count = 0;
         foreach (int t in triangles)
-        {
             for (int k = 0; k < 3; k++)
             {
                 int i = indices[t + k];
-                if (newIndex[i] < 0)
-                {
-                    newIndex[i] = p.Count;
-                    p.Add(place(i));
-                    n.Add(normals[i]);
-                    u.Add(uvs[i]);
-                    c.Add(colours[i]);
-                }
+                if (newIndex[i] < 0) newIndex[i] = count++;
                 outIndices[at++] = (ushort)newIndex[i];
             }
+        var p = new Vector3[count];
+        var n = new Vector3[count];
+        var u = new Vector2[count];
+        var c = new Rgba[count];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            int to = newIndex[i];
+            if (to < 0) continue;
+            p[to] = place == null ? positions[i] : place(i);
+            n[to] = normals[i];
+            u[to] = uvs[i];
+            c[to] = colours[i];
         }
-        return new Arrays(p.ToArray(), n.ToArray(), u.ToArray(), c.ToArray(), outIndices);
+        return new Arrays(p, n, u, c, outIndices);
     }
 }

@@ -131,7 +131,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             GroupKey key = KeyOf(r);
             if (only != null && !only.Contains(key)) continue;
             _groupOf[r] = key;
-            MembersOf(key).Add(new Member(r.Mesh!, r.Material!.Colour, world, null));
+            MembersOf(key).Add(new Member(r.Mesh!, r.Material!.Colour, world, null, r.Mesh!.VertexCount));
         }
         KeyValuePair<GroupKey, List<Member>>[] groups = _members.Where(kv => kv.Value.Count > 0).ToArray();
         // Each piece is uploaded as soon as it is built and its arrays let go, rather than all
@@ -145,24 +145,14 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             {
                 Parallel.For(0, groups.Length, g =>
                 {
-                    List<Member> members = groups[g].Value;
-                    var chunk = new Builder();
-                    int index = 0, first = 0;
-                    void Send(int end) => ready.Add((g, index++, Build(groups[g].Key, chunk, CollectionsMarshal.AsSpan(members)[first..end])));
-                    for (int i = 0; i < members.Count; i++)
+                    ReadOnlySpan<Member> members = CollectionsMarshal.AsSpan(groups[g].Value);
+                    for (int first = 0, index = 0, end; first < members.Length; first = end)
                     {
-                        Member m = members[i];
-                        int most = m.Triangles == null ? m.Mesh.VertexCount : m.Triangles.Length * 3;
-                        if (chunk.VertexCount + most > Flagfall.Host.Rendering.Mesh.MaxVertices)
-                        {
-                            Send(i);
-                            chunk = new Builder();
-                            first = i;
-                        }
-                        if (m.Triangles == null) chunk.Append(m.Mesh, m.Colour, m.World);
-                        else chunk.Append(m.Mesh, m.Colour, m.World, m.Triangles);
+                        end = PieceEnd(members, first, out int vertices, out int indices);
+                        var chunk = new Builder(vertices, indices);
+                        foreach (Member m in members[first..end]) chunk.Append(m);
+                        ready.Add((g, index++, Build(groups[g].Key, chunk, members[first..end])));
                     }
-                    Send(members.Count);
                 });
             }
             finally
@@ -188,6 +178,26 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         foreach ((_, _, Batch b) in uploaded) _batches.Add(b);
     }
 
+    /// <summary>
+    /// Where the piece starting at <paramref name="first"/> ends, and the vertices and indices it
+    /// holds (so its arrays are made to size): a member joins while the piece's vertices and as
+    /// many as three a triangle of the member's could bring stay within a mesh's limit.
+    /// </summary>
+    private static int PieceEnd(ReadOnlySpan<Member> members, int first, out int vertices, out int indices)
+    {
+        vertices = indices = 0;
+        int end = first;
+        for (; end < members.Length; end++)
+        {
+            Member m = members[end];
+            int most = m.Triangles == null ? m.Mesh.VertexCount : m.Triangles.Length * 3;
+            if (end > first && vertices + most > Flagfall.Host.Rendering.Mesh.MaxVertices) break;
+            vertices += m.Vertices;
+            indices += m.Triangles == null ? m.Mesh.Indices.Length : m.Triangles.Length * 3;
+        }
+        return end;
+    }
+
     private List<Member> MembersOf(GroupKey key)
     {
         if (!_members.TryGetValue(key, out List<Member>? list)) _members[key] = list = new List<Member>();
@@ -211,8 +221,22 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             if (!byCell.TryGetValue(key, out List<int>? triangles)) byCell[key] = triangles = new List<int>();
             triangles.Add(t);
         }
+        // Stamped with the cell's number, so each cell counts the vertices its triangles use once.
+        var seenIn = new int[mesh.VertexCount];
+        int cell = 0;
         foreach (KeyValuePair<GroupKey, List<int>> kv in byCell)
-            MembersOf(kv.Key).Add(new Member(mesh, r.Material!.Colour, world, kv.Value.ToArray()));
+        {
+            cell++;
+            int vertices = 0;
+            foreach (int t in kv.Value)
+                for (int k = 0; k < 3; k++)
+                    if (seenIn[indices[t + k]] != cell)
+                    {
+                        seenIn[indices[t + k]] = cell;
+                        vertices++;
+                    }
+            MembersOf(kv.Key).Add(new Member(mesh, r.Material!.Colour, world, kv.Value.ToArray(), vertices));
+        }
     }
 
     private static float MaxScale(in Matrix4x4 m) =>
@@ -220,7 +244,8 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     /// <param name="Triangles">The first index of each triangle to take, or null for the whole mesh.</param>
-    private readonly record struct Member(Flagfall.Host.Rendering.Mesh Mesh, Rgba Colour, Matrix4x4 World, int[]? Triangles);
+    /// <param name="Vertices">The vertices it brings: the mesh's, or those its triangles use.</param>
+    private readonly record struct Member(Flagfall.Host.Rendering.Mesh Mesh, Rgba Colour, Matrix4x4 World, int[]? Triangles, int Vertices);
 
     private static bool Batchable(MeshRenderer r) => !r.IsDestroying && r.IsActiveAndEnabled && IsBatched(r);
 
@@ -271,9 +296,10 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     /// <summary>The coarser copies a piece holding just these models (in white, where placed) gets.</summary>
     internal static (float Beyond, DistantDetail.Arrays Mesh)[] DistantOf(IReadOnlyList<(Flagfall.Host.Rendering.Mesh Mesh, Matrix4x4 World)> models)
     {
-        Member[] members = models.Select(m => new Member(m.Mesh, Rgba.White, m.World, null)).ToArray();
-        var b = new Builder();
-        foreach (Member m in members) b.Append(m.Mesh, m.Colour, m.World);
+        Member[] members = models.Select(m => new Member(m.Mesh, Rgba.White, m.World, null, m.Mesh.VertexCount)).ToArray();
+        PieceEnd(members, 0, out int vertices, out int indices);
+        var b = new Builder(vertices, indices);
+        foreach (Member m in members) b.Append(m);
         return Distant(default, b, members);
     }
 
@@ -283,7 +309,13 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         bool any = false;
         foreach (Member m in members) any |= m.Mesh.FarStandIn != null;
         if (!any) return null;
-        var b = new Builder();
+        int vertices = 0, indices = 0;
+        foreach (Member m in members)
+        {
+            vertices += (m.Mesh.FarStandIn ?? m.Mesh).VertexCount;
+            indices += (m.Mesh.FarStandIn ?? m.Mesh).Indices.Length;
+        }
+        var b = new Builder(vertices, indices);
         foreach (Member m in members) b.Append(m.Mesh.FarStandIn ?? m.Mesh, m.Colour, m.World);
         return b;
     }
@@ -398,14 +430,21 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         public int Layer => Key.Layer;
     }
 
-    private sealed class Builder
+    /// <summary>A piece's arrays as its members are placed, made to the size they will reach.</summary>
+    private sealed class Builder(int vertices, int indices)
     {
-        public readonly List<Vector3> Positions = new();
-        public readonly List<Vector3> Normals = new();
-        public readonly List<Vector2> Uvs = new();
-        public readonly List<Rgba> Colours = new();
-        public readonly List<ushort> Indices = new();
+        public readonly List<Vector3> Positions = new(vertices);
+        public readonly List<Vector3> Normals = new(vertices);
+        public readonly List<Vector2> Uvs = new(vertices);
+        public readonly List<Rgba> Colours = new(vertices);
+        public readonly List<ushort> Indices = new(indices);
         public int VertexCount => Positions.Count;
+
+        public void Append(in Member m)
+        {
+            if (m.Triangles == null) Append(m.Mesh, m.Colour, m.World);
+            else Append(m.Mesh, m.Colour, m.World, m.Triangles, m.Vertices);
+        }
 
         public void Append(Flagfall.Host.Rendering.Mesh mesh, Rgba colour, Matrix4x4 m)
         {
@@ -423,12 +462,12 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
             foreach (ushort index in mesh.Indices) Indices.Add((ushort)(start + index));
         }
 
-        /// <summary>Some triangles of a mesh (each by its first index), with only the vertices they use.</summary>
-        public void Append(Flagfall.Host.Rendering.Mesh mesh, Rgba colour, Matrix4x4 m, int[] triangles)
+        /// <summary>Some triangles of a mesh (each by its first index), with only the <paramref name="vertices"/> they use.</summary>
+        private void Append(Flagfall.Host.Rendering.Mesh mesh, Rgba colour, Matrix4x4 m, int[] triangles, int vertices)
         {
             Matrix4x4.Invert(m, out Matrix4x4 inv);
             Matrix4x4 normalMatrix = Matrix4x4.Transpose(inv);
-            var placed = new Dictionary<ushort, ushort>();
+            var placed = new Dictionary<ushort, ushort>(vertices);
             foreach (int t in triangles)
             {
                 for (int k = 0; k < 3; k++)
