@@ -46,19 +46,27 @@ public sealed unsafe class InterfaceFont : IDisposable
     private readonly bool _sdf;
 
     private static Task<Rasterized?>? _prepared;
+    private static Task<ShapedFont.Prepared>? _shapedPrepared;
+
+    private static string ShapedFontPath => Path.Combine(AppContext.BaseDirectory, ShapedFont.FontFile);
 
     /// <summary>
-    /// Starts turning the typeface into its atlas on another thread (CPU work only), so that it
-    /// is ready by the time the window is; the next font made takes it.
+    /// Starts turning both typefaces into their atlases on other threads (CPU work only), so that
+    /// they are ready by the time the window is; the next font made takes them.
     /// </summary>
-    public static void Prepare() => _prepared ??= Task.Run(Rasterize);
+    public static void Prepare()
+    {
+        _prepared ??= Task.Run(Rasterize);
+        _shapedPrepared ??= Task.Run(() => ShapedFont.Prepare(ShapedFontPath));
+    }
 
     private readonly ShapedFont _shaped;
 
     /// <exception cref="Text.FontFileException">The shipped Devanagari font is missing or damaged.</exception>
     public InterfaceFont()
     {
-        _shaped = new ShapedFont(Path.Combine(AppContext.BaseDirectory, ShapedFont.FontFile));
+        // A font file found missing or damaged on the other thread is reported here, as if read here.
+        _shaped = new ShapedFont(Interlocked.Exchange(ref _shapedPrepared, null)?.GetAwaiter().GetResult() ?? ShapedFont.Prepare(ShapedFontPath));
         Rasterized? atlas = Interlocked.Exchange(ref _prepared, null)?.Result ?? Rasterize();
         if (atlas is Rasterized a && TryUpload(a, out Font f))
         {

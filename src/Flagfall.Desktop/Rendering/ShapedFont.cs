@@ -28,29 +28,53 @@ public sealed unsafe class ShapedFont : IDisposable
 
     private sealed record Shaped(List<ShapedGlyph>[] Lines, float[] Widths, float Width);
 
-    /// <exception cref="FontFileException">The font is missing or damaged.</exception>
-    public ShapedFont(string path)
+    /// <summary>The font's share of the work that needs no GL: shaper, atlas and the atlas's mipmaps, made on any thread.</summary>
+    public sealed class Prepared
     {
+        internal Prepared(TextShaper shaper, GlyphAtlas atlas, byte[] levels)
+        {
+            Shaper = shaper;
+            Atlas = atlas;
+            Levels = levels;
+        }
+
+        internal TextShaper Shaper { get; }
+        internal GlyphAtlas Atlas { get; }
+        internal byte[] Levels { get; }
+    }
+
+    /// <exception cref="FontFileException">The font is missing or damaged.</exception>
+    public static Prepared Prepare(string path)
+    {
+        TextShaper shaper;
         try
         {
-            _shaper = new TextShaper(path);
+            shaper = new TextShaper(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FontFileException(e.Message);
         }
-        _atlas = GlyphAtlas.Build(_shaper, AtlasPixelsPerEm);
+        GlyphAtlas atlas = GlyphAtlas.Build(shaper, AtlasPixelsPerEm);
         // White with the coverage as alpha, two bytes a pixel: it samples as white RGBA would, in half the memory.
-        byte[] alpha = _atlas.Alpha;
+        byte[] alpha = atlas.Alpha;
         var greyAlpha = new byte[alpha.Length * 2];
         for (int i = 0; i < alpha.Length; i++)
         {
             greyAlpha[i * 2] = 255;
             greyAlpha[i * 2 + 1] = alpha[i];
         }
+        atlas.ReleaseAlpha();
         // Small captions read from a large atlas: mipmaps keep them smooth.
-        byte[] levels = MipmapChain.Of(greyAlpha, GlyphAtlas.AtlasWidth, _atlas.Height, 2);
-        fixed (byte* p = levels)
+        return new Prepared(shaper, atlas, MipmapChain.Of(greyAlpha, GlyphAtlas.AtlasWidth, atlas.Height, 2));
+    }
+
+    /// <summary>Uploads the atlas of a prepared font: on the thread that holds the GL context.</summary>
+    public ShapedFont(Prepared prepared)
+    {
+        _shaper = prepared.Shaper;
+        _atlas = prepared.Atlas;
+        fixed (byte* p = prepared.Levels)
         {
             var image = new Image
             {
@@ -59,7 +83,6 @@ public sealed unsafe class ShapedFont : IDisposable
             };
             _texture = Raylib.LoadTextureFromImage(image);
         }
-        _atlas.ReleaseAlpha();
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
     }
 
