@@ -180,8 +180,9 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
 
     /// <summary>
     /// Where the piece starting at <paramref name="first"/> ends, and the vertices and indices it
-    /// holds (so its arrays are made to size): a member joins while the piece's vertices and as
-    /// many as three a triangle of the member's could bring stay within a mesh's limit.
+    /// holds (so its arrays are made to size): a member joins while the piece's vertices and the
+    /// most the member could bring (its mesh's, or three for each triangle it takes) stay within
+    /// a mesh's limit.
     /// </summary>
     private static int PieceEnd(ReadOnlySpan<Member> members, int first, out int vertices, out int indices)
     {
