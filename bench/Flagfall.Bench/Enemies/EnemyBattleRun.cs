@@ -43,10 +43,19 @@ public static class EnemyBattleRun
         return host;
     }
 
+    /// <summary>The same load on a landscape of its own: a height grid, the hero and the outposts' soldiers.</summary>
     public static void Run(int frames)
     {
         GameContent content = GameContent.Create();
-        using var host = new SceneHost(new HostOptions { Seed = 9 });
+        // Compiled first, as for the battle scene.
+        using (SceneHost warm = SyntheticBattle(content)) warm.Run(Warmup + frames, Step);
+        using SceneHost host = SyntheticBattle(content);
+        Measure(host, frames);
+    }
+
+    private static SceneHost SyntheticBattle(GameContent content)
+    {
+        var host = new SceneHost(new HostOptions { Seed = 9 });
         var weapons = new WeaponTemplates(content, LevelBounds.Unbounded);
         var soldiers = new SoldierTemplates(content.Art, content.Sounds.RifleShot, weapons);
         Vector3 heroAt = new(-40f, Height(-40f, 300f) + 0.9f, 300f);
@@ -74,8 +83,7 @@ public static class EnemyBattleRun
             EnemyOutposts.Add(h, soldiers, Height, controller, h.CreateObject("newPlaces"), weapons.RiflePowerUp, weapons.MissilePowerUp, []);
             h.CreateObject("bench").Add(new busyBattle { bullet = weapons.BulletEnemy, hero = hero });
         });
-
-        Measure(host, frames);
+        return host;
     }
 
     private const float Step = 1f / 60f;

@@ -19,24 +19,22 @@ namespace Flagfall.Bench.Weapons;
 /// </summary>
 public static class WeaponsRun
 {
+    private const float Step = 1f / 60f;
+
+    /// <summary>Frames before measuring: start hooks, pools and a full set of marks.</summary>
+    private const int Warmup = 1800;
+
     public static void Run(int frames)
     {
         GameContent content = GameContent.Create();
-        using var host = new SceneHost(new HostOptions { Seed = 3 });
-        GameScenes.Register(host, new GameSettings(), content);
-        host.LoadSceneNow(SceneNames.Battle);
-        host.Run(60, 1f / 60f); // the hero lands
-        hero player = host.Find("hero")!.Get<hero>()!;
-        Vector3 centre = player.Transform.Position;
-        busyRange range = null!;
-        host.Build(h => range = h.CreateObject("bench").Add(new busyRange { bullet = player.bullets!, rocket = player.missile!, centre = centre }));
-
-        const float dt = 1f / 60f;
-        host.Run(600, dt); // warm up: start hooks, JIT, pools, a full set of marks
+        // A first run only to compile: the measured one then runs the game's code optimised, not part-way through its compiler's tiers.
+        using (SceneHost warm = BusyRange(content, out _)) warm.Run(Warmup + frames, Step);
+        using SceneHost host = BusyRange(content, out busyRange range);
+        host.Run(Warmup, Step);
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) host.RunFrame(dt);
+        for (int i = 0; i < frames; i++) host.RunFrame(Step);
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"bullets in flight={host.Objects.Count(o => o.Name == "bulletHero(Clone)")} missiles={host.Objects.Count(o => o.Name == "missileHero(Clone)")} objects={host.Objects.Count}");
@@ -45,21 +43,36 @@ public static class WeaponsRun
 
         // A window with everything in flight and nothing new made: shots aimed at the open sky.
         range.Refill = false;
-        host.Run(1500, dt); // the aimed shots land and every mark and effect they made runs out (20 s)
+        host.Run(1500, Step); // the aimed shots land and every mark and effect they made runs out (20 s)
         GC.Collect();
         before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(60, dt);
+        host.Run(60, Step);
         long scene = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"allocated by the scene with nothing in flight: {scene} bytes in 60 frames ({scene / 60.0:F1} bytes/frame)");
         range.Sky();
-        host.Run(10, dt);
+        host.Run(10, Step);
         GC.Collect();
         before = GC.GetAllocatedBytesForCurrentThread();
         int madeBefore = range.Made;
         int objectsBefore = host.Objects.Count;
-        host.Run(60, dt);
+        host.Run(60, Step);
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"allocated in flight, no instance made: {allocated} bytes in 60 frames ({allocated / 60.0:F1} bytes/frame, {range.Made - madeBefore} shots made, objects {objectsBefore} -> {host.Objects.Count})");
+    }
+
+    /// <summary>The battle scene, the hero landed, and the bench's shooter round him.</summary>
+    private static SceneHost BusyRange(GameContent content, out busyRange range)
+    {
+        var host = new SceneHost(new HostOptions { Seed = 3 });
+        GameScenes.Register(host, new GameSettings(), content);
+        host.LoadSceneNow(SceneNames.Battle);
+        host.Run(60, Step); // the hero lands
+        hero player = host.Find("hero")!.Get<hero>()!;
+        Vector3 centre = player.Transform.Position;
+        busyRange made = null!;
+        host.Build(h => made = h.CreateObject("bench").Add(new busyRange { bullet = player.bullets!, rocket = player.missile!, centre = centre }));
+        range = made;
+        return host;
     }
 
     /// <summary>Keeps 100 bullets and 10 missiles in flight over the ground ahead of the landing.</summary>
