@@ -21,7 +21,7 @@ public static class WeaponsRun
 {
     private const float Step = 1f / 60f;
 
-    /// <summary>Frames before measuring: start hooks, pools and a full set of marks.</summary>
+    /// <summary>Frames before measuring: start hooks, pools and a full set of marks (they stay 20 s).</summary>
     private const int Warmup = 1800;
 
     public static void Run(int frames)
