@@ -64,6 +64,7 @@ public static class WeaponsRun
     private static SceneHost BusyRange(GameContent content, out busyRange range)
     {
         var host = new SceneHost(new HostOptions { Seed = 3 });
+        QuietAudio.StopRecord(host);
         GameScenes.Register(host, new GameSettings(), content);
         host.LoadSceneNow(SceneNames.Battle);
         host.Run(60, Step); // the hero lands

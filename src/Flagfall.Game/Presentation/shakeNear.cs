@@ -8,6 +8,8 @@ public sealed class shakeNear : Component
 {
     public const float Reach = 25f;
 
+    protected override bool CanBeReused => true;
+
     protected override void OnStart()
     {
         SceneObject? cam = Find("camPlayer");

@@ -44,8 +44,8 @@ public sealed class WeaponTemplates
         Muzzle = Burst("muzzle", a.Dot, 10f, 0.08f, 4f, 12f, 0.12f, 0.05f, new Rgba(255, 230, 140), new Rgba(255, 130, 40, 0), 0f, BlendMode.Additive);
         MissileSpark = Burst("missileSpark", a.Dot, 40f, 0.6f, 9f, 80f, 0.15f, 0.03f, new Rgba(255, 240, 170), new Rgba(255, 100, 20, 0), 3f, BlendMode.Additive);
         ReArm = Burst("reArmEffect", a.Dot, 30f, 0.75f, 2f, 180f, 0.15f, 0.05f, new Rgba(140, 255, 160), new Rgba(60, 200, 255, 0), -1f, BlendMode.Additive, endsItself: true);
-        Explosion = new Template("missileExplosion", h => BuildExplosion(h, a));
-        ExplosionSound = SoundObject.Template("missileExplosionSnd", s.Explosion, spatial: true);
+        Explosion = new Template("missileExplosion", h => BuildExplosion(h, a)) { Pooled = true };
+        ExplosionSound = SoundObject.Template("missileExplosionSnd", s.Explosion, spatial: true, pooled: true);
         FlagFire = new Template("flagFire", h => BuildFire(h, a));
 
         BulletHero = Bullet(Names.BulletHero, a, new Rgba(255, 230, 150), heroWeapon: 1);
@@ -77,7 +77,7 @@ public sealed class WeaponTemplates
     public Template ExplosionSound { get; }
     public Template FlagFire { get; }
 
-    // Shots, marks and bursts are made every moment of a fight: their instances are pooled.
+    // Shots, marks and bursts are made every moment of a fight: their instances are pooled (missiles and their blasts too, a gun fires them all battle long).
     private Template Bullet(string name, Art a, Rgba colour, int heroWeapon = 0) => new(name, h =>
     {
         SceneObject o = h.CreateObject(name);
@@ -126,7 +126,7 @@ public sealed class WeaponTemplates
         });
         o.Add(new Trail { Lifetime = 0.2f, StartWidth = 0.15f, MinSpacing = 0.8f, MaxPoints = 12, StartColour = new Rgba(255, 200, 120), EndColour = new Rgba(255, 120, 40, 0) });
         return o;
-    });
+    }) { Pooled = true };
 
     private static Template Mark(string name, Sprite sprite, Rgba tint, float size) => new(name, h =>
     {

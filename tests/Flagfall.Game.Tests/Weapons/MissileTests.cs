@@ -35,6 +35,29 @@ public class MissileTests
     }
 
     [Fact]
+    public void AMissileFiredAgainFromThePool_FliesAndExplodesAsTheFirstDid()
+    {
+        using var a = new Arena();
+        SceneObject first = a.Fire(a.Templates.MissileHero, new Vector3(0f, 3f, 0f), Vector3.Normalize(new Vector3(0f, -0.3f, 1f)), 99f);
+        a.Seconds(2);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(1, a.Count("missileExplosion(Clone)"));
+
+        SceneObject again = a.Fire(a.Templates.MissileHero, new Vector3(0f, 3f, 0f), Vector3.Normalize(new Vector3(0f, -0.3f, 1f)), 99f);
+        Assert.Same(first, again);
+        var rocket = again.Get<missile>()!;
+        a.Host.RunFrame(1f / 60f);
+        // Flying, not the stopped blast its last life ended as.
+        Assert.False(rocket.gotHit);
+        Assert.False(again.Get<RigidBody>()!.IsKinematic);
+        Assert.True(rocket.sc.Radius < missile.BlastLimit / 2f);
+        a.Seconds(2);
+        Assert.True(again.IsDestroyed);
+        // Its blast is a second one beside the first's, which lasts 20 s.
+        Assert.Equal(2, a.Count("missileExplosion(Clone)"));
+    }
+
+    [Fact]
     public void AMissileWhoseFirstContactIsAPowerUp_RemovesIt_ShowsNoExplosion_AndStops()
     {
         using var a = new Arena(groundY: -50f);
