@@ -148,10 +148,8 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
                     ReadOnlySpan<Member> members = CollectionsMarshal.AsSpan(groups[g].Value);
                     for (int first = 0, index = 0, end; first < members.Length; first = end)
                     {
-                        end = PieceEnd(members, first, out int vertices, out int indices);
-                        var chunk = new Builder(vertices, indices);
-                        foreach (Member m in members[first..end]) chunk.Append(m);
-                        ready.Add((g, index++, Build(groups[g].Key, chunk, members[first..end])));
+                        end = PieceEnd(members, first);
+                        ready.Add((g, index++, Build(groups[g].Key, Builder.Merged(members[first..end]), members[first..end])));
                     }
                 });
             }
@@ -179,22 +177,19 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     }
 
     /// <summary>
-    /// Where the piece starting at <paramref name="first"/> ends, and the vertices and indices it
-    /// holds (so its arrays are made to size): a member joins while the piece's vertices and the
-    /// most the member could bring (its mesh's, or three for each triangle it takes) stay within
-    /// a mesh's limit.
+    /// Where the piece starting at <paramref name="first"/> ends: a member joins while the piece's
+    /// vertices and the most the member could bring (its mesh's, or three for each triangle it
+    /// takes) stay within a mesh's limit.
     /// </summary>
-    private static int PieceEnd(ReadOnlySpan<Member> members, int first, out int vertices, out int indices)
+    private static int PieceEnd(ReadOnlySpan<Member> members, int first)
     {
-        vertices = indices = 0;
-        int end = first;
+        int end = first, vertices = 0;
         for (; end < members.Length; end++)
         {
             Member m = members[end];
-            int most = m.Triangles == null ? m.Mesh.VertexCount : m.Triangles.Length * 3;
+            int most = m.Triangles == null ? m.Mesh.VertexCount : m.IndexCount;
             if (end > first && vertices + most > Flagfall.Host.Rendering.Mesh.MaxVertices) break;
             vertices += m.Vertices;
-            indices += m.Triangles == null ? m.Mesh.Indices.Length : m.Triangles.Length * 3;
         }
         return end;
     }
@@ -246,7 +241,10 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
 
     /// <param name="Triangles">The first index of each triangle to take, or null for the whole mesh.</param>
     /// <param name="Vertices">The vertices it brings: the mesh's, or those its triangles use.</param>
-    private readonly record struct Member(Flagfall.Host.Rendering.Mesh Mesh, Rgba Colour, Matrix4x4 World, int[]? Triangles, int Vertices);
+    private readonly record struct Member(Flagfall.Host.Rendering.Mesh Mesh, Rgba Colour, Matrix4x4 World, int[]? Triangles, int Vertices)
+    {
+        public int IndexCount => Triangles == null ? Mesh.Indices.Length : Triangles.Length * 3;
+    }
 
     private static bool Batchable(MeshRenderer r) => !r.IsDestroying && r.IsActiveAndEnabled && IsBatched(r);
 
@@ -298,10 +296,7 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     internal static (float Beyond, DistantDetail.Arrays Mesh)[] DistantOf(IReadOnlyList<(Flagfall.Host.Rendering.Mesh Mesh, Matrix4x4 World)> models)
     {
         Member[] members = models.Select(m => new Member(m.Mesh, Rgba.White, m.World, null, m.Mesh.VertexCount)).ToArray();
-        PieceEnd(members, 0, out int vertices, out int indices);
-        var b = new Builder(vertices, indices);
-        foreach (Member m in members) b.Append(m);
-        return Distant(default, b, members);
+        return Distant(default, Builder.Merged(members), members);
     }
 
     /// <summary>The members merged with their far stand-ins in place of their meshes where they have one; null when none has.</summary>
@@ -310,15 +305,13 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         bool any = false;
         foreach (Member m in members) any |= m.Mesh.FarStandIn != null;
         if (!any) return null;
-        int vertices = 0, indices = 0;
-        foreach (Member m in members)
+        var standIns = new Member[members.Length];
+        for (int i = 0; i < members.Length; i++)
         {
-            vertices += (m.Mesh.FarStandIn ?? m.Mesh).VertexCount;
-            indices += (m.Mesh.FarStandIn ?? m.Mesh).Indices.Length;
+            Flagfall.Host.Rendering.Mesh mesh = members[i].Mesh.FarStandIn ?? members[i].Mesh;
+            standIns[i] = members[i] with { Mesh = mesh, Vertices = mesh.VertexCount };
         }
-        var b = new Builder(vertices, indices);
-        foreach (Member m in members) b.Append(m.Mesh.FarStandIn ?? m.Mesh, m.Colour, m.World);
-        return b;
+        return Builder.Merged(standIns);
     }
 
     /// <summary>
@@ -441,13 +434,25 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         public readonly List<ushort> Indices = new(indices);
         public int VertexCount => Positions.Count;
 
-        public void Append(in Member m)
+        /// <summary>The members placed one after another in arrays made to their size.</summary>
+        public static Builder Merged(ReadOnlySpan<Member> members)
         {
-            if (m.Triangles == null) Append(m.Mesh, m.Colour, m.World);
-            else Append(m.Mesh, m.Colour, m.World, m.Triangles, m.Vertices);
+            int vertices = 0, indices = 0;
+            foreach (Member m in members)
+            {
+                vertices += m.Vertices;
+                indices += m.IndexCount;
+            }
+            var b = new Builder(vertices, indices);
+            foreach (Member m in members)
+            {
+                if (m.Triangles == null) b.Append(m.Mesh, m.Colour, m.World);
+                else b.Append(m.Mesh, m.Colour, m.World, m.Triangles, m.Vertices);
+            }
+            return b;
         }
 
-        public void Append(Flagfall.Host.Rendering.Mesh mesh, Rgba colour, Matrix4x4 m)
+        private void Append(Flagfall.Host.Rendering.Mesh mesh, Rgba colour, Matrix4x4 m)
         {
             int start = Positions.Count;
             Matrix4x4.Invert(m, out Matrix4x4 inv);
