@@ -7,7 +7,8 @@ namespace Flagfall.Game.Settings;
 /// The player's own choices, kept between runs. Every default leaves the game as its rules
 /// make it: sensitivity 1 is the rules' look speed, the field of view the rules' normal view,
 /// full volumes under the rules' sound switch. <see cref="Revision"/> grows with each change,
-/// so whoever applies a setting can see that it moved.
+/// so whoever applies a setting can see that it moved. Each setting but the bindings is described
+/// once in <see cref="SettingList"/>, which the file, the panel and the copy follow.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -46,18 +47,7 @@ public sealed class PlayerSettings
 
     public void CopyFrom(PlayerSettings other)
     {
-        MouseSensitivity = other.MouseSensitivity;
-        InvertLook = other.InvertLook;
-        FieldOfView = other.FieldOfView;
-        MasterVolume = other.MasterVolume;
-        MusicVolume = other.MusicVolume;
-        VoiceVolume = other.VoiceVolume;
-        EffectsVolume = other.EffectsVolume;
-        Captions = other.Captions;
-        CameraShake = other.CameraShake;
-        Adverts = other.Adverts;
-        TouchStickSize = other.TouchStickSize;
-        WindowMode = other.WindowMode;
+        foreach (Setting setting in SettingList.All) setting.Copy(other, this);
         Bindings.CopyFrom(other.Bindings);
         Revision++;
     }

@@ -4,7 +4,7 @@ using Flagfall.Host.Input;
 namespace Flagfall.Game.Settings;
 
 /// <summary>
-/// The settings file's JSON: a version, one field per setting, and the bindings by action
+/// The settings file's JSON: a version, one field per setting of <see cref="SettingList.All"/>, and the bindings by action
 /// name. Fields left out keep their defaults; numbers out of range are brought into it; a
 /// field of the wrong type, an unknown control or a missing version makes the file unreadable.
 /// </summary>
@@ -15,18 +15,7 @@ public static class SettingsJson
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
         w.WriteNumber("version", PlayerSettings.CurrentVersion);
-        w.WriteNumber("mouseSensitivity", s.MouseSensitivity);
-        w.WriteBoolean("invertLook", s.InvertLook);
-        w.WriteNumber("fieldOfView", s.FieldOfView);
-        w.WriteNumber("masterVolume", s.MasterVolume);
-        w.WriteNumber("musicVolume", s.MusicVolume);
-        w.WriteNumber("voiceVolume", s.VoiceVolume);
-        w.WriteNumber("effectsVolume", s.EffectsVolume);
-        w.WriteBoolean("captions", s.Captions);
-        w.WriteBoolean("cameraShake", s.CameraShake);
-        w.WriteString("adverts", Name(s.Adverts));
-        w.WriteNumber("touchStickSize", s.TouchStickSize);
-        w.WriteString("windowMode", Name(s.WindowMode));
+        foreach (Setting setting in SettingList.All) setting.Write(w, s);
         Bindings b = s.Bindings;
         w.WriteStartObject("keys");
         foreach (GameAction a in Bindings.Actions)
@@ -67,18 +56,7 @@ public static class SettingsJson
             if (!root.TryGetProperty("version", out JsonElement v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int version) || version < 1)
                 throw new FormatException("no \"version\" of 1 or more");
             var s = new PlayerSettings();
-            if (Number(root, "mouseSensitivity") is float ms) s.MouseSensitivity = ms;
-            if (Flag(root, "invertLook") is bool il) s.InvertLook = il;
-            if (Number(root, "fieldOfView") is float fov) s.FieldOfView = fov;
-            if (Number(root, "masterVolume") is float mv) s.MasterVolume = mv;
-            if (Number(root, "musicVolume") is float mu) s.MusicVolume = mu;
-            if (Number(root, "voiceVolume") is float vv) s.VoiceVolume = vv;
-            if (Number(root, "effectsVolume") is float ev) s.EffectsVolume = ev;
-            if (Flag(root, "captions") is bool cap) s.Captions = cap;
-            if (Flag(root, "cameraShake") is bool sh) s.CameraShake = sh;
-            if (Choice<AdvertChoice>(root, "adverts") is AdvertChoice ad) s.Adverts = ad;
-            if (Number(root, "touchStickSize") is float ts) s.TouchStickSize = ts;
-            if (Choice<WindowMode>(root, "windowMode") is WindowMode wm) s.WindowMode = wm;
+            foreach (Setting setting in SettingList.All) setting.Read(root, s);
             ReadBindings(root, s.Bindings);
             return s;
         }
@@ -105,7 +83,7 @@ public static class SettingsJson
             {
                 if (p.Name == "moveStick")
                 {
-                    b.MoveStick = Choice<PadStick>(pad, "moveStick") ?? PadStick.Left;
+                    b.MoveStick = Choice<PadStick>(p.Value, "moveStick");
                     continue;
                 }
                 GameAction a = ActionNamed(p.Name);
@@ -129,27 +107,10 @@ public static class SettingsJson
         throw new FormatException($"unknown action \"{name}\"");
     }
 
-    private static float? Number(JsonElement root, string field)
+    /// <summary>The enum value <paramref name="e"/> names.</summary>
+    /// <exception cref="FormatException">It names none; the message lists the names.</exception>
+    public static T Choice<T>(JsonElement e, string field) where T : struct, Enum
     {
-        if (!root.TryGetProperty(field, out JsonElement e)) return null;
-        if (e.ValueKind != JsonValueKind.Number) throw new FormatException($"\"{field}\" must be a number");
-        return (float)e.GetDouble();
-    }
-
-    private static bool? Flag(JsonElement root, string field)
-    {
-        if (!root.TryGetProperty(field, out JsonElement e)) return null;
-        return e.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw new FormatException($"\"{field}\" must be true or false"),
-        };
-    }
-
-    private static T? Choice<T>(JsonElement root, string field) where T : struct, Enum
-    {
-        if (!root.TryGetProperty(field, out JsonElement e)) return null;
         if (e.ValueKind == JsonValueKind.String)
             foreach (T v in Enum.GetValues<T>())
                 if (Name(v) == e.GetString()) return v;

@@ -19,7 +19,7 @@ public sealed class settingsPanel : Component
 
     public PlayerSettings settings = null!;
     public SettingsStore? store;
-    /// <summary>Per line of <see cref="SettingRow.All"/>: its backdrop and value; then the panel's buttons.</summary>
+    /// <summary>Per line of <see cref="SettingList.PanelRows"/>: its backdrop and value; then the panel's buttons.</summary>
     public InterfaceImage[] rowBacks = [];
     public InterfaceText[] values = [];
     public InterfaceButton[] buttons = [];
@@ -36,7 +36,7 @@ public sealed class settingsPanel : Component
     private int shownLanguage;
     private StickSteps stick;
 
-    private int LineCount => SettingRow.All.Count + buttons.Length;
+    private int LineCount => SettingList.PanelRows.Count + buttons.Length;
 
     public void openF()
     {
@@ -70,7 +70,7 @@ public sealed class settingsPanel : Component
     public void Step(int row, int direction)
     {
         focus = row;
-        SettingRow.All[row].Step(settings, direction);
+        SettingList.PanelRows[row].Step(settings, direction);
         settings.Touch();
         Changed();
     }
@@ -92,14 +92,14 @@ public sealed class settingsPanel : Component
         if (Pressed(input, Key.Up, Key.W, PadButton.DpadUp) || step.Y > 0f) focus = (focus + LineCount - 1) % LineCount;
         bool left = Pressed(input, Key.Left, Key.A, PadButton.DpadLeft) || step.X < 0f, right = Pressed(input, Key.Right, Key.D, PadButton.DpadRight) || step.X > 0f;
         bool press = Pressed(input, Key.Enter, Key.Space, PadButton.A);
-        if (focus < SettingRow.All.Count)
+        if (focus < SettingList.PanelRows.Count)
         {
             if (left) Step(focus, -1);
             else if (right || press) Step(focus, 1);
         }
         else if (press)
         {
-            InterfaceButton b = buttons[focus - SettingRow.All.Count];
+            InterfaceButton b = buttons[focus - SettingList.PanelRows.Count];
             if (b.Target != null && b.ClickOperation != null) Host.InvokeOperation(b.Target, b.ClickOperation);
         }
         if (!Object.ActiveSelf) return;
@@ -121,11 +121,11 @@ public sealed class settingsPanel : Component
         for (int i = 0; i < buttons.Length; i++)
         {
             InterfaceImage? back = buttons[i].Object.Get<InterfaceImage>();
-            if (back != null) back.Tint = SettingRow.All.Count + i == focus ? FocusTint : RowTint;
+            if (back != null) back.Tint = SettingList.PanelRows.Count + i == focus ? FocusTint : RowTint;
         }
         if (settings.Revision == shownRevision && lan == shownLanguage) return;
         shownRevision = settings.Revision;
         shownLanguage = lan;
-        for (int i = 0; i < values.Length; i++) values[i].Text = SettingRow.All[i].Show(settings, lan);
+        for (int i = 0; i < values.Length; i++) values[i].Text = SettingList.PanelRows[i].Show(settings, lan);
     }
 }

@@ -116,7 +116,7 @@ public class RebindingTests
         tap.Tap(host, Key.Escape);
         Assert.False(panel.Object.ActiveSelf);
         var settingsPanel = host.Find("settingsPanel")!.Get<settingsPanel>()!;
-        settingsPanel.focus = SettingRow.All.Count; // the Controls button
+        settingsPanel.focus = SettingList.PanelRows.Count; // the Controls button
         tap.Tap(host, Key.Enter);
         Assert.True(panel.Object.ActiveSelf);
         Assert.Equal(-1, panel.waiting);

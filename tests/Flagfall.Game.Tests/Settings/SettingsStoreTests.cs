@@ -1,3 +1,4 @@
+using System.Reflection;
 using Flagfall.Game.Settings;
 using Flagfall.Host.Input;
 
@@ -14,29 +15,80 @@ public sealed class SettingsStoreTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
-    public void EverySetting_ComesBackAsSaved_IntoAFolderThatDidNotExist()
+    /// <summary>Every setting of the list moved off its default, by the steps the panel's arrows take.</summary>
+    private static PlayerSettings AllChanged()
     {
-        var s = new PlayerSettings
+        var defaults = new PlayerSettings();
+        var s = new PlayerSettings();
+        foreach (Setting setting in SettingList.All)
         {
-            MouseSensitivity = 1.75f, InvertLook = true, FieldOfView = 75f, MasterVolume = 0.5f, MusicVolume = 0.2f, VoiceVolume = 0.9f,
-            EffectsVolume = 0f, Captions = false, CameraShake = false, Adverts = AdvertChoice.Off, TouchStickSize = 1.5f, WindowMode = WindowMode.Fullscreen,
-        };
+            setting.Step(s, 1);
+            if (setting.Same(s, defaults)) setting.Step(s, -1); // at the top of its range: one step down
+            if (setting.Same(s, defaults)) setting.Step(s, -1);
+            Assert.False(setting.Same(s, defaults), setting.Name + " does not move from its default");
+        }
         s.Bindings.SetKey(GameAction.Fire, 1, Control.Of(Key.F));
         s.Bindings.SetKey(GameAction.Jump, 0, Control.Mouse(2));
         s.Bindings.SetPad(GameAction.Map, null);
         s.Bindings.SetPad(GameAction.Pause, Control.Of(PadButton.Back));
         s.Bindings.MoveStick = PadStick.Right;
+        return s;
+    }
+
+    [Fact]
+    public void EverySetting_IsDescribed_AndComesBackAsSaved_AndCopied_IntoAFolderThatDidNotExist()
+    {
+        PlayerSettings s = AllChanged();
+        // A property the list does not describe would keep its default here.
+        var defaults = new PlayerSettings();
+        foreach (PropertyInfo p in typeof(PlayerSettings).GetProperties().Where(p => p.SetMethod?.IsPublic == true))
+            Assert.False(Equals(p.GetValue(defaults), p.GetValue(s)), p.Name + " is not in the settings list");
         Store().Save(s);
 
         PlayerSettings back = Store().Load();
+        var copy = new PlayerSettings();
+        copy.CopyFrom(s);
+        foreach (Setting setting in SettingList.All)
+            Assert.True(setting.Same(s, back) && setting.Same(s, copy), setting.Name + " does not come back");
         Assert.Equal(Json(s), Json(back));
-        Assert.Equal(1.75f, back.MouseSensitivity);
+        Assert.Equal(Json(s), Json(copy));
         Assert.Equal(Control.Of(Key.F), back.Bindings.GetKey(GameAction.Fire, 1));
         Assert.Null(back.Bindings.GetPad(GameAction.Map));
         Assert.Equal(PadStick.Right, back.Bindings.MoveStick);
         Assert.Empty(_error.ToString());
         Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void AFileOfTheFirstVersion_ReadsAsItDidAndWritesTheSameAgain()
+    {
+        const string before = """
+            {
+              "version": 1,
+              "mouseSensitivity": 1.75,
+              "invertLook": true,
+              "fieldOfView": 75,
+              "masterVolume": 0.5,
+              "musicVolume": 0.2,
+              "voiceVolume": 0.9,
+              "effectsVolume": 0,
+              "captions": false,
+              "cameraShake": false,
+              "adverts": "off",
+              "touchStickSize": 1.5,
+              "windowMode": "fullscreen",
+              "keys": {},
+              "pad": {
+                "moveStick": "right"
+              }
+            }
+            """;
+        PlayerSettings s = SettingsJson.Read(System.Text.Encoding.UTF8.GetBytes(before));
+        Assert.Equal((1.75f, true, 75f, 0.5f, 0.2f, 0.9f, 0f), (s.MouseSensitivity, s.InvertLook, s.FieldOfView, s.MasterVolume, s.MusicVolume, s.VoiceVolume, s.EffectsVolume));
+        Assert.Equal((false, false, AdvertChoice.Off, 1.5f, WindowMode.Fullscreen, PadStick.Right), (s.Captions, s.CameraShake, s.Adverts, s.TouchStickSize, s.WindowMode, s.Bindings.MoveStick));
+        // Settings added since come after the first version's fields, before the bindings.
+        string again = Json(s);
+        Assert.StartsWith(before[..before.IndexOf("\"keys\"", StringComparison.Ordinal)].ReplaceLineEndings("\n"), again.ReplaceLineEndings("\n"));
     }
 
     [Fact]

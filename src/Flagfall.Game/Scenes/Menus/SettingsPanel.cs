@@ -21,7 +21,7 @@ public static class SettingsPanel
         SceneObject heading = Ui.Element(host, o, "heading", new(0.5f, 1f), new(0f, -20f), new(800f, 50f), pivot: new(0.5f, 1f));
         Ui.Local(heading.Add(new InterfaceText { FontSize = 40f, Colour = Palette.Gold }), "settings.title");
 
-        int n = SettingRow.All.Count;
+        int n = SettingList.PanelRows.Count;
         var backs = new InterfaceImage[n];
         var values = new InterfaceText[n];
         for (int i = 0; i < n; i++)
@@ -30,7 +30,7 @@ public static class SettingsPanel
             backs[i] = row.Add(new InterfaceImage { Sprite = art.Panel, Tint = settingsPanel.RowTint });
             var arrows = row.Add(new settingsRow { panel = panel, row = i });
             SceneObject label = Ui.Element(host, row, "label", new(0f, 0.5f), new(20f, 0f), new(440f, RowHeight - 4f), pivot: new(0f, 0.5f));
-            Ui.Local(label.Add(new InterfaceText { FontSize = 24f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), SettingRow.All[i].Key);
+            Ui.Local(label.Add(new InterfaceText { FontSize = 24f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), SettingList.PanelRows[i].Label!);
             SceneObject value = Ui.Element(host, row, "value", new(1f, 0.5f), new(-150f, 0f), new(200f, RowHeight - 4f));
             values[i] = value.Add(new InterfaceText { FontSize = 24f, Colour = Palette.Gold });
             Arrow(host, art, row, "less", "<", -270f, arrows, nameof(settingsRow.lessF));

@@ -1,0 +1,27 @@
+namespace Flagfall.Game.Settings;
+
+/// <summary>Every setting of <see cref="PlayerSettings"/> but the bindings, in the order of the file and of the panel.</summary>
+public static class SettingList
+{
+    public static readonly IReadOnlyList<Setting> All =
+    [
+        new NumberSetting("mouseSensitivity", s => s.MouseSensitivity, (s, v) => s.MouseSensitivity = v, 0.25f, NumberSetting.Times),
+        new FlagSetting("invertLook", s => s.InvertLook, (s, v) => s.InvertLook = v),
+        new NumberSetting("fieldOfView", s => s.FieldOfView, (s, v) => s.FieldOfView = v, 5f, NumberSetting.Degrees),
+        Volume("masterVolume", s => s.MasterVolume, (s, v) => s.MasterVolume = v),
+        Volume("musicVolume", s => s.MusicVolume, (s, v) => s.MusicVolume = v),
+        Volume("voiceVolume", s => s.VoiceVolume, (s, v) => s.VoiceVolume = v),
+        Volume("effectsVolume", s => s.EffectsVolume, (s, v) => s.EffectsVolume = v),
+        new FlagSetting("captions", s => s.Captions, (s, v) => s.Captions = v),
+        new FlagSetting("cameraShake", s => s.CameraShake, (s, v) => s.CameraShake = v),
+        new ChoiceSetting<AdvertChoice>("adverts", s => s.Adverts, (s, v) => s.Adverts = v),
+        new NumberSetting("touchStickSize", s => s.TouchStickSize, (s, v) => s.TouchStickSize = v, 0.25f, NumberSetting.Percent),
+        new ChoiceSetting<WindowMode>("windowMode", s => s.WindowMode, (s, v) => s.WindowMode = v),
+    ];
+
+    /// <summary>The settings panel's lines, top to bottom.</summary>
+    public static readonly IReadOnlyList<Setting> PanelRows = [.. All.Where(s => s.Label != null)];
+
+    private static NumberSetting Volume(string name, Func<PlayerSettings, float> get, Action<PlayerSettings, float> set) =>
+        new(name, get, set, 0.1f, NumberSetting.Percent);
+}
