@@ -39,8 +39,14 @@ public static class Layers
     /// <summary>What hides a place from a line of sight: the solid scenery and the solid props.</summary>
     public const int CoverMask = (1 << Solid) | (1 << PropsA) | (1 << PropsB);
 
-    /// <summary>What an enemy soldier's or the gun's line of sight meets: the hero and whatever covers him.</summary>
+    /// <summary>What the gun's line of sight meets: the hero and whatever covers him.</summary>
     public const int SightMask = (1 << Hero) | CoverMask;
+
+    /// <summary>
+    /// What an enemy soldier's line of sight meets: every layer but the zones' and projectiles',
+    /// so a comrade, a crate or a prop in the way holds its fire as the ground does.
+    /// </summary>
+    public const int SoldierSightMask = PhysicsWorld.DefaultRayMask;
 
     /// <summary>What the hero's aim ray meets: everything but zones and projectiles, the hero and the map marks.</summary>
     public const int AimMask = ~((1 << Zone) | (1 << Hero) | (1 << Map));

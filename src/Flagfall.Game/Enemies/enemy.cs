@@ -193,7 +193,7 @@ public sealed class enemy : Component
     {
         Transform t = torso!.Transform;
         fwd = t.Forward;
-        hit = Host.Physics.Raycast(t.Position, fwd, out RayHit h, SightDistance, Layers.SightMask) ? h : null;
+        hit = Host.Physics.Raycast(t.Position, fwd, out RayHit h, SightDistance, Layers.SoldierSightMask) ? h : null;
         if (hit is { } seen && seen.Object.Name == Names.Hero)
         {
             if (Host.Random.Range(0, 2) == 1 && dist > CloseRange) ani.Play(kneeling ? "kneelShoot" : "shoot");

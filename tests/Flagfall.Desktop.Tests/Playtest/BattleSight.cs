@@ -104,7 +104,7 @@ public sealed class BattleSight(SceneHost host)
         Vector3 from = Chest(e), to = Position, d = to - from;
         float length = d.Length();
         if (length > enemy.SightDistance) return false;
-        return host.Physics.Raycast(from, d / length, out RayHit hit, length + 1f, Layers.SightMask) && hit.Object == Hero.Object;
+        return host.Physics.Raycast(from, d / length, out RayHit hit, length + 1f, Layers.SoldierSightMask) && hit.Object == Hero.Object;
     }
 
     /// <summary>Whether a soldier's chest has a clear line to a body standing at <paramref name="spot"/> (its centre).</summary>

@@ -134,24 +134,42 @@ public class EnemyFiringTests
         Assert.True(s.Hero.bulletHits > 0);
     }
 
+    /// <summary>What stands on the line between a kneeling soldier and the hero 20 units away, 10 units out.</summary>
+    public enum InTheWay { Wall, PropWall, Zone, Crate, Comrade }
+
+    /// <summary>Only zones and projectiles let the line of sight through: a comrade's back or a dropped crate holds the fire as a wall does.</summary>
     [Theory]
-    [InlineData(Layers.Solid, false)]
-    [InlineData(0, true)]
-    public void LineOfSight_IsBlockedBySolidLayers_OnlyTheSightLayers(int wallLayer, bool fires)
+    [InlineData(InTheWay.Wall, false)]
+    [InlineData(InTheWay.PropWall, false)]
+    [InlineData(InTheWay.Zone, true)]
+    [InlineData(InTheWay.Crate, false)]
+    [InlineData(InTheWay.Comrade, false)]
+    public void LineOfSight_IsBlockedByEverythingButZonesAndProjectiles(InTheWay what, bool fires)
     {
         using var s = new EnemyScene(new Vector3(0f, 0.9f, 20f));
-        s.Host.Build(h =>
-        {
-            SceneObject wall = h.CreateObject("wall");
-            wall.Layer = wallLayer;
-            wall.Transform.Position = new Vector3(0f, 1f, 10f);
-            wall.Add(new BoxCollider { Size = new Vector3(6f, 4f, 0.5f) });
-        });
+        SceneObject? crate = null;
+        if (what == InTheWay.Crate) crate = s.Host.Instantiate(s.Weapons.RiflePowerUp, new Vector3(0f, 0.4f, 10f), Quaternion.Identity);
+        else if (what == InTheWay.Comrade) s.Place(new Vector3(0f, 0f, 10f), kneeling: true);
+        else
+            s.Host.Build(h =>
+            {
+                SceneObject wall = h.CreateObject("wall");
+                wall.Layer = what switch { InTheWay.Wall => Layers.Solid, InTheWay.PropWall => Layers.Default, _ => Layers.Zone };
+                wall.Transform.Position = new Vector3(0f, 1f, 10f);
+                wall.Add(new BoxCollider { Size = new Vector3(6f, 4f, 0.5f), IsTrigger = what == InTheWay.Zone });
+            });
         enemy e = s.Place(Vector3.Zero, kneeling: true);
+        AnimationPlayer clips = e.Object.Get<AnimationPlayer>()!;
         s.RunToFirstCheck();
-        s.Run(30);
-        Assert.Equal(fires, s.Spawned("bulletEnemy(Clone)") > 0);
+        bool shot = false;
+        for (int i = 0; i < 60; i++)
+        {
+            s.Run(1);
+            shot |= clips.Playing == "kneelShoot";
+        }
+        Assert.Equal(fires, shot);
         if (!fires) Assert.False(e.shooting);
+        if (crate != null) Assert.False(crate.IsDestroyed);
     }
 }
 
