@@ -149,10 +149,11 @@ public sealed partial class hero
     /// </summary>
     private void BeginReload()
     {
-        // A pull while the magazine goes in changes nothing: one move, one sound.
-        if (reloading) return;
+        // A pull while the magazine goes in asks for the move and its sound again; the move
+        // already playing runs on, and the magazine is in when the first pull's timer says.
         ani?.Play("reload1");
         Send(Object, nameof(heroSnd.magazLoadF));
+        if (reloading) return;
         reloading = true;
         float speed = ani?.GetSpeed("reload1") ?? 0f;
         CallLater(nameof(reloadAnimEndF), speed > 0f ? ani!.GetLength("reload1") / speed : 0f);

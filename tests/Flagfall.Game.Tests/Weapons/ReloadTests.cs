@@ -70,9 +70,9 @@ public class ReloadTests
         }
     }
 
-    /// <summary>Pulls on the trigger while the magazine goes in neither start the move again nor play its sound twice.</summary>
+    /// <summary>Each pull on the trigger while the magazine goes in asks for the move and its sound again; the move runs on and the magazine is in on the first pull's time.</summary>
     [Fact]
-    public void PullsDuringAReload_LeaveTheMoveAndItsSoundAlone()
+    public void PullsDuringAReload_SendTheMoveAndItsSoundAgain_WithoutPuttingTheMagazineOff()
     {
         var (host, hands, h, ani) = EmptyRifle(false);
         using (host)
@@ -85,8 +85,9 @@ public class ReloadTests
             Assert.True(ani.GetTime("reload1") > into);
             var sources = new List<Host.Audio.AudioSource>();
             host.FindComponents(sources);
-            Assert.Equal(1, sources.Count(s => s.Clip == RealGame.Content.Sounds.MagazineLoad && s.PlayCount > 0));
-            host.Run(120, Dt);
+            Assert.Equal(3, sources.Count(s => s.Clip == RealGame.Content.Sounds.MagazineLoad && s.PlayCount > 0));
+            // 100 frames after the first pull: past its 1.5 s, short of 1.5 s after the last.
+            host.Run(75, Dt);
             Assert.Equal((20, 4), (h.arm1bullets, h.arm1magz));
         }
     }
