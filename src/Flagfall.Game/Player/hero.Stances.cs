@@ -34,32 +34,6 @@ public sealed partial class hero
     /// <summary>The checkpoint (1 to 3) a hero at world z has reached: the one a step-back returns it to.</summary>
     public static int Checkpoint(float z) => z < Restart2.Z ? 1 : z < ThirdRowFrom ? 2 : 3;
 
-    /// <summary>A restart point with a living soldier this near is passed over for the one before it.</summary>
-    public const float SafeRestartRadius = 30f;
-
-    private readonly List<Enemies.enemy> soldiers = new();
-
-    /// <summary>
-    /// Where a lost life sends the hero: the restart point for <paramref name="z"/>, or the one
-    /// before it while a living soldier stands within <see cref="SafeRestartRadius"/> (a soldier
-    /// that chased the hero there, awake or soon to wake). The landing is the last resort.
-    /// </summary>
-    public Vector3 SafeRestartPoint(float z)
-    {
-        soldiers.Clear();
-        Host.FindComponents(soldiers);
-        Vector3 p = RestartPoint(z);
-        while (p != Restart1 && SoldierNear(p)) p = p == Restart3 ? Restart2 : Restart1;
-        return p;
-    }
-
-    private bool SoldierNear(Vector3 point)
-    {
-        foreach (Enemies.enemy e in soldiers)
-            if (!e.iamDead && Vector3.DistanceSquared(e.Transform.Position, point) < SafeRestartRadius * SafeRestartRadius) return true;
-        return false;
-    }
-
     internal void runOrSneak()
     {
         if (sneakOrRun)
@@ -125,7 +99,7 @@ public sealed partial class hero
 
     private void pushBack()
     {
-        stepbackPos = SafeRestartPoint(Transform.Position.Z);
+        stepbackPos = RestartPoint(Transform.Position.Z);
         moveBack = true;
         moveBackWeight = 0f;
     }

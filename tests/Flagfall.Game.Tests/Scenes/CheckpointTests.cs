@@ -8,11 +8,11 @@ namespace Flagfall.Game.Tests.Scenes;
 
 public class CheckpointTests
 {
-    /// <summary>A life lost past the bridge with a soldier standing (he chased the hero there) beside the bridge's restart point.</summary>
+    /// <summary>A life lost past the bridge goes back to the bridge, with or without a soldier standing beside it (he chased the hero there).</summary>
     [Theory]
-    [InlineData(false, 150f)]
-    [InlineData(true, -62f)]
-    public void ALifeLost_NeverSendsTheHeroBackBesideASoldier(bool soldierAtTheBridge, float restartZ)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALifeLost_SendsTheHeroToTheRestartPointItReached_WhoeverStandsThere(bool soldierAtTheBridge)
     {
         var (host, _) = Battle();
         using (host)
@@ -26,7 +26,7 @@ public class CheckpointTests
             }
             h.Transform.Position = new Vector3(-60f, -49f, 200f);
             host.Send(h.Object, "realign");
-            Assert.Equal(restartZ, h.stepbackPos.Z);
+            Assert.Equal(hero.Restart2, h.stepbackPos);
         }
     }
 }
