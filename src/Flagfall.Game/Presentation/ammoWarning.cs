@@ -7,14 +7,19 @@ using Flagfall.Host.Scene;
 namespace Flagfall.Game.Presentation;
 
 /// <summary>
-/// Under the ammunition readout: "RELOADING" while a magazine goes in, "LOW AMMO" with a few
-/// rounds left, "NO MAGAZINES" when the rifle is empty with none to spare, and nothing otherwise.
+/// Under the ammunition readout: "RELOADING" while a magazine goes in, "LOW AMMO" when the player
+/// is really short (the rifle down to its last spare magazine or none, the launcher to its last
+/// missiles), "NO MAGAZINES" when the rifle is empty with none to spare, and nothing otherwise. A
+/// magazine running low is no warning while spares remain: the rifle reloads by itself.
 /// The text is written only when the warning changes.
 /// </summary>
 public sealed class ammoWarning : Component
 {
-    /// <summary>Rounds in the rifle at or below which the warning shows.</summary>
-    public const int LowRounds = 5;
+    /// <summary>Spare rifle magazines at or below which the warning shows.</summary>
+    public const int LowMagazines = 1;
+
+    /// <summary>Missiles at or below which the warning shows with the launcher in hand.</summary>
+    public const int LowMissiles = 2;
 
     public Player.hero? hero;
     private InterfaceText? text;
@@ -23,13 +28,13 @@ public sealed class ammoWarning : Component
 
     protected override void OnStart() => text = Object.Get<InterfaceText>();
 
-    /// <summary>The warning's string key for the rifle's state, or "" for none. With the launcher in hand it warns of the last missiles.</summary>
+    /// <summary>The warning's string key for the weapon in hand, or "" for none.</summary>
     public static string Key(Player.hero h)
     {
-        if (h.currentArm == 2) return h.arm2bullets == 0 ? "hud.noMissiles" : h.arm2bullets <= 2 ? "hud.lowAmmo" : "";
+        if (h.currentArm == 2) return h.arm2bullets == 0 ? "hud.noMissiles" : h.arm2bullets <= LowMissiles ? "hud.lowAmmo" : "";
         if (h.Reloading) return "hud.reloading";
         if (h.arm1bullets == 0 && h.arm1magz == 0) return "hud.noMagazines";
-        return h.arm1bullets <= LowRounds ? "hud.lowAmmo" : "";
+        return h.arm1magz <= LowMagazines ? "hud.lowAmmo" : "";
     }
 
     protected override void OnFrame()

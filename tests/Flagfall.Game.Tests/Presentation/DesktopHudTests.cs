@@ -98,8 +98,14 @@ public class DesktopHudTests
 
     [Theory]
     [InlineData(1, 20, 5, 8, "")]
-    [InlineData(1, 5, 5, 8, "LOW AMMO")]
+    [InlineData(1, 4, 10, 8, "")]             // a few rounds with plenty to spare: the rifle reloads by itself
+    [InlineData(1, 0, 7, 0, "")]              // an empty magazine with spares, and the launcher's count is not the rifle's
+    [InlineData(1, 20, 2, 8, "")]
+    [InlineData(1, 20, 1, 8, "LOW AMMO")]     // the last spare magazine
+    [InlineData(1, 3, 0, 8, "LOW AMMO")]
     [InlineData(1, 0, 0, 8, "NO MAGAZINES LEFT")]
+    [InlineData(2, 20, 5, 3, "")]
+    [InlineData(2, 0, 0, 3, "")]              // the rifle's state is not the launcher's
     [InlineData(2, 20, 5, 2, "LOW AMMO")]
     [InlineData(2, 20, 5, 0, "NO MISSILES LEFT")]
     public void TheAmmunitionWarning_FollowsTheWeaponInHand(int arm, int rounds, int magazines, int missiles, string warning)
