@@ -9,8 +9,8 @@ namespace Flagfall.Game.Player;
 /// Keyboard, mouse and gamepad stand-ins for the on-screen buttons: the bound buttons "Fire"
 /// (held), "Scope", "Weapon", "Style" and "Map" press the HUD's buttons of the same job (by
 /// default the left and right mouse buttons, Q, C and Tab, see <see cref="Settings.Bindings"/>),
-/// and 1 and 2 pick the rifle and the launcher. A button that is hidden (scope up, map shown,
-/// pause) does nothing.
+/// and 1 and 2 pick the rifle and the launcher. A button that is hidden (map shown, pause) does
+/// nothing; a weapon switch with the scope up lowers the scope and switches.
 /// </summary>
 public sealed class desktopControls : Component
 {
@@ -63,7 +63,7 @@ public sealed class desktopControls : Component
         if (input.GetButtonDown(BoundControls.ScopeButton)) Fire(scope, scope?.ClickOperation);
         bool swap = input.GetButtonDown(BoundControls.WeaponButton)
             || (input.GetKeyDown(Key.One) && player?.currentArm == 2) || (input.GetKeyDown(Key.Two) && player?.currentArm == 1);
-        if (swap) Fire(weapon, weapon?.ClickOperation);
+        if (swap) SwitchWeapon();
         if (input.GetButtonDown(BoundControls.StanceButton))
         {
             InterfaceButton? style = runStyle?.IsActiveAndEnabled == true ? runStyle : sneakStyle;
@@ -83,6 +83,17 @@ public sealed class desktopControls : Component
         stepping = moving;
         steppingRunning = running;
         Send(Object, !moving ? nameof(heroSnd.stopRunWalkSnd) : running ? nameof(heroSnd.runSndF) : nameof(heroSnd.walkSndF));
+    }
+
+    /// <summary>
+    /// The weapon button is hidden while the scope is up, so a switch asked for by key or pad
+    /// lowers the scope first (as the scope button does) and then switches: the key is never
+    /// pressed for nothing.
+    /// </summary>
+    private void SwitchWeapon()
+    {
+        if (player?.scoping == true) Fire(scope, scope?.ClickOperation);
+        Fire(weapon, weapon?.ClickOperation);
     }
 
     private void Fire(InterfaceButton? button, string? op)

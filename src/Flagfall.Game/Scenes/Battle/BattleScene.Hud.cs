@@ -48,15 +48,10 @@ public static partial class BattleScene
         BuildHitArcs(h, level, root);
         BuildLifeLostNotice(h, root);
 
-        g.arm1Scope = Stretch(h, root, "arm1Scope");
-        g.arm1Scope.Add(new InterfaceImage { Sprite = art.Scopes[0] });
-        g.arm1Scope.SetActive(false);
-        g.arm2Scope = Stretch(h, root, "arm2Scope");
-        g.arm2Scope.Add(new InterfaceImage { Sprite = art.Scopes[1] });
-        g.arm2Scope.SetActive(false);
-
         g.crossHair = Element(h, root, "crossHair", new(0.5f, 0.5f), Vector2.Zero, new(44f, 44f));
-        g.crossHair.Add(new InterfaceImage { Sprite = art.Crosshair });
+        var crossHairImage = g.crossHair.Add(new InterfaceImage { Sprite = art.Crosshair });
+        g.arm1Scope = Menus.Ui.ScopeOverlay(h, root, "arm1Scope", art.Scopes[0], crossHairImage);
+        g.arm2Scope = Menus.Ui.ScopeOverlay(h, root, "arm2Scope", art.Scopes[1], crossHairImage);
         var marker = Element(h, root, "hitMarker", new(0.5f, 0.5f), Vector2.Zero, new(52f, 52f));
         root.Add(new hitMarker { marker = marker.Add(new InterfaceImage { Sprite = art.HitMarker, Enabled = false }) });
 

@@ -8,7 +8,7 @@ using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Scenes.Menus;
 
-/// <summary>Small builders for interface objects: a rect, a panel, a label, a clickable button.</summary>
+/// <summary>Small builders for interface objects: a rect, a panel, a label, a clickable button, a scope overlay.</summary>
 public static class Ui
 {
     public static SceneObject Element(SceneHost host, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
@@ -24,6 +24,20 @@ public static class Ui
         SceneObject o = host.CreateObject(name, parent);
         o.Add(new InterfaceRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
         return o;
+    }
+
+    /// <summary>A scope overlay: the round lens picture in a square, black all round it to the window's edges.</summary>
+    public static SceneObject ScopeOverlay(SceneHost h, SceneObject parent, string name, Sprite picture, InterfaceImage? crossHair)
+    {
+        SceneObject overlay = Fill(h, parent, name);
+        SceneObject lens = Element(h, overlay, name + "Lens", new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        lens.Add(new InterfaceImage { Sprite = picture });
+        const float Reach = Presentation.scopeOverlay.SurroundReach;
+        foreach ((Vector2 edge, Vector2 pivot) in (ReadOnlySpan<(Vector2, Vector2)>)[(new(0f, 0.5f), new(1f, 0.5f)), (new(1f, 0.5f), new(0f, 0.5f)), (new(0.5f, 0f), new(0.5f, 1f)), (new(0.5f, 1f), new(0.5f, 0f))])
+            Element(h, lens, name + "Surround", edge, Vector2.Zero, new(Reach, Reach), pivot).Add(new InterfaceImage { Tint = Rgba.Black });
+        overlay.Add(new Presentation.scopeOverlay { lens = lens.Get<InterfaceRect>(), crossHair = crossHair });
+        overlay.SetActive(false);
+        return overlay;
     }
 
     public static InterfaceText Label(SceneHost host, SceneObject parent, string name, string text, float size, Rgba colour,

@@ -85,8 +85,7 @@ public static class WeaponsRangeScene
 
         SceneObject gui = host.CreateObject("gui");
         gui.Add(new Canvas());
-        SceneObject scope = Ui.Fill(host, gui, "arm1Scope");
-        scope.Add(new InterfaceImage { Sprite = art.Scopes[0] });
+        SceneObject scope = Ui.ScopeOverlay(host, gui, "arm1Scope", art.Scopes[0], crossHair: null);
         SceneObject cross = Ui.Element(host, gui, "crossHair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f), new Vector2(0.5f, 0.5f));
         cross.Add(new InterfaceImage { Sprite = art.Crosshair });
         gui.Add(new rangeHud { scope = scope, crossHair = cross });
