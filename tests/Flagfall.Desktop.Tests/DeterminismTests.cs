@@ -12,7 +12,7 @@ public sealed class DeterminismTests : IDisposable
     [InlineData("--scene", "scene1", "--monkey", "3", "--touch", "--seconds", "30", "--dt", "0.0333333")] // a random player in the battle
     public void TheSameSeedAndInputTwice_GiveIdenticalTraceAndDump(params string[] run)
     {
-        string play = RepositoryFile("input/play.jsonl");
+        string play = GameCommand.RepositoryFile("input/play.jsonl");
         var outputs = new List<(byte[] Trace, byte[] Dump)>();
         for (int i = 0; i < 2; i++)
         {
@@ -25,15 +25,5 @@ public sealed class DeterminismTests : IDisposable
         Assert.Contains("\"kind\":\"scene\",\"name\":\"scene1\"", System.Text.Encoding.UTF8.GetString(outputs[0].Trace)); // the battle was reached
         Assert.True(outputs[0].Trace.AsSpan().SequenceEqual(outputs[1].Trace), "the traces differ");
         Assert.True(outputs[0].Dump.AsSpan().SequenceEqual(outputs[1].Dump), "the dumps differ");
-    }
-
-    private static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, relative);
-            if (File.Exists(candidate)) return candidate;
-        }
-        throw new FileNotFoundException(relative);
     }
 }

@@ -24,4 +24,15 @@ public static class GameCommand
         Assert.StartsWith("flagfall: ", lines[0]);
         Assert.Contains(option, lines[0]);
     }
+
+    /// <summary>A file of the repository, found upwards from the test's build folder.</summary>
+    public static string RepositoryFile(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, relative);
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException(relative);
+    }
 }

@@ -46,6 +46,9 @@ public sealed record RunOptions
     /// <summary>The settings file; null means the configuration folder in a window and none at all headless.</summary>
     public string? SettingsPath { get; init; }
 
+    /// <summary>Where a crash report is written: not an option (a player's reports go to the data folder), a test's own folder.</summary>
+    public string? CrashFolder { get; init; }
+
     public const double DefaultHeadlessDt = 1.0 / 60.0;
 
     /// <summary>The shortest frame step: a smaller one rounds towards 0 on the way to the clock, and the run would never end.</summary>

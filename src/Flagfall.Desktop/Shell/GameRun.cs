@@ -25,6 +25,20 @@ public static class GameRun
     /// </param>
     public static int Run(RunOptions options, TextWriter error, Func<SceneHost, IInputDevice>? bot = null)
     {
+        var crash = new CrashReport(options.CrashFolder);
+        try
+        {
+            return Play(options, error, bot, crash);
+        }
+        // Bad input from outside goes on to the one-line usage error; anything else is a fault of ours.
+        catch (Exception e) when (e is not UsageException)
+        {
+            return crash.Write(e, error);
+        }
+    }
+
+    private static int Play(RunOptions options, TextWriter error, Func<SceneHost, IInputDevice>? bot, CrashReport crash)
+    {
         if (options.Headless && options.Frames == null && options.Seconds == null && options.ReplayPath == null)
             throw new UsageException("--headless: give --frames or --seconds so the run ends");
         if (options.ReplayPath != null)
@@ -50,6 +64,8 @@ public static class GameRun
             Faults = FaultPolicy.DisableAndReport,
             Report = error.WriteLine,
         });
+        host.Trace.KeepRecent(CrashReport.EventsKept);
+        crash.Trace = host.Trace;
         var startup = options.StartupReport ? new StartupReport(Console.Out) : null;
         // Made on other threads from here on, while the run is set up (and a window opens): it is waited for just before the first scene.
         GameContent content = GameContent.Begin(drawn: !options.Headless);
@@ -58,6 +74,7 @@ public static class GameRun
         // A replay plays with the settings it was recorded with, and saves none.
         var store = new SettingsStore(replay == null ? settingsPath : null, error);
         PlayerSettings player = replay?.Header.Settings ?? store.Load();
+        crash.Settings = player;
         if (options.Fullscreen) store.UseWindowModeForRun(player, WindowMode.Fullscreen);
         player.ApplyVolumes(host);
         AdvertConfig adverts = AdvertConfig.Load(Path.Combine(AppContext.BaseDirectory, AdvertConfig.FileName), out string? advertError) ?? AdvertConfig.None;

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Flagfall.Desktop.CommandLine;
+using Flagfall.Game;
 using Flagfall.Game.Settings;
 using Flagfall.Host.Input;
 
@@ -8,7 +9,7 @@ namespace Flagfall.Desktop.Shell;
 
 /// <summary>
 /// The first line of a recording: what the run needs beside its input to play the same again —
-/// the seed, the first scene, the touch scheme, the adverts, and the player's settings (they
+/// the game's version, the seed, the first scene, the touch scheme, the adverts, and the player's settings (they
 /// shape the look speed, the bindings and the view).
 /// </summary>
 public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, AdvertChoice? Adverts, bool AdvertsFollowPlayer, PlayerSettings Settings)
@@ -24,6 +25,9 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
         {
             w.WriteStartObject();
             w.WriteNumber("record", Version);
+            // Which game made it; a recording from another version still plays (its format is
+            // the same), though changed rules may take the run elsewhere.
+            w.WriteString("game", GameVersion.Text);
             w.WriteNumber("seed", Seed);
             w.WriteString("scene", Scene);
             w.WriteBoolean("touch", Touch);

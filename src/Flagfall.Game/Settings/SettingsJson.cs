@@ -4,9 +4,10 @@ using Flagfall.Host.Input;
 namespace Flagfall.Game.Settings;
 
 /// <summary>
-/// The settings file's JSON: a version, one field per setting of <see cref="SettingList.All"/>, and the bindings by action
-/// name. Fields left out keep their defaults; numbers out of range are brought into it; a
-/// field of the wrong type, an unknown control or a missing version makes the file unreadable.
+/// The settings file's JSON: a version, the game's version, one field per setting of
+/// <see cref="SettingList.All"/>, and the bindings by action name. Fields left out keep their
+/// defaults; numbers out of range are brought into it; a field of the wrong type, an unknown
+/// control or a missing version makes the file unreadable.
 /// </summary>
 public static class SettingsJson
 {
@@ -15,6 +16,8 @@ public static class SettingsJson
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
         w.WriteNumber("version", PlayerSettings.CurrentVersion);
+        // Which game wrote the file, for a player's bug report; reading ignores it, so files of any game version load.
+        w.WriteString("game", GameVersion.Text);
         foreach (Setting setting in SettingList.All) setting.Write(w, s);
         Bindings b = s.Bindings;
         w.WriteStartObject("keys");

@@ -7,7 +7,8 @@ namespace Flagfall.Host.Diagnostics;
 /// <summary>
 /// The event trace: one JSON object per line with <c>frame</c>, <c>real</c>, <c>time</c> and
 /// <c>kind</c>. Off by default; callers test <see cref="On"/> first, so a trace that is off
-/// costs one branch. The field names are a public interface: keep them.
+/// costs one branch. The field names are a public interface: keep them. It can also keep the
+/// last events in memory, written to a file or not, for a crash report.
 /// </summary>
 public sealed class EventTrace : IDisposable
 {
@@ -16,14 +17,39 @@ public sealed class EventTrace : IDisposable
     private TextWriter? _writer;
     private bool _open;
 
+    // The last events, a ring of lines reused in place so keeping them allocates nothing once full.
+    private StringBuilder[]? _recent;
+    private int _recentNext;
+    private int _recentCount;
+
     internal EventTrace(Clock clock) => _clock = clock;
 
-    public bool On => _writer != null;
+    public bool On => _writer != null || _recent != null;
 
     /// <summary>Starts writing to <paramref name="writer"/> (the trace owns and flushes it).</summary>
     public void Start(TextWriter writer) => _writer = writer;
 
     public void Flush() => _writer?.Flush();
+
+    /// <summary>From now on keeps the last <paramref name="count"/> events in memory too (see <see cref="Recent"/>).</summary>
+    public void KeepRecent(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
+        _recent = new StringBuilder[count];
+        for (int i = 0; i < count; i++) _recent[i] = new StringBuilder(256);
+        _recentNext = 0;
+        _recentCount = 0;
+    }
+
+    /// <summary>The events kept by <see cref="KeepRecent"/>, oldest first, one JSON line each.</summary>
+    public IReadOnlyList<string> Recent()
+    {
+        if (_recent == null) return [];
+        var lines = new string[_recentCount];
+        int first = _recentNext - _recentCount + _recent.Length;
+        for (int i = 0; i < _recentCount; i++) lines[i] = _recent[(first + i) % _recent.Length].ToString();
+        return lines;
+    }
 
     public void Dispose()
     {
@@ -86,6 +112,12 @@ public sealed class EventTrace : IDisposable
     {
         _line.Append('}');
         _open = false;
+        if (_recent != null)
+        {
+            _recent[_recentNext].Clear().Append(_line);
+            _recentNext = (_recentNext + 1) % _recent.Length;
+            if (_recentCount < _recent.Length) _recentCount++;
+        }
         _writer?.WriteLine(_line.ToString());
     }
 
