@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Game;
@@ -21,13 +22,10 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
         using var settings = new MemoryStream();
         SettingsJson.Write(Settings, settings);
         using var m = new MemoryStream();
-        using (var w = new Utf8JsonWriter(m))
+        using (var w = new Utf8JsonWriter(m, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteNumber("record", Version);
-            // Which game made it; a recording from another version still plays (its format is
-            // the same), though changed rules may take the run elsewhere.
-            w.WriteString("game", GameVersion.Text);
             w.WriteNumber("seed", Seed);
             w.WriteString("scene", Scene);
             w.WriteBoolean("touch", Touch);
@@ -36,6 +34,9 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
             w.WriteBoolean("advertsFollowPlayer", AdvertsFollowPlayer);
             w.WritePropertyName("settings");
             using (JsonDocument doc = JsonDocument.Parse(settings.ToArray())) doc.WriteTo(w);
+            // Which game made it, last; a recording from another version still plays (its format
+            // is the same), though changed rules may take the run elsewhere.
+            w.WriteString("game", GameVersion.Text);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(m.ToArray());

@@ -1,11 +1,12 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Flagfall.Host.Input;
 
 namespace Flagfall.Game.Settings;
 
 /// <summary>
-/// The settings file's JSON: a version, the game's version, one field per setting of
-/// <see cref="SettingList.All"/>, and the bindings by action name. Fields left out keep their
+/// The settings file's JSON: a version, one field per setting of <see cref="SettingList.All"/>,
+/// the bindings by action name, and the version of the game that wrote it. Fields left out keep their
 /// defaults; numbers out of range are brought into it; a field of the wrong type, an unknown
 /// control or a missing version makes the file unreadable.
 /// </summary>
@@ -13,11 +14,10 @@ public static class SettingsJson
 {
     public static void Write(PlayerSettings s, Stream stream)
     {
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        // The relaxed encoder writes the version's "+" as it is: the file is read by people too.
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         w.WriteStartObject();
         w.WriteNumber("version", PlayerSettings.CurrentVersion);
-        // Which game wrote the file, for a player's bug report; reading ignores it, so files of any game version load.
-        w.WriteString("game", GameVersion.Text);
         foreach (Setting setting in SettingList.All) setting.Write(w, s);
         Bindings b = s.Bindings;
         w.WriteStartObject("keys");
@@ -37,6 +37,9 @@ public static class SettingsJson
         }
         w.WriteString("moveStick", Name(b.MoveStick));
         w.WriteEndObject();
+        // Which game wrote the file, for a player's bug report, last so the settings read first;
+        // reading ignores it, so files of any game version load.
+        w.WriteString("game", GameVersion.Text);
         w.WriteEndObject();
     }
 
