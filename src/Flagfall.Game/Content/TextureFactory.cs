@@ -274,19 +274,29 @@ public static class TextureFactory
     }, samples: 3);
 
     /// <summary>
-    /// A red band on a circle about the picture's centre, 50 degrees long, facing <paramref name="degrees"/>
-    /// clockwise from up: the hit-direction arc, drawn at one of a few turns since interface pictures do not rotate.
+    /// The hit-direction marker facing <paramref name="degrees"/> clockwise from up: a thick amber
+    /// chevron with a black rim near the picture's edge, its point towards the side the shot came
+    /// from. Its shape says where the shot came from by itself, and its colour is light where the
+    /// blood overlay is dark red, so it reads over the blood and to a player who cannot tell red
+    /// from green.
     /// </summary>
     public static Texture HitArc(float degrees) => Make(string.Create(CultureInfo.InvariantCulture, $"hit-arc-{degrees:0}"), 128, 128, (u, v) =>
     {
+        float turn = degrees * MathF.PI / 180f;
         float x = u - 0.5f, y = 0.5f - v;
-        float r = MathF.Sqrt(x * x + y * y);
-        float a = MathF.Atan2(x, y) * 180f / MathF.PI - degrees;
-        a = MathF.Abs((a % 360f + 540f) % 360f - 180f);
-        float band = 1f - MathF.Abs(r - 0.42f) / 0.06f, along = 1f - a / 25f;
-        float alpha = Math.Clamp(band * 3f, 0f, 1f) * Math.Clamp(along * 4f, 0f, 1f);
-        // A pale core inside a bright red rim, so the arc reads even over the blood overlay.
-        float core = Math.Clamp(band * 2f - 1f, 0f, 1f);
-        return new Vector4(1f, 0.25f + 0.6f * core, 0.15f + 0.5f * core, alpha);
-    }, samples: 2);
+        // Across and along the direction the marker points.
+        float across = x * MathF.Cos(turn) - y * MathF.Sin(turn), along = x * MathF.Sin(turn) + y * MathF.Cos(turn);
+        float side = MathF.Abs(across);
+        // Inside the chevron: between its outer and inner edges, no wider than its arms.
+        float outer = HitArcTip - side - along, inner = along - (HitArcTip - HitArcThickness - side), arm = HitArcHalfWidth - side;
+        float inside = MathF.Min(MathF.Min(outer, inner), arm) * 0.7071f;
+        if (inside < -HitArcRim) return Vector4.Zero;
+        return inside < 0f ? new Vector4(0.04f, 0.04f, 0.04f, 0.9f) : new Vector4(HitArcFill.X, HitArcFill.Y, HitArcFill.Z, 1f);
+    }, samples: 3);
+
+    /// <summary>The hit marker's chevron: its point's distance from the picture's centre, its thickness, half its width and its black rim (fractions of the picture).</summary>
+    private const float HitArcTip = 0.47f, HitArcThickness = 0.11f, HitArcHalfWidth = 0.2f, HitArcRim = 0.018f;
+
+    /// <summary>The hit marker's amber: light and yellow, nothing like the blood's dark red to any eye.</summary>
+    private static readonly Vector3 HitArcFill = new(1f, 0.8f, 0.2f);
 }

@@ -6,9 +6,10 @@ using Flagfall.Host.Scene;
 namespace Flagfall.Game.Presentation;
 
 /// <summary>
-/// The hit-direction arcs beside the blood overlay: each wounding shot shows, for a second, a red
-/// arc near the screen's edge on the side it came from (top for ahead, right for the right,
-/// bottom for behind), fading as it goes. A few can show at once; a new one takes the oldest.
+/// The hit-direction markers beside the blood overlay: each wounding shot shows, for a second, an
+/// amber chevron near the screen's edge on the side it came from, pointing that way (top for
+/// ahead, right for the right, bottom for behind), fading as it goes. A few can show at once; a
+/// new one takes the oldest.
 /// </summary>
 public sealed class hitArcs : Component
 {

@@ -6,6 +6,7 @@ using Flagfall.Host.Mathematics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
+using Flagfall.Game.Tests.Flow;
 
 namespace Flagfall.Game.Tests.Presentation;
 
@@ -60,5 +61,63 @@ public class HitArcTests
         host.Run(60, 1f / 60f);
         Assert.Null(arcs.Newest);
         Assert.False(shown.Enabled);
+    }
+
+    /// <summary>The opaque pixels of a picture: their offset from its centre (y up, in fractions of its side) and colour.</summary>
+    private static List<(Vector2 At, Vector3 Colour)> Opaque(Sprite sprite)
+    {
+        Texture t = sprite.Texture;
+        byte[] px = t.Pixels;
+        var all = new List<(Vector2, Vector3)>();
+        for (int y = 0; y < t.Height; y++)
+        for (int x = 0; x < t.Width; x++)
+        {
+            int i = (y * t.Width + x) * 4;
+            if (px[i + 3] < 128) continue;
+            all.Add((new Vector2((x + 0.5f) / t.Width - 0.5f, 0.5f - (y + 0.5f) / t.Height), new Vector3(px[i], px[i + 1], px[i + 2]) / 255f));
+        }
+        return all;
+    }
+
+    private static float Luminance(Vector3 c)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.X) + 0.7152f * Linear(c.Y) + 0.0722f * Linear(c.Z);
+    }
+
+    /// <summary>
+    /// The marker used to be a red band on a circle, over a red blood overlay: told apart only by a
+    /// shade of red, and by nothing at all for a player who cannot see red. Its shape now points:
+    /// the outermost part of it is a narrow tip on the side's own line.
+    /// </summary>
+    [Fact]
+    public void TheHitMarker_PointsAtItsSideByShape_AndIsLightWhereTheBloodIsDarkRed()
+    {
+        Sprite[] turns = RealGame.Content.Art.HitArcs;
+        for (int turn = 0; turn < turns.Length; turn++)
+        {
+            var pixels = Opaque(turns[turn]);
+            float reach = pixels.Max(p => p.At.Length());
+            float side = turn * 360f / turns.Length;
+            float[] tip = [.. pixels.Where(p => p.At.Length() > reach * 0.9f).Select(p => MathF.Atan2(p.At.X, p.At.Y) * 180f / MathF.PI)];
+            float Off(float a) => MathF.Abs(((a - side) % 360f + 540f) % 360f - 180f);
+            Assert.True(tip.Max(Off) < 8f, $"turn {turn}: the outermost part spans {tip.Min(Off)}..{tip.Max(Off)} degrees off its side");
+        }
+
+        // The marker's fill: its commonest colour (its black rim keeps it readable over the sky).
+        Vector3 marker = Opaque(turns[0]).GroupBy(p => Vector3.Round(p.Colour * 8f)).MaxBy(g => g.Count())!.First().Colour;
+        Vector3 blood = Mean(RealGame.Content.Art.Blood.SelectMany(b => Opaque(b)).Select(p => p.Colour));
+        Assert.True(marker.Y > 0.6f * marker.X, $"the marker is red: {marker}");
+        // Light against dark reads without telling red from green.
+        float contrast = (Luminance(marker) + 0.05f) / (Luminance(blood) + 0.05f);
+        Assert.True(contrast >= 4.5f, $"marker {marker} against blood {blood}: {contrast:0.0}:1");
+    }
+
+    private static Vector3 Mean(IEnumerable<Vector3> colours)
+    {
+        Vector3 sum = Vector3.Zero;
+        int n = 0;
+        foreach (Vector3 c in colours) { sum += c; n++; }
+        return sum / n;
     }
 }
