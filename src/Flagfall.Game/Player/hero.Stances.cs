@@ -84,17 +84,20 @@ public sealed partial class hero
         moveManual = true;
     }
 
+    /// <summary>
+    /// The glide has arrived this near its restart point. Each frame closes a share of what is
+    /// left, so the last stretch creeps over distances no one can see, and in single precision
+    /// far from the origin it can stall a few hundred-thousandths short for most of a second:
+    /// a centimetre out, the hero is put on the point and the life is taken.
+    /// </summary>
+    public const float GlideArrival = 0.01f;
+
     internal void realign()
     {
         Send(Object, nameof(heroSnd.deadSndF));
         Send(controller, nameof(FlowController.setDefBgSndF));
         if (character != null) character.Enabled = false;
         pushBack();
-        // The notice says where to; the hearts change as the life is lost, not when the glide back ends.
-        var notice = gui?.Get<Presentation.lifeLostNotice>();
-        if (notice != null) notice.returnTo = Checkpoint(stepbackPos.Z);
-        Send(gui, nameof(Presentation.lifeLostNotice.lifeLostF));
-        Send(gui, nameof(Hud.lifesF));
     }
 
     private void pushBack()
@@ -109,11 +112,17 @@ public sealed partial class hero
         if (!moveBack) return;
         moveBackWeight += DeltaTime * 0.2f;
         Vector3 p = Vector3.Lerp(Transform.Position, stepbackPos, MathF.Min(moveBackWeight, 1f));
-        Transform.Position = p;
-        if (Vector3.DistanceSquared(p, stepbackPos) >= 1e-10f) return;
+        bool arrived = Vector3.DistanceSquared(p, stepbackPos) < GlideArrival * GlideArrival;
+        Transform.Position = arrived ? stepbackPos : p;
+        if (!arrived) return;
         moveBack = false;
         if (character != null) character.Enabled = true;
         if (Hud != null) Hud.hit = 0f;
+        // The life is taken on arrival: the notice says where the hero is back, then the hearts change.
+        var notice = gui?.Get<Presentation.lifeLostNotice>();
+        if (notice != null) notice.returnTo = Checkpoint(stepbackPos.Z);
+        Send(gui, nameof(Presentation.lifeLostNotice.lifeLostF));
+        Send(gui, nameof(Hud.lifesF));
     }
 
     private void LookEnabled(bool on)

@@ -7,9 +7,9 @@ using Flagfall.Host.Scheduling;
 namespace Flagfall.Game.Presentation;
 
 /// <summary>
-/// On "gui": the beat of a life lost. The view dims for a moment and a line says that the hero
-/// went down and where it returns, while the glide back runs; the hearts have already changed.
-/// Nothing shows for the last life: the end of the mission takes over.
+/// On "gui": the beat of a life lost, when the glide back has arrived. The view dims for a moment
+/// and a line says that the hero went down and where it is back, as the hearts change. Nothing
+/// shows for the last life: the end of the mission takes over.
 /// </summary>
 public sealed class lifeLostNotice : Component
 {
@@ -24,7 +24,7 @@ public sealed class lifeLostNotice : Component
     public InterfaceImage? fade;
     public InterfaceText? line;
 
-    /// <summary>The restart point the hero returns to, 1 (the landing) to 3 (the plateau's edge); written by the hero before it sends "lifeLostF", just before the HUD's "lifesF".</summary>
+    /// <summary>The restart point the hero returns to, 1 (the landing) to 3 (the plateau's edge); written by the hero on arrival before it sends "lifeLostF", just before the HUD's "lifesF".</summary>
     public int returnTo = 1;
 
     private SequenceHandle running;

@@ -5,23 +5,29 @@ namespace Flagfall.Game.Tests.Presentation;
 
 public class LifeLostTests
 {
-    /// <summary>Four quick hits in the real battle: the heart goes at once, the view dims, a line says where the hero returns, and all clears.</summary>
+    /// <summary>Four quick hits in the real battle: when the glide back arrives the heart goes, the view dims, a line says where the hero is back, and all clears.</summary>
     [Theory]
     [InlineData(0)]
     [InlineData(10)]
     [InlineData(60)]
-    public void ALifeLost_TakesAHeartAtOnce_DimsTheView_AndSaysWhereTheHeroReturns_EvenWithAPauseInTheFade(int pauseAtFrame)
+    public void ALifeLost_TakesAHeartOnArrival_DimsTheView_AndSaysWhereTheHeroIsBack_EvenWithAPauseInTheFade(int pauseAtFrame)
     {
         var (host, hands) = Battle();
         using (host)
         {
             host.Run(30, Dt);
             var gui = host.Find("gui")!;
+            var player = host.Find("hero")!.Get<Flagfall.Game.Player.hero>()!;
+            player.Transform.Position += new System.Numerics.Vector3(0f, 0f, 20f);
             for (int i = 0; i < 4; i++)
             {
                 host.Send(gui, "bloodH");
                 host.RunFrame(Dt);
             }
+            Assert.True(player.moveBack);
+            Assert.NotNull(host.Find("life3"));
+            Assert.Null(host.Find("lifeLostLine"));
+            for (int f = 0; f < 600 && player.moveBack; f++) host.RunFrame(Dt);
             Assert.Null(host.Find("life3"));
             Assert.NotNull(host.Find("life2"));
             Assert.Equal("DOWN! BACK TO THE LANDING", host.Find("lifeLostLine")!.Get<InterfaceText>()!.Text);

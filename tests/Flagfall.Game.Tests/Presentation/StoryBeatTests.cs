@@ -71,6 +71,9 @@ public class StoryBeatTests
                 }
                 if (life < 2) host.Run(60 * 6, Dt);
             }
+            // The last life goes when the glide back arrives.
+            var player = host.Find("hero")!.Get<Flagfall.Game.Player.hero>()!;
+            for (int f = 0; f < 600 && player.moveBack; f++) host.RunFrame(Dt);
             host.Run(30, Dt);
             var heading = host.Find("title")!.Get<InterfaceText>()!;
             Assert.Equal("MISSION FAILED", heading.Text);

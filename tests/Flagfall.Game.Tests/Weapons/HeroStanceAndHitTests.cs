@@ -17,11 +17,11 @@ public class HeroStanceAndHitTests
     public void TheRestartPoint_FollowsHowFarTheHeroHasCome(float z, float x, float y, float rz) =>
         Assert.Equal(new Vector3(x, y, rz), hero.RestartPoint(z));
 
+    /// <summary>100 units back: the life is taken when the glide arrives, not when it starts, and the glide ends on the point.</summary>
     [Theory]
-    [InlineData(60, 1.4, 1.65)]
-    // Float rounding near the end of the glide adds a few frames at the coarser rate.
-    [InlineData(30, 1.95, 2.6)]
-    public void TheGlideBack_TakesLongerAtFewerFrames_AndEndsWithALifeTaken(int fps, double min, double max)
+    [InlineData(60, 1.1, 1.3)]
+    [InlineData(30, 1.55, 1.75)]
+    public void TheGlideBack_TakesLongerAtFewerFrames_AndTakesALifeOnArrival(int fps, double min, double max)
     {
         using var r = new HeroRange(new Vector3(-80f, -49f, 250f));
         r.Arena.Host.Find("hero")!.Get<CharacterController>()!.Enabled = false;
@@ -30,10 +30,31 @@ public class HeroStanceAndHitTests
         Assert.Equal(1, r.Arena.Host.Find("controller")!.Get<Ear>()!.Count("setDefBgSndF"));
         Assert.False(r.Hero.character!.Enabled);
         double t0 = r.Now;
-        while (r.Hero.moveBack && r.Now - t0 < 6) r.Arena.Host.RunFrame(1f / fps);
+        while (r.Hero.moveBack && r.Now - t0 < 6)
+        {
+            Assert.Equal(0, r.Gui.Count("lifesF"));
+            r.Arena.Host.RunFrame(1f / fps);
+        }
         Assert.InRange(r.Now - t0, min, max);
-        Assert.True(Vector3.Distance(new Vector3(-80f, -49f, 150f), r.Hero.Transform.Position) < 1e-5f);
+        Assert.Equal(new Vector3(-80f, -49f, 150f), r.Hero.Transform.Position);
         Assert.True(r.Hero.character.Enabled);
+        Assert.Equal(1, r.Gui.Count("lifesF"));
+    }
+
+    /// <summary>A life lost during the flag introduction: the glide waits with the view, and so does the life.</summary>
+    [Fact]
+    public void DuringTheFlagIntroduction_TheGlideAndTheLifeWait()
+    {
+        using var r = new HeroRange(new Vector3(-80f, -49f, 250f));
+        r.Arena.Host.Find("hero")!.Get<CharacterController>()!.Enabled = false;
+        r.Hero.canTouch = false;
+        r.Do("realign");
+        r.Arena.Seconds(3);
+        Assert.True(r.Hero.moveBack);
+        Assert.Equal(0, r.Gui.Count("lifesF"));
+        r.Do("camPlayerReset");
+        r.Arena.Seconds(2);
+        Assert.False(r.Hero.moveBack);
         Assert.Equal(1, r.Gui.Count("lifesF"));
     }
 
