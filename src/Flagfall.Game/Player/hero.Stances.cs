@@ -42,6 +42,7 @@ public sealed partial class hero
             Hud?.run?.SetActive(false);
             Hud?.sneak?.SetActive(true);
             sneakOrRun = false;
+            Send(Object, nameof(heroSnd.runStyleSndF));
         }
         else
         {
@@ -49,6 +50,7 @@ public sealed partial class hero
             Hud?.run?.SetActive(true);
             Hud?.sneak?.SetActive(false);
             sneakOrRun = true;
+            Send(Object, nameof(heroSnd.sneakSndF));
         }
     }
 
@@ -72,6 +74,7 @@ public sealed partial class hero
         Camera? c = camMap?.Get<Camera>();
         if (c != null) c.Enabled = !c.Enabled;
         Send(gui, nameof(Hud.camMapF));
+        Send(Object, c?.Enabled == true ? nameof(heroSnd.mapOpenSndF) : nameof(heroSnd.mapCloseSndF));
     }
 
     private IEnumerator<Wait> pushAtEtch()

@@ -189,6 +189,7 @@ public sealed partial class hero
     {
         if (Paused) return;
         SetView(viewFieldOfView, LookSensitivity);
+        if (arm != currentArm) Send(Object, nameof(heroSnd.switchSndF));
         currentArm = arm;
         Send(gui, message);
         shown?.SetActive(true);
@@ -219,6 +220,7 @@ public sealed partial class hero
         ani?.Play("stand");
         scoping = false;
         Send(gui, nameof(Hud.scopeOff));
+        Send(Object, nameof(heroSnd.scopeOutSndF));
     }
 
     private void scopSetF()
@@ -230,6 +232,7 @@ public sealed partial class hero
         hArm1Mesh?.SetActive(false);
         scoping = true;
         Send(gui, nameof(Hud.scopeOn));
+        Send(Object, nameof(heroSnd.scopeInSndF));
     }
 
     public void p1F()

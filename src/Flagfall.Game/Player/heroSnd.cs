@@ -25,6 +25,21 @@ public sealed class heroSnd : Component
     public Template? hitBreath1;
     public Template? hitBreath2;
     public Template? hitBreath3;
+    public Template? switchSnd;
+    public Template? scopeInSnd;
+    public Template? scopeOutSnd;
+    public Template? sneakSnd;
+    public Template? runStyleSnd;
+    public Template? jumpSnd;
+    public Template? landSnd;
+    public Template? mapOpenSnd;
+    public Template? mapCloseSnd;
+
+    /// <summary>Time off the ground, short of a jump, that a touch-down is not heard after: a step off a kerb is silent.</summary>
+    public const float SilentDrop = 0.35f;
+
+    private bool jumped;
+    private double leftGround = double.NaN;
 
     protected override void OnStart() => myT = Transform;
 
@@ -34,6 +49,31 @@ public sealed class heroSnd : Component
     public void magazLoadF() => OneShot(magazLoad);
     public void rearmSndF() => OneShot(rearmSnd);
     public void deadSndF() => OneShot(deadSnd);
+    public void switchSndF() => OneShot(switchSnd);
+    public void scopeInSndF() => OneShot(scopeInSnd);
+    public void scopeOutSndF() => OneShot(scopeOutSnd);
+    public void sneakSndF() => OneShot(sneakSnd);
+    public void runStyleSndF() => OneShot(runStyleSnd);
+    public void mapOpenSndF() => OneShot(mapOpenSnd);
+    public void mapCloseSndF() => OneShot(mapCloseSnd);
+
+    /// <summary>The character motor's notices: a jump is heard as it leaves the ground, and a touch-down after a jump or a real drop.</summary>
+    public void OnJump()
+    {
+        jumped = true;
+        leftGround = Host.Clock.Time;
+        OneShot(jumpSnd);
+    }
+
+    public void OnFall() => leftGround = Host.Clock.Time;
+
+    public void OnLand()
+    {
+        bool heard = jumped || Host.Clock.Time - leftGround >= SilentDrop;
+        jumped = false;
+        leftGround = double.NaN;
+        if (heard) OneShot(landSnd);
+    }
 
     /// <summary>One hit in four makes no sound; the others pick one of three breaths.</summary>
     public void hitBreathSnd()

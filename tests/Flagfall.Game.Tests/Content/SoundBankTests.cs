@@ -17,6 +17,7 @@ public class SoundBankTests
             "rifleShot", "dryClick", "magazineLoad", "missileLaunch", "explosion", "rearm", "death",
             "hitBreath1", "hitBreath2", "hitBreath3", "runningSteps", "walkingSteps", "helicopterEngine",
             "antiAircraftShot", "menuClick", "missionEnd", "musicCalm", "musicFast", "musicDrums",
+            "weaponSwitch", "scopeIn", "scopeOut", "stanceSneak", "stanceRun", "jump", "land", "mapOpen", "mapClose",
         };
         Assert.Equal(expected.Order(), Bank.Value.All.Select(c => c.Name).Order());
         foreach (AudioClip clip in Bank.Value.All)
@@ -52,6 +53,15 @@ public class SoundBankTests
     [InlineData("hitBreath1", 1f)]
     [InlineData("hitBreath2", 1f)]
     [InlineData("hitBreath3", 1f)]
+    [InlineData("weaponSwitch", 1f)]
+    [InlineData("scopeIn", 1f)]
+    [InlineData("scopeOut", 1f)]
+    [InlineData("stanceSneak", 1f)]
+    [InlineData("stanceRun", 1f)]
+    [InlineData("jump", 1f)]
+    [InlineData("land", 1f)]
+    [InlineData("mapOpen", 1f)]
+    [InlineData("mapClose", 1f)]
     [InlineData("explosion", 2f)]
     [InlineData("menuClick", 2f)]
     public void OneShots_AreOverBeforeTheirSoundObjectIsDestroyed(string name, float lifetime)

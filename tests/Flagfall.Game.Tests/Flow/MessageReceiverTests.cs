@@ -8,14 +8,6 @@ namespace Flagfall.Game.Tests.Flow;
 /// <summary>A message that reaches no component is lost behaviour: a renamed or removed operation, or a component left off an object.</summary>
 public class MessageReceiverTests
 {
-    /// <summary>Messages sent for whoever wants them, which the game has no need to hear.</summary>
-    private static readonly Dictionary<string, string> Unheard = new()
-    {
-        ["OnJump"] = "the character motor tells its object it left the ground; nothing in the game listens",
-        ["OnLand"] = "the character motor tells its object it touched down; nothing in the game listens",
-        ["OnFall"] = "the character motor tells its object it walked off an edge; nothing in the game listens",
-    };
-
     [Fact]
     public void FromTheTitleThroughTheBattle_EveryMessageReachesAReceiver()
     {
@@ -48,7 +40,7 @@ public class MessageReceiverTests
         host.Run(30, GameHost.Dt);
 
         var messages = TraceReader.Read(trace).Messages().ToList();
-        var lost = messages.Where(m => m.Receivers == 0 && !Unheard.ContainsKey(m.Op)).Select(m => $"{m.Target}.{m.Op}").Distinct();
+        var lost = messages.Where(m => m.Receivers == 0).Select(m => $"{m.Target}.{m.Op}").Distinct();
         Assert.Empty(lost);
         // The run did what it set out to: the opening look, footsteps, both weapons, the map, the scope, the radio and the end.
         Assert.Equal(SceneNames.Title, host.SceneName);

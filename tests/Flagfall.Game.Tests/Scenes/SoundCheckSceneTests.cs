@@ -16,7 +16,7 @@ public class SoundCheckSceneTests
         GameScenes.Register(host, new GameSettings(), content);
         host.LoadSceneNow(SceneNames.SoundCheck);
         var device = (NullAudioDevice)host.Audio.Device;
-        host.Run(60 * 50);
+        host.Run(60 * 60);
 
         foreach (AudioClip clip in content.Sounds.All)
         {

@@ -31,6 +31,15 @@ public sealed class SoundBank
         HelicopterEngine = Get("helicopterEngine");
         AntiAircraftShot = Get("antiAircraftShot");
         MenuClick = Get("menuClick");
+        WeaponSwitch = Get("weaponSwitch");
+        ScopeIn = Get("scopeIn");
+        ScopeOut = Get("scopeOut");
+        StanceSneak = Get("stanceSneak");
+        StanceRun = Get("stanceRun");
+        Jump = Get("jump");
+        Land = Get("land");
+        MapOpen = Get("mapOpen");
+        MapClose = Get("mapClose");
         MissionEnd = Get("missionEnd");
         MusicCalm = Get("musicCalm");
         MusicFast = Get("musicFast");
@@ -55,6 +64,17 @@ public sealed class SoundBank
 
     public AudioClip AntiAircraftShot { get; }
     public AudioClip MenuClick { get; }
+
+    /// <summary>The player's own actions that fire nothing.</summary>
+    public AudioClip WeaponSwitch { get; }
+    public AudioClip ScopeIn { get; }
+    public AudioClip ScopeOut { get; }
+    public AudioClip StanceSneak { get; }
+    public AudioClip StanceRun { get; }
+    public AudioClip Jump { get; }
+    public AudioClip Land { get; }
+    public AudioClip MapOpen { get; }
+    public AudioClip MapClose { get; }
     public AudioClip MissionEnd { get; }
 
     /// <summary>The default background music (a loop).</summary>
@@ -93,6 +113,15 @@ public sealed class SoundBank
             ("hitBreath3", Voice.Gasp),
             ("dryClick", Effects.DryClick),
             ("menuClick", Effects.MenuClick),
+            ("weaponSwitch", ActionSounds.WeaponSwitch),
+            ("scopeIn", ActionSounds.ScopeIn),
+            ("scopeOut", ActionSounds.ScopeOut),
+            ("stanceSneak", ActionSounds.StanceSneak),
+            ("stanceRun", ActionSounds.StanceRun),
+            ("jump", ActionSounds.Jump),
+            ("land", ActionSounds.Land),
+            ("mapOpen", ActionSounds.MapOpen),
+            ("mapClose", ActionSounds.MapClose),
         };
         (string Name, int Length, Func<float[]> Make)[] later =
         {
@@ -130,6 +159,8 @@ public sealed class SoundBank
         "missionEnd" => 0.75f,
         "menuClick" or "dryClick" => 0.5f,
         "rearm" => 0.55f,
+        "weaponSwitch" or "scopeIn" or "scopeOut" or "stanceSneak" or "stanceRun" or "jump" or "mapOpen" or "mapClose" => 0.4f,
+        "land" => 0.5f,
         _ => 0.7f,
     };
 }

@@ -153,6 +153,15 @@ public static partial class BattleScene
         hitBreath1 = SoundObject.Template("hitBreath1", sounds.HitBreath1),
         hitBreath2 = SoundObject.Template("hitBreath2", sounds.HitBreath2),
         hitBreath3 = SoundObject.Template("hitBreath3", sounds.HitBreath3),
+        switchSnd = SoundObject.Template("switchSnd", sounds.WeaponSwitch),
+        scopeInSnd = SoundObject.Template("scopeInSnd", sounds.ScopeIn),
+        scopeOutSnd = SoundObject.Template("scopeOutSnd", sounds.ScopeOut),
+        sneakSnd = SoundObject.Template("sneakSnd", sounds.StanceSneak),
+        runStyleSnd = SoundObject.Template("runStyleSnd", sounds.StanceRun),
+        jumpSnd = SoundObject.Template("jumpSnd", sounds.Jump),
+        landSnd = SoundObject.Template("landSnd", sounds.Land),
+        mapOpenSnd = SoundObject.Template("mapOpenSnd", sounds.MapOpen),
+        mapCloseSnd = SoundObject.Template("mapCloseSnd", sounds.MapClose),
     };
 
     /// <summary>The squad leader on the hero's radio: every line in both languages, on a source of its own.</summary>

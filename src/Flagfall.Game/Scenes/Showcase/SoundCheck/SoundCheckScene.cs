@@ -80,7 +80,9 @@ public static class SoundCheckScene
             content.Sounds.MenuClick, content.Sounds.RifleShot, content.Sounds.DryClick, content.Sounds.MagazineLoad,
             content.Sounds.MissileLaunch, content.Sounds.Explosion, content.Sounds.Rearm, content.Sounds.HitBreath1,
             content.Sounds.HitBreath2, content.Sounds.HitBreath3, content.Sounds.Death, content.Sounds.AntiAircraftShot,
-            content.Sounds.MissionEnd,
+            content.Sounds.MissionEnd, content.Sounds.WeaponSwitch, content.Sounds.ScopeIn, content.Sounds.ScopeOut,
+            content.Sounds.StanceSneak, content.Sounds.StanceRun, content.Sounds.Jump, content.Sounds.Land,
+            content.Sounds.MapOpen, content.Sounds.MapClose,
         ];
 
         public AudioClip[] Loops { get; } =
