@@ -20,17 +20,20 @@ public sealed class enemyNew : Component
     public Template? newEnemyA;
     public Template? newEnemyB;
 
-    /// <summary>How often a held-back reinforcement looks again whether the hero could see its place.</summary>
-    public const float SightCheckSeconds = 0.5f;
+    /// <summary>How often a held-back reinforcement looks again whether the hero has stepped off its place.</summary>
+    public const float ClearCheckSeconds = 0.5f;
 
-    /// <summary>Half the angle of the view in which the hero sees a place: wider than any window's view.</summary>
-    public const float ViewHalfAngle = 65f;
+    /// <summary>
+    /// A soldier made with the hero nearer its place than this would stand in the hero's body, where
+    /// neither can hit the other: the hero's capsule and the soldier's hit sphere with room between.
+    /// </summary>
+    public const float HeroClearance = 1.5f;
 
-    /// <summary>Beyond this the haze hides a soldier.</summary>
-    public const float SightDistance = 260f;
+    /// <summary>The middle of a standing soldier's body above its place, level with the hero's.</summary>
+    private static readonly Vector3 BodyMiddle = new(0f, 0.9f, 0f);
 
     private readonly List<(Template Soldier, SceneObject Place, bool RowB, int Slot)> heldBack = new();
-    private SceneObject? view;
+    private SceneObject? hero;
 
     public SceneObject? newPlaceA1;
     public SceneObject? newPlaceA2;
@@ -65,7 +68,7 @@ public sealed class enemyNew : Component
     public int b7Ctn;
     public int b8Ctn;
 
-    protected override void OnStart() => view = Find("camPlayer");
+    protected override void OnStart() => hero = Find(Names.Hero);
 
     public void a1() => Reinforce(newEnemyA, newPlaceA1, ref a1Ctn, Cap, false, 1);
 
@@ -113,27 +116,27 @@ public sealed class enemyNew : Component
     }
 
     /// <summary>
-    /// A reinforcement walks in from beyond the fight: one whose place the hero could see now is
-    /// held back, and comes as soon as the hero looks away or the place is hidden.
+    /// A reinforcement comes when it is asked for, unless the hero stands on its place: it is held
+    /// until the hero has stepped off, so it is never made inside the hero.
     /// </summary>
     private void Request(Template soldier, SceneObject place, bool rowB, int slot)
     {
-        if (!InSight(place))
+        if (!HeroOn(place))
         {
             Deliver(soldier, place, rowB, slot);
             return;
         }
-        if (heldBack.Count == 0) CallRepeating(nameof(heldBackF), SightCheckSeconds, SightCheckSeconds);
+        if (heldBack.Count == 0) CallRepeating(nameof(heldBackF), ClearCheckSeconds, ClearCheckSeconds);
         heldBack.Add((soldier, place, rowB, slot));
     }
 
     private void heldBackF()
     {
-        for (int i = heldBack.Count - 1; i >= 0; i--)
+        for (int i = 0; i < heldBack.Count; i++)
         {
             var (soldier, place, rowB, slot) = heldBack[i];
-            if (InSight(place)) continue;
-            heldBack.RemoveAt(i);
+            if (HeroOn(place)) continue;
+            heldBack.RemoveAt(i--);
             Deliver(soldier, place, rowB, slot);
         }
         if (heldBack.Count == 0) CancelCalls(nameof(heldBackF));
@@ -146,17 +149,11 @@ public sealed class enemyNew : Component
         else e.aa = slot;
     }
 
-    /// <summary>Whether the hero's view takes in a soldier standing at <paramref name="place"/>; a scene without the view camera has no one to hide from.</summary>
-    private bool InSight(SceneObject place)
+    /// <summary>Whether the hero's body stands within <see cref="HeroClearance"/> of a soldier made at <paramref name="place"/>.</summary>
+    private bool HeroOn(SceneObject place)
     {
-        if (view == null) return false;
-        Transform eye = view.Transform;
-        Vector3 chest = place.Transform.Position + new Vector3(0f, 1.4f, 0f);
-        Vector3 to = chest - eye.Position;
-        float far = to.Length();
-        if (far > SightDistance || far < 1e-3f) return far <= SightDistance;
-        if (Vector3.Dot(eye.Forward, to / far) < MathF.Cos(ViewHalfAngle * MathF.PI / 180f)) return false;
-        return !Host.Physics.Raycast(eye.Position, to, out _, far, Layers.CoverMask);
+        if (hero == null || hero.IsDestroyed) return false;
+        return Vector3.Distance(hero.Transform.Position, place.Transform.Position + BodyMiddle) < HeroClearance;
     }
 
     /// <summary>The soldier's start hook has not run yet when this returns, so its slot number is in place for it.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Battle;
+using Flagfall.Host.Scene;
 using static Flagfall.Game.Tests.Flow.RealGame;
 
 namespace Flagfall.Game.Tests.Scenes;
@@ -31,13 +32,19 @@ public class CheckpointTests
     }
 }
 
-public class ReinforcementSightTests
+public class ReinforcementPlaceTests
 {
-    /// <summary>The valley camp's first reinforcement, asked for while the hero looks straight at its place, and again after it looks away.</summary>
-    [Fact]
-    public void AReinforcement_WaitsUntilTheHeroCannotSeeItsPlace()
+    /// <summary>
+    /// The valley camp's first reinforcement, asked for while the hero looks straight at its place
+    /// from 25 units (it comes at once), or stands on the place (it comes once the hero has stepped
+    /// off, and never inside him).
+    /// </summary>
+    [Theory]
+    [InlineData(25f)]
+    [InlineData(0f)]
+    public void AReinforcement_ComesWhenAskedFor_ButNeverInsideTheHero(float heroShort)
     {
-        var (host, hands) = Battle();
+        var (host, _) = Battle();
         using (host)
         {
             host.Run(400, Dt);
@@ -45,19 +52,30 @@ public class ReinforcementSightTests
             Vector3 place = host.Find("newPlaceA1")!.Transform.Position;
             var body = host.Find("hero")!;
             var capsule = body.Get<Host.Physics.CharacterController>()!;
-            capsule.Enabled = false;
-            body.Transform.Position = BattleLevel.Ground(place.X, place.Z - 25f) + new Vector3(0f, 1.1f, 0f);
-            capsule.Enabled = true;
+            void Put(float shortOf)
+            {
+                capsule.Enabled = false;
+                body.Transform.Position = BattleLevel.Ground(place.X, place.Z - shortOf) + new Vector3(0f, 1.1f, 0f);
+                capsule.Enabled = true;
+            }
+            Put(heroShort);
             host.Run(2, Dt);
             int before = Count(host, "enemyA(Clone)");
             host.Find("camPlayer")!.Transform.LookAt(place + new Vector3(0f, 1.4f, 0f), Vector3.UnitY);
             host.Send(places, "a1");
+            host.Run(1, Dt);
+            if (heroShort > 0f)
+            {
+                Assert.Equal(before + 1, Count(host, "enemyA(Clone)"));
+                return;
+            }
             host.Run(120, Dt);
             Assert.Equal(before, Count(host, "enemyA(Clone)"));
-
-            host.Find("camPlayer")!.Transform.LookAt(body.Transform.Position - new Vector3(0f, 0f, 30f), Vector3.UnitY);
+            Put(6f);
             host.Run(40, Dt);
             Assert.Equal(before + 1, Count(host, "enemyA(Clone)"));
+            SceneObject made = host.Objects.Last(o => o.Name == "enemyA(Clone)" && !o.IsDestroyed);
+            Assert.True(Vector3.Distance(made.Transform.Position, body.Transform.Position) > enemyNew.HeroClearance);
         }
     }
 
