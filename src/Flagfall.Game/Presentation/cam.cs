@@ -7,6 +7,8 @@ namespace Flagfall.Game.Presentation;
 /// <summary>
 /// On the player camera: flies it in a straight line to a vantage point that shows the flag,
 /// holds it there two seconds, then hands the view back to the hero (the camera's parent).
+/// The look set as the flight begins stays until the hand-back, whatever else turns the camera
+/// meanwhile: a blast's sway under way would otherwise end by straightening it along the hero.
 /// </summary>
 public sealed class cam : Component
 {
@@ -22,6 +24,9 @@ public sealed class cam : Component
 
     public const float Hold = 2f;
 
+    private bool holdsLook;
+    private Quaternion look;
+
     protected override void OnStart() => hero = Find("hero");
 
     internal void FlagF()
@@ -29,6 +34,8 @@ public sealed class cam : Component
         toFlag = true;
         Transform.LookAt(tarPos2flag, Vector3.UnitY);
         startPosition = Transform.Position;
+        look = Transform.Rotation;
+        holdsLook = true;
     }
 
     protected override void OnFrame()
@@ -41,9 +48,15 @@ public sealed class cam : Component
         BeginSequence(rtn());
     }
 
+    protected override void OnLateFrame()
+    {
+        if (holdsLook) Transform.Rotation = look;
+    }
+
     private IEnumerator<Wait> rtn()
     {
         yield return Wait.Seconds(Hold);
+        holdsLook = false;
         Send(Object.Parent, nameof(PlayerHero.camPlayerReset));
     }
 }

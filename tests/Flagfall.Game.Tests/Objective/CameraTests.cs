@@ -41,6 +41,36 @@ public class CameraTests
         Assert.Equal(1, hero.Count("camPlayerReset"));
     }
 
+    /// <summary>A blast's sway under way when the flight begins: the view stays on the vantage point for the flight and the hold.</summary>
+    [Fact]
+    public void TheFlightToTheFlag_HoldsItsLook_ThroughABlastsSway()
+    {
+        using var a = new Arena();
+        cam c = null!;
+        var vantage = new Vector3(30f, 12f, 80f);
+        a.Host.Build(h =>
+        {
+            SceneObject o = h.CreateObject("hero");
+            o.Add<Ear>();
+            SceneObject camPlayer = h.CreateObject("camPlayer", o);
+            camPlayer.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+            h.CreateObject("MainCameraFar", camPlayer);
+            camPlayer.Add(new viewShake());
+            c = camPlayer.Add(new cam { tarPos2flag = vantage, spd = 0.5f });
+        });
+        a.Host.RunFrame(1f / 60f);
+        a.Host.Send(c.Object, nameof(viewShake.shakeF));
+        a.Seconds(0.3);
+        Assert.NotNull(c.Object.Get<shake>());
+        a.Host.Send(c.Object, "FlagF");
+        Vector3 along = Vector3.Normalize(vantage - c.Transform.Position);
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            a.Host.RunFrame(1f / 60f);
+            Assert.True(Vector3.Dot(c.Transform.Forward, along) > 0.99999f, $"frame {i}: looking along {c.Transform.Forward}");
+        }
+    }
+
     [Theory]
     [InlineData(5, -1)]
     [InlineData(0, 1)]
