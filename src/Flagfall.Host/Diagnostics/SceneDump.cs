@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -60,8 +61,9 @@ public static class SceneDump
         foreach (Transform child in o.Transform.Children) WriteTree(w, child.Object);
     }
 
-    private static FieldInfo[] SimpleFields(Type t) => Fields.GetOrAdd(t, static type =>
-        type.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => IsSimple(f.FieldType)).ToArray());
+    private static FieldInfo[] SimpleFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type t) =>
+        Fields.TryGetValue(t, out FieldInfo[]? fields) ? fields
+            : Fields.GetOrAdd(t, t.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => IsSimple(f.FieldType)).ToArray());
 
     private static bool IsSimple(Type t) =>
         t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)

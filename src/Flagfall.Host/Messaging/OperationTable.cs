@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Collections.Frozen;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Flagfall.Host.Scene;
 
@@ -20,13 +21,22 @@ internal sealed class OperationTable
 
     private OperationTable(FrozenDictionary<string, Action<Component>> ops) => _ops = ops;
 
-    public static OperationTable For(Type type) => Cache.GetOrAdd(type, Build);
+    public static OperationTable For([DynamicallyAccessedMembers(Component.Reflected)] Type type) =>
+        Cache.TryGetValue(type, out OperationTable? table) ? table : Cache.GetOrAdd(type, Build(type));
 
     public bool TryGet(string name, out Action<Component> op) => _ops.TryGetValue(name, out op!);
 
     public bool Has(string name) => _ops.ContainsKey(name);
 
-    private static OperationTable Build(Type type)
+    // The walk goes up from a component type through its base classes, all components, and
+    // Component's attribute keeps the methods of every class derived from it: what the trimmer
+    // cannot follow through BaseType is kept all the same.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type walked derives from Component, whose DynamicallyAccessedMembers keeps its methods.")]
+    // Bind is made for component types only, which are classes: ahead-of-time code shares one
+    // body for every class argument, so no code has to be made at run time.
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Bind's argument is always a class; the shared code for classes is compiled ahead of time.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "Bind's type parameter carries no annotations to satisfy.")]
+    private static OperationTable Build([DynamicallyAccessedMembers(Component.Reflected)] Type type)
     {
         var ops = new Dictionary<string, Action<Component>>(StringComparer.Ordinal);
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Flagfall.Host.Core;
@@ -18,10 +19,18 @@ namespace Flagfall.Host.Scene;
 /// <item>destroyed: once, at the end of the frame in which its destruction took effect.</item>
 /// </list>
 /// Operations reached by name (messages, delayed and repeating calls, clip events) are
-/// parameterless instance methods of any access level, resolved once per type.
+/// parameterless instance methods of any access level, resolved once per type. They, the
+/// hooks and the scene dump's fields are found by reflection on the component's own type, so
+/// the attribute keeps those members in every component type when the program is trimmed or
+/// compiled ahead of time.
 /// </summary>
+[DynamicallyAccessedMembers(Reflected)]
 public abstract class Component
 {
+    /// <summary>The members of a component type the host reflects on.</summary>
+    internal const DynamicallyAccessedMemberTypes Reflected =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicFields;
+
     private bool _enabled = true;
 
     public SceneObject Object { get; private set; } = null!;

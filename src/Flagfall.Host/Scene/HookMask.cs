@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Flagfall.Host.Scene;
@@ -20,12 +21,13 @@ internal readonly struct HookMask
     public bool Frame { get; }
     public bool LateFrame { get; }
 
-    public static HookMask For(Type type) => Cache.GetOrAdd(type, static t => new HookMask(
-        Overrides(t, "OnPhysicsStep"),
-        Overrides(t, "OnFrame"),
-        Overrides(t, "OnLateFrame")));
+    public static HookMask For([DynamicallyAccessedMembers(Component.Reflected)] Type type) =>
+        Cache.TryGetValue(type, out HookMask mask) ? mask : Cache.GetOrAdd(type, new HookMask(
+            Overrides(type, "OnPhysicsStep"),
+            Overrides(type, "OnFrame"),
+            Overrides(type, "OnLateFrame")));
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.Reflected)] Type t, string name)
     {
         MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
