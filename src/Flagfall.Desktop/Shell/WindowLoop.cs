@@ -80,6 +80,7 @@ public static class WindowLoop
             return 1;
         }
         RefuseWindowLargerThanScreen(options, settings.Player.WindowMode == WindowMode.Fullscreen);
+        WindowIcon.Apply(error);
         // The game owns Escape: it pauses the battle rather than closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
