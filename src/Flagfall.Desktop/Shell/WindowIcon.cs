@@ -4,8 +4,8 @@ namespace Flagfall.Desktop.Shell;
 
 /// <summary>
 /// Gives the window the game's icon: every size tools/make-icons.sh painted into assets/icons,
-/// so the desktop picks the one that fits its title bar, task bar or switcher. On macOS the
-/// window system takes no window icons; there it does nothing.
+/// so the desktop picks the one that fits its title bar, task bar or switcher. macOS takes no
+/// icons from a window (only from an application bundle), so there it asks for none.
 /// </summary>
 internal static class WindowIcon
 {
@@ -13,6 +13,7 @@ internal static class WindowIcon
 
     public static unsafe void Apply(TextWriter error)
     {
+        if (OperatingSystem.IsMacOS()) return;
         string dir = Path.Combine(AppContext.BaseDirectory, Folder);
         string[] files = Directory.Exists(dir) ? Directory.GetFiles(dir, "flagfall-*.png") : [];
         if (files.Length == 0)
