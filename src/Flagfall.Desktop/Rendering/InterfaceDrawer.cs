@@ -9,48 +9,34 @@ using HostRect = Flagfall.Host.Interface.Rect;
 namespace Flagfall.Desktop.Rendering;
 
 /// <summary>
-/// Draws the canvases over the scene, lowest sort order first; inside a canvas, parents before
-/// children and siblings in order, so later elements lie on top (as hit testing assumes).
+/// Draws the interface over the scene in the host's drawing order (<see cref="InterfaceLayers.DrawOrder"/>):
+/// canvases lowest sort order first, parents before children and siblings in order, open panels
+/// above them all, so later elements lie on top as hit testing assumes.
 /// </summary>
 public sealed class InterfaceDrawer(GpuAssets assets, InterfaceFont font, DrawStats stats)
 {
-    private readonly List<Canvas> _order = new();
     private float _scale;
     private float _height;
 
-    public void Draw(RenderScene scene, int pixelWidth, int pixelHeight)
+    public void Draw(InterfaceLayers layers, int pixelWidth, int pixelHeight)
     {
-        _order.Clear();
-        for (int i = 0; i < scene.Canvases.Count; i++)
-            if (scene.Canvases[i].IsActiveAndEnabled) _order.Add(scene.Canvases[i]);
-        // Insertion sort: stable, allocation-free, and the list is tiny.
-        for (int i = 1; i < _order.Count; i++)
-        {
-            Canvas c = _order[i];
-            int j = i - 1;
-            while (j >= 0 && _order[j].SortOrder > c.SortOrder) { _order[j + 1] = _order[j]; j--; }
-            _order[j + 1] = c;
-        }
         _height = pixelHeight;
-        foreach (Canvas canvas in _order)
+        Canvas? scaled = null;
+        foreach (InterfaceLayers.Layered element in layers.DrawOrder())
         {
-            // Canvas units are laid out against the host's screen size; the picture may have more pixels (high-DPI).
-            _scale = canvas.ScaleFactor * pixelWidth / MathF.Max(1f, canvas.Host.Input.ScreenWidth);
-            DrawTree(canvas.Transform);
+            if (!ReferenceEquals(element.Canvas, scaled))
+            {
+                scaled = element.Canvas;
+                // Canvas units are laid out against the host's screen size; the picture may have more pixels (high-DPI).
+                _scale = scaled.ScaleFactor * pixelWidth / MathF.Max(1f, scaled.Host.Input.ScreenWidth);
+            }
+            IReadOnlyList<Component> comps = element.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is InterfaceImage image && image.IsActiveAndEnabled) DrawImage(image);
+                else if (comps[i] is InterfaceText text && text.IsActiveAndEnabled) DrawText(text);
+            }
         }
-    }
-
-    private void DrawTree(Transform t)
-    {
-        SceneObject o = t.Object;
-        if (!o.ActiveInHierarchy) return;
-        IReadOnlyList<Component> comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is InterfaceImage image && image.IsActiveAndEnabled) DrawImage(image);
-            else if (comps[i] is InterfaceText text && text.IsActiveAndEnabled) DrawText(text);
-        }
-        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i));
     }
 
     private void DrawImage(InterfaceImage image)

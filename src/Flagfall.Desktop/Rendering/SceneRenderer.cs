@@ -67,7 +67,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         CollectCameras(scene);
         if (_cameras.Count == 0) Raylib.ClearBackground(Color.Black);
         foreach (Camera camera in _cameras) DrawCamera(scene, camera);
-        _interface.Draw(scene, _target.Width, _target.Height);
+        _interface.Draw(host.Interface, _target.Width, _target.Height);
         if (host.Adverts is HouseAdvertService house) _adverts.Draw(house, _target.Width, _target.Height, host);
         if (ShowFrameTime) _readout.Draw(Stats, _target.Width, _target.Height);
         _target.End();

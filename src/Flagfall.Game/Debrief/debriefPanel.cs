@@ -8,11 +8,14 @@ namespace Flagfall.Game.Debrief;
 
 /// <summary>
 /// The mission debrief: the heading (won or lost) and the figures of a <see cref="MissionRecord"/>
-/// in the chosen language. It shows over the end backdrop for the end sequence's 3 seconds, and
-/// from the title's "Last mission" button until closed.
+/// in the chosen language. It shows over the end backdrop for the end sequence's 3 seconds, part
+/// of the end screen (the pause still comes up over it, as the end's wait must freeze), and from
+/// the title's "Last mission" button until closed, then as a panel that owns the input.
 /// </summary>
 public sealed class debriefPanel : Component
 {
+    /// <summary>Switched on only while the debrief can be closed: then it is a panel over the title.</summary>
+    public InterfacePanel? owner;
     public InterfaceText? heading;
     public InterfaceText? figures;
     public SceneObject? closeButton;
@@ -24,6 +27,7 @@ public sealed class debriefPanel : Component
         shown = record;
         shownLanguage = 0;
         closeButton?.SetActive(closable);
+        if (owner != null) owner.Enabled = closable;
         Object.SetActive(true);
         OnFrame();
     }

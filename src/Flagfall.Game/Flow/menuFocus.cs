@@ -12,12 +12,12 @@ namespace Flagfall.Game.Flow;
 /// mission's debrief, or resume the pause; the Escape that paused does not, being pressed
 /// before the menu was up). A press lands when the control is let go, so the A or B that resumes
 /// the battle is not also a jump or a change of stance in its first frame. Only buttons a
-/// pointer could reach now and in the frame before answer: a panel over the menu (settings,
-/// whose own keys then rule) takes every key, and the key that closes it does not go on to the
-/// menu. The mouse and touch press the buttons as before; with the touch scheme the highlight
-/// shows only once keys or a pad have moved it.
+/// pointer could reach now and in the frame before answer, so under an open panel only its
+/// buttons (the controls dashboard's, a debrief's Close), in play as in the menus; a panel that
+/// steers itself (settings) takes the keys alone. The mouse and touch press the buttons as
+/// before; with the touch scheme the highlight shows only once keys or a pad have moved it.
 /// </summary>
-public sealed class menuFocus : Component
+public sealed class menuFocus : Component, IInterfaceNavigator
 {
     /// <summary>Shown while the title or the pause menu is up.</summary>
     public SceneObject? menuPanel;
@@ -25,8 +25,6 @@ public sealed class menuFocus : Component
     public InterfaceButton[] leads = [];
     /// <summary>Every button the focus may land on; filled at start from the menus' own canvases.</summary>
     public List<InterfaceButton> buttons = new();
-    /// <summary>Subtrees that keep their own keys (the settings panels): their buttons are not the focus's.</summary>
-    public SceneObject[] ownKeys = [];
     public SceneObject? menuCanvas;
     /// <summary>The highlight, on a canvas of its own above every other.</summary>
     public InterfaceRect? ring;
@@ -39,9 +37,14 @@ public sealed class menuFocus : Component
     private bool[] reachable = [], wasReachable = [];
     private int focus = -1;
     private bool menuWasUp;
+    /// <summary>The panels' openings and closings seen last: the focus starts afresh on a panel just opened (a panel closed leaves it where it was).</summary>
+    private int panelChanges;
     private bool pressArmed, backArmed;
     private Settings.StickSteps stick;
     private bool navigated;
+
+    /// <summary>A menu is up, or a panel is open over play.</summary>
+    private bool Up => menuPanel is { ActiveInHierarchy: true } || Host.Interface.Top != null;
 
     /// <summary>The button the highlight is on, or null while no menu is up.</summary>
     public InterfaceButton? Focused => focus >= 0 ? buttons[focus] : null;
@@ -60,8 +63,8 @@ public sealed class menuFocus : Component
     private void Collect(Transform t)
     {
         if (ring != null && t == ring.Transform) return;
-        foreach (SceneObject skip in ownKeys)
-            if (t.Object == skip) return;
+        // A panel that steers itself keeps its buttons to itself.
+        if (t.Object.Get<InterfacePanel>() is { SteersItself: true }) return;
         InterfaceButton? b = t.Object.Get<InterfaceButton>();
         if (b != null && !buttons.Contains(b)) buttons.Add(b);
         foreach (Transform child in t.Children) Collect(child);
@@ -69,10 +72,10 @@ public sealed class menuFocus : Component
 
     protected override void OnFrame()
     {
-        bool up = menuPanel is { ActiveInHierarchy: true };
+        InterfacePanel? panel = Host.Interface.Top;
+        bool up = Up;
         // A panel with keys of its own stands over the menu: the focus waits under it, where it was.
-        bool covered = false;
-        foreach (SceneObject o in ownKeys) covered |= o.ActiveInHierarchy;
+        bool covered = panel is { SteersItself: true };
         for (int i = 0; i < buttons.Count; i++)
         {
             wasReachable[i] = reachable[i];
@@ -86,7 +89,9 @@ public sealed class menuFocus : Component
             ShowRing();
             return;
         }
-        if (!menuWasUp || focus < 0 || !reachable[focus]) focus = Lead();
+        bool panelsChanged = panelChanges != Host.Interface.Changes;
+        panelChanges = Host.Interface.Changes;
+        if (!menuWasUp || (panelsChanged && panel != null) || focus < 0 || !reachable[focus]) focus = Lead();
         menuWasUp = true;
         if (focus >= 0 && wasReachable[focus]) Steer();
         ShowRing();
@@ -208,7 +213,7 @@ public sealed class menuFocus : Component
     private void ShowRing()
     {
         if (ring == null || ringCanvas == null) return;
-        InterfaceButton? b = focus >= 0 && reachable[focus] && menuPanel is { ActiveInHierarchy: true } ? buttons[focus] : null;
+        InterfaceButton? b = focus >= 0 && reachable[focus] && Up ? buttons[focus] : null;
         bool show = b?.Rect is { Canvas: not null } && (!touchScheme || navigated);
         if (ring.Object.ActiveSelf != show) ring.Object.SetActive(show);
         if (!show) return;

@@ -36,11 +36,7 @@ public sealed class bindingsPanel : Component
     /// <summary>The cell that waits for a control, or -1.</summary>
     public int waiting = -1;
 
-    /// <summary>The frame the panel last closed in, so the key that closed it does not reach the panel below.</summary>
-    public long closedFrame = -1;
     private long waitingSince;
-    /// <summary>The frame the panel opened in: the key that opened it (Enter on Controls) is not a press in here.</summary>
-    private long openedFrame = -1;
     /// <summary>A left click just bound: its release must not press the cell again.</summary>
     private bool ignoreNextClick;
     private string conflict = "";
@@ -55,7 +51,6 @@ public sealed class bindingsPanel : Component
 
     public void openF()
     {
-        openedFrame = Host.Clock.Frame;
         Object.SetActive(true);
         under?.SetActive(false);
         line = column = 0;
@@ -67,7 +62,6 @@ public sealed class bindingsPanel : Component
     {
         Object.SetActive(false);
         under?.SetActive(true);
-        closedFrame = Host.Clock.Frame;
         waiting = -1;
         store?.Save(settings);
     }
@@ -124,7 +118,7 @@ public sealed class bindingsPanel : Component
             // The press that began the wait must not be taken as the answer.
             if (Host.Clock.Frame > waitingSince) Capture(input);
         }
-        else if (Host.Clock.Frame > openedFrame) Navigate(input);
+        else Navigate(input);
         if (Object.ActiveSelf) Refresh();
     }
 

@@ -26,12 +26,6 @@ public sealed class settingsPanel : Component
     /// <summary>The rebinding panel behind the Controls button.</summary>
     public bindingsPanel? bindings;
     public int focus;
-    /// <summary>
-    /// The menu object's "?" button, put away while this panel is open: it draws above every
-    /// scene's canvas, so pressed here it would stack the controls dashboard over these panels.
-    /// </summary>
-    private SceneObject? dashboardBtn;
-    private bool dashboardBtnWasShown;
     private int shownRevision = -1;
     private int shownLanguage;
     private StickSteps stick;
@@ -40,21 +34,14 @@ public sealed class settingsPanel : Component
 
     public void openF()
     {
-        bool wasOpen = Object.ActiveSelf;
         Object.SetActive(true);
         focus = 0;
         shownRevision = -1;
-        dashboardBtn ??= Host.Find("interScene")?.Get<MenuObject>()?.dashboardBtn;
-        if (wasOpen || dashboardBtn == null) return;
-        dashboardBtnWasShown = dashboardBtn.ActiveSelf;
-        dashboardBtn.SetActive(false);
     }
 
     public void closeF()
     {
         Object.SetActive(false);
-        if (dashboardBtnWasShown) dashboardBtn?.SetActive(true);
-        dashboardBtnWasShown = false;
         store?.Save(settings);
     }
 
@@ -84,8 +71,6 @@ public sealed class settingsPanel : Component
 
     protected override void OnFrame()
     {
-        // The rebinding panel above takes the keys while it is open, and in the frame it closes.
-        if (bindings != null && (bindings.Object.ActiveSelf || bindings.closedFrame == Host.Clock.Frame)) return;
         InputSnapshot input = Host.Input;
         System.Numerics.Vector2 step = stick.Step(input);
         if (Pressed(input, Key.Down, Key.S, PadButton.DpadDown) || step.Y < 0f) focus = (focus + 1) % LineCount;

@@ -144,10 +144,12 @@ public sealed partial class SceneHost
 
     private void RunHooks(List<Component> list, Hook hook)
     {
+        bool sorting = Interface.Withholding;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
             if (!c.IsLive) continue;
+            if (sorting) Input.Withheld = Interface.Withholds(c);
             try
             {
                 switch (hook)
@@ -162,6 +164,7 @@ public sealed partial class SceneHost
                 Fault(c, hook.ToString(), e);
             }
         }
+        Input.Withheld = sorting;
     }
 
     private void CompactHookLists()

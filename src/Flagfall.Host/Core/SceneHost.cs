@@ -36,6 +36,7 @@ public sealed partial class SceneHost : IDisposable
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
+        Interface = new InterfaceLayers(this);
         Pointers = new InterfacePointers(this);
         Animation = new AnimationSystem();
         Audio = new AudioSystem(this);
@@ -58,6 +59,9 @@ public sealed partial class SceneHost : IDisposable
 
     /// <summary>Interface buttons pressed by touches, the mouse and scripted clicks.</summary>
     public InterfacePointers Pointers { get; }
+
+    /// <summary>The interface's open panels, its drawing order, and who hears the input.</summary>
+    public InterfaceLayers Interface { get; }
 
     /// <summary>This frame's input, filled by <see cref="InputDevices"/> in frame step 1.</summary>
     public InputSnapshot Input { get; } = new();
@@ -111,6 +115,10 @@ public sealed partial class SceneHost : IDisposable
             Input.BeginFrame();
             foreach (IInputDevice device in InputDevices) device.Fill(Input, realTime);
             Input.NoteDeviceInUse();
+            Interface.BeginFrame(Input, advertUp: false);
+            // Outside the hooks of a panel's own components (and the pointers, which know the
+            // panels), nothing hears input that an open panel owns.
+            Input.Withheld = Interface.Withholding;
 
             // 2. Clock: game delta = capped real delta x time scale; game time advances.
             Clock.Advance(realDelta);
@@ -122,6 +130,7 @@ public sealed partial class SceneHost : IDisposable
             RunPhysicsSteps();
 
             // 5. Interface buttons answer this frame's presses and clicks; then frame hooks.
+            Input.Withheld = false;
             Pointers.Update();
             RunHooks(_frameHooks, Hook.Frame);
 
@@ -150,6 +159,7 @@ public sealed partial class SceneHost : IDisposable
         }
         finally
         {
+            Input.Withheld = false;
             _inFrame = false;
             Trace.Flush();
         }
@@ -170,6 +180,7 @@ public sealed partial class SceneHost : IDisposable
         Input.BeginFrame();
         foreach (IInputDevice device in InputDevices) device.Fill(Input, realTime);
         Input.NoteDeviceInUse();
+        Interface.BeginFrame(Input, advertUp: true);
         Clock.AdvanceSuspended(realDelta);
         Adverts.Update(suspended: true);
         Audio.Hold();

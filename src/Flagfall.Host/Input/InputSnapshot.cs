@@ -47,7 +47,7 @@ public sealed class InputSnapshot
     /// <summary>Mouse movement in pixels this frame, at most a screen's size.</summary>
     public Vector2 MouseDelta
     {
-        get => _mouseDelta;
+        get => Withheld ? Vector2.Zero : _mouseDelta;
         set => _mouseDelta = ScreenSpan(value);
     }
 
@@ -68,52 +68,76 @@ public sealed class InputSnapshot
     /// <summary>Stick travel past which a stick counts as used, beyond a resting stick's drift.</summary>
     public const float StickInUse = 0.25f;
 
-    public int TouchCount => _touches.Count;
-    public Touch GetTouch(int index) => _touches[index];
-    public IReadOnlyList<Touch> Touches => _touches;
+    /// <summary>
+    /// Set by the host while it runs a component that an open interface panel keeps the input from
+    /// (<see cref="Interface.InterfaceLayers"/>): every press, touch, movement, axis and click then
+    /// reads as nothing. Positions and the screen's size still read as they are.
+    /// </summary>
+    public bool Withheld { get; internal set; }
+
+    private static readonly List<Touch> NoTouches = new(0);
+    private static readonly List<string> NoClicks = new(0);
+
+    public int TouchCount => Withheld ? 0 : _touches.Count;
+    public Touch GetTouch(int index) => Touches[index];
+    public IReadOnlyList<Touch> Touches => Withheld ? NoTouches : _touches;
 
     /// <summary>Names of the interface elements that scripted input clicks this frame.</summary>
-    public IReadOnlyList<string> Clicks => _clicks;
+    public IReadOnlyList<string> Clicks => Withheld ? NoClicks : _clicks;
 
-    public bool GetKey(Key key) => _held[Index(key)];
-    public bool GetKeyDown(Key key) => _held[Index(key)] && !_wasHeld[Index(key)];
-    public bool GetKeyUp(Key key) => !_held[Index(key)] && _wasHeld[Index(key)];
+    public bool GetKey(Key key) => !Withheld && _held[Index(key)];
+    public bool GetKeyDown(Key key) => !Withheld && _held[Index(key)] && !_wasHeld[Index(key)];
+    public bool GetKeyUp(Key key) => !Withheld && !_held[Index(key)] && _wasHeld[Index(key)];
 
-    public bool GetMouseButton(int button) => _mouseHeld[button];
-    public bool GetMouseButtonDown(int button) => _mouseHeld[button] && !_mouseWasHeld[button];
-    public bool GetMouseButtonUp(int button) => !_mouseHeld[button] && _mouseWasHeld[button];
+    public bool GetMouseButton(int button) => !Withheld && _mouseHeld[button];
+    public bool GetMouseButtonDown(int button) => !Withheld && _mouseHeld[button] && !_mouseWasHeld[button];
+    public bool GetMouseButtonUp(int button) => !Withheld && !_mouseHeld[button] && _mouseWasHeld[button];
 
     /// <summary>A gamepad button as the pad reports it, before any binding.</summary>
-    public bool GetPadButton(PadButton button) => _padHeld[(int)button];
-    public bool GetPadButtonDown(PadButton button) => _padHeld[(int)button] && !_padWasHeld[(int)button];
-    public bool GetPadButtonUp(PadButton button) => !_padHeld[(int)button] && _padWasHeld[(int)button];
+    public bool GetPadButton(PadButton button) => !Withheld && _padHeld[(int)button];
+    public bool GetPadButtonDown(PadButton button) => !Withheld && _padHeld[(int)button] && !_padWasHeld[(int)button];
+    public bool GetPadButtonUp(PadButton button) => !Withheld && !_padHeld[(int)button] && _padWasHeld[(int)button];
 
     /// <summary>A stick's travel after its dead zone: x right, y forward (up), length 0 to 1.</summary>
-    public Vector2 GetPadStick(PadStick stick) => _sticks[(int)stick];
+    public Vector2 GetPadStick(PadStick stick) => Withheld ? Vector2.Zero : _sticks[(int)stick];
 
     /// <summary>The named axis ("Horizontal", "Vertical", "Mouse X", "Mouse Y"); 0 when nothing drives it.</summary>
     public float GetAxis(string name)
     {
-        int i = Find(_axes, name);
+        int i = Withheld ? -1 : Find(_axes, name);
         return i < 0 ? 0f : Limit(_axes[i].Value, _axes[i].Limit);
     }
 
     public bool GetButton(string name)
     {
-        int i = Find(_buttons, name);
+        int i = Withheld ? -1 : Find(_buttons, name);
         return i >= 0 && _buttons[i].Held;
     }
 
     public bool GetButtonDown(string name)
     {
-        int i = Find(_buttons, name);
+        int i = Withheld ? -1 : Find(_buttons, name);
         return i >= 0 && _buttons[i].Held && !_buttons[i].WasHeld;
     }
 
     public bool GetButtonUp(string name)
     {
-        int i = Find(_buttons, name);
+        int i = Withheld ? -1 : Find(_buttons, name);
         return i >= 0 && !_buttons[i].Held && _buttons[i].WasHeld;
+    }
+
+    /// <summary>Whether anything is held this frame: a key, a mouse or pad button, a named button or a finger on the screen.</summary>
+    public bool AnyHeld
+    {
+        get
+        {
+            if (Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_mouseHeld, true) >= 0 || Array.IndexOf(_padHeld, true) >= 0) return true;
+            foreach (NamedValue b in _buttons)
+                if (b.Held) return true;
+            foreach (Touch t in _touches)
+                if (t.Phase is not (TouchPhase.Ended or TouchPhase.Cancelled)) return true;
+            return false;
+        }
     }
 
     /// <summary>The named axes any device has driven so far in the run, with this frame's value (for recording).</summary>

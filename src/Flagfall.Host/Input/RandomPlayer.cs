@@ -87,9 +87,14 @@ public sealed class RandomPlayer : IInputDevice
     private void ClickALiveButton(InputSnapshot snapshot)
     {
         _live.Clear();
-        var canvases = _host.Rendering.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsActiveAndEnabled) CollectButtons(canvases[i].Transform);
+        // Under an open panel only its own buttons are live.
+        if (_host.Interface.Top is { } panel) CollectButtons(panel.Transform);
+        else
+        {
+            var canvases = _host.Rendering.Canvases;
+            for (int i = 0; i < canvases.Count; i++)
+                if (canvases[i].IsActiveAndEnabled) CollectButtons(canvases[i].Transform);
+        }
         if (_live.Count == 0) return;
         snapshot.Click(_live[_random.Range(0, _live.Count)].Object.Name);
         Clicks++;

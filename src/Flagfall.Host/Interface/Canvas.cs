@@ -20,6 +20,9 @@ public sealed class Canvas : Component, ISetMember
     /// <summary>Higher orders draw on top and are hit first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Draws above the open panels too (a highlight that frames a panel's buttons); it must hold no buttons of its own.</summary>
+    public bool AbovePanels { get; set; }
+
     /// <summary>The interface camera: screen pixels to canvas units and back.</summary>
     public Camera Camera { get; private set; } = null!;
 

@@ -16,8 +16,5 @@ public sealed class InterfaceImage : Component
     /// <summary>Fit the picture inside the rect keeping its proportions, rather than stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Catches pointers that land on it, so buttons under it (on this canvas or lower ones) are not pressed: for panels.</summary>
-    public bool BlocksPointers { get; set; }
-
     public InterfaceRect? Rect => _rect ??= Object.Get<InterfaceRect>();
 }

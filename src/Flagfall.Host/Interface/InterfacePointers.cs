@@ -9,7 +9,8 @@ namespace Flagfall.Host.Interface;
 /// <summary>
 /// Turns this frame's pointers into button events: touches and the left mouse button press the
 /// topmost button under them, and scripted clicks press and release the button of the active
-/// object with the given name. Reads pointers only from the host's input snapshot.
+/// object with the given name. While a panel is open only its buttons answer (see
+/// <see cref="InterfaceLayers"/>). Reads pointers only from the host's input snapshot.
 /// </summary>
 public sealed class InterfacePointers
 {
@@ -49,47 +50,43 @@ public sealed class InterfacePointers
         return false;
     }
 
-    /// <summary>The topmost interactable button under a screen point (pixels, origin lower left), or null.</summary>
+    /// <summary>
+    /// The topmost interactable button under a screen point (pixels, origin lower left), or null.
+    /// With a panel open, only a button of the panel on top: what lies under it cannot be reached.
+    /// </summary>
     public InterfaceButton? ButtonAt(Vector2 screen)
     {
+        if (_host.Interface.Top is InterfacePanel panel)
+            return panel.Canvas is { IsActiveAndEnabled: true } own ? TopmostIn(panel.Transform, own.ScreenToCanvas(screen)) : null;
         ComponentSet<Canvas> canvases = _host.Rendering.Canvases;
         InterfaceButton? best = null;
         int bestOrder = int.MinValue;
-        bool blocked = false;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
-            if (!c.IsActiveAndEnabled || ((best != null || blocked) && c.SortOrder < bestOrder)) continue;
-            Hit hit = TopmostIn(c.Transform, c.ScreenToCanvas(screen));
-            if (hit.Button != null || hit.Blocked)
+            if (!c.IsActiveAndEnabled || (best != null && c.SortOrder < bestOrder)) continue;
+            InterfaceButton? hit = TopmostIn(c.Transform, c.ScreenToCanvas(screen));
+            if (hit != null)
             {
-                best = hit.Button;
-                blocked = hit.Blocked;
+                best = hit;
                 bestOrder = c.SortOrder;
             }
         }
         return best;
     }
 
-    /// <summary>What a point lands on in one canvas: a button, or a blocking picture that hides what is under it.</summary>
-    private readonly record struct Hit(InterfaceButton? Button, bool Blocked);
-
     // Later siblings and children draw over earlier ones, so the last hit in drawing order wins.
-    private static Hit TopmostIn(Transform t, Vector2 point)
+    private static InterfaceButton? TopmostIn(Transform t, Vector2 point)
     {
-        Hit found = default;
+        InterfaceButton? found = null;
         InterfaceButton? own = t.Object.Get<InterfaceButton>();
-        InterfaceImage? picture = t.Object.Get<InterfaceImage>();
         if (own != null && own.IsActiveAndEnabled && own.Interactable && own.Rect is InterfaceRect r && r.CanvasRect.Contains(point))
-            found = new Hit(own, false);
-        else if (picture is { BlocksPointers: true, IsActiveAndEnabled: true } && picture.Rect is InterfaceRect pr && pr.CanvasRect.Contains(point))
-            found = new Hit(null, true);
+            found = own;
         for (int i = 0; i < t.ChildCount; i++)
         {
             Transform child = t.GetChild(i);
             if (!child.Object.ActiveInHierarchy) continue;
-            Hit below = TopmostIn(child, point);
-            if (below.Button != null || below.Blocked) found = below;
+            found = TopmostIn(child, point) ?? found;
         }
         return found;
     }
@@ -120,7 +117,7 @@ public sealed class InterfacePointers
     private void ClickNamed(string name)
     {
         InterfaceButton? b = _host.Find(name)?.Get<InterfaceButton>();
-        if (b == null || !b.IsActiveAndEnabled || !b.Interactable)
+        if (b == null || !b.IsActiveAndEnabled || !b.Interactable || _host.Interface.Top is InterfacePanel top && !top.Holds(b.Object))
         {
             if (_host.Trace.On) _host.Trace.Begin("button").Field("object", name).Field("event", "missed").End();
             return;

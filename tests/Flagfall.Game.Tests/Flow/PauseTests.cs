@@ -88,10 +88,10 @@ public class PauseTests
 
     /// <summary>What happens while the panel is open, and the time scale and pause menu Close leaves.</summary>
     [Theory]
-    [InlineData("title", "play", 1f, false)]
-    [InlineData("title", "play, then the panel's button again", 1f, false)]
+    [InlineData("title", "play", 0f, false)]
+    [InlineData("title", "play, then the panel's button again", 0f, false)]
     [InlineData("battle", "nothing", 1f, false)]
-    [InlineData("battle", "escape", 0f, true)]
+    [InlineData("battle", "escape", 1f, false)] // Escape closes the panel, and only it
     [InlineData("battle", "paused first", 0f, true)]
     public void Close_GivesBackTheTimeScaleItFound_OnlyIfNothingElseSetItMeanwhile(string scene, string meanwhile, float after, bool pauseMenu)
     {
@@ -101,8 +101,8 @@ public class PauseTests
             if (meanwhile == "paused first") host.Tap(hands, Key.Escape);
             Click(host, hands, "dashboardBtn");
             Assert.Equal(0f, host.Clock.TimeScale);
-            if (meanwhile.StartsWith("play", StringComparison.Ordinal)) Click(host, hands, "playBtn"); // a script reaches Play under the panel
-            if (meanwhile.EndsWith("again", StringComparison.Ordinal)) Click(host, hands, "dashboardBtn"); // and the open panel's own button
+            if (meanwhile.StartsWith("play", StringComparison.Ordinal)) Click(host, hands, "playBtn"); // not even a script reaches Play under the panel
+            if (meanwhile.EndsWith("again", StringComparison.Ordinal)) Click(host, hands, "dashboardBtn"); // nor the panel's own opener
             if (meanwhile == "escape") host.Tap(hands, Key.Escape);
             Click(host, hands, "closeBtn");
 

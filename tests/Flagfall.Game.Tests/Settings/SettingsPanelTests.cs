@@ -51,8 +51,6 @@ public sealed class SettingsPanelTests : IDisposable
         host.LoadSceneNow(SceneNames.First);
         host.RunSecondsReal(0.2);
         Assert.True(host.Find("settingsPanel")?.ActiveSelf);
-        SceneObject help = host.Find("interScene")!.Get<Flagfall.Game.Flow.interScene>()!.dashboardBtn!;
-        Assert.False(help.ActiveSelf); // the "?" would stack the controls dashboard over the panel
 
         Tap(host, fingers, Key.Down);                  // invert look
         Tap(host, fingers, Key.Enter);
@@ -73,7 +71,6 @@ public sealed class SettingsPanelTests : IDisposable
 
         Tap(host, fingers, pad: PadButton.B);
         Assert.False(host.Find("settingsPanel")?.ActiveSelf ?? false);
-        Assert.True(help.ActiveSelf);
         Assert.Equal(0f, host.Clock.TimeScale); // still the title menu
     }
 

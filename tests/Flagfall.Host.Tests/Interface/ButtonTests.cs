@@ -115,26 +115,6 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ABlockingPanel_HidesTheButtonsUnderIt_OnItsCanvasAndLowerOnes()
-    {
-        using var f = new Fixture();
-        InterfaceButton under = f.Button("under", 100, 100);
-        SceneObject top = f.Host.CreateObject("top");
-        f.Host.Build(_ => top.Add(new Canvas { SortOrder = 5 }));
-        InterfaceRect panel = LayoutTests.Rect(f.Host, top, "panel", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(80, 80), new(200, 200));
-        InterfaceImage picture = null!;
-        f.Host.Build(_ => picture = panel.Object.Add(new InterfaceImage()));
-        Assert.Same(under, f.Host.Pointers.ButtonAt(new Vector2(120, 120))); // a plain picture lets pointers through
-
-        picture.BlocksPointers = true;
-        Assert.Null(f.Host.Pointers.ButtonAt(new Vector2(120, 120)));
-        InterfaceButton onPanel = f.Button("onPanel", 20, 20, panel.Object);
-        Assert.Same(onPanel, f.Host.Pointers.ButtonAt(new Vector2(120, 120)));
-        panel.Object.SetActive(false);
-        Assert.Same(under, f.Host.Pointers.ButtonAt(new Vector2(120, 120)));
-    }
-
-    [Fact]
     public void HitTesting_UsesCanvasUnitsOnAScaledWindow()
     {
         using var f = new Fixture(1920, 1080);

@@ -16,7 +16,8 @@ public static class BindingsPanel
     public static bindingsPanel Build(SceneHost host, Art art, SceneObject parent, GameSettings settings)
     {
         SceneObject o = Ui.Element(host, parent, "bindingsPanel", new(0.5f, 0.5f), Vector2.Zero, new(Width, Height));
-        o.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 255), BlocksPointers = true });
+        o.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 255) });
+        o.Add(new InterfacePanel { SteersItself = true });
         var panel = o.Add(new bindingsPanel { settings = settings.Player, store = settings.Store });
         SceneObject heading = Ui.Element(host, o, "heading", new(0.5f, 1f), new(0f, -18f), new(800f, 46f), pivot: new(0.5f, 1f));
         Ui.Local(heading.Add(new InterfaceText { FontSize = 36f, Colour = Palette.Gold }), "bindings.title");

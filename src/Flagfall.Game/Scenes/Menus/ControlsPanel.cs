@@ -11,9 +11,8 @@ namespace Flagfall.Game.Scenes.Menus;
 
 /// <summary>
 /// The dashboard: a shade over the whole screen with the panel of how to play with keyboard and
-/// mouse, a gamepad, or touch. Hidden until opened. The shade takes every press outside the
-/// panel's own Close button, so nothing under it (Play, the HUD, the menu's corner buttons) can be
-/// pressed while it is open.
+/// mouse, a gamepad, or touch. Hidden until opened. Shade and panel are one interface panel, so
+/// nothing under it (Play, the HUD, the menu's corner buttons) can be pressed while it is open.
 /// </summary>
 public static class ControlsPanel
 {
@@ -26,7 +25,8 @@ public static class ControlsPanel
     public static SceneObject Build(SceneHost host, Art art, SceneObject parent, interScene menu, PlayerSettings settings)
     {
         SceneObject shade = Ui.Fill(host, parent, "gotodashboard");
-        shade.Add(new InterfaceImage { Tint = new Rgba(0, 0, 0, 110), BlocksPointers = true });
+        shade.Add(new InterfaceImage { Tint = new Rgba(0, 0, 0, 110) });
+        shade.Add(new InterfacePanel());
         SceneObject panel = Ui.Element(host, shade, "dashboardPanel", new(0.5f, 0.5f), Vector2.Zero, new(900f, PanelHeight));
         panel.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 235) });
         SceneObject heading = Ui.Element(host, panel, "heading", new(0.5f, 1f), new(0f, -24f), new(800f, 50f), pivot: new(0.5f, 1f));

@@ -18,8 +18,8 @@ public static class DebriefPanel
     public static debriefPanel Build(SceneHost host, Art art, SceneObject canvas)
     {
         SceneObject o = Ui.Element(host, canvas, "debrief", new(0.72f, 0.5f), new(10f, 26f), new(600f, 360f));
-        o.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 235), BlocksPointers = true });
-        var panel = o.Add(new debriefPanel());
+        o.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 235) });
+        var panel = o.Add(new debriefPanel { owner = o.Add(new InterfacePanel()) });
         SceneObject heading = Ui.Element(host, o, "heading", new(0.5f, 1f), new(0f, -22f), new(560f, 50f), pivot: new(0.5f, 1f));
         panel.heading = heading.Add(new InterfaceText { FontSize = 36f, Colour = Palette.Gold });
         SceneObject figures = Ui.Element(host, o, "figures", new(0f, 1f), new(36f, -86f), new(528f, 200f), pivot: new(0f, 1f));

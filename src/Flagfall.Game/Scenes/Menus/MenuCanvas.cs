@@ -69,7 +69,7 @@ public static class MenuCanvas
         }
         flow.debrief = debrief.Object;
         // Drawn last, so the keys' and the pad's highlight lies over every button it frames.
-        MenuFocus.Build(host, canvas, settings, play, resume, btnBg, panel.Object, panel.bindings.Object);
+        MenuFocus.Build(host, canvas, settings, play, resume, btnBg);
 
         flow.heading = heading;
         flow.tagline = tagline;

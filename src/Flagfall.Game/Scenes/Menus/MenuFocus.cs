@@ -9,7 +9,7 @@ namespace Flagfall.Game.Scenes.Menus;
 
 /// <summary>
 /// The menus' focus for keys and the pad, "menuFocus", and its highlight: a bright frame on a
-/// canvas above the menu object's, so it shows around the corner buttons and the dashboard's too.
+/// canvas above the menu object's and the open panels, so it shows around the corner buttons and the dashboard's too.
 /// </summary>
 public static class MenuFocus
 {
@@ -21,10 +21,10 @@ public static class MenuFocus
     private static readonly Rgba RingColour = new(255, 244, 200, 255);
 
     public static menuFocus Build(SceneHost host, SceneObject menuCanvas, GameSettings settings, SceneObject play, SceneObject resume,
-        SceneObject menuPanel, params SceneObject[] ownKeys)
+        SceneObject menuPanel)
     {
         SceneObject o = host.CreateObject("menuFocus");
-        var canvas = o.Add(new Canvas { SortOrder = RingSortOrder });
+        var canvas = o.Add(new Canvas { SortOrder = RingSortOrder, AbovePanels = true });
         SceneObject ring = Ui.Element(host, o, "focusRing", Vector2.Zero, Vector2.Zero, Vector2.Zero, pivot: Vector2.Zero);
         Bar(host, ring, "top", new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, Thickness));
         Bar(host, ring, "bottom", new(0f, 0f), new(1f, 0f), new(0.5f, 0f), new(0f, Thickness));
@@ -35,7 +35,6 @@ public static class MenuFocus
             menuPanel = menuPanel,
             menuCanvas = menuCanvas,
             leads = [play.Get<InterfaceButton>()!, resume.Get<InterfaceButton>()!],
-            ownKeys = ownKeys,
             ring = ring.Get<InterfaceRect>(),
             ringCanvas = canvas,
             touchScheme = settings.TouchScheme,

@@ -16,7 +16,8 @@ public static class SettingsPanel
     public static settingsPanel Build(SceneHost host, Art art, SceneObject parent, GameSettings settings)
     {
         SceneObject o = Ui.Element(host, parent, "settingsPanel", new(0.5f, 0.5f), Vector2.Zero, new(Width, 650f));
-        o.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 255), BlocksPointers = true });
+        o.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 255) });
+        o.Add(new InterfacePanel { SteersItself = true });
         var panel = o.Add(new settingsPanel { settings = settings.Player, store = settings.Store });
         SceneObject heading = Ui.Element(host, o, "heading", new(0.5f, 1f), new(0f, -20f), new(800f, 50f), pivot: new(0.5f, 1f));
         Ui.Local(heading.Add(new InterfaceText { FontSize = 40f, Colour = Palette.Gold }), "settings.title");
