@@ -41,6 +41,23 @@ public sealed class ReplayTests : IDisposable
         Assert.StartsWith("{\"record\":1,\"seed\":9,\"scene\":\"preGame\"", System.IO.File.ReadLines(File("rec.jsonl")).First());
     }
 
+    /// <summary>A run replays with the adverts it was recorded with: none, the house's, or the headless default.</summary>
+    [Theory]
+    [InlineData("off")]
+    [InlineData("house")]
+    [InlineData(null)]
+    public void ARecording_ReplaysWithItsOwnAdverts(string? adverts)
+    {
+        string[] choice = adverts == null ? [] : ["--adverts", adverts];
+        (int code, string error) = GameCommand.Run(["--headless", "--frames", "30", "--seed", "3", .. choice, "--record", File("rec.jsonl"), "--trace", File("t1.jsonl")]);
+        Assert.True(code == 0, error);
+        (code, error) = GameCommand.Run("--headless", "--replay", File("rec.jsonl"), "--trace", File("t2.jsonl"));
+        Assert.True(code == 0, error);
+        string trace = System.IO.File.ReadAllText(File("t1.jsonl"));
+        Assert.Contains("\"kind\":\"advert\"", trace);
+        Assert.Equal(trace, System.IO.File.ReadAllText(File("t2.jsonl")));
+    }
+
     [Theory]
     [InlineData("{\"at\":0.5,\"click\":\"playBtn\"}", "header")]
     [InlineData("{\"record\":1,\"seed\":1}", "header")]

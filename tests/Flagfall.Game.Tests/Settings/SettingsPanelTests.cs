@@ -5,6 +5,7 @@ using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
+using Flagfall.Host.Interface;
 using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Tests.Settings;
@@ -72,6 +73,30 @@ public sealed class SettingsPanelTests : IDisposable
         Tap(host, fingers, pad: PadButton.B);
         Assert.False(host.Find("settingsPanel")?.ActiveSelf ?? false);
         Assert.Equal(0f, host.Clock.TimeScale); // still the title menu
+    }
+
+    /// <summary>The highlight wraps: Up from the first line reaches the last (Close, which Enter presses), and Down from there the first again.</summary>
+    [Fact]
+    public void UpFromTheFirstLine_WrapsToClose_AndDownFromThere_BackToTheFirst()
+    {
+        using SceneHost host = GameHost.Create(new GameSettings { Player = new PlayerSettings() });
+        var fingers = new Fingers();
+        host.InputDevices.Add(fingers);
+        host.InputDevices.Add(ScriptedInput.Parse(["{\"at\":0.1,\"click\":\"setBtn\"}"], "test"));
+        host.LoadSceneNow(SceneNames.First);
+        host.RunSecondsReal(0.2);
+        var panel = host.Find("settingsPanel")!.Get<settingsPanel>()!;
+        InterfaceImage[] lines = [.. panel.rowBacks, .. panel.buttons.Select(b => b.Object.Get<InterfaceImage>()!)];
+        int[] Lit() => [.. lines.Index().Where(l => l.Item.Tint == settingsPanel.FocusTint).Select(l => l.Index)];
+
+        Assert.Equal([0], Lit());
+        Tap(host, fingers, Key.Up);
+        Assert.Equal([lines.Length - 1], Lit());
+        Tap(host, fingers, Key.Down);
+        Assert.Equal([0], Lit());
+        Tap(host, fingers, pad: PadButton.DpadUp);
+        Tap(host, fingers, Key.Enter);
+        Assert.False(host.Find("settingsPanel")?.ActiveSelf ?? false);
     }
 
     [Fact]

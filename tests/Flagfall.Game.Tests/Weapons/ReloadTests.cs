@@ -54,6 +54,25 @@ public class ReloadTests
         }
     }
 
+    /// <summary>An empty rifle reloads from whatever spare magazines are left, the last one too, and the HUD counts them; with none it only clicks.</summary>
+    [Theory]
+    [InlineData(2, 20, 1)]
+    [InlineData(1, 20, 0)]
+    [InlineData(0, 0, 0)]
+    public void AnEmptyRifle_ReloadsFromTheSparesLeft_TheLastOneToo_AndTheHudCountsThem(int spares, int loaded, int left)
+    {
+        var (host, hands, h, _) = EmptyRifle(false);
+        using (host)
+        {
+            h.arm1magz = spares;
+            host.Tap(hands, Key.F);
+            host.Run(120, Dt);
+            string Label(string name) => host.Find(name)!.Get<Host.Interface.InterfaceText>()!.Text;
+            Assert.Equal((loaded, left), (h.arm1bullets, h.arm1magz));
+            Assert.Equal(($"{loaded}", $"{left}"), (Label("arm1aTxt"), Label("arm1bTxt")));
+        }
+    }
+
     [Theory]
     [InlineData(Key.S)]
     [InlineData(Key.Up)]

@@ -79,6 +79,28 @@ public class ScenerySmashTests
         }
     }
 
+    /// <summary>
+    /// Intact, a breakable is solid over its whole drawn shape: a missile breaks it at its foot, at
+    /// mid-height and near its top (the watchtower's cabin), not only where the pieces start.
+    /// </summary>
+    [Theory]
+    [InlineData(8, 0.1f)]
+    [InlineData(8, 0.5f)]
+    [InlineData(8, 0.85f)]
+    [InlineData(5, 0.85f)]
+    [InlineData(3, 0.85f)]
+    public void AMissile_BreaksIt_AtAnyHeightOfItsShape(int pieces, float height)
+    {
+        var (a, storing, whole) = Range(pieces);
+        using Arena _ = a;
+        Bounds drawn = Breakable.Extent(ModelWith(pieces));
+        Vector3 aim = whole.Transform.Position + drawn.Center + new Vector3(0f, (height - 0.5f) * drawn.Size.Y, 0f);
+        a.Fire(a.Templates.MissileHero, aim with { Z = 0f }, Vector3.UnitZ, 60f);
+        a.Seconds(0.5);
+        Assert.True(whole.Object.IsDestroyed, $"a missile at {height:P0} of the height ({aim.Y:0.0} of {drawn.Max.Y:0.0}) went through");
+        Assert.Equal(pieces, storing.Transform.ChildCount);
+    }
+
     [Fact]
     public void ASecondMissile_FromTheGun_ThrowsTheRestingPiecesUpAgain()
     {

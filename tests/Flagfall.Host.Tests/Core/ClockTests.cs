@@ -22,6 +22,32 @@ public class ClockTests
         }
     }
 
+    private sealed class Stepper : Component
+    {
+        public long Steps;
+        protected override void OnPhysicsStep() => Steps++;
+    }
+
+    /// <summary>
+    /// Over a long run at a fixed frame time every frame gets the physics steps its time allows,
+    /// no more and no fewer: none is skipped for round-off after hundreds of frames.
+    /// </summary>
+    [Theory]
+    [InlineData(0.02f, 1.0)]
+    [InlineData(0.04f, 2.0)]
+    [InlineData(0.01f, 0.5)]
+    [InlineData(1f / 60f, 5.0 / 6.0)]
+    public void ALongRunAtAFixedFrameTime_StepsThePhysicsAtItsOwnPace(float dt, double stepsPerFrame)
+    {
+        using SceneHost host = TestHost.Create(physicsStep: 0.02f);
+        Stepper s = host.Spawn<Stepper>("s");
+        for (int frame = 1; frame <= 12_000; frame++)
+        {
+            host.RunFrame(dt);
+            Assert.Equal((long)Math.Floor(frame * stepsPerFrame + 1e-9), s.Steps);
+        }
+    }
+
     [Fact]
     public void RealTime_UnderAFullScreenAdvert_CountsFramesAsPlayedFramesDo()
     {

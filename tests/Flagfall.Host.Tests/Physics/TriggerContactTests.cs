@@ -90,13 +90,14 @@ public class TriggerContactTests
     }
 
     [Theory]
-    [InlineData(0.02f)]
-    [InlineData(0.04f)] // two steps a frame: the first hit is in the first, the second soldier in the second
-    public void ABulletThatDestroysItselfOnAHit_HitsNothingMore(float dt)
+    [InlineData(0.02f, 1f, 2.2f)]
+    [InlineData(0.04f, 1f, 2.2f)] // two steps a frame: the first hit is in the first, the second soldier in the second
+    [InlineData(0.02f, 0.5f, 1.3f)] // both within the one step's travel of 1 unit: the pass meets both pairs
+    public void ABulletThatDestroysItselfOnAHit_HitsNothingMore(float dt, float nearZ, float farZ)
     {
         using var f = new PhysicsFixture();
-        f.Watch(f.Sphere("soldier1", new Vector3(0, 0, 1), 0.4f));
-        f.Watch(f.Sphere("soldier2", new Vector3(0, 0, 2.2f), 0.4f));
+        f.Watch(f.Sphere("soldier1", new Vector3(0, 0, nearZ), 0.4f));
+        f.Watch(f.Sphere("soldier2", new Vector3(0, 0, farZ), 0.4f));
         var bullet = f.Sphere("bullet", Vector3.Zero, 0.05f, trigger: true);
         bullet.Add(new TriggerLog { Log = f.Log, DestroySelf = true });
         f.Launch(bullet, new Vector3(0, 0, 50));
@@ -127,6 +128,26 @@ public class TriggerContactTests
         f.Steps(10);
         Assert.Single(f.Log);
         Assert.EndsWith("target<-shot", f.Log[0]);
+    }
+
+    /// <summary>
+    /// A body moved by hand jumps: its trigger meets what it lands on, not what lay between (the
+    /// touch practice's marker, dragged across the screen in one frame, pops only the sphere under the finger).
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABodyMovedByHand_MeetsWhereItLands_NotWhatItJumpedOver(bool kinematic)
+    {
+        using var f = new PhysicsFixture();
+        f.Watch(f.Sphere("between", new Vector3(0, 0, 0), 0.4f));
+        f.Watch(f.Sphere("under", new Vector3(6, 0, 0), 0.4f));
+        SceneObject marker = f.Sphere("marker", new Vector3(-6, 0, 0), 0.3f, trigger: true);
+        marker.Add(new RigidBody { UseGravity = false, IsKinematic = kinematic });
+        f.Steps(3);
+        marker.Position = new Vector3(6, 0, 0);
+        f.Steps(3);
+        Assert.Equal(["under<-marker"], f.Log.Select(l => l.Split(':')[1]));
     }
 
     [Fact]

@@ -46,6 +46,26 @@ public class CallTests
         Assert.Equal(3, c.Turns.Count);
     }
 
+    /// <summary>
+    /// At a frame time that does not divide the period, each call comes in the first frame at or
+    /// after its own due time, counted from the first: a minute of turns every 0.1 s is 600 turns,
+    /// not fewer for each frame's overshoot added up.
+    /// </summary>
+    [Theory]
+    [InlineData(0.035f)]
+    [InlineData(0.03f)]
+    [InlineData(1f / 60f)]
+    public void ARepeatingCall_KeepsToItsPeriod_AtAnyFrameTime(float dt)
+    {
+        using SceneHost host = TestHost.Create();
+        Caller c = host.Spawn<Caller>("c");
+        c.Every("turn", 0.1f, 0.1f);
+        host.RunSeconds(60.0 + dt / 2, dt);
+        Assert.InRange(c.Turns.Count, 599, 600);
+        for (int n = 0; n < c.Turns.Count; n++)
+            Assert.InRange(c.Turns[n] - (n + 1) * 0.1, -1e-6, dt + 1e-6);
+    }
+
     [Fact]
     public void ACallWhoseComponentIsDestroyedFirst_NeverRuns()
     {
