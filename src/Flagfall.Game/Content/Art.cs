@@ -30,6 +30,10 @@ public sealed class Art
         SignTexture = TextureFactory.SignFlag();
 
         Dot = TextureFactory.Dot().AsSprite();
+        StickBase = TextureFactory.StickBase().AsSprite();
+        StickKnob = TextureFactory.StickKnob().AsSprite();
+        RifleIcon = TextureFactory.WeaponIcon(launcher: false).AsSprite();
+        LauncherIcon = TextureFactory.WeaponIcon(launcher: true).AsSprite();
         Puff = TextureFactory.Puff().AsSprite();
         Crosshair = TextureFactory.Crosshair().AsSprite();
         HitMarker = TextureFactory.HitMarker().AsSprite();
@@ -126,6 +130,12 @@ public sealed class Art
 
     public Sprite FireIcon { get; }
     public Sprite JumpIcon { get; }
+    public Sprite StickBase { get; }
+    public Sprite StickKnob { get; }
+
+    /// <summary>The weapon button's pictures of the weapon a press switches to.</summary>
+    public Sprite RifleIcon { get; }
+    public Sprite LauncherIcon { get; }
     public Sprite PauseIcon { get; }
     public Sprite ReloadIcon { get; }
     public Sprite Life { get; }
@@ -196,7 +206,7 @@ public sealed class Art
     /// <summary>Every picture made here, each once.</summary>
     public IEnumerable<Texture> Pictures =>
         new[] { GrassTexture, RockTexture, WaterTexture, CloudTexture, BarkTexture, CamouflageTexture, MetalTexture, WoodTexture, FlagTexture, SignTexture }
-            .Concat(new[] { Dot, Puff, Crosshair, HitMarker, FireIcon, JumpIcon, PauseIcon, ReloadIcon, Life, LifeLost, SoundOn, SoundOff, Panel }.Select(s => s.Texture))
+            .Concat(new[] { Dot, StickBase, StickKnob, RifleIcon, LauncherIcon, Puff, Crosshair, HitMarker, FireIcon, JumpIcon, PauseIcon, ReloadIcon, Life, LifeLost, SoundOn, SoundOff, Panel }.Select(s => s.Texture))
             .Concat(Scopes.Concat(Blood).Concat(HitArcs).Concat(ImpactPuff).Concat(StickHint).Concat(ObjectiveArrow).Select(s => s.Texture))
             .Distinct();
 

@@ -122,6 +122,44 @@ public static class TextureFactory
         return new Vector4(1f, 1f, 1f, a * a);
     });
 
+    /// <summary>The touch stick's base: a dark see-through disc inside a light rim, with four small direction ticks.</summary>
+    public static Texture StickBase() => Make("stick-base", 128, 128, (u, v) =>
+    {
+        Vector2 p = new(u * 2f - 1f, v * 2f - 1f);
+        float d = p.Length();
+        if (d > 0.98f) return Vector4.Zero;
+        if (d > 0.86f) return new Vector4(1f, 1f, 1f, 0.85f);
+        if (d > 0.8f) return new Vector4(0f, 0f, 0f, 0.6f);
+        bool tick = d > 0.62f && d < 0.76f && (MathF.Abs(p.X) < 0.05f || MathF.Abs(p.Y) < 0.05f);
+        return tick ? new Vector4(1f, 1f, 1f, 0.75f) : new Vector4(0.05f, 0.07f, 0.05f, 0.35f);
+    }, samples: 3);
+
+    /// <summary>The touch stick's knob: a light disc, brighter towards its top, on a dark rim.</summary>
+    public static Texture StickKnob() => Make("stick-knob", 96, 96, (u, v) =>
+    {
+        Vector2 p = new(u * 2f - 1f, v * 2f - 1f);
+        float d = p.Length();
+        if (d > 0.97f) return Vector4.Zero;
+        if (d > 0.85f) return new Vector4(0.05f, 0.05f, 0.05f, 0.8f);
+        float light = 0.78f + 0.18f * Math.Clamp(-p.Y, 0f, 1f);
+        return new Vector4(light, light, light * 0.96f, 0.92f);
+    }, samples: 3);
+
+    /// <summary>
+    /// A weapon's side view for the weapon button, light on clear: the rifle (<paramref name="launcher"/>
+    /// false) a long thin barrel over a stock and grip, the launcher a fat tube with a grip and sight.
+    /// </summary>
+    public static Texture WeaponIcon(bool launcher) => Make(launcher ? "icon-launcher" : "icon-rifle", 128, 40, (u, v) =>
+    {
+        float x = u * 128f, y = (1f - v) * 40f; // y up
+        bool body = launcher
+            ? (x > 6f && x < 122f && y > 17f && y < 31f) || (x > 100f && x < 114f && y > 15f && y < 33f) || (x > 8f && x < 20f && y > 15f && y < 33f)
+              || (x > 50f && x < 58f && y > 5f && y < 18f) || (x > 66f && x < 76f && y > 30f && y < 36f)
+            : (x > 4f && x < 34f && y > 13f && y < 25f) || (x > 34f && x < 86f && y > 19f && y < 27f) || (x > 86f && x < 124f && y > 21f && y < 24f)
+              || (x > 42f && x < 50f && y > 7f && y < 20f) || (x > 58f && x < 66f && y > 6f && y < 20f) || (x > 46f && x < 74f && y > 27f && y < 32f);
+        return body ? new Vector4(0.94f, 0.93f, 0.88f, 1f) : Vector4.Zero;
+    }, samples: 3);
+
     /// <summary>A puff for smoke and dust: a lumpy soft blob.</summary>
     public static Texture Puff() => Make("puff", 64, 64, (u, v) =>
     {

@@ -135,7 +135,13 @@ public sealed class controller : Component
     protected override void OnFrame()
     {
         // Held, not pressed: every frame with the key down repeats the pause.
-        if (!Host.Input.GetKey(Key.Escape) || s != SceneNames.Battle) return;
+        if (Host.Input.GetKey(Key.Escape)) pauseF();
+    }
+
+    /// <summary>Brings up the pause menu in the battle: Escape held, or the touch scheme's pause button.</summary>
+    public void pauseF()
+    {
+        if (s != SceneNames.Battle) return;
         // The pause's column stands where the end's debrief does: the debrief waits for the resume.
         if (ending && debrief != null && !(resBtn?.ActiveSelf ?? false))
         {

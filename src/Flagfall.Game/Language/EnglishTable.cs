@@ -46,6 +46,7 @@ public static class EnglishTable
         ["hud.run"] = "RUN",
         ["hud.sneak"] = "SNEAK",
         ["hud.map"] = "MAP",
+        ["hud.jump"] = "JUMP",
         ["hud.takedown"] = "TAKE DOWN THE ENEMY FLAG",
         ["advert.offer"] = "WATCH AN ADVERT FOR A FULL MAGAZINE",
         ["advert.loading"] = "LOADING THE ADVERT...",

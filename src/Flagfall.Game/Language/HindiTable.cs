@@ -46,6 +46,7 @@ public static class HindiTable
         ["hud.run"] = "दौड़ें",
         ["hud.sneak"] = "दबे पाँव",
         ["hud.map"] = "नक्शा",
+        ["hud.jump"] = "कूदो",
         ["hud.takedown"] = "दुश्मन का झंडा गिराओ",
         ["advert.offer"] = "पूरी मैगज़ीन के लिए विज्ञापन देखें",
         ["advert.loading"] = "विज्ञापन आ रहा है...",

@@ -1,14 +1,16 @@
 using Flagfall.Host.Input;
+using Flagfall.Host.Interface;
 using System.Numerics;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Player;
 
-/// <summary>Feeds the character motor from the "Horizontal"/"Vertical" axes and the "Jump" button.</summary>
+/// <summary>Feeds the character motor from the "Horizontal"/"Vertical" axes and the "Jump" button, or the touch scheme's jump button held.</summary>
 public sealed class FPSInputController : Component
 {
     private characterMotor cmotor = null!;
+    public InterfaceButton? jumpButton;
 
     protected override void OnWake() => cmotor = Object.Get<characterMotor>()!;
 
@@ -25,6 +27,6 @@ public sealed class FPSInputController : Component
             directionVector *= directionLength * directionLength;
         }
         cmotor.inputMoveDirection = Transform.TransformDirection(directionVector);
-        cmotor.inputJump = input.GetButton(InputNames.Jump);
+        cmotor.inputJump = input.GetButton(InputNames.Jump) || jumpButton is { IsPressed: true, IsActiveAndEnabled: true };
     }
 }

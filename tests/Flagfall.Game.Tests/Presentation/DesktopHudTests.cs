@@ -13,7 +13,7 @@ namespace Flagfall.Game.Tests.Presentation;
 
 public class DesktopHudTests
 {
-    private static readonly string[] TouchButtons = ["shoot", "scopeEnabler", "sneak", "mapBtn", "armsBtn"];
+    private static readonly string[] TouchButtons = ["shoot", "scopeEnabler", "sneak", "mapBtn", "armsBtn", "jumpBtn", "pauseBtn"];
 
     [Theory]
     [InlineData(false)]

@@ -15,6 +15,9 @@ public static partial class BattleScene
     private static readonly Rgba ButtonTint = new(24, 30, 24, 150);
     private static readonly Rgba LabelColour = new(240, 238, 230);
 
+    /// <summary>The touch scheme's pause and jump buttons (keys, mouse and pad have Escape and the bound jump).</summary>
+    public const string PauseButton = "pauseBtn", JumpButton = "jumpBtn";
+
     /// <summary>Interface units from the top edge to the lives: clear of the banner advert in the top-left corner.</summary>
     public static readonly float LivesTop = Host.Adverts.BannerSize.Standard.Height + 14f;
 
@@ -82,9 +85,9 @@ public static partial class BattleScene
         g.txt1 = Word(h, swap, "txt1", "hud.launcher", new(0.5f, 0.2f), Vector2.Zero, 16f);
         g.txt2 = Word(h, swap, "txt2", "hud.rifle", new(0.5f, 0.2f), Vector2.Zero, 16f);
         g.txt2.SetActive(false);
-        g.arm1Mesh = WeaponIcon(h, swap, "arm1Mesh", new Vector2(84f, 14f), Palette.Gunmetal);
+        g.arm1Mesh = WeaponIcon(h, swap, "arm1Mesh", art.RifleIcon);
         g.arm1Mesh.SetActive(false);
-        g.arm2Mesh = WeaponIcon(h, swap, "arm2Mesh", new Vector2(84f, 26f), Palette.Olive);
+        g.arm2Mesh = WeaponIcon(h, swap, "arm2Mesh", art.LauncherIcon);
 
         g.shoot = Button(h, root, DesktopControls.FireButton, new(1f, 0f), new(-36f, 36f), new(160f, 160f), new(1f, 0f), art.FireIcon, player,
             press: nameof(PlayerHero.shootBeginF), release: nameof(PlayerHero.shootEndF), tint: Rgba.White);
@@ -98,6 +101,16 @@ public static partial class BattleScene
         Word(h, g.sneak, "sneakLabel", "hud.sneak", new(0.5f, 0.5f), Vector2.Zero, 22f);
         var map = Button(h, root, DesktopControls.MapButton, new(1f, 1f), new(-24f, -24f), new(96f, 60f), new(1f, 1f), art.Panel, player, click: nameof(PlayerHero.camMapF));
         Word(h, map, "mapLabel", "hud.map", new(0.5f, 0.5f), Vector2.Zero, 22f);
+        // Left of the menu object's sound and controls icons in the top-right corner.
+        // The game flow controller is built after the HUD: BindPauseButton binds it.
+        var pause = Element(h, root, PauseButton, new(1f, 1f), new(-260f, -24f), new(56f, 56f), new(1f, 1f));
+        pause.Add(new InterfaceImage { Sprite = art.PauseIcon });
+        pause.Add(new InterfaceButton());
+        // Above the stance button and left of the weapon group, in reach of the right thumb and clear
+        // of the captions and of a hit marker from the right; the motor reads it as the jump button.
+        var jump = Button(h, root, JumpButton, new(1f, 0f), new(-336f, 232f), new(96f, 96f), new(1f, 0f), art.JumpIcon, player, tint: Rgba.White);
+        Word(h, jump, "jumpLabel", "hud.jump", new(0.5f, 0f), new(0f, -12f), 16f);
+        level.Hero.Get<Player.FPSInputController>()!.jumpButton = jump.Get<InterfaceButton>();
 
         g.takedownflag = Word(h, root, "takedownflag", "hud.takedown", new(0.5f, 1f), new(0f, -70f), 34f);
         g.takedownflag.Get<InterfaceText>()!.Colour = Palette.Gold;
@@ -110,22 +123,26 @@ public static partial class BattleScene
         var warning = Element(h, g.arms, "ammoWarning", new(0f, 1f), new(85f, 18f), new(300f, 32f));
         warning.Add(new InterfaceText { FontSize = 22f, Colour = LabelColour });
         warning.Add(new ammoWarning { hero = player });
-        if (!level.Settings.TouchScheme) DesktopHud(h, level, root, g, [g.shoot, g.scopeEnabler, g.run, g.sneak, map, swap]);
+        if (!level.Settings.TouchScheme) DesktopHud(h, level, root, g, [g.shoot, g.scopeEnabler, g.run, g.sneak, map, swap, pause, jump]);
 
         // The stick's markers live under a rect below the screen's lower-left corner, so parking them
         // at their anchored (-1, 1) puts them out of sight until a finger comes down.
         var stick = Element(h, root, "stick", new(0f, 0f), new(-200f, -200f), Vector2.Zero, pivot: Vector2.Zero);
         var outline = Element(h, stick, "moveOutline", new(0f, 0f), new(-1f, 1f), new(190f, 190f));
-        outline.Add(new InterfaceImage { Sprite = art.Dot, Tint = new Rgba(255, 255, 255, 70) });
+        outline.Add(new InterfaceImage { Sprite = art.StickBase });
         outline.SetActive(false);
         var pad = Element(h, stick, "movePad", new(0f, 0f), new(-1f, 1f), new(86f, 86f));
-        pad.Add(new InterfaceImage { Sprite = art.Dot, Tint = new Rgba(255, 255, 255, 150) });
+        pad.Add(new InterfaceImage { Sprite = art.StickKnob });
         var helper = Element(h, root, "helper2Move", new(0f, 0f), Vector2.Zero, Vector2.Zero);
         player.moveOutline = outline;
         player.movePad = pad;
         player.camm = canvasCamera;
         player.helper2Move = helper.Get<InterfaceRect>();
     }
+
+    /// <summary>The HUD's pause button pauses as Escape does.</summary>
+    private static void BindPauseButton(BattleLevel level) =>
+        level.Gui.Transform.FindChild(PauseButton)!.Object.Get<InterfaceButton>()!.Bind(level.Flow, click: nameof(FlowController.pauseF));
 
     /// <summary>
     /// Keys, mouse and pad need no buttons on the screen: the touch buttons stay in place, since
@@ -153,11 +170,11 @@ public static partial class BattleScene
     /// <summary>The readout's group is anchored by its right edge, where the hidden swap button is: 106 puts the readout's own right edge 24 from the screen's.</summary>
     private const float DesktopReadoutRight = 118f - 24f + 12f;
 
-    /// <summary>A silhouette of the weapon the swap button selects: a long thin barrel or a fat tube.</summary>
-    private static SceneObject WeaponIcon(SceneHost h, SceneObject parent, string name, Vector2 size, Rgba colour)
+    /// <summary>A silhouette of the weapon the swap button selects, light on the button as the other buttons' symbols are.</summary>
+    private static SceneObject WeaponIcon(SceneHost h, SceneObject parent, string name, Sprite picture)
     {
-        var o = Element(h, parent, name, new(0.5f, 0.62f), Vector2.Zero, size);
-        o.Add(new InterfaceImage { Tint = colour });
+        var o = Element(h, parent, name, new(0.5f, 0.62f), Vector2.Zero, new(96f, 30f));
+        o.Add(new InterfaceImage { Sprite = picture, PreserveAspect = true });
         return o;
     }
 

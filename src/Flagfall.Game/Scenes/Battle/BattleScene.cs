@@ -71,6 +71,7 @@ public static partial class BattleScene
         level.Flow = FlowControllerBuilder.Build(h, content, settings, BattleLevel.Restart1, level.Gui, level.Hero);
         level.Flow.android = settings.TouchScheme;
         level.Controller = level.Flow.Object;
+        BindPauseButton(level);
 
         AddWeapons(h, level);
         BuildSupply(h, level);
@@ -137,6 +138,9 @@ public static partial class BattleScene
         heli.Add(new departingHeli { velocity = new Vector3(-7f, 4f, -9f), hoverAfter = 14f });
         level.Heli = heli;
     }
+
+    /// <summary>Where the glove grips the rifle, in the rifle's own units: under the middle of its fore-end.</summary>
+    private static readonly Vector3 GloveOnRifle = new(0f, -0.06f, 0.45f);
 
     /// <summary>The hero's weapon and body sounds: one-shot sound objects and a footstep loop on the hero.</summary>
     private static heroSnd HeroSounds(SceneObject hero, SoundBank sounds) => new()
@@ -260,14 +264,17 @@ public static partial class BattleScene
         holder.Transform.LocalPosition = HeroClips.HolderRest;
         var rifle = art.Rifle.Spawn(h, "hArm1Mesh", new Vector3(0.17f, -0.19f, 0.42f), scale: 0.55f, parent: holder);
         var launcher = art.Launcher.Spawn(h, "hArm2Mesh", new Vector3(0.2f, -0.14f, 0.2f), scale: 0.6f, parent: holder);
-        // The thumb's glove shows under the touch scheme's stick; with keys, mouse or pad the weapon is held alone.
+        // The glove on the rifle's fore-end shows under the touch scheme while the hero stands; with
+        // keys, mouse or pad the weapon is held alone. It sat below the view's bottom edge, so every
+        // recoil of the shoot clip popped a green tube up into the picture: on the rifle it moves
+        // with the rifle, stays in view and goes with it when the launcher is in hand.
         SceneObject? hand = null;
         if (level.Settings.TouchScheme)
         {
-            hand = h.CreateObject("hMesh", holder);
-            hand.Transform.LocalPosition = new Vector3(0.1f, -0.24f, 0.5f);
-            hand.Transform.LocalRotation = Euler.ToQuaternion(80f, -10f, 0f);
-            hand.Transform.LocalScale = new Vector3(0.06f, 0.11f, 0.06f);
+            hand = h.CreateObject("hMesh", rifle);
+            hand.Transform.LocalPosition = GloveOnRifle;
+            hand.Transform.LocalRotation = Euler.ToQuaternion(0f, 0f, 90f);
+            hand.Transform.LocalScale = new Vector3(0.075f, 0.05f, 0.11f);
             hand.Add(new MeshRenderer { Mesh = art.Capsule, Material = new Material("glove", Palette.OliveDark) });
         }
 
