@@ -47,6 +47,8 @@ public static class OggDecoder
     /// <summary>
     /// Damage in the middle of a file does not always stop the decoder: it may just end early, or skip
     /// pages. The stream's last page says how long the sound is; a decode that falls short of it is damage.
+    /// The decoder's own figure comes from the last page it could reach, which is the damaged one when
+    /// the damage ends its reading, so the file's own last intact page is read as well (<see cref="OggPages"/>).
     /// </summary>
     private static void RefuseShort(long decoded, long stated, int rate, string source)
     {
@@ -66,6 +68,7 @@ public static class OggDecoder
 
     private static (float[] Samples, int Rate, int Channels) DecodeAll(Stream stream, string source)
     {
+        long lastGranule = OggPages.LastGranule(stream);
         try
         {
             using var reader = new VorbisReader(stream, closeOnDispose: false);
@@ -83,7 +86,7 @@ public static class OggDecoder
             }
             if (samples.Count < channels) throw new AudioFileException($"{source}: the file holds no sound");
             int whole = samples.Count - samples.Count % channels;
-            RefuseShort(whole / channels, reader.TotalSamples, rate, source);
+            RefuseShort(whole / channels, Math.Max(reader.TotalSamples, lastGranule), rate, source);
             return (CollectionsMarshal.AsSpan(samples)[..whole].ToArray(), rate, channels);
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or EndOfStreamException or NotSupportedException or InvalidOperationException)

@@ -24,6 +24,54 @@ public class VoiceBankTests
     }
 
     [Fact]
+    public void EveryLine_DecodesBelowFullScale_AndAllSpeakAtOneLoudness()
+    {
+        // Decoded as the game decodes them: a sample at full scale crackles, and a line much
+        // louder or softer than the rest jumps out of the radio.
+        // The decoder clamps what overshoots to just under 1, so "full scale" starts a hair below it.
+        const float PeakCeilingDb = -1f, LoudnessSpreadDb = 3f, FullScale = 0.9999f;
+        var loudness = new Dictionary<string, double>();
+        var faults = new List<string>();
+        foreach (AudioClip clip in VoiceBank.Load().All)
+        {
+            ReadOnlySpan<float> samples = clip.Samples;
+            float peak = 0f;
+            int atFullScale = 0;
+            foreach (float s in samples)
+            {
+                peak = MathF.Max(peak, MathF.Abs(s));
+                if (MathF.Abs(s) >= FullScale) atFullScale++;
+            }
+            double peakDb = 20 * Math.Log10(peak);
+            if (atFullScale > 0 || peakDb > PeakCeilingDb) faults.Add($"{clip.Name}: peak {peakDb:0.00} dBFS, {atFullScale} samples at full scale");
+            loudness[clip.Name] = SpeechLoudnessDb(samples, clip.SampleRate * clip.Channels);
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+        var (softest, loudest) = (loudness.MinBy(l => l.Value), loudness.MaxBy(l => l.Value));
+        Assert.True(loudest.Value - softest.Value <= LoudnessSpreadDb,
+            $"{loudest.Key} at {loudest.Value:0.0} dBFS is {loudest.Value - softest.Value:0.0} dB louder than {softest.Key} at {softest.Value:0.0} dBFS");
+    }
+
+    /// <summary>
+    /// The RMS, in dBFS, of the 50 ms windows within 20 dB of the loudest one: the words, without
+    /// the pauses, squelch tails and hiss around them (tools/voices/level.py measures the same).
+    /// </summary>
+    private static double SpeechLoudnessDb(ReadOnlySpan<float> samples, int samplesPerSecond)
+    {
+        int window = samplesPerSecond / 20;
+        var powers = new List<double>();
+        for (int start = 0; start < samples.Length; start += window)
+        {
+            ReadOnlySpan<float> part = samples.Slice(start, Math.Min(window, samples.Length - start));
+            double sum = 0;
+            foreach (float s in part) sum += (double)s * s;
+            powers.Add(sum / part.Length);
+        }
+        double gate = powers.Max() * Math.Pow(10, -20 / 10.0);
+        return 10 * Math.Log10(powers.Where(p => p >= gate).Average());
+    }
+
+    [Fact]
     public void AMissingOrDamagedFile_IsNamedInOneLine()
     {
         string dir = Directory.CreateTempSubdirectory("voices").FullName;
