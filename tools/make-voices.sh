@@ -10,11 +10,12 @@
 # espeak-ng as the fallback voice. Two runs give the same bytes: sox runs with fixed seeds and
 # without dither, and every Ogg stream has a fixed serial number.
 #
-# The voices, as measured with tools/voice-check.sh and chosen by ear for the part:
+# The voices, as measured with tools/voice-check.sh (pocketsphinx's word error rate on the 16
+# English lines, through this script's trimming and levelling, before the radio effect):
 # - English: flite's rms, a male US voice, a shade slower than its default (duration_stretch
-#   1.05). The squad leader is a man; of the voices here it is the best understood by the
-#   recogniser (7.8 % word errors on the 16 lines, against 13.7 % for festival's female slt
-#   and 33 % for flite's other male voices).
+#   1.05): 13.7 %. The squad leader is a man, and rms is the best understood voice here:
+#   flite's other male voices awb 29 % and kal16 43 %, flite's female slt 37 %, festival's
+#   female slt (HTS) 39 % (on their raw output rms 7.8 %, festival's slt 13.7 %).
 # - Hindi: festival's male Hindi voice (made from recordings), given the text in the form its
 #   rules read (tools/voices/hindi-text.py) and driven by tools/voices/festival-hindi.scm.
 # espeak-ng speaks a line only when its voice fails, and the output names each such line.
@@ -65,7 +66,11 @@ LINES
 )
 
 rate=16000
-sx() { sox -R -D -V1 "$@"; }                         # repeatable noise, no dither, errors only
+# sox with fixed seeds for its noise and no dither, stopping the script if a step clips.
+sx() {
+  sox -R -D -V2 "$@" 2>"$work/sox.log" || { cat "$work/sox.log" >&2; exit 1; }
+  if grep -q clipped "$work/sox.log"; then echo "make-voices: sox clipped: $(grep clipped "$work/sox.log")" >&2; exit 1; fi
+}
 f32() { sx "$1" -t f32 -c 1 -r "$rate" -; }
 level() { f32 "$1" | python3 tools/voices/level.py "$rate"; }   # "peak loudness" in dBFS
 fallbacks=0
@@ -79,11 +84,17 @@ fallback() { # espeak-voice text wav why
   fallbacks=$((fallbacks + 1))
 }
 
+# flite speaks a voice it does not have in its default one without a word, so ask first.
+flite_rms=no
+if command -v flite >/dev/null 2>&1 && flite -lv | grep -qw rms; then flite_rms=yes; fi
+
 english() { # name text wav: the line trimmed to its sound
-  if command -v flite >/dev/null 2>&1 && flite -voice rms --setf duration_stretch=1.05 -t "$2" -o "$work/flite.wav" 2>"$work/flite.log" && [ -s "$work/flite.wav" ]; then
+  if [ "$flite_rms" != yes ]; then
+    fallback en-us "$2" "$3" "$1.ogg: flite or its rms voice is missing (apt-get install flite)"
+  elif rm -f "$work/flite.wav" && flite -voice rms --setf duration_stretch=1.05 -t "$2" -o "$work/flite.wav" 2>"$work/flite.log" && [ -s "$work/flite.wav" ]; then
     sx "$work/flite.wav" -r "$rate" "$3" silence 1 0.01 -45d reverse silence 1 0.01 -45d reverse
   else
-    fallback en-us "$2" "$3" "$1.ogg: flite's rms voice failed ($(head -c 200 "$work/flite.log" 2>/dev/null | tr '\n' ' '))"
+    fallback en-us "$2" "$3" "$1.ogg: flite failed ($(head -c 200 "$work/flite.log" | tr '\n' ' '))"
   fi
 }
 
@@ -96,6 +107,7 @@ hindi() { # name text wav
     fallback hi "$2" "$3" "$1""1.ogg: festival is missing (apt-get install festival festival-hi festvox-hi-nsk)"
     return
   fi
+  rm -f "$work/festival.wav"
   printf '(load "%s")\n(say "%s" "%s" "%s")\n' "$PWD/tools/voices/festival-hindi.scm" "$1" "$prepared" "$work/festival.wav" >"$work/say.scm"
   if ! festival -b "$work/say.scm" >"$work/festival.log" 2>&1 || [ ! -s "$work/festival.wav" ]; then
     fallback hi "$2" "$3" "$1""1.ogg: festival's Hindi voice failed ($(head -c 200 "$work/festival.log" | tr '\n' ' '))"
