@@ -12,16 +12,17 @@ internal static class OggPages
     /// <summary>
     /// The granule position (for Vorbis, the samples per channel up to its end) of the last page in the
     /// stream's final 64 KB whose checksum holds, or -1 when none does or the stream cannot seek. The
-    /// stream is left at its start.
+    /// stream is left where it was.
     /// </summary>
     public static long LastGranule(Stream stream)
     {
         if (!stream.CanSeek) return -1;
-        long start = Math.Max(0, stream.Length - TailBytes);
+        long from = stream.Position;
+        long start = Math.Max(from, stream.Length - TailBytes);
         var tail = new byte[stream.Length - start];
         stream.Position = start;
         stream.ReadExactly(tail);
-        stream.Position = 0;
+        stream.Position = from;
         for (int at = tail.Length - HeaderSize; at >= 0; at--)
         {
             if (tail[at] != 'O' || tail[at + 1] != 'g' || tail[at + 2] != 'g' || tail[at + 3] != 'S') continue;
