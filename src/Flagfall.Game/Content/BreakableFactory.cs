@@ -60,7 +60,13 @@ public static class BreakableFactory
     public static Model SandbagWall(Material m)
     {
         var parts = new List<ModelPart> { Root("sandbags") };
-        Mesh bag = Piece("sandbag", b => Sphere(b, Matrix4x4.CreateScale(1.25f, 0.45f, 0.65f), 0.5f, 4, 8, Palette.Khaki, 0.06f, 3));
+        // A filled bag, flat where it lies and fuller in the middle: its hull sits on a face, so a
+        // loose bag comes to rest on a slope instead of rolling down it as a rounded one does.
+        Mesh bag = Piece("sandbag", b =>
+        {
+            Box(b, Matrix4x4.Identity, new(1.15f, 0.34f, 0.6f), Palette.Khaki);
+            Box(b, Matrix4x4.Identity, new(0.95f, 0.44f, 0.48f), Palette.Khaki.Shade(0.04f));
+        });
         int n = 0;
         for (int row = 0; row < 3; row++)
             for (int k = 0; k < 3 - row; k++)

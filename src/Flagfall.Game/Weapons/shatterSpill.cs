@@ -16,10 +16,17 @@ public sealed class shatterSpill : Component
     public static readonly Vector3 ThrowVelocity = new(0f, 10f, 0f);
     public static readonly Vector3 RethrowTorque = new(10f, 40f, 70f);
 
+    /// <summary>The piece's angular drag: enough to stop a tumble within a second or two, not the spin of a throw.</summary>
+    public const float SpinDrag = 2f;
+
     protected override void OnStart()
     {
         RigidBody rb = Object.Add(new RigidBody());
         rb.Mass = 1f;
+        // Thrown up spinning, a small piece comes down fast enough to pass through the ground in one step.
+        rb.ContinuousCollision = true;
+        // Air and the grip of the ground take a landed piece's spin, so it settles where it falls.
+        rb.AngularDrag = SpinDrag;
         Mesh? mesh = Object.Get<MeshRenderer>()?.Mesh;
         Object.Add(new ConvexMeshCollider { Vertices = mesh?.Positions ?? [] });
         rb.Velocity = ThrowVelocity;

@@ -81,6 +81,33 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    private PhysicsMaterial _material = PhysicsMaterial.Library;
+
+    /// <summary>
+    /// The material of every static collider and of every body without one of its own: the
+    /// library's unless a scene sets another. Setting it reaches what is in the world already.
+    /// </summary>
+    public PhysicsMaterial Material
+    {
+        get => _material;
+        set
+        {
+            if (!value.IsValid) throw new ArgumentOutOfRangeException(nameof(value), value, "Friction and restitution must be finite and not below zero.");
+            _material = value;
+            foreach (RigidBody rb in _bodies) ApplyMaterial(rb);
+            foreach (Collider c in _statics)
+                if (c.Body != null) SetMaterial(c.Body, value);
+        }
+    }
+
+    /// <summary>
+    /// The height under which a moving body has left the level through its ground: such a body is
+    /// removed with its object after the step and reported once. None unless a scene sets one.
+    /// </summary>
+    public float Floor { get; set; } = float.NegativeInfinity;
+
+    private readonly List<RigidBody> _fallen = new();
+
     /// <summary>Which pairs of layers make contacts and trigger contacts.</summary>
     public LayerMatrix Layers { get; } = new();
 
@@ -91,6 +118,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         Gravity = DefaultGravity;
         StepLength = stepLength;
+        Material = PhysicsMaterial.Library;
+        Floor = float.NegativeInfinity;
         Layers.Reset();
     }
 
@@ -104,7 +133,34 @@ public sealed partial class PhysicsWorld : IDisposable
         ReportKeptOut();
         _world.Step(dt, multiThread: false);
         SyncOut();
+        RemoveFallen();
         RunTriggerContacts();
+    }
+
+    /// <summary>Bodies awake under <see cref="Floor"/> have passed through the ground and would fall for ever.</summary>
+    private void RemoveFallen()
+    {
+        if (float.IsNegativeInfinity(Floor)) return;
+        foreach (RigidBody rb in _bodies)
+            if (rb.Body is { IsActive: true } && !rb.IsKinematic && rb.Transform.Position.Y < Floor) _fallen.Add(rb);
+        if (_fallen.Count == 0) return;
+        foreach (RigidBody rb in _fallen)
+        {
+            rb.Enabled = false;
+            _host.Destroy(rb.Object);
+        }
+        try
+        {
+            foreach (RigidBody rb in _fallen)
+            {
+                Vector3 p = rb.Transform.Position;
+                _host.ReportRefusal(rb, "physics", new InvalidOperationException($"fell through the ground to ({p.X:F1}, {p.Y:F1}, {p.Z:F1}), under the floor at {Floor:F1}; removed"));
+            }
+        }
+        finally
+        {
+            _fallen.Clear();
+        }
     }
 
     public void Dispose()
@@ -149,6 +205,8 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.WroteAsleep = false;
         ApplyMass(rb);
         ApplyDamping(rb);
+        ApplyMaterial(rb);
+        body.EnableCcd = rb.ContinuousCollision;
         if (rb.IsKinematic)
         {
             body.MotionType = MotionType.Kinematic;
@@ -252,6 +310,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 body.Position = JitterMath.J(c.SyncedPosition);
                 body.Orientation = JitterMath.J(c.SyncedRotation);
                 body.MotionType = MotionType.Static;
+                SetMaterial(body, _material);
             }
         }
         c.AttachedRigidBody = rb;
@@ -374,6 +433,14 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         float dt = StepLength;
         rb.Body!.Damping = (DampingPerStep(rb.Drag, dt), DampingPerStep(rb.AngularDrag, dt));
+    }
+
+    internal void ApplyMaterial(RigidBody rb) => SetMaterial(rb.Body!, rb.Material ?? _material);
+
+    private static void SetMaterial(JBody body, PhysicsMaterial m)
+    {
+        body.Friction = m.Friction;
+        body.Restitution = m.Restitution;
     }
 
     private static float DampingPerStep(float drag, float dt) => Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f);

@@ -22,6 +22,8 @@ public sealed class RigidBody : Component
     private bool _freezeRotation;
     private float _drag;
     private float _angularDrag = 0.05f;
+    private PhysicsMaterial? _material;
+    private bool _continuous;
 
     internal readonly List<Collider> Colliders = new();
 
@@ -129,6 +131,28 @@ public sealed class RigidBody : Component
         set { _angularDrag = Math.Max(0f, value); if (Body != null) Host.Physics.ApplyDamping(this); }
     }
 
+    /// <summary>This body's own material; without one it takes the world's (<see cref="PhysicsWorld.Material"/>).</summary>
+    public PhysicsMaterial? Material
+    {
+        get => _material;
+        set
+        {
+            if (value is { IsValid: false } bad) throw new ArgumentOutOfRangeException(nameof(value), bad, "Friction and restitution must be finite and not below zero.");
+            _material = value;
+            if (Body != null) Host.Physics.ApplyMaterial(this);
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the body's motion against what it may meet within a step, at some cost: for a small
+    /// body thrown fast and spinning, which a discrete step can carry through thin ground.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set { _continuous = value; if (Body != null) Body.EnableCcd = value; }
+    }
+
     /// <summary>Adds a torque (world axes) as a continuous force applied over the next physics step only.</summary>
     public void AddTorque(Vector3 torque)
     {
@@ -144,13 +168,13 @@ public sealed class RigidBody : Component
 
     protected internal override bool CanBeReused => true;
 
-    private (Vector3 Velocity, Vector3 AngularVelocity, float Mass, bool UseGravity, bool IsKinematic, bool FreezeRotation, float Drag, float AngularDrag) _built;
+    private (Vector3 Velocity, Vector3 AngularVelocity, float Mass, bool UseGravity, bool IsKinematic, bool FreezeRotation, float Drag, float AngularDrag, PhysicsMaterial? Material, bool Continuous) _built;
 
-    internal override void RememberBuilt() => _built = (_velocity, _angularVelocity, _mass, _useGravity, _isKinematic, _freezeRotation, _drag, _angularDrag);
+    internal override void RememberBuilt() => _built = (_velocity, _angularVelocity, _mass, _useGravity, _isKinematic, _freezeRotation, _drag, _angularDrag, _material, _continuous);
 
     internal override void RestoreBuilt()
     {
-        (_velocity, _angularVelocity, _mass, _useGravity, _isKinematic, _freezeRotation, _drag, _angularDrag) = _built;
+        (_velocity, _angularVelocity, _mass, _useGravity, _isKinematic, _freezeRotation, _drag, _angularDrag, _material, _continuous) = _built;
         PendingTorque = Vector3.Zero;
     }
 

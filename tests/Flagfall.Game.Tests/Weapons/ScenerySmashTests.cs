@@ -108,10 +108,10 @@ public class ScenerySmashTests
         using Arena __ = a;
         a.Fire(a.Templates.MissileHero, new Vector3(0f, 1f, 0f), Vector3.UnitZ, 60f);
         a.Seconds(12);
-        Vector3 centre = Vector3.Zero;
-        foreach (Transform piece in storing.Transform.Children) centre += piece.Position / storing.Transform.ChildCount;
+        // Straight down onto one of the resting pieces: the scattered pieces lie farther apart than a blast reaches.
+        Vector3 target = storing.Transform.GetChild(0).Position;
 
-        a.Fire(a.Templates.MissileEnemy, centre + new Vector3(0f, 6f, 0f), -Vector3.UnitY, 40f);
+        a.Fire(a.Templates.MissileEnemy, target + new Vector3(0f, 6f, 0f), -Vector3.UnitY, 40f);
         var thrown = new HashSet<SceneObject>();
         for (int f = 0; f < 40; f++)
         {

@@ -42,6 +42,17 @@ public static partial class BattleScene
     /// <summary>Heading at the landing: towards the bridge.</summary>
     public const float StartYaw = 6f;
 
+    /// <summary>
+    /// What every surface of the battle is made of, ground and loose objects alike: earth, wood,
+    /// stone and sacking grip, so a thrown piece or a prop comes to rest on the route's slopes
+    /// instead of sliding down the mountain, and none bounces. Higher grip made pieces landing
+    /// with a spin tumble on where this one stops them.
+    /// </summary>
+    public static readonly PhysicsMaterial Surfaces = new(0.9f, 0f);
+
+    /// <summary>How far under the lowest ground a loose body must be to have passed through it: it is then removed and reported.</summary>
+    public const float FloorDepth = 20f;
+
     // Each in its own file. Declared private, so a part that goes missing fails to compile.
     private static partial void AddWeapons(SceneHost h, BattleLevel level);
 
@@ -53,6 +64,8 @@ public static partial class BattleScene
     {
         var level = new BattleLevel { Content = content, Settings = settings };
         h.Physics.Layers.Set(Layers.Zone, Layers.Zone, false);
+        h.Physics.Material = Surfaces;
+        h.Physics.Floor = BattleTerrain.Heights.Min() - FloorDepth;
         Lighting light = h.Rendering.Lighting;
         light.FogStart = ViewDistance * 0.3f;
         light.FogEnd = ViewDistance;
