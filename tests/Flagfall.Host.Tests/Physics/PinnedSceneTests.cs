@@ -11,14 +11,14 @@ namespace Flagfall.Host.Tests.Physics;
 /// <summary>
 /// One physics scene of everything the game leans on (a stack, falling balls, rolling on a height
 /// grid, a kinematic paddle, fast swept shots that end themselves on a hit, a trigger zone, a
-/// walking capsule, a ray), run for 15 seconds: its event trace and every body's pose each frame,
+/// walking capsule, a marker moved by hand in jumps over targets, a ray), run for 15 seconds: its event trace and every body's pose each frame,
 /// bit for bit, are pinned by their hash, so a change in the host's physics anywhere shows.
 /// </summary>
 public class PinnedSceneTests
 {
     private const string PinFile = "tests/Flagfall.Host.Tests/Pinned/physics-scene.pin";
 
-    /// <summary>Fires a shot across the stack every 0.7 s and drops a ball on it every 1.1 s.</summary>
+    /// <summary>Fires a shot across the stack every 0.73 s and drops a ball on it every 1.13 s: periods that are no whole number of frames.</summary>
     private sealed class Thrower : Component
     {
         public Template Shot = null!, Ball = null!;
@@ -26,8 +26,8 @@ public class PinnedSceneTests
 
         protected override void OnStart()
         {
-            CallRepeating(nameof(fire), 0.5f, 0.7f);
-            CallRepeating(nameof(drop), 0.3f, 1.1f);
+            CallRepeating(nameof(fire), 0.5f, 0.73f);
+            CallRepeating(nameof(drop), 0.3f, 1.13f);
         }
 
         private void fire()
@@ -65,6 +65,15 @@ public class PinnedSceneTests
     {
         protected override void OnFrame() =>
             Transform.Position = new Vector3(2.5f + 2f * MathF.Sin((float)Host.Clock.Time * 0.9f), 0.6f, -1.5f);
+    }
+
+    /// <summary>A trigger moved by hand in jumps from one end of a row of targets to the other, twice a second: it meets the ends only.</summary>
+    private sealed class Hopper : Component
+    {
+        protected override void OnFrame()
+        {
+            if (Host.Clock.Frame % 30 == 0) Transform.Position = new Vector3(Transform.Position.X < 0f ? 4f : -4f, 0.5f, 8f);
+        }
     }
 
     /// <summary>A capsule walking into the stack with gravity, reporting what it bumps into.</summary>
@@ -180,6 +189,19 @@ public class PinnedSceneTests
         zone.Position = new Vector3(0f, 1f, 4f);
         zone.Add(new BoxCollider { Size = new Vector3(6f, 2f, 1f), IsTrigger = true });
         zone.Add<Struck>();
+
+        for (int i = -2; i <= 2; i++)
+        {
+            SceneObject target = h.CreateObject($"target{i}");
+            target.Position = new Vector3(2f * i, 0.5f, 8f);
+            target.Add(new SphereCollider { Radius = 0.4f });
+            target.Add<Struck>();
+        }
+        SceneObject marker = h.CreateObject("marker");
+        marker.Position = new Vector3(-4f, 0.5f, 8f);
+        marker.Add(new SphereCollider { Radius = 0.3f, IsTrigger = true });
+        marker.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        marker.Add<Hopper>();
 
         SceneObject walker = h.CreateObject("walker");
         walker.Position = new Vector3(0.4f, 1.2f, -6f);
