@@ -37,4 +37,28 @@ public class OggDecoderTests
         var missing = Assert.Throws<AudioFileException>(() => OggDecoder.Load(Fixture("absent.ogg")));
         Assert.Contains("absent.ogg", missing.Message);
     }
+
+    [Fact]
+    public void AFileWhoseReadingStopsAtDamage_IsRefused_ThoughTheDecoderSeesNoError()
+    {
+        // Four seconds of hiss in three audio pages: garbage inside the second stops the decoder
+        // there, and the last page it reached then states the shortened length as the whole.
+        byte[] bytes = File.ReadAllBytes(Fixture("hiss.ogg"));
+        int[] pages = Enumerable.Range(0, bytes.Length - 3).Where(i => bytes.AsSpan(i, 4).SequenceEqual("OggS"u8)).ToArray();
+        int damaged = (pages[^2] + pages[^1]) / 2;
+        new Random(7).NextBytes(bytes.AsSpan(damaged, 100));
+        string bad = Path.Combine(Path.GetTempPath(), $"flagfall-cut-{Guid.NewGuid():N}.ogg");
+        File.WriteAllBytes(bad, bytes);
+        try
+        {
+            Assert.Equal(4f, OggDecoder.Load(Fixture("hiss.ogg")).Length, 2);
+            var cut = Assert.Throws<AudioFileException>(() => OggDecoder.Load(bad));
+            Assert.Contains("damaged", cut.Message);
+            Assert.Throws<AudioFileException>(() => OggDecoder.LoadOnDemand(bad));
+        }
+        finally
+        {
+            File.Delete(bad);
+        }
+    }
 }
