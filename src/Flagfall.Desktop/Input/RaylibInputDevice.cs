@@ -10,18 +10,17 @@ namespace Flagfall.Desktop.Input;
 /// finger 0 plus any touch points the platform reports. Positions are turned to the game's lower-left origin here, once. The keys
 /// and buttons are reported as they are; the player's bindings turn them into moving, looking
 /// and the game's buttons afterwards. With the keyboard and mouse the cursor is captured
-/// while the game runs and released whenever time stands still (the menus) or an advert covers it; the frame the window
-/// loses focus holds Escape, so the battle pauses.
+/// while the game runs and released whenever time stands still (the menus) or an advert covers it. While the
+/// window is out of focus, minimised or hidden it is reported away, so the battle pauses.
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
-    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.Null).Distinct().ToArray();
 
     private readonly SceneHost _host;
     private readonly bool _touchScheme;
     private readonly TouchTracker _touches = new();
     private readonly CursorCapture _capture = new();
-    private bool _wasFocused = true;
+    private readonly RaylibWindowButtons _buttons = new();
 
     public RaylibInputDevice(SceneHost host, bool touchScheme)
     {
@@ -35,15 +34,10 @@ public sealed class RaylibInputDevice : IInputDevice
         snapshot.ScreenWidth = Raylib.GetScreenWidth();
         snapshot.ScreenHeight = height;
         bool focused = Raylib.IsWindowFocused();
-        // Losing the window reads as one press of Escape: the battle pauses, and the cursor goes free with it.
-        if (_wasFocused && !focused) snapshot.HoldKey(Key.Escape);
-        _wasFocused = focused;
+        if (!focused || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) snapshot.WindowAway = true;
 
-        if (focused)
-        {
-            foreach (Key k in Keys)
-                if (Raylib.IsKeyDown((KeyboardKey)k)) snapshot.HoldKey(k);
-        }
+        _buttons.Poll();
+        if (focused) WindowButtons.Fill(_buttons, snapshot);
 
         bool fingers = _touchScheme || snapshot.PointerAsFinger;
         bool capture = !fingers && focused && _host.Clock.TimeScale > 0f && !_host.Suspended;
@@ -56,10 +50,7 @@ public sealed class RaylibInputDevice : IInputDevice
         Vector2 mouse = TouchTracker.FromTopLeft(raw, height);
         snapshot.MousePosition = mouse;
         snapshot.MouseDelta = new Vector2(delta.X, -delta.Y);
-        bool left = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (left) snapshot.HoldMouseButton(0);
-        if (focused && Raylib.IsMouseButtonDown(MouseButton.Right)) snapshot.HoldMouseButton(1);
-        if (focused && Raylib.IsMouseButtonDown(MouseButton.Middle)) snapshot.HoldMouseButton(2);
+        bool left = snapshot.GetMouseButton(0);
 
         if (!fingers) return;
         if (left) _touches.Point(0, mouse);
@@ -73,4 +64,6 @@ public sealed class RaylibInputDevice : IInputDevice
         }
         _touches.Flush(snapshot);
     }
+
+    public void Dispose() => _buttons.Dispose();
 }

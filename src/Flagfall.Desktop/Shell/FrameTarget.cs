@@ -38,6 +38,13 @@ public sealed class FrameTarget : IDisposable
         _drawing = false;
     }
 
+    /// <summary>In place of showing a frame while nothing is drawn: waits a frame's time and handles the window's events.</summary>
+    public void Idle(double seconds)
+    {
+        Raylib.WaitTime(seconds);
+        Raylib.PollInputEvents();
+    }
+
     /// <summary>Writes the frame drawn and not yet shown as a PNG; false when nothing was drawn or the file could not be written.</summary>
     public bool SavePng(string path)
     {

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Game;
 using Flagfall.Game.Settings;
+using Flagfall.Host.Diagnostics;
 using Flagfall.Host.Input;
 
 namespace Flagfall.Desktop.Shell;
@@ -58,7 +59,11 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
             return new RecordingHeader(root.GetProperty("seed").GetUInt64(), root.GetProperty("scene").GetString() ?? "", root.GetProperty("touch").GetBoolean(),
                 adverts, root.GetProperty("advertsFollowPlayer").GetBoolean(), settings);
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        catch (JsonException e)
+        {
+            throw new FormatException("the header is damaged (" + ErrorText.Of(e) + ")");
+        }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException)
         {
             throw new FormatException("the header is damaged (" + e.Message.Split('.')[0] + ")");
         }
@@ -77,6 +82,13 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
         {
             throw new UsageException($"--replay: cannot read '{path}' ({e.Message})");
         }
+        return Read(lines, path);
+    }
+
+    /// <summary>A recording's lines, read from <paramref name="path"/>.</summary>
+    /// <exception cref="UsageException">The lines are no recording; one line names the file.</exception>
+    public static (RecordingHeader Header, ScriptedInput Input) Read(IReadOnlyList<string> lines, string path)
+    {
         string? first = lines.Select(l => l.Trim()).FirstOrDefault(l => l.Length > 0 && !l.StartsWith("//", StringComparison.Ordinal));
         try
         {
@@ -85,7 +97,7 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
         }
         catch (FormatException e)
         {
-            throw new UsageException($"--replay: {path}: {e.Message}");
+            throw new UsageException($"--replay: {path}: {ErrorText.OneLine(e.Message)}");
         }
         catch (InputScriptException e)
         {

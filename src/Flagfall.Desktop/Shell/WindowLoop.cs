@@ -70,7 +70,9 @@ public static class WindowLoop
     {
         InterfaceFont.Prepare();
         // No multisampling: a software rasteriser would pay for it on every pixel.
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Always run: left to itself the library stops in its event wait while the window is
+        // minimised, before the game has seen it go and with no run limit or signal answered.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         if (settings.Player.WindowMode == WindowMode.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Flagfall");
@@ -101,9 +103,10 @@ public static class WindowLoop
         var keys = new WindowKeys(renderer, settings);
         // The window's devices come first; a scripted input file adds to what they report. A replay
         // plays only what it recorded: the window's own keys, mouse and pad stay out of it.
-        if (!pacing.IsReplay)
+        RaylibInputDevice? window = pacing.IsReplay ? null : new RaylibInputDevice(host, settings.TouchScheme);
+        if (window != null)
         {
-            host.InputDevices.Insert(0, new RaylibInputDevice(host, settings.TouchScheme));
+            host.InputDevices.Insert(0, window);
             host.InputDevices.Insert(1, new RaylibGamepadDevice());
         }
         startup?.Mark("window open");
@@ -118,8 +121,17 @@ public static class WindowLoop
             while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && !pacing.Exhausted && files.Failure == null)
             {
                 keys.Handle();
-                loaded.FrameBegins(host);
+                // A minimised or hidden window draws nothing: the frames go on (the battle is paused by then), at the frame rate.
+                bool drawn = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+                host.Presenter = drawn ? renderer : null;
+                if (drawn) loaded.FrameBegins(host);
                 host.RunFrame(pacing.Next(options.Dt is double dt ? (float)dt : clock.Delta));
+                if (!drawn)
+                {
+                    target.Idle(1.0 / targetFps);
+                    clock.Shown(Raylib.GetTime());
+                    continue;
+                }
                 target.Show();
                 if (first) startup?.Mark("first frame drawn");
                 first = false;
@@ -127,6 +139,7 @@ public static class WindowLoop
                 if (loaded.JustShown()) MemorySettling.AfterSceneLoad();
                 clock.Shown(Raylib.GetTime());
             }
+            host.Presenter = renderer;
             if (files.Screenshot != null)
             {
                 byte[]? png = EncodeLastFrame(host, renderer, target);
@@ -141,6 +154,7 @@ public static class WindowLoop
         finally
         {
             host.Presenter = null;
+            window?.Dispose();
             renderer.Dispose();
             target.Dispose();
             Raylib.CloseWindow();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Flagfall.Host.Diagnostics;
 
 namespace Flagfall.Game.Adverts;
 
@@ -50,7 +51,7 @@ public sealed record AdvertConfig(string BannerUnit, string InterstitialUnit, st
         }
         catch (JsonException e)
         {
-            return Fail($"not valid JSON ({e.Message.Split('.')[0]})", out error);
+            return Fail($"not valid JSON ({ErrorText.Of(e)})", out error);
         }
     }
 

@@ -134,11 +134,12 @@ public sealed class controller : Component
 
     protected override void OnFrame()
     {
-        // Held, not pressed: every frame with the key down repeats the pause.
-        if (Host.Input.GetKey(Key.Escape)) pauseF();
+        // Held, not pressed: every frame with the key down, or the window away, repeats the pause.
+        // Neither resumes it: that is the player's press once he is back.
+        if (Host.Input.GetKey(Key.Escape) || Host.Input.WindowAway) pauseF();
     }
 
-    /// <summary>Brings up the pause menu in the battle: Escape held, or the touch scheme's pause button.</summary>
+    /// <summary>Brings up the pause menu in the battle: Escape held, the window away, or the touch scheme's pause button.</summary>
     public void pauseF()
     {
         if (s != SceneNames.Battle) return;

@@ -1,5 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
+using Flagfall.Host.Diagnostics;
 using Flagfall.Host.Input;
 
 namespace Flagfall.Game.Settings;
@@ -46,6 +48,21 @@ public static class SettingsJson
     /// <exception cref="FormatException">The text is not a settings document; the message says what is wrong.</exception>
     public static PlayerSettings Read(ReadOnlySpan<byte> utf8)
     {
+        try
+        {
+            return ReadDocument(utf8);
+        }
+        catch (FormatException e)
+        {
+            throw new FormatException(ErrorText.OneLine(e.Message));
+        }
+    }
+
+    private static PlayerSettings ReadDocument(ReadOnlySpan<byte> utf8)
+    {
+        // Editors on some systems start a UTF-8 file with a byte-order mark; it is no part of the JSON.
+        if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        if (!Utf8.IsValid(utf8)) throw new FormatException("not UTF-8 text");
         JsonDocument doc;
         try
         {
@@ -53,7 +70,7 @@ public static class SettingsJson
         }
         catch (JsonException e)
         {
-            throw new FormatException("not JSON (" + e.Message.Split('.')[0] + ")");
+            throw new FormatException("not JSON (" + ErrorText.Of(e) + ")");
         }
         using (doc)
         {

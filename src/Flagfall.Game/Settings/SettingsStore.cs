@@ -13,6 +13,9 @@ public sealed class SettingsStore(string? path, TextWriter error)
 
     public string? Path { get; } = path;
 
+    /// <summary>rwx for the owner only.</summary>
+    public const UnixFileMode PrivateFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
     // A window mode the command line asked for this run only, and the one the file had before it.
     private WindowMode? _runWindowMode;
     private WindowMode _savedWindowMode;
@@ -31,14 +34,15 @@ public sealed class SettingsStore(string? path, TextWriter error)
 
     /// <summary>
     /// The platform's configuration folder: $XDG_CONFIG_HOME when it is set (an absolute path),
-    /// otherwise the runtime's application-data folder (~/.config on Linux, %APPDATA% on Windows).
+    /// otherwise the runtime's application-data folder (~/.config on Linux, %APPDATA% on Windows),
+    /// whether or not it exists yet: a new account has none until the first save makes it.
     /// </summary>
     public static string? DefaultPath()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         string root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
             ? xdg
-            : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+            : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         return root.Length == 0 ? null : System.IO.Path.Combine(root, "flagfall", FileName);
     }
 
@@ -94,7 +98,7 @@ public sealed class SettingsStore(string? path, TextWriter error)
     public string WriteTemporary(PlayerSettings settings)
     {
         string dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path!))!;
-        Directory.CreateDirectory(dir);
+        MakeFolder(dir);
         string temp = Path + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
@@ -102,6 +106,19 @@ public sealed class SettingsStore(string? path, TextWriter error)
             stream.Flush(flushToDisk: true);
         }
         return temp;
+    }
+
+    /// <summary>Makes the folder and any missing above it; those made here are the player's alone, as configuration folders are kept on Unix.</summary>
+    private static void MakeFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(dir);
+            return;
+        }
+        var missing = new Stack<string>();
+        for (string? d = dir; d != null && !Directory.Exists(d); d = System.IO.Path.GetDirectoryName(d)) missing.Push(d);
+        while (missing.TryPop(out string? d)) Directory.CreateDirectory(d, PrivateFolder);
     }
 
     private PlayerSettings AsSaved(PlayerSettings settings)

@@ -7,8 +7,8 @@ namespace Flagfall.Host.Input;
 /// <summary>
 /// Writes what the devices before it put into each frame's snapshot, as the scripted-input
 /// lines that give the same snapshot back (<see cref="ScriptedInput"/>): keys, mouse and pad
-/// buttons, sticks, pointer and its movement, touches, clicks, named axes and buttons, and the
-/// screen size, each when it changes. The run calls <see cref="Frame"/> before every frame with
+/// buttons, sticks, pointer and its movement, touches, clicks, named axes and buttons, the
+/// screen size and whether the window is away, each when it changes. The run calls <see cref="Frame"/> before every frame with
 /// its real seconds, so a replay can run the same frames. Numbers are written so they read back
 /// exactly.
 /// </summary>
@@ -27,6 +27,7 @@ public sealed class InputRecorder(TextWriter output) : IInputDevice
     private readonly StringBuilder _line = new();
     private Vector2? _pointer;
     private (int, int)? _screen;
+    private bool _away;
     private long _frame;
 
     /// <summary>Marks the start of a frame that runs <paramref name="realDelta"/> seconds.</summary>
@@ -44,6 +45,12 @@ public sealed class InputRecorder(TextWriter output) : IInputDevice
         {
             _screen = (s.ScreenWidth, s.ScreenHeight);
             Event(at).Append("\"screen\":[").Append(s.ScreenWidth).Append(',').Append(s.ScreenHeight).Append("]}");
+            Flush();
+        }
+        if (s.WindowAway != _away)
+        {
+            _away = s.WindowAway;
+            Event(at).Append("\"window\":").Append(_away ? "\"away\"}" : "\"back\"}");
             Flush();
         }
         foreach (Key k in Keys)

@@ -82,6 +82,13 @@ public sealed class InputSnapshot
     public Touch GetTouch(int index) => Touches[index];
     public IReadOnlyList<Touch> Touches => Withheld ? NoTouches : _touches;
 
+    /// <summary>
+    /// The window is not the player's this frame: it lost the focus, or is minimised or hidden.
+    /// The battle pauses while it is so, and only the player resumes it; nothing else reads it
+    /// as a key, so an open advert or panel stays as it was. Devices set it every frame.
+    /// </summary>
+    public bool WindowAway { get; set; }
+
     /// <summary>Names of the interface elements that scripted input clicks this frame.</summary>
     public IReadOnlyList<string> Clicks => Withheld ? NoClicks : _clicks;
 
@@ -163,6 +170,7 @@ public sealed class InputSnapshot
         _touches.Clear();
         _clicks.Clear();
         MouseDelta = Vector2.Zero;
+        WindowAway = false;
         for (int i = 0; i < _axes.Count; i++) _axes[i] = _axes[i] with { Value = 0f };
         for (int i = 0; i < _buttons.Count; i++) _buttons[i] = _buttons[i] with { WasHeld = _buttons[i].Held, Held = false };
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Flagfall.Host.Diagnostics;
 
 namespace Flagfall.Host.Input;
 
@@ -19,8 +20,9 @@ namespace Flagfall.Host.Input;
 /// {"at":0.8,"pad":"A","state":"down"}
 /// {"at":0.8,"stick":"left","x":0,"y":1}
 /// {"at":0,"screen":[1280,720]}
+/// {"at":3.0,"window":"away"}
 /// </code>
-/// Keys, buttons, axes, mouse and pad buttons, sticks, the pointer and the screen size hold
+/// Keys, buttons, axes, mouse and pad buttons, sticks, the pointer, the screen size and the window's being away hold
 /// their state until a later event changes it; a mouse movement counts in its frame only. A
 /// finger reports at most one phase change per frame; in the frames between its events it is
 /// stationary. Blank lines and lines starting with // are skipped. A recording's header line
@@ -42,6 +44,7 @@ public sealed class ScriptedInput : IInputDevice
     private readonly Vector2[] _sticks = new Vector2[2];
     private Vector2? _pointer;
     private (int W, int H)? _screen;
+    private bool _away;
     private readonly bool _byFrame;
     private int _next;
     private int _frame;
@@ -91,7 +94,7 @@ public sealed class ScriptedInput : IInputDevice
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
             {
-                throw new InputScriptException($"{source}:{i + 1}: {e.Message}");
+                throw new InputScriptException($"{source}:{i + 1}: {(e is JsonException j ? ErrorText.Of(j) : ErrorText.OneLine(e.Message))}");
             }
         }
         // Stable by time (or frame): events at the same moment keep the file's order.
@@ -120,6 +123,7 @@ public sealed class ScriptedInput : IInputDevice
             snapshot.ScreenWidth = w;
             snapshot.ScreenHeight = h;
         }
+        if (_away) snapshot.WindowAway = true;
         foreach (string b in _buttons) snapshot.HoldButton(b);
         foreach (KeyValuePair<string, float> a in _axes) snapshot.AddAxis(a.Key, a.Value);
         EmitFingers(snapshot);
@@ -162,6 +166,9 @@ public sealed class ScriptedInput : IInputDevice
                 break;
             case EventKind.Screen:
                 _screen = ((int)e.Position.X, (int)e.Position.Y);
+                break;
+            case EventKind.Window:
+                _away = e.Down;
                 break;
         }
     }
@@ -221,8 +228,7 @@ public sealed class ScriptedInput : IInputDevice
         {
             kinds++;
             string name = String(keyEl, "key");
-            if (name.Length == 0 || char.IsDigit(name[0]) || !Enum.TryParse(name, false, out Key key) || !Enum.IsDefined(key))
-                throw new FormatException($"unknown key \"{name}\"");
+            if (!Named(name, out Key key)) throw new FormatException($"unknown key \"{name}\"");
             e.Kind = EventKind.Key;
             e.Key = key;
             e.Down = UpDown(root);
@@ -279,8 +285,7 @@ public sealed class ScriptedInput : IInputDevice
         {
             kinds++;
             string name = String(padEl, "pad");
-            if (name.Length == 0 || char.IsDigit(name[0]) || !Enum.TryParse(name, false, out PadButton pad) || !Enum.IsDefined(pad))
-                throw new FormatException($"unknown pad button \"{name}\"");
+            if (!Named(name, out PadButton pad)) throw new FormatException($"unknown pad button \"{name}\"");
             e.Kind = EventKind.Pad;
             e.Finger = (int)pad;
             e.Down = UpDown(root);
@@ -317,9 +322,27 @@ public sealed class ScriptedInput : IInputDevice
             if (e.Position.X < 1 || e.Position.Y < 1 || e.Position.X != MathF.Floor(e.Position.X) || e.Position.Y != MathF.Floor(e.Position.Y))
                 throw new FormatException("\"screen\" must be a width and a height in whole pixels");
         }
+        if (root.TryGetProperty("window", out JsonElement windowEl))
+        {
+            kinds++;
+            e.Kind = EventKind.Window;
+            e.Down = String(windowEl, "window") switch
+            {
+                "away" => true,
+                "back" => false,
+                var v => throw new FormatException($"\"window\" must be \"away\" or \"back\", not \"{v}\""),
+            };
+        }
         if (kinds != 1)
-            throw new FormatException("an event needs exactly one of \"key\", \"touch\", \"axis\", \"button\", \"click\", \"mouse\", \"pointer\", \"mouseMove\", \"pad\", \"stick\" or \"screen\"");
+            throw new FormatException("an event needs exactly one of \"key\", \"touch\", \"axis\", \"button\", \"click\", \"mouse\", \"pointer\", \"mouseMove\", \"pad\", \"stick\", \"screen\" or \"window\"");
         return e;
+    }
+
+    /// <summary>A key or pad button by its exact name: not a number, nor names joined by commas as flags would be.</summary>
+    private static bool Named<T>(string name, out T value) where T : struct, Enum
+    {
+        value = default;
+        return Array.IndexOf(Enum.GetNames<T>(), name) >= 0 && Enum.TryParse(name, false, out value);
     }
 
     private static bool UpDown(JsonElement root)
@@ -359,7 +382,7 @@ public sealed class ScriptedInput : IInputDevice
         return double.IsFinite(v) ? v : throw new FormatException($"\"{field}\" must be finite");
     }
 
-    private enum EventKind { Key, Button, Axis, Click, Touch, Mouse, Pad, Stick, Pointer, MouseMove, Screen }
+    private enum EventKind { Key, Button, Axis, Click, Touch, Mouse, Pad, Stick, Pointer, MouseMove, Screen, Window }
 
     private struct ScriptEvent
     {

@@ -4,7 +4,7 @@ using Flagfall.Host.Input;
 namespace Flagfall.Game.Tests.Flow;
 
 /// <summary>
-/// A player's hands for tests: keys, mouse buttons, pad buttons and named buttons held while listed, axes, and
+/// A player's hands for tests, and whether his window is away: keys, mouse buttons, pad buttons and named buttons held while listed, axes, and
 /// touches and named clicks queued for the next frame only.
 /// </summary>
 public sealed class Hands : IInputDevice
@@ -17,6 +17,7 @@ public sealed class Hands : IInputDevice
     public Vector2 MousePosition;
     public Vector2 MouseMove;
     public Vector2 LeftStick;
+    public bool Away;
     public int ScreenWidth = 1280, ScreenHeight = 720;
     private readonly List<Touch> _touches = new();
     private readonly List<string> _clicks = new();
@@ -39,6 +40,7 @@ public sealed class Hands : IInputDevice
         snapshot.ScreenHeight = ScreenHeight;
         snapshot.MousePosition = MousePosition;
         snapshot.MouseDelta = MouseMove;
+        if (Away) snapshot.WindowAway = true;
         if (LeftStick != Vector2.Zero) snapshot.AddPadStick(PadStick.Left, LeftStick);
         foreach (Key k in Keys) snapshot.HoldKey(k);
         foreach (int b in Mouse) snapshot.HoldMouseButton(b);

@@ -59,6 +59,33 @@ public class PauseTests
         }
     }
 
+    /// <summary>
+    /// The window going away (another window takes the focus, or it is minimised) pauses the
+    /// battle; coming back never resumes it, whether the pause was already up or not.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWindowGoingAway_PausesTheBattle_AndComingBackLeavesItPaused(bool pausedBefore)
+    {
+        var (host, hands) = Battle();
+        using (host)
+        {
+            host.Run(10, Dt);
+            if (pausedBefore) host.Tap(hands, Key.Escape);
+            hands.Away = true;
+            host.Run(90, Dt);
+            Assert.Equal(0f, host.Clock.TimeScale);
+            Assert.NotNull(host.Find("resBtn"));
+            hands.Away = false;
+            host.Run(90, Dt);
+            Assert.Equal(0f, host.Clock.TimeScale);
+            Assert.NotNull(host.Find("resBtn"));
+            host.Tap(hands, Key.Escape); // the player's own press resumes
+            Assert.Equal(1f, host.Clock.TimeScale);
+        }
+    }
+
     [Fact]
     public void TheOpenPanel_TakesEveryPressOutsideItsCloseButton_SoTheTitleNeverFreezes()
     {

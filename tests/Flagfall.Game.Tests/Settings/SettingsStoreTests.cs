@@ -148,6 +148,10 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"version\":1,\"keys\":{\"fire\":[\"PadA\"]}}")]
     [InlineData("{\"version\":1,\"keys\":{\"dance\":[\"W\"]}}")]
     [InlineData("{\"version\":1,\"windowMode\":\"huge\"}")]
+    [InlineData("{\"version\":1,\"keys\":{\"fire\":[\"W\\nEscape\"]}}")]
+    [InlineData("{\"version\":1,\"keys\":{\"fire\":[{\n\"a\":1}]}}")]
+    [InlineData("{\"version\":1,\"windowMode\":\"\xff\"}")]
+    [InlineData("{\"version\":1,\"fieldOfView\":tr\n ]}")]
     public void ACorruptFile_GivesTheDefaults_OneLine_AndIsKeptAsBad(string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -201,6 +205,42 @@ public sealed class SettingsStoreTests : IDisposable
         {
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old);
         }
+    }
+
+    /// <summary>A new account: no $XDG_CONFIG_HOME and no ~/.config yet. The first save makes both folders, the player's alone.</summary>
+    [Fact]
+    public void OnANewAccount_TheFirstSave_MakesTheConfigurationFolder()
+    {
+        string? oldXdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), oldHome = Environment.GetEnvironmentVariable("HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", null);
+            Environment.SetEnvironmentVariable("HOME", _dir);
+            string? path = SettingsStore.DefaultPath();
+            Assert.Equal(Path.Combine(_dir, ".config", "flagfall", SettingsStore.FileName), path);
+            new SettingsStore(path, _error).Save(new PlayerSettings { FieldOfView = 70f });
+            Assert.Equal(70f, new SettingsStore(path, _error).Load().FieldOfView);
+            Assert.Empty(_error.ToString());
+            if (!OperatingSystem.IsWindows())
+                foreach (string folder in new[] { Path.Combine(_dir, ".config"), Path.GetDirectoryName(path)! })
+                    Assert.Equal(SettingsStore.PrivateFolder, File.GetUnixFileMode(folder));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", oldXdg);
+            Environment.SetEnvironmentVariable("HOME", oldHome);
+        }
+    }
+
+    /// <summary>Some editors begin a UTF-8 file with a byte-order mark: the settings in it are still read.</summary>
+    [Fact]
+    public void AFileWithAByteOrderMark_IsReadAsJson()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "{\"version\":1,\"fieldOfView\":70}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(70f, Store().Load().FieldOfView);
+        Assert.Empty(_error.ToString());
+        Assert.True(File.Exists(FilePath));
     }
 
     private static string Json(PlayerSettings s)

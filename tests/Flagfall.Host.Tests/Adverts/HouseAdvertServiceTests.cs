@@ -20,6 +20,7 @@ public class HouseAdvertServiceTests
         public readonly HashSet<Key> Keys = new();
         public readonly HashSet<PadButton> Pad = new();
         public bool Mouse;
+        public bool Away;
         public Vector2 At;
 
         public void Fill(InputSnapshot s, double realTime)
@@ -27,6 +28,7 @@ public class HouseAdvertServiceTests
             foreach (Key k in Keys) s.HoldKey(k);
             foreach (PadButton b in Pad) s.HoldPadButton(b);
             if (Mouse) s.HoldMouseButton(0);
+            s.WindowAway = Away;
             s.MousePosition = At;
         }
     }
@@ -154,6 +156,24 @@ public class HouseAdvertServiceTests
         Assert.Equal(0f, f.Host.Clock.TimeScale);
         Assert.False(f.Host.Input.GetKey(Key.Escape));
         Assert.False(ad.IsLoaded()); // one load, one showing
+    }
+
+    /// <summary>An advert on the screen when the window goes away is still there, waiting for the player, when it comes back.</summary>
+    [Fact]
+    public void AnInterstitial_StaysOpen_ThroughTheWindowGoingAwayAndComingBack()
+    {
+        using var f = new Fixture();
+        IInterstitialAd ad = f.Loaded(f.Service.CreateInterstitial(Full));
+        f.Host.Spawn<Shower>("shower", c => c.Ad = ad);
+        f.Host.RunFrame(TestHost.Dt);
+        f.Hands.Away = true;
+        f.Host.RunSeconds(HouseAdvertService.CloseDelay + 2);
+        f.Hands.Away = false;
+        f.Host.RunSeconds(1);
+        Assert.True(f.Host.Suspended);
+        Assert.Equal(["loaded", "opening"], f.Heard);
+        f.Tap(Key.Escape);
+        Assert.False(f.Host.Suspended);
     }
 
     [Fact]

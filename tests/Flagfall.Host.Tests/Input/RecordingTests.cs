@@ -39,6 +39,7 @@ public class RecordingTests
             if (f == 8) s.Click("playBtn");
             if (f is > 1 and < 6) s.AddAxis("Horizontal", 0.25f * f);
             if (f is > 3 and < 7) s.HoldButton("Jump");
+            if (f is > 12 and < 16) s.WindowAway = true;
         }
     }
 
@@ -58,7 +59,7 @@ public class RecordingTests
             b.Append(" sl").Append(s.GetPadStick(PadStick.Left)).Append(" sr").Append(s.GetPadStick(PadStick.Right));
             foreach (Touch t in s.Touches) b.Append(" t").Append(t);
             foreach (string c in s.Clicks) b.Append(" c").Append(c);
-            b.Append(" h").Append(s.GetAxis("Horizontal")).Append(" j").Append(s.GetButton("Jump"));
+            b.Append(" h").Append(s.GetAxis("Horizontal")).Append(" j").Append(s.GetButton("Jump")).Append(" away ").Append(s.WindowAway);
             Frames.Add(b.ToString());
         }
     }
