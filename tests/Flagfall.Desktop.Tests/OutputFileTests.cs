@@ -40,6 +40,31 @@ public sealed class OutputFileTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The same file through a link to a folder above it, or as a hard link, is still the same
+    /// file: the script and the settings are kept, and an output not made yet is caught too.
+    /// </summary>
+    [Theory]
+    [InlineData("--input", "real/in.jsonl", "--trace", "alias/in.jsonl")]
+    [InlineData("--settings", "real/s.json", "--dump", "hard.json")]
+    [InlineData("--trace", "real/new.jsonl", "--dump", "alias/new.jsonl")]
+    public void OneFileUnderAnotherName_ThroughAFolderLinkOrAHardLink_IsRefused(string first, string firstPath, string second, string secondPath)
+    {
+        Directory.CreateDirectory(PathOf("real"));
+        Directory.CreateSymbolicLink(PathOf("alias"), PathOf("real"));
+        const string text = "{\"at\":0.5,\"click\":\"playBtn\"}\n";
+        File.WriteAllText(PathOf("real/in.jsonl"), text);
+        File.WriteAllText(PathOf("real/s.json"), "{\"version\":1}");
+        using (var ln = System.Diagnostics.Process.Start("ln", [PathOf("real/s.json"), PathOf("hard.json")])) ln.WaitForExit();
+
+        (int code, string error) = GameCommand.Run("--headless", "--frames", "2", first, PathOf(firstPath), second, PathOf(secondPath));
+        Assert.Equal(2, code);
+        GameCommand.AssertOneLine(error, second);
+        Assert.Equal(text, File.ReadAllText(PathOf("real/in.jsonl")));
+        Assert.Equal("{\"version\":1}", File.ReadAllText(PathOf("real/s.json")));
+        Assert.False(File.Exists(PathOf("real/new.jsonl")));
+    }
+
     [Theory]
     [InlineData("--dump")]
     [InlineData("--sound-log")]

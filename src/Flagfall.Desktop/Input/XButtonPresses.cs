@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Flagfall.Desktop.Shell.X11;
 
 namespace Flagfall.Desktop.Input;
 
@@ -10,7 +11,7 @@ namespace Flagfall.Desktop.Input;
 /// </summary>
 internal sealed unsafe partial class XButtonPresses : IDisposable
 {
-    private const string X11 = "libX11.so.6", Xi = "libXi.so.6";
+    private const string Xi = "libXi.so.6";
     private const int XEventSize = 24 * 8;
     private const int GenericEvent = 35, XIRawButtonPress = 15, XIAllMasterDevices = 1;
 
@@ -113,16 +114,14 @@ internal sealed unsafe partial class XButtonPresses : IDisposable
         public int Detail;
     }
 
-    [LibraryImport(X11)] private static partial IntPtr XOpenDisplay(IntPtr name);
-    [LibraryImport(X11)] private static partial int XCloseDisplay(IntPtr display);
-    [LibraryImport(X11)] private static partial nuint XDefaultRootWindow(IntPtr display);
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport(Library)] private static partial nuint XDefaultRootWindow(IntPtr display);
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
-    [LibraryImport(X11)] private static partial int XFlush(IntPtr display);
-    [LibraryImport(X11)] private static partial int XPending(IntPtr display);
-    [LibraryImport(X11)] private static partial int XNextEvent(IntPtr display, XGenericEventCookie* ev);
-    [LibraryImport(X11)] private static partial int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
-    [LibraryImport(X11)] private static partial void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
+    [LibraryImport(Library)] private static partial int XFlush(IntPtr display);
+    [LibraryImport(Library)] private static partial int XPending(IntPtr display);
+    [LibraryImport(Library)] private static partial int XNextEvent(IntPtr display, XGenericEventCookie* ev);
+    [LibraryImport(Library)] private static partial int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
+    [LibraryImport(Library)] private static partial void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
     [LibraryImport(Xi)] private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [LibraryImport(Xi)] private static partial int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
 }

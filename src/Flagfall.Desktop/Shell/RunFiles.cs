@@ -59,7 +59,7 @@ public sealed class RunFiles : IDisposable
 
     private static void RefuseSharedFiles(RunOptions o)
     {
-        var named = new List<(string Option, string Path, string Resolved)>();
+        var named = new List<(string Option, FileIdentity File)>();
         foreach ((string option, string? path) in new[]
         {
             ("--input", o.InputPath), ("--settings", o.SettingsPath), ("--trace", o.TracePath), ("--sound-log", o.SoundLogPath),
@@ -68,25 +68,11 @@ public sealed class RunFiles : IDisposable
         })
         {
             if (path == null) continue;
-            string resolved = Resolve(path);
+            FileIdentity file = FileIdentity.Of(path);
             foreach (var earlier in named)
-                if (string.Equals(earlier.Resolved, resolved, StringComparison.Ordinal))
+                if (earlier.File == file)
                     throw new UsageException($"{option}: '{path}' is the file {earlier.Option} names; give each option its own file");
-            named.Add((option, path, resolved));
-        }
-    }
-
-    /// <summary>The absolute path, through a symbolic link to the file it points at.</summary>
-    private static string Resolve(string path)
-    {
-        try
-        {
-            string full = System.IO.Path.GetFullPath(path);
-            return new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return path; // an unusable path is refused with its cause when it is opened
+            named.Add((option, file));
         }
     }
 

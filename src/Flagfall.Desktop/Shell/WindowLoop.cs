@@ -39,6 +39,11 @@ public static class WindowLoop
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new UsageException("no display: run with --headless, or under xvfb-run");
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !X11.DisplayOpens())
+        {
+            error.WriteLine($"flagfall: cannot open a window on DISPLAY {Environment.GetEnvironmentVariable("DISPLAY")}");
+            return 1;
+        }
 
         Raylib.SetTraceLogLevel(LibraryLogLevel);
         // The sound card first: the music is only made for one, and is made while the window opens.
