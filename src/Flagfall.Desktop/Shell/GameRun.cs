@@ -19,6 +19,9 @@ public static class GameRun
     /// <summary>Exit code when an output file could be opened but a write to it failed (a full disk).</summary>
     public const int WriteErrorExitCode = 1;
 
+    /// <summary>The exit code when the display named cannot be opened.</summary>
+    public const int WindowErrorExitCode = 1;
+
     /// <param name="bot">
     /// A player made for the host that plays beside the other devices, as --monkey's does: a
     /// playtest bot that reads the scene and acts only through input. Recorded like them.
@@ -56,6 +59,7 @@ public static class GameRun
 
         // Every file is opened before anything else runs: a refused path ends the run at once.
         using RunFiles files = RunFiles.Open(options);
+        if (!options.Headless && !WindowLoop.DisplayOpens(error)) return WindowErrorExitCode;
         // The seed is settled here, not in the host, so a recording can name it.
         ulong seed = replay?.Header.Seed ?? options.Seed ?? (ulong)Environment.TickCount64;
         using var host = new SceneHost(new HostOptions

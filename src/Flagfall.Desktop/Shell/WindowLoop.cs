@@ -32,19 +32,30 @@ public static class WindowLoop
         }
     }
 
+    /// <summary>
+    /// Before anything else of a windowed run: without a display, or with one that cannot be
+    /// opened, the windowing library aborts the process; say so plainly instead. False, with the
+    /// line written, when there is no display to open.
+    /// </summary>
+    /// <exception cref="UsageException">No display is named at all.</exception>
+    public static bool DisplayOpens(TextWriter error)
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+                throw new UsageException("no display: run with --headless, or under xvfb-run");
+            return true;
+        }
+        if (X11.DisplayOpens()) return true;
+        error.WriteLine($"flagfall: cannot open a window on DISPLAY {display}");
+        return false;
+    }
+
     public static int Run(SceneHost host, GameContent content, string scene, RunOptions options, GameSettings settings, RunLimit limit, FramePacing pacing,
         RunFiles files, StartupReport? startup, TextWriter error)
     {
-        // Without a display the windowing library aborts the process; say so plainly instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new UsageException("no display: run with --headless, or under xvfb-run");
-        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !X11.DisplayOpens())
-        {
-            error.WriteLine($"flagfall: cannot open a window on DISPLAY {Environment.GetEnvironmentVariable("DISPLAY")}");
-            return 1;
-        }
-
         Raylib.SetTraceLogLevel(LibraryLogLevel);
         // The sound card first: the music is only made for one, and is made while the window opens.
         // Without a card the game plays on silently: the null device stays, recording nothing.
