@@ -41,13 +41,17 @@ static void Expect<TError>(Action read) where TError : Exception
     }
 }
 
-// As File.ReadAllLines splits a file: the byte-order mark decides the encoding, UTF-8 otherwise.
+// As the game reads a script or a recording; a file too long for it is its one error.
 static List<string> Lines(Stream stream)
 {
-    var lines = new List<string>();
-    using var reader = new StreamReader(stream);
-    while (reader.ReadLine() is { } line) lines.Add(line);
-    return lines;
+    try
+    {
+        return LineFile.Read(new StreamReader(stream));
+    }
+    catch (IOException)
+    {
+        return [];
+    }
 }
 
 static byte[] Bytes(Stream stream)

@@ -21,6 +21,8 @@ public class BadArgumentTests
     [InlineData("--scene", "--headless", "--frames", "1", "--scene", "nowhere")]
     [InlineData("--headless", "--headless")] // a headless run must be told when to stop
     [InlineData("--input", "--headless", "--frames", "1", "--input", "/nonexistent/script.jsonl")]
+    [InlineData("--input", "--headless", "--frames", "1", "--input", "/dev/zero")] // endless: refused, not read until memory runs out
+    [InlineData("--settings", "--headless", "--frames", "1", "--settings", "/")]
     public void ABadArgument_ExitsWith2_AndOneLineNamingIt(string named, params string[] args)
     {
         (int code, string error) = GameCommand.Run(args);

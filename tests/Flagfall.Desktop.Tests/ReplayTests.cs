@@ -71,6 +71,60 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(said, error);
     }
 
+    /// <summary>A short recorded run from the title, with a click, to damage or cut.</summary>
+    private string[] Recorded(string name, string trace)
+    {
+        System.IO.File.WriteAllText(File("click.jsonl"), "{\"at\":0.5,\"click\":\"playBtn\"}\n");
+        (int code, string error) = GameCommand.Run("--headless", "--seconds", "2", "--input", File("click.jsonl"), "--seed", "4",
+            "--record", File(name), "--trace", File(trace));
+        Assert.True(code == 0, error);
+        return System.IO.File.ReadAllLines(File(name));
+    }
+
+    /// <summary>A header or frame that is damaged in one field is refused naming that field, and a scene the game lacks is the recording's fault, not --scene's.</summary>
+    [Theory]
+    [InlineData("\"seed\":4,", "\"seed\":-1,", "\"seed\"")]
+    [InlineData("\"scene\":\"preGame\"", "\"scene\":\"nowhere\"", "starts in scene 'nowhere'")]
+    [InlineData("\"touch\":false", "\"touch\":0", "\"touch\"")]
+    [InlineData("{\"frame\":3,\"dt\":0.016666668}", "{\"frame\":3,\"dt\":1e39}", "\"dt\"")]
+    public void ADamagedFieldOfARecording_IsNamedOnOneLine(string from, string to, string said)
+    {
+        string[] lines = Recorded("rec.jsonl", "t.jsonl");
+        int at = Array.FindIndex(lines, l => l.Contains(from, StringComparison.Ordinal));
+        Assert.True(at >= 0, $"no {from} in the recording");
+        lines[at] = lines[at].Replace(from, to, StringComparison.Ordinal);
+        System.IO.File.WriteAllLines(File("bad.jsonl"), lines);
+        (int code, string error) = GameCommand.Run("--headless", "--replay", File("bad.jsonl"));
+        Assert.Equal(2, code);
+        GameCommand.AssertOneLine(error, "--replay");
+        Assert.Contains(said, error);
+        Assert.DoesNotContain("--scene", error);
+    }
+
+    /// <summary>
+    /// A recording cut off in the middle of a line (a crash, a full disk) plays up to its last whole
+    /// frame, the same as the run it recorded did, and says so in one line.
+    /// </summary>
+    [Fact]
+    public void ARecordingCutMidLine_PlaysUpToItsLastWholeFrame_AndSaysSo()
+    {
+        string[] lines = Recorded("rec.jsonl", "t1.jsonl");
+        int click = Array.FindIndex(lines, l => l.Contains("\"click\"", StringComparison.Ordinal));
+        int cutAt = click + 40; // well into the frames after the click
+        string text = string.Join('\n', lines.Take(cutAt)) + '\n' + lines[cutAt][..(lines[cutAt].Length / 2)];
+        System.IO.File.WriteAllText(File("cut.jsonl"), text);
+        int wholeFrames = lines.Take(cutAt).Count(l => l.StartsWith("{\"frame\"", StringComparison.Ordinal)) - (lines[cutAt].StartsWith("{\"frame\"", StringComparison.Ordinal) ? 0 : 1);
+
+        (int code, string error) = GameCommand.Run("--headless", "--replay", File("cut.jsonl"), "--trace", File("t2.jsonl"));
+        Assert.Equal(0, code);
+        GameCommand.AssertOneLine(error, $"cut off in line {cutAt + 1}; playing its {wholeFrames} whole frames");
+        string[] replayed = System.IO.File.ReadAllLines(File("t2.jsonl"));
+        Assert.Contains(replayed, l => l.Contains("playBtn", StringComparison.Ordinal));
+        Assert.Equal(System.IO.File.ReadAllLines(File("t1.jsonl")).Where(l => FrameOf(l) < wholeFrames), replayed);
+    }
+
+    private static int FrameOf(string traceLine) => System.Text.Json.JsonDocument.Parse(traceLine).RootElement.GetProperty("frame").GetInt32();
+
     [Fact]
     public void AReplay_RefusesOptionsThatWouldChangeIt()
     {

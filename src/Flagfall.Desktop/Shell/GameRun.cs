@@ -54,6 +54,8 @@ public static class GameRun
                 if (given) throw new UsageException($"--replay: the recording gives the seed, scene, input and adverts; drop {option}");
         }
         (RecordingHeader Header, ScriptedInput Input)? replay = options.ReplayPath == null ? null : RecordingHeader.Load(options.ReplayPath);
+        if (replay?.Input.CutLine is int cut)
+            error.WriteLine($"flagfall: --replay: '{options.ReplayPath}' is cut off in line {cut}; playing its {replay.Value.Input.FrameDeltas.Count} whole frames");
         if (options.Headless && options.ScreenshotPath != null)
             throw new UsageException("--screenshot: needs a window; drop --headless (use xvfb-run where there is no display)");
 
@@ -75,6 +77,8 @@ public static class GameRun
         GameContent content = GameContent.Begin(drawn: !options.Headless);
         // Headless and random-player runs are tests and bots: they start from the defaults and save nothing unless told where.
         string? settingsPath = options.SettingsPath ?? (options.Headless || options.Monkey != null ? null : SettingsStore.DefaultPath());
+        if (options.SettingsPath != null && Directory.Exists(options.SettingsPath))
+            throw new UsageException($"--settings: '{options.SettingsPath}' is a folder; name the settings file");
         // A replay plays with the settings it was recorded with, and saves none.
         var store = new SettingsStore(replay == null ? settingsPath : null, error);
         PlayerSettings player = replay?.Header.Settings ?? store.Load();
@@ -97,7 +101,9 @@ public static class GameRun
 
         string scene = replay?.Header.Scene ?? options.Scene ?? SceneNames.First;
         if (!host.Scenes.Contains(scene))
-            throw new UsageException($"--scene: there is no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.Names)})");
+            throw new UsageException(replay != null
+                ? $"--replay: '{options.ReplayPath}' starts in scene '{ErrorText.OneLine(scene)}', which this game does not have (scenes: {string.Join(", ", host.Scenes.Names)})"
+                : $"--scene: there is no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.Names)})");
 
         if (options.InputPath != null)
         {
@@ -129,7 +135,10 @@ public static class GameRun
         using StreamWriter? soundLog = files.SoundLog?.Writer();
         if (soundLog != null) ((NullAudioDevice)host.Audio.Device).Log = soundLog;
 
-        var loop = new RunLimit(options.Frames, options.Seconds);
+        // A random player may press Quit game like any other button: a soak run goes on past it.
+        // A replay ends with its recording, where the run it recorded ended.
+        var loop = new RunLimit(options.Frames, options.Seconds, quitEnds: options.Monkey == null && replay == null);
+        using var signals = new SignalStop(loop);
         if (options.Headless)
         {
             if (!ContentReady(content, startup, error)) return ContentErrorExitCode;
@@ -158,7 +167,7 @@ public static class GameRun
             error.WriteLine("flagfall: " + files.Failure);
             return WriteErrorExitCode;
         }
-        return 0;
+        return loop.StopCode ?? 0;
     }
 
     /// <summary>Waits for the content; false, with one line said, when a file the game ships with is damaged or missing.</summary>

@@ -52,33 +52,45 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("record", out JsonElement v) || v.ValueKind != JsonValueKind.Number)
                 throw new FormatException("the first line is not a recording's header (made by --record)");
-            if (v.GetInt32() != Version) throw new FormatException($"a recording of version {v.GetRawText()}, this game plays version {Version}");
-            AdvertChoice? adverts = root.GetProperty("adverts").ValueKind == JsonValueKind.Null ? null
-                : root.GetProperty("adverts").GetString() == "off" ? AdvertChoice.Off : AdvertChoice.House;
-            PlayerSettings settings = SettingsJson.Read(Encoding.UTF8.GetBytes(root.GetProperty("settings").GetRawText()));
-            return new RecordingHeader(root.GetProperty("seed").GetUInt64(), root.GetProperty("scene").GetString() ?? "", root.GetProperty("touch").GetBoolean(),
-                adverts, root.GetProperty("advertsFollowPlayer").GetBoolean(), settings);
+            if (!v.TryGetInt32(out int version) || version != Version) throw new FormatException($"a recording of version {v.GetRawText()}, this game plays version {Version}");
+            ulong seed = Field(root, "seed", JsonValueKind.Number).TryGetUInt64(out ulong s) ? s
+                : throw new FormatException($"the header's \"seed\" must be a whole number from 0 to {ulong.MaxValue}");
+            string scene = Field(root, "scene", JsonValueKind.String).GetString()!;
+            JsonElement advertsEl = root.TryGetProperty("adverts", out JsonElement a) ? a : throw new FormatException("the header has no \"adverts\"");
+            AdvertChoice? adverts = advertsEl.ValueKind switch
+            {
+                JsonValueKind.Null => null,
+                JsonValueKind.String when advertsEl.GetString() == SettingsJson.Name(AdvertChoice.Off) => AdvertChoice.Off,
+                JsonValueKind.String when advertsEl.GetString() == SettingsJson.Name(AdvertChoice.House) => AdvertChoice.House,
+                _ => throw new FormatException("the header's \"adverts\" must be \"house\", \"off\" or null"),
+            };
+            PlayerSettings settings = SettingsJson.Read(Encoding.UTF8.GetBytes(Field(root, "settings", JsonValueKind.Object).GetRawText()));
+            return new RecordingHeader(seed, scene, Flag(root, "touch"), adverts, Flag(root, "advertsFollowPlayer"), settings);
         }
         catch (JsonException e)
         {
             throw new FormatException("the header is damaged (" + ErrorText.Of(e) + ")");
         }
-        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException)
-        {
-            throw new FormatException("the header is damaged (" + e.Message.Split('.')[0] + ")");
-        }
     }
+
+    private static JsonElement Field(JsonElement root, string name, JsonValueKind kind) =>
+        root.TryGetProperty(name, out JsonElement e) && e.ValueKind == kind ? e
+            : throw new FormatException($"the header's \"{name}\" is missing or not {(kind == JsonValueKind.Object ? "an object" : "a " + kind.ToString().ToLowerInvariant())}");
+
+    private static bool Flag(JsonElement root, string name) =>
+        root.TryGetProperty(name, out JsonElement e) && e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean()
+            : throw new FormatException($"the header's \"{name}\" must be true or false");
 
     /// <summary>Reads a recording: its header and the input it holds.</summary>
     /// <exception cref="UsageException">The file cannot be read or is no recording; one line names it.</exception>
     public static (RecordingHeader Header, ScriptedInput Input) Load(string path)
     {
-        string[] lines;
+        List<string> lines;
         try
         {
-            lines = File.ReadAllLines(path);
+            lines = LineFile.Read(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (IOException e)
         {
             throw new UsageException($"--replay: cannot read '{path}' ({e.Message})");
         }

@@ -2,9 +2,20 @@ using Flagfall.Host.Core;
 
 namespace Flagfall.Desktop.Shell;
 
-/// <summary>When a run stops: after a number of frames, after seconds of real time, when the game asks to quit, or never.</summary>
-public sealed class RunLimit(int? frames, double? seconds)
+/// <summary>
+/// When a run stops: after a number of frames, after seconds of real time, when the game asks to
+/// quit (unless a random player asked: a soak run goes on), when a signal stops it, or never.
+/// </summary>
+public sealed class RunLimit(int? frames, double? seconds, bool quitEnds = true)
 {
-    public bool IsOver(SceneHost host) => host.QuitRequested ||
+    private volatile int _stopCode;
+
+    /// <summary>The exit code a stop from outside gave (a signal's), or null while none came.</summary>
+    public int? StopCode => _stopCode == 0 ? null : _stopCode;
+
+    /// <summary>Ends the run after the frame now running, as if it were the last; safe from any thread.</summary>
+    public void Stop(int exitCode) => _stopCode = exitCode;
+
+    public bool IsOver(SceneHost host) => _stopCode != 0 || (quitEnds && host.QuitRequested) ||
         (frames is int f && host.Clock.Frame >= f) || (seconds is double s && host.Clock.RealTime >= s);
 }

@@ -23,6 +23,13 @@ public static class ErrorText
         return b.ToString();
     }
 
+    /// <summary>A system error's message up to its first line break (some add a second line of detail).</summary>
+    public static string FirstLine(string message)
+    {
+        int end = message.IndexOfAny(['\n', '\r']);
+        return OneLine(end < 0 ? message : message[..end].TrimEnd());
+    }
+
     /// <summary>What a JSON parser found wrong, without the position it appends in its own words.</summary>
     public static string Of(JsonException e)
     {

@@ -56,19 +56,25 @@ public sealed class ScriptedInput : IInputDevice
         _byFrame = byFrame;
     }
 
+    /// <summary>The longest a recorded frame may have taken: far past any stall, short of what turns time to infinity.</summary>
+    public const double MaxFrameSeconds = 3600;
+
     /// <summary>The real seconds of each recorded frame, in order; empty for a hand-written script.</summary>
     public IReadOnlyList<float> FrameDeltas { get; }
 
     public int EventCount => _events.Count;
 
+    /// <summary>The line a recording was cut off in, its partial frame left out; null for a whole file.</summary>
+    public int? CutLine { get; private init; }
+
     public static ScriptedInput Load(string path)
     {
-        string[] lines;
+        List<string> lines;
         try
         {
-            lines = File.ReadAllLines(path);
+            lines = LineFile.Read(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (IOException e)
         {
             throw new InputScriptException($"{path}: cannot read the input file ({e.Message})");
         }
@@ -84,6 +90,7 @@ public sealed class ScriptedInput : IInputDevice
     {
         var events = new List<ScriptEvent>();
         var deltas = new List<float>();
+        int? cut = null;
         for (int i = 0; i < lines.Count; i++)
         {
             string text = lines[i].Trim();
@@ -91,6 +98,14 @@ public sealed class ScriptedInput : IInputDevice
             try
             {
                 if (ParseLine(text, events.Count, deltas) is ScriptEvent e) events.Add(e);
+            }
+            catch (JsonException) when (byFrame && IsLastLine(lines, i))
+            {
+                // A recording cut off in its last line (a crash, a full disk): the frame it was
+                // writing is not whole, so it plays up to the one before.
+                cut = i + 1;
+                if (!text.StartsWith("{\"frame\"", StringComparison.Ordinal) && deltas.Count > 0) deltas.RemoveAt(deltas.Count - 1);
+                events.RemoveAll(e => e.Frame >= deltas.Count);
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
             {
@@ -100,7 +115,14 @@ public sealed class ScriptedInput : IInputDevice
         // Stable by time (or frame): events at the same moment keep the file's order.
         if (byFrame) events.Sort(static (a, b) => a.Frame != b.Frame ? a.Frame.CompareTo(b.Frame) : a.Order.CompareTo(b.Order));
         else events.Sort(static (a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Order.CompareTo(b.Order));
-        return new ScriptedInput(events, deltas, byFrame);
+        return new ScriptedInput(events, deltas, byFrame) { CutLine = cut };
+    }
+
+    private static bool IsLastLine(IReadOnlyList<string> lines, int index)
+    {
+        for (int i = index + 1; i < lines.Count; i++)
+            if (lines[i].Trim().Length > 0) return false;
+        return true;
     }
 
     public void Fill(InputSnapshot snapshot, double realTime)
@@ -212,7 +234,7 @@ public sealed class ScriptedInput : IInputDevice
         if (root.TryGetProperty("frame", out _))
         {
             double dt = Number(root, "dt");
-            if (!(dt >= 0)) throw new FormatException("\"dt\" must be 0 or more");
+            if (!(dt >= 0) || dt > MaxFrameSeconds) throw new FormatException($"\"dt\" must be from 0 to {MaxFrameSeconds} seconds");
             deltas.Add((float)dt);
             return null;
         }
