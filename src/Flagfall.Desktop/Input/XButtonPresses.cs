@@ -61,8 +61,8 @@ internal sealed unsafe partial class XButtonPresses : IDisposable
         while (XPending(_display) > 0)
         {
             XNextEvent(_display, cookie);
-            if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
-            if (cookie->EvType == XIRawButtonPress)
+            if (cookie->Event.Type != GenericEvent || cookie->Event.Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
+            if (cookie->Event.EvType == XIRawButtonPress)
             {
                 int button = ((XIRawEvent*)cookie->Data)->Detail switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
                 if (button >= 0) pressed[button] = true;
@@ -86,8 +86,9 @@ internal sealed unsafe partial class XButtonPresses : IDisposable
         public byte* Mask;
     }
 
+    /// <summary>The fields every generic event starts with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct XGenericEventCookie
+    private struct XGenericEvent
     {
         public int Type;
         public nuint Serial;
@@ -95,6 +96,12 @@ internal sealed unsafe partial class XButtonPresses : IDisposable
         public IntPtr Display;
         public int Extension;
         public int EvType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XGenericEventCookie
+    {
+        public XGenericEvent Event;
         public uint Cookie;
         public void* Data;
     }
@@ -102,12 +109,7 @@ internal sealed unsafe partial class XButtonPresses : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct XIRawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EvType;
+        public XGenericEvent Event;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
