@@ -15,7 +15,6 @@ namespace Flagfall.Desktop.Input;
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
-
     private readonly SceneHost _host;
     private readonly bool _touchScheme;
     private readonly TouchTracker _touches = new();
