@@ -16,6 +16,22 @@ public static class GameCommand
         return (code, error.ToString());
     }
 
+    /// <summary>
+    /// The program as a process of its own, run by the dotnet host running the tests, for what
+    /// cannot be done in this one: its environment changed, a signal sent to it.
+    /// </summary>
+    public static System.Diagnostics.Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        string host = Environment.ProcessPath is string p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        var start = new System.Diagnostics.ProcessStartInfo(host, [Path.Combine(AppContext.BaseDirectory, "flagfall.dll"), .. args])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach ((string name, string? value) in environment) start.Environment[name] = value;
+        return System.Diagnostics.Process.Start(start)!;
+    }
+
     /// <summary>The error stream must be exactly one line naming <paramref name="option"/>: no stack trace.</summary>
     public static void AssertOneLine(string error, string option)
     {

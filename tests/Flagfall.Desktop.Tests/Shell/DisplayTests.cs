@@ -7,17 +7,10 @@ public class DisplayTests
     public void ADisplayThatCannotBeOpened_IsOneLine_AndExitCode1()
     {
         if (!OperatingSystem.IsLinux()) return;
-        string? old = Environment.GetEnvironmentVariable("DISPLAY");
-        try
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", ":9999");
-            (int code, string error) = GameCommand.Run("--frames", "2");
-            Assert.Equal(1, code);
-            GameCommand.AssertOneLine(error, "cannot open a window on DISPLAY :9999");
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", old);
-        }
+        using var game = GameCommand.Start(new Dictionary<string, string?> { ["DISPLAY"] = ":9999", ["WAYLAND_DISPLAY"] = null }, "--frames", "2");
+        string error = game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end");
+        Assert.Equal(1, game.ExitCode);
+        GameCommand.AssertOneLine(error, "cannot open a window on DISPLAY :9999");
     }
 }

@@ -22,14 +22,8 @@ public sealed class SignalTests : IDisposable
     public void ASignal_EndsTheRunAsItsLastFrame_WithTheFilesWhole(string signal, int exitCode)
     {
         if (OperatingSystem.IsWindows()) return;
-        string program = Path.Combine(AppContext.BaseDirectory, "flagfall.dll");
-        var start = new ProcessStartInfo(DotnetHost(), [program, "--headless", "--monkey", "5", "--seed", "5", "--seconds", "100000",
-            "--record", File("r.jsonl"), "--trace", File("t.jsonl")])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        using Process game = Process.Start(start)!;
+        using Process game = GameCommand.Start(new Dictionary<string, string?>(), "--headless", "--monkey", "5", "--seed", "5", "--seconds", "100000",
+            "--record", File("r.jsonl"), "--trace", File("t.jsonl"));
         // Well into the run: the recording has outgrown its buffer a few times over.
         var wait = Stopwatch.StartNew();
         while (!System.IO.File.Exists(File("r.jsonl")) || new FileInfo(File("r.jsonl")).Length < 200_000)
@@ -52,8 +46,4 @@ public sealed class SignalTests : IDisposable
         Assert.True(code == 0, replayError);
         Assert.Equal(System.IO.File.ReadAllText(File("t.jsonl")), System.IO.File.ReadAllText(File("t2.jsonl")));
     }
-
-    /// <summary>The dotnet host running the tests, to run the program with the same runtime.</summary>
-    private static string DotnetHost() =>
-        Environment.ProcessPath is string p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
 }
