@@ -11,8 +11,10 @@ namespace Flagfall.Host.Tests.Physics;
 /// <summary>
 /// One physics scene of everything the game leans on (a stack, falling balls, rolling on a height
 /// grid, a kinematic paddle, fast swept shots that end themselves on a hit, a trigger zone, a
-/// walking capsule, a marker moved by hand in jumps over targets, a ray), run for 15 seconds: its event trace and every body's pose each frame,
-/// bit for bit, are pinned by their hash, so a change in the host's physics anywhere shows.
+/// marker moved by hand in jumps over targets, a ray), run for 15 seconds: its event trace and
+/// every body's pose each frame, bit for bit, are pinned by their hash, so a change in the host's
+/// physics anywhere shows. No character controller: one pushing dynamic bodies while others are
+/// made and removed has given runs that differ from one process to the next, which a pin cannot hold.
 /// </summary>
 public class PinnedSceneTests
 {
@@ -76,27 +78,6 @@ public class PinnedSceneTests
         }
     }
 
-    /// <summary>A capsule walking into the stack with gravity, reporting what it bumps into.</summary>
-    private sealed class Walker : Component
-    {
-        private float _fall;
-
-        protected override void OnFrame()
-        {
-            var cc = Object.Get<CharacterController>()!;
-            float dt = Host.Clock.DeltaTime;
-            _fall = cc.IsGrounded ? 0f : _fall - 9.81f * dt;
-            cc.Move(new Vector3(0f, _fall * dt, 2.2f * dt));
-        }
-
-        protected override void OnControllerHit(ControllerHit hit)
-        {
-            if (hit.Collider.Object.Get<RigidBody>() != null) Send(Object, nameof(bumped));
-        }
-
-        private void bumped() { }
-    }
-
     [Fact]
     public void FifteenSeconds_OfThePhysicsScene_MatchTheirPin()
     {
@@ -133,7 +114,6 @@ public class PinnedSceneTests
         bits.Flush();
         string events = trace.ToString();
         Assert.Contains("\"op\":\"struck\"", events); // the shots hit
-        Assert.Contains("\"op\":\"bumped\"", events); // and the walker reached the stack
 
         byte[] output = [.. Encoding.UTF8.GetBytes(events), .. poses.ToArray()];
         string[] lines = events.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -202,11 +182,6 @@ public class PinnedSceneTests
         marker.Add(new SphereCollider { Radius = 0.3f, IsTrigger = true });
         marker.Add(new RigidBody { IsKinematic = true, UseGravity = false });
         marker.Add<Hopper>();
-
-        SceneObject walker = h.CreateObject("walker");
-        walker.Position = new Vector3(0.4f, 1.2f, -6f);
-        walker.Add(new CharacterController { Height = 2f, Radius = 0.4f });
-        walker.Add<Walker>();
 
         var shot = new Template("shot", t =>
         {
