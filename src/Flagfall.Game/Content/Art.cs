@@ -34,6 +34,7 @@ public sealed class Art
         StickKnob = TextureFactory.StickKnob().AsSprite();
         RifleIcon = TextureFactory.WeaponIcon(launcher: false).AsSprite();
         LauncherIcon = TextureFactory.WeaponIcon(launcher: true).AsSprite();
+        MapIcons = [.. Enum.GetValues<TextureFactory.MapIconKind>().Select(k => TextureFactory.MapIcon(k).AsSprite())];
         Puff = TextureFactory.Puff().AsSprite();
         Crosshair = TextureFactory.Crosshair().AsSprite();
         HitMarker = TextureFactory.HitMarker().AsSprite();
@@ -136,6 +137,9 @@ public sealed class Art
     /// <summary>The weapon button's pictures of the weapon a press switches to.</summary>
     public Sprite RifleIcon { get; }
     public Sprite LauncherIcon { get; }
+
+    /// <summary>The map's marks, one for each <see cref="TextureFactory.MapIconKind"/> in its order.</summary>
+    public Sprite[] MapIcons { get; }
     public Sprite PauseIcon { get; }
     public Sprite ReloadIcon { get; }
     public Sprite Life { get; }
@@ -207,7 +211,7 @@ public sealed class Art
     public IEnumerable<Texture> Pictures =>
         new[] { GrassTexture, RockTexture, WaterTexture, CloudTexture, BarkTexture, CamouflageTexture, MetalTexture, WoodTexture, FlagTexture, SignTexture }
             .Concat(new[] { Dot, StickBase, StickKnob, RifleIcon, LauncherIcon, Puff, Crosshair, HitMarker, FireIcon, JumpIcon, PauseIcon, ReloadIcon, Life, LifeLost, SoundOn, SoundOff, Panel }.Select(s => s.Texture))
-            .Concat(Scopes.Concat(Blood).Concat(HitArcs).Concat(ImpactPuff).Concat(StickHint).Concat(ObjectiveArrow).Select(s => s.Texture))
+            .Concat(Scopes.Concat(Blood).Concat(HitArcs).Concat(MapIcons).Concat(ImpactPuff).Concat(StickHint).Concat(ObjectiveArrow).Select(s => s.Texture))
             .Distinct();
 
     /// <summary>

@@ -160,6 +160,46 @@ public static class TextureFactory
         return body ? new Vector4(0.94f, 0.93f, 0.88f, 1f) : Vector4.Zero;
     }, samples: 3);
 
+    /// <summary>What a mark on the map stands for; each kind has a shape of its own, so the legend reads without its colours.</summary>
+    public enum MapIconKind { Camp, Cache, Gun, Flag }
+
+    /// <summary>
+    /// A mark for the map and its legend, light shapes on a black rim: a camp a red tent, a supply
+    /// cache a pale blue crate with its cross, the gun an orange diamond round a dark hub, the flag
+    /// a gold pennant on its pole.
+    /// </summary>
+    public static Texture MapIcon(MapIconKind kind) => Make("map-" + kind.ToString().ToLowerInvariant(), 64, 64, (u, v) =>
+    {
+        float x = u * 2f - 1f, y = 1f - v * 2f; // y up, centred
+        // Inside the shape by this much (negative outside), in fractions of the picture's half side.
+        float inside = kind switch
+        {
+            MapIconKind.Camp => MathF.Min(y + 0.7f, (0.8f * (0.8f - y) / 1.5f - MathF.Abs(x)) * 0.88f),
+            MapIconKind.Cache => MathF.Min(0.7f - MathF.Abs(x), 0.7f - MathF.Abs(y)),
+            MapIconKind.Gun => (0.85f - MathF.Abs(x) - MathF.Abs(y)) * 0.7071f,
+            _ => MathF.Max(MathF.Min(0.09f - MathF.Abs(x + 0.55f), 0.85f - MathF.Abs(y)),
+                MathF.Min(x + 0.46f, 0.4f * (1f - (x + 0.46f) / 1.21f) - MathF.Abs(y - 0.45f))),
+        };
+        if (inside < -0.14f) return Vector4.Zero;
+        if (inside < 0f) return new Vector4(0.03f, 0.03f, 0.03f, 0.95f);
+        bool detail = kind switch
+        {
+            MapIconKind.Camp => MathF.Abs(x) < 0.12f && y < -0.15f,
+            MapIconKind.Cache => inside > 0.1f && (MathF.Abs(x - y) < 0.1f || MathF.Abs(x + y) < 0.1f),
+            MapIconKind.Gun => MathF.Abs(x) + MathF.Abs(y) < 0.3f,
+            _ => false,
+        };
+        if (detail) return new Vector4(0.08f, 0.08f, 0.08f, 1f);
+        Vector3 c = kind switch
+        {
+            MapIconKind.Camp => new(0.93f, 0.3f, 0.24f),
+            MapIconKind.Cache => new(0.55f, 0.82f, 1f),
+            MapIconKind.Gun => new(1f, 0.6f, 0.15f),
+            _ => new(1f, 0.84f, 0.25f),
+        };
+        return new Vector4(c, 1f);
+    }, samples: 3);
+
     /// <summary>A puff for smoke and dust: a lumpy soft blob.</summary>
     public static Texture Puff() => Make("puff", 64, 64, (u, v) =>
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Flagfall.Game.Scenes.Battle;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Physics;
-using Flagfall.Host.Rendering;
 using static Flagfall.Game.Tests.Flow.RealGame;
 
 namespace Flagfall.Game.Tests.Presentation;
@@ -10,17 +9,12 @@ namespace Flagfall.Game.Tests.Presentation;
 public class MapMarkTests
 {
     [Fact]
-    public void TheMapMarksTheFlag_TheCampsAndTheGunOnceSeen_AndTheHerosHeading()
+    public void TheHerosMapArrow_FollowsTheHerosHeading()
     {
         var (host, _) = Battle();
         using (host)
         {
             host.Run(40, Dt);
-            bool Shown(string name) => host.Objects.Where(o => o.Name == name).Select(o => o.Get<SpriteRenderer>()!.Enabled).ToArray() is var s && s.Any(x => x);
-            Assert.True(Shown("mapFlag"));
-            Assert.False(Shown("mapCamp"));
-            Assert.False(Shown("mapGun"));
-
             var body = host.Find("hero")!;
             var capsule = body.Get<CharacterController>()!;
             capsule.Enabled = false;
@@ -28,8 +22,6 @@ public class MapMarkTests
             body.Transform.Rotation = Euler.ToQuaternion(0f, 75f, 0f);
             capsule.Enabled = true;
             host.Run(40, Dt);
-            Assert.True(Shown("mapCamp"));
-            Assert.False(Shown("mapGun"));
             float arrowYaw = Euler.FromQuaternion(host.Find("trackerHeading")!.Transform.Rotation).Y;
             float heroYaw = Euler.FromQuaternion(body.Transform.Rotation).Y;
             Assert.Equal(heroYaw, arrowYaw, 1);

@@ -63,7 +63,10 @@ public static partial class BattleScene
     {
         var b = new MeshBuilder();
         const int across = 10;
-        float half = BattleTerrain.RiverHalfWidth + 1f, west = BattleTerrain.MinX - RippleRepeat, east = BattleTerrain.MaxX + RippleRepeat;
+        // The strip slides up to one repeat west and back: it starts a repeat inside the ground's
+        // west edge and ends at its east edge, under the valley's walls at both ends, so the water
+        // never runs on past them (from the map, past the ground's edges too).
+        float half = BattleTerrain.RiverHalfWidth + 1f, west = BattleTerrain.MinX + RippleRepeat, east = BattleTerrain.MaxX;
         int along = (int)MathF.Ceiling((east - west) / RippleRepeat);
         // Where the depth is read: the plain by the bridge, clear of the footing and of the valley's walls.
         float sampleX = BattleTerrain.BridgeXZ.X + 30f;

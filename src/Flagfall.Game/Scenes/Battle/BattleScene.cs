@@ -137,10 +137,13 @@ public static partial class BattleScene
         level.FlagDummy.Transform.Position = BattleLevel.FlagPosition + new Vector3(0f, 4f, 0f);
 
         var map = h.CreateObject("camMap");
-        // Above the whole valley; the map's view draws without fog.
-        map.Transform.Position = new Vector3(-40f, 120f, 280f);
-        map.Transform.Rotation = Euler.ToQuaternion(90f, 0f, 0f);
-        map.Add(new Camera { Orthographic = true, OrthographicSize = 410f, Far = 400f, Depth = 1f, Enabled = false });
+        // Above the whole valley, the valley's length across the screen (its north to the right);
+        // the map's view draws without fog, and where there is no ground, a dark surround.
+        // Its place and size follow the window (mapView).
+        // High enough to see the east wall's peaks (near 200) from above.
+        map.Transform.Position = new Vector3(-40f, MapCameraHeight, 280f);
+        map.Transform.Rotation = Euler.ToQuaternion(90f, -90f, 0f);
+        map.Add(new Camera { Orthographic = true, OrthographicSize = 410f, Far = 400f, Depth = 1f, Enabled = false, Clear = ClearMode.Colour, ClearColour = MapSurround });
 
         // The helicopter that set the hero down climbs away to the south-west and hovers there.
         Art art = level.Art;

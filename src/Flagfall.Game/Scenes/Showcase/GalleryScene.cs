@@ -52,7 +52,7 @@ public static class GalleryScene
         [
             c.Crosshair, c.Scopes[0], c.Scopes[1], c.Blood[0], c.Blood[1], c.Blood[2], c.Blood[3], c.FireIcon, c.JumpIcon,
             c.PauseIcon, c.ReloadIcon, c.Life, c.LifeLost, c.SoundOn, c.SoundOff, c.Panel, c.Dot, c.Puff,
-            c.StickBase, c.StickKnob, c.RifleIcon, c.LauncherIcon,
+            c.StickBase, c.StickKnob, c.RifleIcon, c.LauncherIcon, c.MapIcons[0], c.MapIcons[1], c.MapIcons[2], c.MapIcons[3],
             c.GrassTexture.AsSprite(), c.RockTexture.AsSprite(), c.BarkTexture.AsSprite(), c.CamouflageTexture.AsSprite(),
             c.MetalTexture.AsSprite(), c.WoodTexture.AsSprite(), c.FlagTexture.AsSprite(),
         ];
