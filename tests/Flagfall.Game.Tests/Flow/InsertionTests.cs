@@ -1,3 +1,5 @@
+using System.Numerics;
+using Flagfall.Game.Scenes.Title;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Flow;
 using Flagfall.Host.Animation;
@@ -65,8 +67,10 @@ public class InsertionFilmTests
 {
     /// <summary>
     /// The real title, Play pressed, watched frame by frame to the battle: no menu corner over the
-    /// film; the jumper starts clear of the hull and only falls, never leaping up; he is gone at
-    /// the cut to the chase; and the chase camera keeps the helicopter near, three-quarters from behind and in view to the end, and the helicopter over the hills it flies at.
+    /// film; the jumper starts clear of the hull and only falls, never leaping up; the jump shot's
+    /// rig keeps to its mount on the climbing helicopter; the jumper is gone at the cut to the
+    /// chase; the chase camera stands where the level put it and turns to the helicopter, which
+    /// flies clear of the ground in the camera's open view; and no camera sees the world's edge.
     /// </summary>
     [Fact]
     public void TheInsertion_PlaysWithoutSeams()
@@ -79,31 +83,43 @@ public class InsertionFilmTests
             var heli = host.Find("heli")!.Get<helicopter>()!;
             var javan = host.Find("javan")!;
             var chase = heli.camHero!.Transform;
-            float doorY = javan.Transform.LocalPosition.Y;
+            var rig = heli.camJavan!.Transform.Parent!.Object.Get<Game.Presentation.camTitleRot>()!;
+            Assert.NotNull(chase.Object.Get<Game.Presentation.camHeliHero>());
+            float doorY = javan.Transform.LocalPosition.Y, rigStart = rig.target!.Position.Y;
             var chaseView = chase.Object.Get<Host.Cameras.Camera>()!;
+            var trees = host.Objects.Where(o => o.Name is "tree" or "rock").Select(o => o.Transform.Position).ToList();
+            float fogEnd = host.Rendering.Lighting.FogEnd;
             while (host.SceneName == SceneNames.Title)
             {
                 Assert.Null(host.Find("sundIcon"));
                 Assert.Null(host.Find("dashboardBtn"));
+                foreach (var view in new[] { heli.camHeli, heli.camJavan, heli.camHero })
+                {
+                    if (view == null || !view.ActiveInHierarchy) continue;
+                    Vector3 eye = view.Transform.Position;
+                    Assert.True(TitleScene.LandSize / 2f - MathF.Max(MathF.Abs(eye.X), MathF.Abs(eye.Z)) > fogEnd, $"{view.Name} at {eye} sees the edge of the land");
+                }
                 if (heli.a == 3)
                 {
                     Assert.True(javan.Transform.LocalPosition.X >= 1.45f, $"the jumper is in the hull at {javan.Transform.LocalPosition}");
                     Assert.True(javan.Transform.LocalPosition.Y <= doorY + 1e-4f, "the jumper leaps up");
+                    Assert.True(Vector3.Distance(heli.camJavan.Transform.Position, rig.target.Position) < 0.1f, "the jump shot's camera left its mount");
                 }
                 if (heli.a == 4 && !heli.Object.IsDestroying)
                 {
                     Assert.False(javan.ActiveInHierarchy);
-                    System.Numerics.Vector3 to = heli.Transform.Position - chase.Position;
-                    // Near enough to fill a good part of the picture (from 32 it read as a speck), and not
-                    // straight down its tail boom, where the hull hides behind it.
-                    System.Numerics.Vector3 at = heli.Transform.Position;
-                    Assert.True(at.Y >= Flagfall.Game.Scenes.Title.TitleScene.Height(at.X, at.Z) + 2f, $"the helicopter flies into the hill at {at}");
-                    Assert.True(to.Length() <= 14f, $"the helicopter is {to.Length()} from the chase camera");
-                    System.Numerics.Vector3 flat = to with { Y = 0f }, heading = heli.Transform.Forward with { Y = 0f };
-                    float sideways = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(flat), System.Numerics.Vector3.Normalize(heading)), -1f, 1f)) * 180f / MathF.PI;
-                    Assert.True(sideways > 15f, $"the chase camera looks {sideways} degrees off the helicopter's tail");
-                    float off = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(to), chase.Forward), -1f, 1f)) * 180f / MathF.PI;
-                    Assert.True(off < chaseView.FieldOfView / 2f, $"the helicopter is {off} degrees off the chase camera's axis");
+                    Assert.True(rig.target.Position.Y > rigStart + 2f);
+                    Assert.Equal(TitleScene.ChaseCameraPosition, chase.Position);
+                    Vector3 at = heli.Transform.Position, to = at - chase.Position;
+                    Assert.True(Vector3.Dot(Vector3.Normalize(to), chase.Forward) > 0.9999f || host.Clock.DeltaTime == 0f, "the chase camera does not face the helicopter");
+                    Assert.True(at.Y >= TitleScene.Height(at.X, at.Z) + 4f, $"the helicopter flies into the hill at {at}");
+                    for (float f = 0.05f; f < 1f; f += 0.05f)
+                    {
+                        Vector3 p = chase.Position + to * f;
+                        Assert.True(p.Y > TitleScene.Height(p.X, p.Z) + 1f, $"the ground at {p} hides the helicopter at {at}");
+                        Assert.DoesNotContain(trees, t => Vector2.Distance(new Vector2(t.X, t.Z), new Vector2(p.X, p.Z)) < 5f);
+                    }
+                    Assert.True(to.Length() < fogEnd * 0.7f, $"the helicopter is {to.Length()} off, lost in the haze");
                 }
                 host.RunFrame(RealGame.Dt);
             }

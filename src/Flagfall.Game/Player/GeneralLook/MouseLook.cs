@@ -6,7 +6,7 @@ namespace Flagfall.Game.Player;
 
 /// <summary>
 /// A general look component with selectable axes, turning by the raw pointer axes per frame
-/// (not scaled by the frame time). It acts wherever a scene places it.
+/// (not scaled by the frame time). It acts wherever a scene places it: the sandbox's camera rig.
 /// </summary>
 public sealed class MouseLook : Component
 {

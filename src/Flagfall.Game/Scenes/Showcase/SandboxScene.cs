@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Player;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
 using Flagfall.Host.Rendering;
@@ -9,6 +10,9 @@ namespace Flagfall.Game.Scenes.Showcase;
 /// <summary>A small scene of spinning boxes on a ground plate that exercises the host while the real scenes are built.</summary>
 public static class SandboxScene
 {
+    /// <summary>Degrees the view turns a frame for one unit of "Mouse X".</summary>
+    public const float LookDegreesPerUnit = 3f;
+
     public static void Build(SceneHost host, Art content)
     {
         var ground = host.CreateObject("ground");
@@ -28,7 +32,11 @@ public static class SandboxScene
             spin.degreesPerSecond = 20f + i * 15f;
         }
 
-        var camera = host.CreateObject("camera");
+        // The mouse turns the view about the plate's middle with the general look control, on a
+        // rig that only turns, so the camera on it keeps looking down at the boxes.
+        var rig = host.CreateObject("cameraRig");
+        rig.Add(new MouseLook { axes = RotationAxes.MouseX, sensitivityX = LookDegreesPerUnit });
+        var camera = host.CreateObject("camera", rig);
         camera.Transform.Position = new Vector3(0f, 9f, -16f);
         camera.Transform.LookAt(new Vector3(0f, 1f, 0f));
         camera.Add(new Camera { FieldOfView = 50f });

@@ -3,6 +3,7 @@ using Flagfall.Game.Content;
 using Flagfall.Game.Content.Sound;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Flow;
+using Flagfall.Game.Presentation;
 using Flagfall.Game.Scenes.Menus;
 using Flagfall.Host.Animation;
 using Flagfall.Host.Audio;
@@ -27,12 +28,84 @@ public static class TitleScene
 
     private static readonly Vector3 HeliPosition = new(0f, 3.2f, 0f);
 
-    public static float Height(float x, float z)
+    /// <summary>Where the chase camera stands: behind the pad, so the helicopter climbs away from it and turns off to the right.</summary>
+    public static readonly Vector3 ChaseCameraPosition = new(-6f, 5f, -22f);
+
+    /// <summary>Where the helicopter is as the chase begins, 3.3 s after take-off: the chase camera is set looking there.</summary>
+    public static Vector3 ChaseStart => ChasePath[0];
+
+    /// <summary>
+    /// The helicopter's flight in the chase, a point every tenth of a second, as its own rules fly
+    /// it from the pad: the level keeps this line and the chase camera's view of it clear.
+    /// </summary>
+    public static IReadOnlyList<Vector3> ChasePath => Path.Value;
+
+    private static readonly Lazy<Vector3[]> Path = new(FlyThePath);
+
+    /// <summary>
+    /// The valley the insertion flies down: the ground is lowered to the field's level within this
+    /// many units of the chase camera's lines of sight to the helicopter, rising to the full hills
+    /// over <see cref="ValleyBlend"/> more; trees and rocks stand clear of it.
+    /// </summary>
+    public const float ValleyHalfWidth = 18f, ValleyBlend = 50f, TreeClearance = 24f, RockClearance = 12f;
+
+    /// <summary>The landscape's side: past the fog's end from every camera of the insertion, so no edge of the world shows.</summary>
+    public const float LandSize = 1400f;
+
+    private const int LandCells = 240;
+
+    public static float Height(float x, float z) => Hills(x, z) * Smooth((FromValley(x, z) - ValleyHalfWidth) / ValleyBlend);
+
+    private static float Hills(float x, float z)
     {
         float r = MathF.Sqrt(x * x + z * z);
         float hills = Content.Noise.Fractal(11, x * 0.011f + 20f, z * 0.011f + 20f, 4) * 46f - 10f + r * 0.05f;
         float rise = Math.Clamp((r - 30f) / 60f, 0f, 1f);
         return hills * rise * rise;
+    }
+
+    /// <summary>How far (x, z) lies from the nearest line between the chase camera and the helicopter on its way.</summary>
+    public static float FromValley(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        var eye = new Vector2(ChaseCameraPosition.X, ChaseCameraPosition.Z);
+        float nearest = float.MaxValue;
+        foreach (Vector3 h in ChasePath)
+        {
+            var to = new Vector2(h.X, h.Z) - eye;
+            float t = Math.Clamp(Vector2.Dot(p - eye, to) / to.LengthSquared(), 0f, 1f);
+            nearest = MathF.Min(nearest, Vector2.Distance(p, eye + to * t));
+        }
+        return nearest;
+    }
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>The rules' flight at 60 frames a second from take-off: a slow climb forward, and from the cut on the accelerating turn.</summary>
+    private static Vector3[] FlyThePath()
+    {
+        const float dt = 1f / 60f, cut = 3.3f, load = 9.3f;
+        var points = new List<Vector3>();
+        Vector3 at = HeliPosition;
+        float speed = HeliStartSpeed, yaw = 0f;
+        int frame = 0;
+        for (float t = 0f; t < load; t += dt, frame++)
+        {
+            if (t >= cut && speed < helicopter.ChaseSpeedStart) speed = helicopter.ChaseSpeedStart;
+            Vector3 forward = new(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));
+            at += forward * (speed * dt) + Vector3.UnitY * (helicopter.ClimbPerSecond * dt);
+            if (speed >= helicopter.ChaseSpeedStart)
+            {
+                speed += helicopter.ChaseAcceleration * dt;
+                yaw += helicopter.ChaseTurnDegreesPerSecond * dt;
+            }
+            if (t >= cut && frame % 6 == 0) points.Add(at);
+        }
+        return [.. points];
     }
 
     public static void Build(SceneHost host, GameContent content, GameSettings settings)
@@ -58,14 +131,15 @@ public static class TitleScene
         light.GroundAmbient = new Rgba(86, 66, 58);
         light.SkyTop = new Rgba(34, 44, 96);
         light.SkyHorizon = new Rgba(240, 148, 92);
-        light.FogColour = new Rgba(196, 136, 112);
+        // The haze takes the horizon's glow, so far ground fades into the sky rather than into a band of its own.
+        light.FogColour = light.SkyHorizon;
         light.FogStart = 70f;
         light.FogEnd = 340f;
     }
 
     private static void Landscape(SceneHost host, Art art)
     {
-        host.CreateObject("terrain").Add(new MeshRenderer { Mesh = Art.TerrainMesh("title-terrain", Height, 560f, 120), Material = art.Ground, Static = true });
+        host.CreateObject("terrain").Add(new MeshRenderer { Mesh = Art.TerrainMesh("title-terrain", Height, LandSize, LandCells), Material = art.Ground, Static = true });
 
         // The landing field: a concrete pad with its H, and amber lights at the corners.
         SceneObject pad = host.CreateObject("landingField");
@@ -95,13 +169,17 @@ public static class TitleScene
             float a = rng.Range(0f, MathF.Tau), r = rng.Range(34f, 230f);
             float x = MathF.Cos(a) * r, z = MathF.Sin(a) * r;
             Model tree = i % 4 == 0 ? art.RoundTrees[i % 2] : art.PineTrees[i % 2];
-            tree.Spawn(host, "tree", new Vector3(x, Height(x, z) - 0.1f, z), rng.Range(0f, 360f), rng.Range(0.9f, 1.7f), isStatic: true);
+            float yaw = rng.Range(0f, 360f), scale = rng.Range(0.9f, 1.7f);
+            if (FromValley(x, z) < TreeClearance) continue;
+            tree.Spawn(host, "tree", new Vector3(x, Height(x, z) - 0.1f, z), yaw, scale, isStatic: true);
         }
         for (int i = 0; i < 40; i++)
         {
             float a = rng.Range(0f, MathF.Tau), r = rng.Range(22f, 200f);
             float x = MathF.Cos(a) * r, z = MathF.Sin(a) * r;
-            art.Rocks[i % 3].Spawn(host, "rock", new Vector3(x, Height(x, z) - 0.3f, z), rng.Range(0f, 360f), rng.Range(0.8f, 2.6f), isStatic: true);
+            float yaw = rng.Range(0f, 360f), scale = rng.Range(0.8f, 2.6f);
+            if (FromValley(x, z) < RockClearance) continue;
+            art.Rocks[i % 3].Spawn(host, "rock", new Vector3(x, Height(x, z) - 0.3f, z), yaw, scale, isStatic: true);
         }
         art.Hut.Spawn(host, "hangar", new Vector3(-16f, 0f, -12f), 35f, 1.6f, isStatic: true);
         for (int i = 0; i < 3; i++) art.FuelBarrel.Spawn(host, "fuel", new Vector3(-11f + i * 0.9f, 0f, -15f + i * 0.3f), i * 40f, isStatic: true);
@@ -133,18 +211,25 @@ public static class TitleScene
         camHeli.Transform.LookAt(HeliPosition + new Vector3(3.6f, 2.4f, 2.1f));
         camHeli.Add(new Camera { FieldOfView = 50f, Far = 600f });
 
-        // The jump shot: beside the door, looking back at the soldier as he leaves.
-        SceneObject camJavan = host.CreateObject("camJavan", heli);
-        camJavan.Transform.LocalPosition = new Vector3(6.5f, -0.6f, 5.5f);
-        camJavan.Transform.LocalRotation = Transform.LookRotation(DoorPosition + new Vector3(1.2f, 0.4f, 0f) - camJavan.Transform.LocalPosition, Vector3.UnitY);
+        // The jump shot: a rig that keeps to its mount beside the door of the helicopter (turning
+        // with nothing, so its own rotation holds), with the camera on it looking back at the
+        // soldier as he leaves. The rig follows while its camera is off, so the cut finds it in place.
+        SceneObject mount = host.CreateObject("camJavanMount", heli);
+        mount.Transform.LocalPosition = new Vector3(6.5f, -0.6f, 5.5f);
+        SceneObject rig = host.CreateObject("camJavanRig");
+        rig.Transform.Position = mount.Transform.Position;
+        rig.Add(new camTitleRot { target = mount.Transform });
+        SceneObject camJavan = host.CreateObject("camJavan", rig);
+        camJavan.Transform.LocalRotation = Transform.LookRotation(DoorPosition + new Vector3(1.2f, 0.4f, 0f) - mount.Transform.LocalPosition, Vector3.UnitY);
         camJavan.Add(new Camera { FieldOfView = 48f, Far = 600f });
         camJavan.SetActive(false);
 
-        // The chase: out along the flight path, turning to keep the helicopter in view as it sweeps past and away.
+        // The chase: behind the pad, turning to keep the helicopter in view as it climbs away and turns off.
         SceneObject camHero = host.CreateObject("camHero");
-        camHero.Transform.Position = new Vector3(-6f, 4f, 30f);
-        camHero.Transform.LookAt(HeliPosition);
+        camHero.Transform.Position = ChaseCameraPosition;
+        camHero.Transform.LookAt(ChaseStart);
         camHero.Add(new Camera { FieldOfView = 55f, Far = 800f });
+        camHero.Add<camHeliHero>();
         camHero.SetActive(false);
 
         heli.Add(new helicopter
@@ -156,7 +241,6 @@ public static class TitleScene
             camHero = camHero,
             javan = javan,
             camJavan = camJavan,
-            groundHeight = Height,
         });
     }
 
