@@ -21,6 +21,14 @@ public static class BattleTerrain
     public const float RiverZ = 115f, RiverHalfWidth = 8f, RiverDepth = 3.6f, WaterY = -51.2f;
     public static readonly Vector2 BridgeXZ = new(-60f, RiverZ);
 
+    /// <summary>
+    /// Within this many units of the land's border the ground climbs this steeply more, so every
+    /// border stands as a ridge above the eye from the route and no view finds the land's edge:
+    /// beside the widened forest and beyond both ends of the valley it lay below the eye, with the
+    /// fog's colour showing past it.
+    /// </summary>
+    public const float BorderRise = 40f, BorderSlope = 1.6f;
+
     /// <summary>Places kept flat: the three restart points, the bridge's ends and the flag.</summary>
     private static readonly Vector3[] FlatSpots =
     [
@@ -81,6 +89,8 @@ public static class BattleTerrain
         calm = MathF.Min(calm, Math.Clamp((MathF.Abs(z - RiverZ) - 10f) / 25f, 0f, 1f));
         y += (Noise.Fractal(17, x * 0.018f + 40f, z * 0.018f + 40f, 4) - 0.5f) * 9f * calm;
         y += wall * (Noise.Fractal(23, x * 0.05f, z * 0.05f, 3) - 0.3f) * 0.5f;
+        float border = MathF.Min(MathF.Min(x - MinX, MaxX - x), MathF.Min(z - MinZ, MaxZ - z));
+        y += MathF.Max(0f, BorderRise - border) * BorderSlope;
         // The river's bed.
         float across = MathF.Abs(z - RiverZ) / RiverHalfWidth;
         if (across < 1f) y -= RiverDepth * Smooth(1f - across);
