@@ -6,6 +6,7 @@ using Flagfall.Host.Mathematics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
+using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Game.Tests.Flow;
 
 namespace Flagfall.Game.Tests.Presentation;
@@ -79,12 +80,6 @@ public class HitArcTests
         return all;
     }
 
-    private static float Luminance(Vector3 c)
-    {
-        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
-        return 0.2126f * Linear(c.X) + 0.7152f * Linear(c.Y) + 0.0722f * Linear(c.Z);
-    }
-
     /// <summary>
     /// The marker used to be a red band on a circle, over a red blood overlay: told apart only by a
     /// shade of red, and by nothing at all for a player who cannot see red. Its shape now points:
@@ -109,7 +104,7 @@ public class HitArcTests
         Vector3 blood = Mean(RealGame.Content.Art.Blood.SelectMany(b => Opaque(b)).Select(p => p.Colour));
         Assert.True(marker.Y > 0.6f * marker.X, $"the marker is red: {marker}");
         // Light against dark reads without telling red from green.
-        float contrast = (Luminance(marker) + 0.05f) / (Luminance(blood) + 0.05f);
+        float contrast = ContrastRatio.Of(marker, blood);
         Assert.True(contrast >= 4.5f, $"marker {marker} against blood {blood}: {contrast:0.0}:1");
     }
 

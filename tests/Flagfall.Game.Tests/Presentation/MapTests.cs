@@ -114,7 +114,7 @@ public class MapTests
                     for (int j = 0; j < i; j++)
                         if (drawn[j].Image is InterfaceImage image && drawn[j].Rect.Contains(at)) under = Over(image, drawn[j].Rect, at, under);
                     Vector3 ink = Vector3.Lerp(under, Rgb(text.Colour), text.Colour.A / 255f);
-                    float contrast = Contrast(ink, under);
+                    float contrast = ContrastRatio.Of(ink, under);
                     Assert.True(contrast >= 4.5f, $"'{text.Text}' ({drawn[i].Object.Name}): {contrast:0.0}:1");
                 }
             }
@@ -137,17 +137,6 @@ public class MapTests
             c *= new Vector4(px[i], px[i + 1], px[i + 2], px[i + 3]) / 255f;
         }
         return Vector3.Lerp(under, new Vector3(c.X, c.Y, c.Z), c.W);
-    }
-
-    private static float Contrast(Vector3 a, Vector3 b)
-    {
-        static float L(Vector3 c)
-        {
-            static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
-            return 0.2126f * Linear(c.X) + 0.7152f * Linear(c.Y) + 0.0722f * Linear(c.Z);
-        }
-        float la = L(a), lb = L(b);
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
     /// <summary>

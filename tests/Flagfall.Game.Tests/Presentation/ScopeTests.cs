@@ -8,6 +8,15 @@ namespace Flagfall.Game.Tests.Presentation;
 
 public class ScopeTests
 {
+    /// <summary>The right mouse button pressed once, and time for the scope to rise.</summary>
+    private static void ScopeUp(Host.Core.SceneHost host, Flow.Hands hands)
+    {
+        hands.Mouse.Add(1);
+        host.RunFrame(Dt);
+        hands.Mouse.Remove(1);
+        host.Run(60, Dt);
+    }
+
     /// <summary>
     /// The scope used to be one picture stretched over the window, an ellipse on any screen that is
     /// not square, with the normal cross-hair drawn in its middle.
@@ -25,10 +34,7 @@ public class ScopeTests
             host.Run((int)(Game.Objective.target.HeliLook / Dt) + 10, Dt);
             if (launcher) host.Tap(hands, Key.Two);
             Assert.NotEmpty(DrawnInterface.Images(host, "crossHair"));
-            hands.Mouse.Add(1);
-            host.RunFrame(Dt);
-            hands.Mouse.Remove(1);
-            host.Run(60, Dt);
+            ScopeUp(host, hands);
             Assert.True(host.Find("hero")!.Get<hero>()!.scoping);
 
             string scope = launcher ? "arm2Scope" : "arm1Scope";
@@ -58,10 +64,7 @@ public class ScopeTests
         {
             host.Run((int)(Game.Objective.target.HeliLook / Dt) + 10, Dt);
             hero h = host.Find("hero")!.Get<hero>()!;
-            hands.Mouse.Add(1);
-            host.RunFrame(Dt);
-            hands.Mouse.Remove(1);
-            host.Run(60, Dt);
+            ScopeUp(host, hands);
             Assert.True(h.scoping);
 
             host.Tap(hands, key);
