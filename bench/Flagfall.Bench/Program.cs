@@ -61,5 +61,11 @@ if (args.Length > 0 && args[0] is "battle-render" or "battle-render-broken")
         broken: args[0] == "battle-render-broken");
     return 0;
 }
+// "theatre-jump [minutes]" times the theatre's jump to the end of a recorded mission (5 minutes unless told) and sizes its recording.
+if (args.Length > 0 && args[0] == "theatre-jump")
+{
+    TheatreJump.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(HostFrameRun).Assembly).Run(args);
 return 0;

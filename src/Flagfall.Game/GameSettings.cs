@@ -21,6 +21,12 @@ public sealed class GameSettings
     /// <summary>How the last mission of this run went, for the title's "Last mission"; null before the first ends.</summary>
     public Debrief.MissionRecord? LastMission { get; set; }
 
+    /// <summary>Told when a mission begins and ends, to record it; null where nothing records (tests, replays).</summary>
+    public Debrief.IMissionRecorder? Missions { get; init; }
+
+    /// <summary>The kept missions, the best figures and the theatre; null where none are kept (tests, replays, the theatre itself).</summary>
+    public Debrief.IMissionTheatre? Theatre { get; init; }
+
     /// <summary>Where the settings panel saves; in memory only unless the run was given a place.</summary>
     public SettingsStore Store { get; init; } = new(null, TextWriter.Null);
 }

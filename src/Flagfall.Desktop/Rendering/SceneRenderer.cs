@@ -53,8 +53,17 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
 
     public DrawStats Stats { get; } = new();
 
+    /// <summary>The interface's typeface, for what the shell draws over the scene (the theatre's controls).</summary>
+    public InterfaceFont Font => _font;
+
     /// <summary>Shows the frame time, frame rate and draw calls in a corner (F3).</summary>
     public bool ShowFrameTime { get; set; }
+
+    /// <summary>
+    /// A camera of another host (the theatre's free camera) to draw the scene from in place of the
+    /// scene's own, so watching from elsewhere moves nothing in the scene watched; null for the scene's.
+    /// </summary>
+    public Camera? ViewFrom { get; set; }
 
     public void Present(SceneHost host)
     {
@@ -78,6 +87,11 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     private void CollectCameras(RenderScene scene)
     {
         _cameras.Clear();
+        if (ViewFrom != null)
+        {
+            _cameras.Add(ViewFrom);
+            return;
+        }
         for (int i = 0; i < scene.Cameras.Count; i++)
         {
             Camera c = scene.Cameras[i];

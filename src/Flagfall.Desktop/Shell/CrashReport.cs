@@ -26,20 +26,8 @@ public sealed class CrashReport(string? folder)
     /// <summary>The settings in force, once loaded.</summary>
     public PlayerSettings? Settings { get; set; }
 
-    /// <summary>
-    /// The folder the reports go to: "flagfall/crashes" in the platform's data folder
-    /// ($XDG_DATA_HOME or ~/.local/share on Linux, %LOCALAPPDATA% on Windows,
-    /// ~/Library/Application Support on macOS); the temporary folder when there is none.
-    /// </summary>
-    public static string DefaultFolder()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (root.Length == 0) root = Path.GetTempPath();
-        return Path.Combine(root, "flagfall", "crashes");
-    }
+    /// <summary>The folder the reports go to: "crashes" in the player's data folder (<see cref="DataFolder"/>).</summary>
+    public static string DefaultFolder() => Path.Combine(DataFolder.Root(), "crashes");
 
     /// <summary>Writes the report and tells the player in one line where it is; returns <see cref="ExitCode"/>.</summary>
     public int Write(Exception e, TextWriter error)

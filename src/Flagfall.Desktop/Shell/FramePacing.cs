@@ -1,12 +1,10 @@
-using Flagfall.Host.Input;
-
 namespace Flagfall.Desktop.Shell;
 
 /// <summary>
 /// The real seconds each frame runs: measured (or fixed), or a replay's recorded ones; a
 /// recording is told each one before its frame. A replay is over when its frames are.
 /// </summary>
-public sealed class FramePacing(IReadOnlyList<float>? replay, InputRecorder? recorder)
+public sealed class FramePacing(IReadOnlyList<float>? replay, params Action<float>?[] told)
 {
     private int _next;
 
@@ -17,7 +15,7 @@ public sealed class FramePacing(IReadOnlyList<float>? replay, InputRecorder? rec
     public float Next(float measured)
     {
         float dt = replay != null ? replay[_next++] : measured;
-        recorder?.Frame(dt);
+        foreach (Action<float>? t in told) t?.Invoke(dt);
         return dt;
     }
 }

@@ -1,4 +1,5 @@
 using Flagfall.Desktop.CommandLine;
+using Flagfall.Desktop.Missions;
 using Flagfall.Game;
 using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
@@ -92,14 +93,21 @@ public static class GameRun
         bool followPlayer = replay?.Header.AdvertsFollowPlayer ?? (options.Adverts == null && !options.Headless);
         bool touch = replay?.Header.Touch ?? options.Touch;
         host.Adverts = AdvertServices.Create(host, advertChoice, adverts);
+        string scene = replay?.Header.Scene ?? options.Scene ?? SceneNames.First;
+        RecordingHeader Header(PlayerSettings p) => new(seed, scene, touch, advertChoice, followPlayer, p);
+        // A person's missions are kept to watch again: a window's, or a run's that names its settings file.
+        bool keepsMissions = replay == null && options.Monkey == null && bot == null && (!options.Headless || options.SettingsPath != null);
+        var folder = new MissionFolder(MissionFolder.DefaultPath(options.SettingsPath), error);
+        var records = new LocalRecords(Path.Combine(Path.GetDirectoryName(folder.Path)!, LocalRecords.FileName), error);
+        using MissionRecorder? missions = keepsMissions ? new MissionRecorder(host, folder, records, player, Header, error) : null;
+        MissionTheatre? theatre = keepsMissions ? new MissionTheatre(folder, records) : null;
         var settings = new GameSettings
         {
             TouchScheme = touch, Player = player, Store = store, AdvertConfig = adverts,
-            AdvertsFollowPlayer = followPlayer,
+            AdvertsFollowPlayer = followPlayer, Missions = missions, Theatre = theatre,
         };
         GameScenes.Register(host, settings, content);
 
-        string scene = replay?.Header.Scene ?? options.Scene ?? SceneNames.First;
         if (!host.Scenes.Contains(scene))
             throw new UsageException(replay != null
                 ? $"--replay: '{options.ReplayPath}' starts in scene '{ErrorText.OneLine(scene)}', which this game does not have (scenes: {string.Join(", ", host.Scenes.Names)})"
@@ -124,16 +132,24 @@ public static class GameRun
         StreamWriter? recording = files.Record?.Writer();
         if (recording != null)
         {
-            recording.WriteLine(new RecordingHeader(seed, scene, touch, advertChoice, followPlayer, player).ToJson());
+            recording.WriteLine(Header(player).ToJson());
             recorder = new InputRecorder(recording);
             host.InputDevices.Add(recorder);
         }
-        var pacing = new FramePacing(replay?.Input.FrameDeltas, recorder);
+        if (missions != null) host.InputDevices.Add(missions);
+        var pacing = new FramePacing(replay?.Input.FrameDeltas, recorder == null ? null : recorder.Frame, missions == null ? null : missions.Frame);
         // After every device: the bindings turn what they report into the game's moves and buttons.
         host.InputDevices.Add(new BoundControls(player));
         if (files.Trace != null) host.Trace.Start(files.Trace.Writer());
         using StreamWriter? soundLog = files.SoundLog?.Writer();
         if (soundLog != null) ((NullAudioDevice)host.Audio.Device).Log = soundLog;
+
+        // A recording that began mid-run goes on from where that run stood.
+        void FirstScene(SceneHost h)
+        {
+            h.LoadSceneNow(scene);
+            replay?.Header.Start?.Resume(h);
+        }
 
         // A random player may press Quit game like any other button: a soak run goes on past it.
         // A replay ends with its recording, where the run it recorded ended.
@@ -142,7 +158,7 @@ public static class GameRun
         if (options.Headless)
         {
             if (!ContentReady(content, startup, error)) return ContentErrorExitCode;
-            host.LoadSceneNow(scene);
+            FirstScene(host);
             float dt = (float)(options.Dt ?? RunOptions.DefaultHeadlessDt);
             if (!loop.IsOver(host) && !pacing.Exhausted && files.Failure == null)
             {
@@ -153,7 +169,7 @@ public static class GameRun
         }
         else
         {
-            int code = WindowLoop.Run(host, content, scene, options, settings, loop, pacing, files, startup, error);
+            int code = WindowLoop.Run(host, content, FirstScene, options, settings, loop, pacing, files, startup, error);
             if (code != 0) return code;
         }
 

@@ -14,9 +14,20 @@ namespace Flagfall.Desktop.Shell;
 /// the game's version, the seed, the first scene, the touch scheme, the adverts, and the player's settings (they
 /// shape the look speed, the bindings and the view).
 /// </summary>
+/// <remarks>
+/// A mission's recording (<see cref="Missions.MissionRecorder"/>) begins in the middle of a run, at
+/// Play: its <see cref="Start"/> says where that run stood, and its last line may be the mission's
+/// result (<see cref="Missions.MissionSummary"/>), which the input reader passes over.
+/// </remarks>
 public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, AdvertChoice? Adverts, bool AdvertsFollowPlayer, PlayerSettings Settings)
 {
     public const int Version = 1;
+
+    /// <summary>Where the run stood when the recording began; null for one that began with the run.</summary>
+    public RecordingStart? Start { get; init; }
+
+    /// <summary>The version of the game that made it, when it says.</summary>
+    public string? Game { get; init; }
 
     public string ToJson()
     {
@@ -35,8 +46,8 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
             w.WriteBoolean("advertsFollowPlayer", AdvertsFollowPlayer);
             w.WritePropertyName("settings");
             using (JsonDocument doc = JsonDocument.Parse(settings.ToArray())) doc.WriteTo(w);
-            // Which game made it, last; a recording from another version still plays (its format
-            // is the same), though changed rules may take the run elsewhere.
+            Start?.Write(w);
+            // Which game made it, last: another version's rules could take the same input elsewhere, so it is refused.
             w.WriteString("game", GameVersion.Text);
             w.WriteEndObject();
         }
@@ -64,8 +75,16 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
                 JsonValueKind.String when advertsEl.GetString() == SettingsJson.Name(AdvertChoice.House) => AdvertChoice.House,
                 _ => throw new FormatException("the header's \"adverts\" must be \"house\", \"off\" or null"),
             };
+            string? game = root.TryGetProperty("game", out JsonElement g) && g.ValueKind == JsonValueKind.String ? g.GetString() : null;
+            // Files from before versions were stamped carry none, and still play.
+            if (game != null && game != GameVersion.Text)
+                throw new FormatException($"recorded by Flagfall {ErrorText.OneLine(game)}, and this is {GameVersion.Text}: another version could play it wrong");
             PlayerSettings settings = SettingsJson.Read(Encoding.UTF8.GetBytes(Field(root, "settings", JsonValueKind.Object).GetRawText()));
-            return new RecordingHeader(seed, scene, Flag(root, "touch"), adverts, Flag(root, "advertsFollowPlayer"), settings);
+            return new RecordingHeader(seed, scene, Flag(root, "touch"), adverts, Flag(root, "advertsFollowPlayer"), settings)
+            {
+                Start = root.TryGetProperty("start", out JsonElement start) ? RecordingStart.Read(start) : null,
+                Game = game,
+            };
         }
         catch (JsonException e)
         {
@@ -88,7 +107,7 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
         List<string> lines;
         try
         {
-            lines = LineFile.Read(path);
+            lines = Missions.RecordingFile.ReadLines(path);
         }
         catch (IOException e)
         {

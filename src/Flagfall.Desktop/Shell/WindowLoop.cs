@@ -1,10 +1,12 @@
 using Flagfall.Desktop.Audio;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Input;
+using Flagfall.Desktop.Missions;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Text;
 using Flagfall.Game;
 using Flagfall.Game.Content;
+using Flagfall.Game.Language;
 using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
@@ -53,7 +55,7 @@ public static class WindowLoop
         return false;
     }
 
-    public static int Run(SceneHost host, GameContent content, string scene, RunOptions options, GameSettings settings, RunLimit limit, FramePacing pacing,
+    public static int Run(SceneHost host, GameContent content, Action<SceneHost> firstScene, RunOptions options, GameSettings settings, RunLimit limit, FramePacing pacing,
         RunFiles files, StartupReport? startup, TextWriter error)
     {
         Raylib.SetTraceLogLevel(LibraryLogLevel);
@@ -69,7 +71,7 @@ public static class WindowLoop
         else if (host.Audio.Device is NullAudioDevice quiet && quiet.Log == null) quiet.Recording = false;
         try
         {
-            return RunWindow(host, content, scene, options, settings, limit, pacing, files, startup, error);
+            return RunWindow(host, content, firstScene, options, settings, limit, pacing, files, startup, error);
         }
         finally
         {
@@ -81,7 +83,7 @@ public static class WindowLoop
         }
     }
 
-    private static int RunWindow(SceneHost host, GameContent content, string scene, RunOptions options, GameSettings settings, RunLimit limit, FramePacing pacing,
+    private static int RunWindow(SceneHost host, GameContent content, Action<SceneHost> firstScene, RunOptions options, GameSettings settings, RunLimit limit, FramePacing pacing,
         RunFiles files, StartupReport? startup, TextWriter error)
     {
         InterfaceFont.Prepare();
@@ -130,12 +132,26 @@ public static class WindowLoop
         {
             // The content was made while the window and the renderer started.
             if (!GameRun.ContentReady(content, startup, error)) return GameRun.ContentErrorExitCode;
-            host.LoadSceneNow(scene);
+            firstScene(host);
             startup?.Mark("scene built");
             bool first = true;
             var loaded = new SceneFirstShown();
+            var kept = settings.Theatre as MissionTheatre;
+            TheatreView? watching = null;
             while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && !pacing.Exhausted && files.Failure == null)
             {
+                if (watching != null)
+                {
+                    // The title waits as it was, its time stopped, until the player leaves.
+                    float away = options.Dt is double fixedDt ? (float)fixedDt : clock.Delta;
+                    watching.Frame(away);
+                    limit.Away(away);
+                    clock.Shown(Raylib.GetTime());
+                    if (!watching.Left) continue;
+                    watching.Dispose();
+                    watching = null;
+                    continue;
+                }
                 keys.Handle();
                 // A minimised or hidden window draws nothing: the frames go on (the battle is paused by then), at the frame rate.
                 bool drawn = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
@@ -154,7 +170,9 @@ public static class WindowLoop
                 // Once a loaded scene has been drawn, and counted with the load rather than as the next frame's time.
                 if (loaded.JustShown()) MemorySettling.AfterSceneLoad();
                 clock.Shown(Raylib.GetTime());
+                if (kept?.TakeRequest() is string file) watching = Watch(file, host, content, settings, renderer, target, error);
             }
+            watching?.Dispose();
             host.Presenter = renderer;
             if (files.Screenshot != null)
             {
@@ -176,6 +194,18 @@ public static class WindowLoop
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The theatre for a kept mission, or null when it cannot be played (said in one line).</summary>
+    private static TheatreView? Watch(string file, SceneHost title, GameContent content, GameSettings settings, SceneRenderer renderer, FrameTarget target, TextWriter error)
+    {
+        Theatre? theatre = Theatre.Open(file, content, settings.AdvertConfig, error, out string? refusal);
+        if (theatre == null)
+        {
+            error.WriteLine("flagfall: " + refusal);
+            return null;
+        }
+        return new TheatreView(theatre, renderer, target, Strings.Current(title));
     }
 
     /// <summary>The last frame drawn again from the same state and read back before it is shown, as PNG bytes.</summary>

@@ -2,19 +2,25 @@ using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Debrief;
 
-/// <summary>The title menu's "Last mission" button: there only once a mission of this run has ended, it opens that mission's debrief.</summary>
+/// <summary>
+/// The title menu's "Last mission" button: there once a mission of this run has ended or a mission
+/// is kept. It opens the list of kept missions where there is one, else this run's last debrief.
+/// </summary>
 public sealed class lastMission : Component
 {
     public GameSettings? settings;
     public debriefPanel? debrief;
+    public missionList? list;
+    public bool anyKept;
 
     protected override void OnStart()
     {
-        if (settings?.LastMission == null) Object.SetActive(false);
+        if (settings?.LastMission == null && !anyKept) Object.SetActive(false);
     }
 
     public void showF()
     {
-        if (settings?.LastMission is MissionRecord r) debrief?.Show(r, closable: true);
+        if (list != null && anyKept) list.openF();
+        else if (settings?.LastMission is MissionRecord r) debrief?.Show(r, closable: true);
     }
 }

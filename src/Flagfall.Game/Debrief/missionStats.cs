@@ -74,6 +74,7 @@ public sealed class missionStats : Component
         ended = true;
         MissionRecord record = Record(won);
         if (settings != null) settings.LastMission = record;
+        settings?.Missions?.MissionEnds(record);
         debrief?.Show(record);
     }
 }

@@ -38,6 +38,7 @@ public sealed class controller : Component
     public SceneObject? engl;
     public SceneObject? hind;
     public SceneObject? hero;
+    public GameSettings? settings;
     public int lan = 1;
     public Template? endSnd;
     public Template? endSnd1a;
@@ -167,6 +168,7 @@ public sealed class controller : Component
         // The insertion is a film: no buttons over it.
         interScene?.Get<MenuObject>()?.ShowCorner(false);
         btn();
+        if (playBtn != null) settings?.Missions?.MissionBegins(Host, playBtn.Name);
     }
 
     public void resumeF()

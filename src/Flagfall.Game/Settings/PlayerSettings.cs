@@ -30,6 +30,9 @@ public sealed class PlayerSettings
     public float EffectsVolume { get; set => field = Clamp(value, 0f, 1f, 1f); } = 1f;
     public bool Captions { get; set; } = true;
     public bool CameraShake { get; set; } = true;
+
+    /// <summary>Whether each mission is recorded into the data folder, for the title's Last mission to play again.</summary>
+    public bool RecordMissions { get; set; } = true;
     public AdvertChoice Adverts { get; set; } = AdvertChoice.House;
 
     /// <summary>Scales the thumb travel that gives the touch stick its full reach.</summary>

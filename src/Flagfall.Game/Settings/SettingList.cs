@@ -17,6 +17,7 @@ public static class SettingList
         new ChoiceSetting<AdvertChoice>("adverts", s => s.Adverts, (s, v) => s.Adverts = v),
         new NumberSetting("touchStickSize", s => s.TouchStickSize, (s, v) => s.TouchStickSize = v, 0.25f, NumberSetting.Percent),
         new ChoiceSetting<WindowMode>("windowMode", s => s.WindowMode, (s, v) => s.WindowMode = v),
+        new FlagSetting("recordMissions", s => s.RecordMissions, (s, v) => s.RecordMissions = v),
     ];
 
     /// <summary>The settings panel's lines, top to bottom.</summary>

@@ -90,6 +90,17 @@ public sealed class Clock
         SmoothDeltaTime = _timeScale == 0f ? 0f : (SmoothDeltaTime == 0f ? delta : SmoothDeltaTime + (delta - SmoothDeltaTime) * 0.2f);
     }
 
+    /// <summary>
+    /// Sets the counts a frame begins from, as another run stood at one of its frames: a replay
+    /// of a recording that began in the middle of a run starts where that run was.
+    /// </summary>
+    public void ContinueFrom(long frame, double realTime, double time)
+    {
+        Frame = frame;
+        RealTime = realTime;
+        Time = time;
+    }
+
     /// <summary>A suspended frame: it is counted and real time passes, but no game time.</summary>
     internal void AdvanceSuspended(float realDelta)
     {

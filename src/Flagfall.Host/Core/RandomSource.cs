@@ -18,6 +18,16 @@ public sealed class RandomSource
         _s0 = (uint)a; _s1 = (uint)(a >> 32); _s2 = (uint)b; _s3 = (uint)(b >> 32);
     }
 
+    /// <summary>The whole state, to go on from later with the same draws (a recording that begins mid-run keeps it).</summary>
+    public (ulong Low, ulong High) State
+    {
+        get => ((ulong)_s1 << 32 | _s0, (ulong)_s3 << 32 | _s2);
+        set
+        {
+            _s0 = (uint)value.Low; _s1 = (uint)(value.Low >> 32); _s2 = (uint)value.High; _s3 = (uint)(value.High >> 32);
+        }
+    }
+
     public uint NextUInt()
     {
         uint result = RotateLeft(_s1 * 5, 7) * 9;

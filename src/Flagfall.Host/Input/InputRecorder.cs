@@ -14,6 +14,9 @@ namespace Flagfall.Host.Input;
 /// </summary>
 public sealed class InputRecorder(TextWriter output) : IInputDevice
 {
+    /// <summary>Where the lines go; it may change between frames.</summary>
+    public TextWriter Output { get; set; } = output;
+
     private const int KeyCount = 512;
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.Null).Distinct().ToArray();
     private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
@@ -29,6 +32,20 @@ public sealed class InputRecorder(TextWriter output) : IInputDevice
     private (int, int)? _screen;
     private bool _away;
     private long _frame;
+
+    /// <summary>Forgets what it wrote, so the next frame is written whole, as the first of a recording.</summary>
+    public void Reset()
+    {
+        Array.Clear(_keys);
+        Array.Clear(_mouse);
+        Array.Clear(_pad);
+        Array.Clear(_sticks);
+        _axes.Clear();
+        _buttons.Clear();
+        _pointer = null;
+        _screen = null;
+        _frame = 0;
+    }
 
     /// <summary>Marks the start of a frame that runs <paramref name="realDelta"/> seconds.</summary>
     public void Frame(float realDelta)
@@ -129,7 +146,7 @@ public sealed class InputRecorder(TextWriter output) : IInputDevice
 
     private StringBuilder Event(double at) => _line.Clear().Append(CultureInfo.InvariantCulture, $"{{\"at\":{at:R},");
 
-    private void Flush() => output.WriteLine(_line);
+    private void Flush() => Output.WriteLine(_line);
 
     private static string State(bool down) => down ? "\"state\":\"down\"" : "\"state\":\"up\"";
 

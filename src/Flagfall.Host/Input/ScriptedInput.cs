@@ -26,7 +26,7 @@ namespace Flagfall.Host.Input;
 /// their state until a later event changes it; a mouse movement counts in its frame only. A
 /// finger reports at most one phase change per frame; in the frames between its events it is
 /// stationary. Blank lines and lines starting with // are skipped. A recording's header line
-/// ({"record":...}) is skipped too, and its frame lines ({"frame":N,"dt":S}) are kept apart as
+/// ({"record":...}) is skipped too, as is a mission's closing result ({"mission":...}), and its frame lines ({"frame":N,"dt":S}) are kept apart as
 /// <see cref="FrameDeltas"/>, so a recording also plays as a script. Played as a replay
 /// (<see cref="ParseRecording"/>), a recording's events come in the frame after whose line they
 /// were written rather than by their times: frames of no length (a window's first ones) share
@@ -230,7 +230,7 @@ public sealed class ScriptedInput : IInputDevice
         using JsonDocument doc = JsonDocument.Parse(text);
         JsonElement root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("an event must be a JSON object");
-        if (root.TryGetProperty("record", out _)) return null;
+        if (root.TryGetProperty("record", out _) || root.TryGetProperty("mission", out _)) return null;
         if (root.TryGetProperty("frame", out _))
         {
             double dt = Number(root, "dt");

@@ -41,6 +41,7 @@ public static class FlowControllerBuilder
             bgSnd2 = sounds.MusicFast,
             bgSnd3 = sounds.MusicDrums,
             admob = advert.Object,
+            settings = settings,
         });
         o.Add(new AudioSource { Clip = sounds.MusicCalm, Loop = true, PlayOnCreation = true, Volume = MusicVolume, Channel = SoundChannel.Music });
         debriefPanel debrief = MenuCanvas.Build(host, content.Art, flow, settings, hero != null ? advert : null);

@@ -39,7 +39,8 @@ public static class MenuCanvas
         // One panel holds the column's rows: the lead button, the languages, Settings, and a
         // fourth row only where there is one (the last mission's debrief in the title, the
         // advert's offer in the pause). It ends above the caption band at the foot of the screen.
-        bool fourthRow = flow.hero != null ? advert != null : settings.LastMission != null;
+        bool anyKept = flow.hero == null && settings.Theatre?.Kept().Count > 0;
+        bool fourthRow = flow.hero != null ? advert != null : settings.LastMission != null || anyKept;
         float panelBottom = fourthRow ? RowBottom(3) : RowBottom(2);
         SceneObject btnBg = Ui.Element(host, canvas, "btnBg", column, new(0f, (PanelTop + panelBottom) * 0.5f), new(PanelWidth, PanelTop - panelBottom));
         btnBg.Add(new InterfaceImage { Sprite = art.Panel, Tint = PanelTint });
@@ -62,7 +63,12 @@ public static class MenuCanvas
         // The title keeps the last mission's debrief behind a button under the menu, shown and hidden with Play.
         if (flow.hero == null)
         {
-            var opener = new lastMission { settings = settings, debrief = debrief };
+            var opener = new lastMission
+            {
+                settings = settings, debrief = debrief, anyKept = anyKept,
+                list = settings.Theatre != null ? MissionListPanel.Build(host, art, canvas, settings, debrief) : null,
+            };
+            BestLine(host, canvas, settings);
             SceneObject last = Ui.LocalButton(host, art, play, "lastMissionBtn", "debrief.last", new(0.5f, 0.5f), new(0f, RowCentre(3) - RowCentre(0)),
                 new(FourthRowWidth, RowHeights[3]), opener, nameof(lastMission.showF));
             last.Add(opener);
@@ -101,6 +107,15 @@ public static class MenuCanvas
             new Rgba(110, 40, 34, 235));
         if (touch) flow.quitGameBtn.SetActive(false);
         flow.pauseBtns = group;
+    }
+
+    /// <summary>The player's best figures, in the title's top right corner, under the dashboard and sound buttons.</summary>
+    private static void BestLine(SceneHost host, SceneObject canvas, GameSettings settings)
+    {
+        if (settings.Theatre == null) return;
+        SceneObject o = Ui.Element(host, canvas, "bestRecords", new(1f, 1f), new(-24f, -104f), new(420f, 120f), pivot: new(1f, 1f));
+        var text = o.Add(new InterfaceText { FontSize = 21f, Colour = new Rgba(236, 230, 214), Alignment = TextAlignment.UpperRight });
+        o.Add(new bestRecords { settings = settings, text = text });
     }
 
     private static readonly Rgba PanelTint = new(16, 20, 14, 190);

@@ -1,0 +1,213 @@
+using Flagfall.Desktop.Shell;
+using Flagfall.Game;
+using Flagfall.Game.Adverts;
+using Flagfall.Game.Content;
+using Flagfall.Game.Debrief;
+using Flagfall.Game.Settings;
+using Flagfall.Host.Core;
+using Flagfall.Host.Input;
+
+namespace Flagfall.Desktop.Missions;
+
+/// <summary>
+/// Plays a kept mission again in a host of its own, as --replay does: the recording's seed,
+/// settings (a copy: nothing it does reaches the player's), first scene and input, frame for
+/// frame, with no live input and nothing recorded. The playhead moves by the window's time times
+/// the speed; a jump runs ahead undrawn to the frame it names (from a fresh host when it is
+/// behind), a slice at a time so the window can show how far it has gone.
+/// </summary>
+public sealed class Theatre : IDisposable
+{
+    public static readonly float[] Speeds = [0.5f, 1f, 2f, 4f];
+    public const double JumpSeconds = 10;
+
+    private readonly List<string> _lines;
+    private readonly RecordingHeader _header;
+    private readonly GameContent _content;
+    private readonly AdvertConfig _adverts;
+    private readonly TextWriter _error;
+    private readonly TextWriter? _trace;
+    private readonly double[] _startOf; // seconds into the mission at which each recorded frame begins
+    private IReadOnlyList<float> _deltas = [];
+    private double _owed;
+    private int _speed = 1;
+
+    private Theatre(string file, List<string> lines, RecordingHeader header, GameContent content, AdvertConfig adverts, TextWriter error, TextWriter? trace)
+    {
+        File = file;
+        _lines = lines;
+        _header = header;
+        _content = content;
+        _adverts = adverts;
+        _error = error;
+        _trace = trace;
+        Result = MissionSummary.Parse(lines[^1]);
+        Host = Build();
+        _startOf = new double[_deltas.Count + 1];
+        for (int i = 0; i < _deltas.Count; i++) _startOf[i + 1] = _startOf[i] + _deltas[i];
+        Target = 0;
+    }
+
+    public string File { get; }
+
+    /// <summary>The host playing the mission; a new one after a jump back.</summary>
+    public SceneHost Host { get; private set; }
+
+    /// <summary>The mission's debrief figures, when it came to an end.</summary>
+    public MissionRecord? Result { get; }
+
+    /// <summary>Recorded frames played so far.</summary>
+    public int Played { get; private set; }
+
+    /// <summary>
+    /// The frames to play. The last recorded one loads the title again, which the theatre leaves
+    /// out: it ends on the mission's own last picture, the debrief over the end screen.
+    /// </summary>
+    public int Frames => Math.Max(0, _deltas.Count - 1);
+
+    public double Duration => _startOf[Frames];
+
+    public double Position => _startOf[Played];
+
+    public bool Paused { get; set; }
+
+    public float Speed => Speeds[_speed];
+
+    public bool AtEnd => Played >= Frames;
+
+    /// <summary>The frame a jump runs ahead to; equal to <see cref="Played"/> when none is under way.</summary>
+    public int Target { get; private set; }
+
+    public bool Jumping => Target > Played;
+
+
+    /// <summary>Seconds into the mission the jump under way goes to.</summary>
+    public double TargetSeconds => _startOf[Target];
+
+    /// <summary>How far the jump under way has come, 0 to 1.</summary>
+    public double JumpProgress { get; private set; } = 1;
+
+    private int _jumpFrom;
+
+    /// <summary>Opens a recording to watch; null, with the reason in one line, when it cannot be played.</summary>
+    public static Theatre? Open(string file, GameContent content, AdvertConfig adverts, TextWriter error, out string? refusal, TextWriter? trace = null)
+    {
+        refusal = null;
+        try
+        {
+            List<string> lines = RecordingFile.ReadLines(file);
+            RecordingHeader header = RecordingHeader.Parse(lines.FirstOrDefault() ?? "");
+            ScriptedInput.ParseRecording(lines, file); // refuses a damaged line before anything plays
+            return new Theatre(file, lines, header, content, adverts, error, trace);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = $"cannot read '{file}' ({e.Message})";
+        }
+        catch (Exception e) when (e is FormatException or InputScriptException)
+        {
+            refusal = $"{Path.GetFileName(file)}: {e.Message}";
+        }
+        return null;
+    }
+
+    /// <summary>A fresh host at the recording's first frame, as --replay builds one.</summary>
+    private SceneHost Build()
+    {
+        var host = new SceneHost(new HostOptions { Seed = _header.Seed, Faults = FaultPolicy.DisableAndReport, Report = _error.WriteLine });
+        // Each host plays with its own copy: a settings panel opened in the recording changes only that.
+        PlayerSettings player = RecordingHeader.Parse(_lines[0]).Settings;
+        player.ApplyVolumes(host);
+        host.Adverts = AdvertServices.Create(host, _header.Adverts, _adverts);
+        var settings = new GameSettings
+        {
+            TouchScheme = _header.Touch, Player = player, AdvertConfig = _adverts, AdvertsFollowPlayer = _header.AdvertsFollowPlayer,
+        };
+        GameScenes.Register(host, settings, _content);
+        ScriptedInput input = ScriptedInput.ParseRecording(_lines, File);
+        _deltas = input.FrameDeltas;
+        host.InputDevices.Add(input);
+        host.InputDevices.Add(new BoundControls(player));
+        if (_trace != null) host.Trace.Start(_trace);
+        host.LoadSceneNow(_header.Scene);
+        _header.Start?.Resume(host);
+        Played = 0;
+        return host;
+    }
+
+    public void Faster() => _speed = Math.Min(_speed + 1, Speeds.Length - 1);
+
+    public void Slower() => _speed = Math.Max(_speed - 1, 0);
+
+    /// <summary>Asks for the playhead at <paramref name="seconds"/> into the mission; the jump is run by <see cref="Advance"/>.</summary>
+    public void JumpTo(double seconds)
+    {
+        int frame = Array.BinarySearch(_startOf, 0, Frames + 1, Math.Clamp(seconds, 0, Duration));
+        if (frame < 0) frame = ~frame;
+        frame = Math.Min(frame, Frames);
+        if (frame < Played)
+        {
+            Host.Dispose();
+            Host = Build();
+        }
+        _jumpFrom = Played;
+        Target = frame;
+        JumpProgress = Target > Played ? 0 : 1;
+        _owed = 0;
+    }
+
+    public void JumpBy(double seconds) => JumpTo(Position + seconds);
+
+    /// <summary>
+    /// Plays on by <paramref name="realSeconds"/> of the window's time at the speed, or runs a jump
+    /// on for about <paramref name="jumpBudget"/> of the processor's. The last frame played is drawn
+    /// by <paramref name="presenter"/> in its place in the frame, before a scene it loads is built
+    /// (drawn after the frame, a new scene would show before its start hooks had set it up). True
+    /// when a frame was drawn.
+    /// </summary>
+    public bool Advance(double realSeconds, TimeSpan jumpBudget, IFramePresenter? presenter = null)
+    {
+        if (Jumping)
+        {
+            long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(jumpBudget.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+            while (Played < Target && System.Diagnostics.Stopwatch.GetTimestamp() < until) Step();
+            JumpProgress = Target == _jumpFrom ? 1 : (Played - _jumpFrom) / (double)(Target - _jumpFrom);
+            return true;
+        }
+        if (Paused || AtEnd) return false;
+        _owed += realSeconds * Speed;
+        int due = Played;
+        for (double owed = _owed; due < Frames && owed >= _deltas[due]; due++) owed -= _deltas[due];
+        bool drawn = false;
+        while (Played < due)
+        {
+            _owed -= _deltas[Played];
+            bool last = Played == due - 1;
+            if (last) Host.Presenter = presenter;
+            Step();
+            Host.Presenter = null;
+            drawn |= last && presenter != null;
+        }
+        Target = Played;
+        return drawn;
+    }
+
+    /// <summary>Every frame to the end, as fast as they run: what --replay does, for tests and the bench.</summary>
+    public void PlayToEnd()
+    {
+        while (!AtEnd) Step();
+        Target = Played;
+    }
+
+    private void Step()
+    {
+        Host.RunFrame(_deltas[Played]);
+        Played++;
+    }
+
+    public void Dispose()
+    {
+        Host.Trace.Dispose();
+        Host.Dispose();
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Flagfall.Game.Language;
+using Flagfall.Host.Interface;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Debrief;
+
+/// <summary>
+/// The title's list of kept missions, a panel that owns the input while open: one line each
+/// (when, difficulty, won or lost, time, accuracy) with WATCH, a line for what went wrong, the
+/// last mission's debrief when this run has one, and Close.
+/// </summary>
+public sealed class missionList : Component
+{
+    /// <summary>Lines in the list: as many missions as the folder keeps.</summary>
+    public const int Capacity = 10;
+
+    public GameSettings? settings;
+    public debriefPanel? debrief;
+    public SceneObject? debriefBtn;
+    public InterfaceText? status;
+    public readonly List<missionRow> rows = new();
+    private IReadOnlyList<KeptMission> kept = [];
+
+    public void openF()
+    {
+        kept = settings?.Theatre?.Kept() ?? [];
+        int lan = Strings.Current(Host);
+        for (int i = 0; i < rows.Count; i++) rows[i].Show(i < kept.Count ? kept[i] : null, lan);
+        if (status != null) status.Text = kept.Count == 0 ? Strings.Get(lan, "missions.none") : "";
+        debriefBtn?.SetActive(settings?.LastMission != null);
+        Object.SetActive(true);
+    }
+
+    public void closeF() => Object.SetActive(false);
+
+    public void debriefF()
+    {
+        if (settings?.LastMission is MissionRecord r) debrief?.Show(r, closable: true);
+    }
+
+    public void Watch(KeptMission mission)
+    {
+        string? refused = settings?.Theatre?.Watch(mission);
+        if (status != null) status.Text = refused ?? "";
+    }
+
+    /// <summary>One mission's line: "Mon 4 Jan 14:05   normal   won   4:12   57 %".</summary>
+    public static string Line(KeptMission m, int lan)
+    {
+        string result = Strings.Get(lan, m.Result is null ? "missions.unfinished" : m.Result.Won ? "missions.won" : "missions.lost");
+        string accuracy = m.Result is MissionRecord r ? $"{Accuracy(r)} %" : "";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{m.When:ddd d MMM HH:mm}   {m.Difficulty ?? ""}   {result}   {Clock(m.Seconds)}   {accuracy}").Replace("      ", "   ");
+    }
+
+    /// <summary>Hits per shot over both weapons.</summary>
+    public static int Accuracy(MissionRecord r) => MissionRecord.Accuracy(r.RifleShots + r.MissileShots, r.RifleHits + r.MissileHits);
+
+    public static string Clock(double seconds)
+    {
+        int total = (int)Math.Round(seconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{total / 60}:{total % 60:00}");
+    }
+}

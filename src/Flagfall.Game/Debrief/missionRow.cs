@@ -1,0 +1,24 @@
+using Flagfall.Host.Interface;
+using Flagfall.Host.Scene;
+
+namespace Flagfall.Game.Debrief;
+
+/// <summary>One line of the kept missions' list and its WATCH button; hidden when the list is shorter.</summary>
+public sealed class missionRow : Component
+{
+    public missionList? list;
+    public InterfaceText? text;
+    private KeptMission? mission;
+
+    public void Show(KeptMission? m, int lan)
+    {
+        mission = m;
+        Object.SetActive(m != null);
+        if (m != null && text != null) text.Text = missionList.Line(m, lan);
+    }
+
+    public void watchF()
+    {
+        if (mission != null) list?.Watch(mission);
+    }
+}

@@ -1,0 +1,173 @@
+using System.IO.Compression;
+using System.Text.Json.Nodes;
+using Flagfall.Desktop.Missions;
+using Flagfall.Game.Adverts;
+using Flagfall.Game.Content;
+using Flagfall.Game.Debrief;
+
+namespace Flagfall.Desktop.Tests.Missions;
+
+/// <summary>Every mission a player starts is kept in the folder beside the settings, and plays again as it went.</summary>
+public sealed class MissionRecordingTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("flagfall-missions-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string In(string name) => Path.Combine(_dir, name);
+
+    private string Missions => In("missions");
+
+    /// <summary>A while in the title (the pointer wandering), Play, then the battle: walk, jump, fire while turning, switch, pause and quit to the title.</summary>
+    private static readonly string[] Script =
+    [
+        """{"at":0.2,"pointer":[300,200]}""",
+        """{"at":0.4,"mouseMove":[30,5]}""",
+        """{"at":1.5,"click":"playBtn"}""",
+        """{"at":12.2,"key":"W","state":"down"}""",
+        """{"at":12.6,"key":"Space","state":"down"}""",
+        """{"at":12.7,"key":"Space","state":"up"}""",
+        """{"at":13.0,"mouse":0,"state":"down"}""",
+        """{"at":13.1,"mouseMove":[60,-8]}""",
+        """{"at":13.6,"mouse":0,"state":"up"}""",
+        """{"at":13.8,"key":"Q","state":"down"}""",
+        """{"at":13.9,"key":"Q","state":"up"}""",
+        """{"at":14.0,"key":"Escape","state":"down"}""",
+        """{"at":14.1,"key":"Escape","state":"up"}""",
+        """{"at":14.4,"click":"quitTitleBtn"}""",
+    ];
+
+    private (int Code, string Error) PlayMission(string trace, double seconds = 15.5)
+    {
+        File.WriteAllLines(In("play.jsonl"), Script);
+        return GameCommand.Run("--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", In("play.jsonl"),
+            "--seed", "4", "--settings", In("settings.json"), "--trace", trace);
+    }
+
+    /// <summary>The trace's lines after <paramref name="frame"/>: the mission as it ran from the frame after Play.</summary>
+    private static string[] After(string trace, long frame) =>
+        [.. File.ReadLines(trace).Where(l => (long)JsonNode.Parse(l)!["frame"]! > frame)];
+
+    [Fact]
+    public void AMission_IsKeptFromPlayToTheTitle_AndReplaysAsItWasPlayed()
+    {
+        (int code, string error) = PlayMission(In("live.jsonl"));
+        Assert.True(code == 0, error);
+        Assert.Empty(error);
+        string recording = Assert.Single(Directory.GetFiles(Missions));
+        Assert.Matches(@"mission-\d{8}-\d{6}\.jsonl\.gz$", recording);
+        List<string> lines = RecordingFile.ReadLines(recording);
+        JsonNode header = JsonNode.Parse(lines[0])!;
+        long startFrame = (long)header["start"]!["frame"]!;
+        Assert.Equal("preGame", (string?)header["scene"]);
+        // From Play to the title again: the frames after the quit are not in it.
+        Assert.Contains(lines, l => l.Contains("\"click\":\"quitTitleBtn\""));
+        Assert.DoesNotContain(lines, l => l.Contains("\"at\":0.2,"));
+
+        (code, error) = GameCommand.Run("--headless", "--replay", recording, "--trace", In("replayed.jsonl"));
+        Assert.True(code == 0, error);
+        string[] live = After(In("live.jsonl"), startFrame), replayed = After(In("replayed.jsonl"), startFrame);
+        Assert.Contains(live, l => l.Contains("bulletHero"));
+        // The live run went on in the title after the recording stopped.
+        Assert.Equal(replayed, live.Take(replayed.Length));
+        Assert.Contains(replayed, l => l.Contains("\"name\":\"preGame\"") && l.Contains("\"kind\":\"scene\""));
+
+        // The theatre plays the same file to the same trace, all but the last frame, whose title it leaves out.
+        GameContent content = GameContent.Begin(drawn: false);
+        content.Wait();
+        AdvertConfig adverts = AdvertConfig.Load(Path.Combine(AppContext.BaseDirectory, AdvertConfig.FileName), out _) ?? AdvertConfig.None;
+        using (var trace = new StreamWriter(In("theatre.jsonl")))
+        {
+            using Theatre theatre = Theatre.Open(recording, content, adverts, TextWriter.Null, out string? refusal, trace) ?? throw new Xunit.Sdk.XunitException(refusal);
+            theatre.PlayToEnd();
+            Assert.Equal(theatre.Frames, theatre.Played);
+        }
+        string[] watched = After(In("theatre.jsonl"), startFrame);
+        long lastFrame = (long)JsonNode.Parse(replayed[^1])!["frame"]!;
+        Assert.Equal(replayed.Where(l => (long)JsonNode.Parse(l)!["frame"]! < lastFrame), watched);
+    }
+
+    [Fact]
+    public void TheFolderKeepsTheLastTen_AndLeavesADamagedFileAlone()
+    {
+        Assert.Equal(0, PlayMission(In("t.jsonl")).Code);
+        string first = Assert.Single(Directory.GetFiles(Missions));
+        // Eleven older missions and a damaged one, all from before the next.
+        for (int i = 0; i < 11; i++) File.Copy(first, Path.Combine(Missions, $"mission-2020010{i / 10}-0000{i % 10}0.jsonl.gz"));
+        File.WriteAllText(Path.Combine(Missions, "mission-20190101-000000.jsonl.gz"), "not a recording");
+        File.Delete(first);
+
+        (int code, string error) = PlayMission(In("t.jsonl"));
+        Assert.True(code == 0, error);
+        string[] kept = Directory.GetFiles(Missions).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+        Assert.Equal(11, kept.Length); // ten missions and the damaged file
+        Assert.Equal("mission-20190101-000000.jsonl.gz", kept[0]);
+        Assert.DoesNotContain("mission-20200100-000000.jsonl.gz", kept); // the oldest two went
+        Assert.DoesNotContain("mission-20200100-000010.jsonl.gz", kept);
+
+        var error2 = new StringWriter();
+        var folder = new MissionFolder(Missions, error2);
+        Assert.Equal(10, folder.List().Count);
+        Assert.Equal(10, folder.List().Count);
+        // Said once for the run, however often the list is read.
+        GameCommand.AssertOneLine(error2.ToString(), "damaged");
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWritten_IsSaidOnce_AndTheGamePlaysOn()
+    {
+        File.WriteAllText(Missions, "a file where the folder would be");
+        (int code, string error) = PlayMission(In("t.jsonl"));
+        Assert.Equal(0, code);
+        GameCommand.AssertOneLine(error, "not recorded");
+        Assert.Contains("bulletHero", File.ReadAllText(In("t.jsonl")));
+    }
+
+    [Fact]
+    public void TheSettingTurnsItOff()
+    {
+        File.WriteAllText(In("settings.json"), """{"version":1,"recordMissions":false}""");
+        Assert.Equal(0, PlayMission(In("t.jsonl")).Code);
+        Assert.False(Directory.Exists(Missions));
+    }
+
+    [Fact]
+    public void AKilledRun_LosesAtMostTheLastSecond()
+    {
+        // The file as it stands while the mission runs: flushed each second, its gzip stream not yet closed.
+        string path = In("open.jsonl.gz");
+        StreamWriter w = RecordingFile.CreateCompressed(path);
+        for (int i = 0; i < 100; i++) w.WriteLine($"{{\"frame\":{i},\"dt\":0.016666668}}");
+        w.Flush();
+        for (int i = 100; i < 110; i++) w.WriteLine($"{{\"frame\":{i},\"dt\":0.016666668}}");
+        byte[] onDisk = File.ReadAllBytes(path);
+        File.WriteAllBytes(In("killed.jsonl.gz"), onDisk);
+        w.Dispose();
+        Assert.Equal(100, RecordingFile.ReadLines(In("killed.jsonl.gz")).Count);
+        // and a cut in the middle of a flush's bytes keeps the lines before it whole
+        File.WriteAllBytes(In("cut.jsonl.gz"), onDisk[..(onDisk.Length - 5)]);
+        List<string> cut = RecordingFile.ReadLines(In("cut.jsonl.gz"));
+        Assert.All(cut, l => Assert.EndsWith("}", l));
+    }
+
+    [Fact]
+    public void ARecordingOfAnotherVersion_IsRefusedOnOneLine()
+    {
+        Assert.Equal(0, PlayMission(In("t.jsonl")).Code);
+        string recording = Directory.GetFiles(Missions).Single();
+        List<string> lines = RecordingFile.ReadLines(recording);
+        JsonNode header = JsonNode.Parse(lines[0])!;
+        header["game"] = "0.0.1+0000000";
+        lines[0] = header.ToJsonString();
+        File.WriteAllLines(In("old.jsonl"), lines);
+        (int code, string error) = GameCommand.Run("--headless", "--replay", In("old.jsonl"));
+        Assert.Equal(2, code);
+        GameCommand.AssertOneLine(error, "--replay");
+        Assert.Contains("recorded by Flagfall 0.0.1+0000000", error);
+        using var gz = new GZipStream(File.Create(Path.Combine(Missions, "mission-20200101-000000.jsonl.gz")), CompressionLevel.Fastest);
+        gz.Write(System.Text.Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n"));
+        gz.Dispose();
+        KeptMission old = new MissionFolder(Missions, TextWriter.Null).List().Last();
+        Assert.Contains("recorded by Flagfall 0.0.1", old.Refused);
+    }
+}
