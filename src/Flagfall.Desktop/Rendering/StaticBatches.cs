@@ -50,6 +50,8 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     private readonly HashSet<GroupKey> _dirty = new();
     private int _version = -1;
     private bool _built;
+    // The scene the batches were built from: another (the theatre's, and the title's again after it) is built whole.
+    private RenderScene? _scene;
 
     public int Count => _batches.Count;
     public Batch this[int index] => _batches[index];
@@ -65,9 +67,11 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
 
     public void Refresh(RenderScene scene)
     {
-        if (scene.StaticVersion == _version) return;
+        if (scene == _scene && scene.StaticVersion == _version) return;
+        bool other = scene != _scene;
+        _scene = scene;
         _version = scene.StaticVersion;
-        if (!_built || scene.StaticChangesOverflowed) RebuildAll(scene);
+        if (!_built || other || scene.StaticChangesOverflowed) RebuildAll(scene);
         else RebuildChanged(scene);
         scene.ClearStaticChanges();
         _built = true;

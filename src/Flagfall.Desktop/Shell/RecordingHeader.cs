@@ -78,7 +78,7 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
             string? game = root.TryGetProperty("game", out JsonElement g) && g.ValueKind == JsonValueKind.String ? g.GetString() : null;
             // Files from before versions were stamped carry none, and still play.
             if (game != null && game != GameVersion.Text)
-                throw new FormatException($"recorded by Flagfall {ErrorText.OneLine(game)}, and this is {GameVersion.Text}: another version could play it wrong");
+                throw new FormatException($"recorded by Flagfall {Short(ErrorText.OneLine(game))}, and this is {Short(GameVersion.Text)}: another version could play it wrong");
             PlayerSettings settings = SettingsJson.Read(Encoding.UTF8.GetBytes(Field(root, "settings", JsonValueKind.Object).GetRawText()));
             return new RecordingHeader(seed, scene, Flag(root, "touch"), adverts, Flag(root, "advertsFollowPlayer"), settings)
             {
@@ -90,6 +90,13 @@ public sealed record RecordingHeader(ulong Seed, string Scene, bool Touch, Adver
         {
             throw new FormatException("the header is damaged (" + ErrorText.Of(e) + ")");
         }
+    }
+
+    /// <summary>A version as people read it: the commit after "+" cut to its first seven digits.</summary>
+    private static string Short(string version)
+    {
+        int plus = version.IndexOf('+', StringComparison.Ordinal);
+        return plus >= 0 && version.Length > plus + 8 ? version[..(plus + 8)] : version;
     }
 
     private static JsonElement Field(JsonElement root, string name, JsonValueKind kind) =>

@@ -26,8 +26,8 @@ public sealed class bestRecords : Component
         var s = new StringBuilder(Strings.Get(lan, "missions.best"));
         foreach (BestRecord r in records)
         {
-            s.Append('\n').Append(r.Difficulty).Append(":  ");
-            s.Append(r.Seconds is double t ? missionList.Clock(t) : "-").Append("   ");
+            s.Append('\n').Append(r.Difficulty).Append("   ").Append(Strings.Get(lan, "missions.bestTime")).Append(' ');
+            s.Append(r.Seconds is double t ? missionList.Clock(t) : "-").Append("   ").Append(Strings.Get(lan, "missions.bestAccuracy")).Append(' ');
             s.Append(r.Accuracy is int a ? $"{a} %" : "-");
         }
         return s.ToString();

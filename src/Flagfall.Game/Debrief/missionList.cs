@@ -48,7 +48,7 @@ public sealed class missionList : Component
     /// <summary>One mission's line: "Mon 4 Jan 14:05   normal   won   4:12   57 %".</summary>
     public static string Line(KeptMission m, int lan)
     {
-        string result = Strings.Get(lan, m.Result is null ? "missions.unfinished" : m.Result.Won ? "missions.won" : "missions.lost");
+        string result = Strings.Get(lan, m.Refused != null ? "missions.otherVersion" : m.Result is null ? "missions.unfinished" : m.Result.Won ? "missions.won" : "missions.lost");
         string accuracy = m.Result is MissionRecord r ? $"{Accuracy(r)} %" : "";
         return string.Create(CultureInfo.InvariantCulture,
             $"{m.When:ddd d MMM HH:mm}   {m.Difficulty ?? ""}   {result}   {Clock(m.Seconds)}   {accuracy}").Replace("      ", "   ");
