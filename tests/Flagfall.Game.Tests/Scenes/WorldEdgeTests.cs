@@ -45,4 +45,21 @@ public class WorldEdgeTests
                     seen.Add($"{b} from {eye}");
         Assert.True(seen.Count == 0, $"{seen.Count} border points in view, e.g. {string.Join("; ", seen.Take(5))}");
     }
+
+    /// <summary>The helicopter that set the hero down, watched for its whole flight: it clears the ground under it by 10 units or more.</summary>
+    [Fact]
+    public void TheDepartingHelicopter_ClimbsOverTheRidgeItFliesAt()
+    {
+        using var host = Fixtures.GameHost.Create(seed: 5);
+        host.LoadSceneNow(SceneNames.Battle);
+        var heli = host.Find("heli")!.Transform;
+        float lowest = float.MaxValue;
+        for (int f = 0; f < 60 * 16; f++)
+        {
+            host.RunFrame(1f / 60f);
+            Vector3 p = heli.Position;
+            if (p.X > BattleTerrain.MinX && p.Z > BattleTerrain.MinZ) lowest = MathF.Min(lowest, p.Y - BattleTerrain.HeightAt(p.X, p.Z));
+        }
+        Assert.True(lowest > 10f, $"the helicopter came within {lowest} units of the ground");
+    }
 }

@@ -145,15 +145,19 @@ public static partial class BattleScene
         map.Transform.Rotation = Euler.ToQuaternion(90f, -90f, 0f);
         map.Add(new Camera { Orthographic = true, OrthographicSize = 410f, Far = 400f, Depth = 1f, Enabled = false, Clear = ClearMode.Colour, ClearColour = MapSurround });
 
-        // The helicopter that set the hero down climbs away to the south-west and hovers there.
+        // The helicopter that set the hero down climbs away to the south-west, over the ridge that
+        // closes the valley there, and hovers beyond it.
         Art art = level.Art;
         var heli = art.Helicopter.Spawn(h, "heli", BattleLevel.Restart1 + new Vector3(6f, 14f, -10f), 20f);
         heli.Transform.FindChild("rotor")!.Object.Add(new spinner { degreesPerSecond = 900f });
         heli.Transform.FindChild("tail_rotor")!.Object.Add(new spinner { degreesPerSecond = 1400f, localAxis = Vector3.UnitX });
         heli.Add(new AudioSource { Clip = level.Content.Sounds.HelicopterEngine, Loop = true, PlayOnCreation = true, Spatial = true, MaxDistance = 250f });
-        heli.Add(new departingHeli { velocity = new Vector3(-7f, 4f, -9f), hoverAfter = 14f });
+        heli.Add(new departingHeli { velocity = DepartingHeliVelocity, hoverAfter = 14f });
         level.Heli = heli;
     }
+
+    /// <summary>The departing helicopter's flight: steep enough to clear the southern ridge by more than 10 units.</summary>
+    public static readonly Vector3 DepartingHeliVelocity = new(-7f, 12f, -9f);
 
     /// <summary>Where the glove grips the rifle, in the rifle's own units: under the middle of its fore-end.</summary>
     private static readonly Vector3 GloveOnRifle = new(0f, -0.06f, 0.45f);
