@@ -17,6 +17,8 @@ public class BadArgumentTests
     [InlineData("--window", "--window", "10x10")]
     [InlineData("--window", "--window", "x720")]
     [InlineData("--adverts", "--headless", "--frames", "1", "--adverts", "sometimes")]
+    [InlineData("--difficulty", "--headless", "--frames", "1", "--difficulty", "hard")]
+    [InlineData("--difficulty", "--headless", "--frames", "1", "--difficulty", "Soldier")]
     [InlineData("--bogus", "--headless", "--frames", "1", "--bogus")]
     [InlineData("--scene", "--headless", "--frames", "1", "--scene", "nowhere")]
     [InlineData("--headless", "--headless")] // a headless run must be told when to stop

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Flagfall.Game;
 using Flagfall.Game.Settings;
 
 namespace Flagfall.Desktop.CommandLine;
@@ -27,6 +28,7 @@ public static class OptionsParser
         var window = new Option<(int W, int H)>("--window") { Description = "Window size in pixels, e.g. 1280x720.", HelpName = "WxH", CustomParser = WindowSize };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
         var adverts = new Option<AdvertChoice>("--adverts") { Description = "house: our own adverts (the default in a window); off: none (every load fails). Headless runs default to a recording service.", HelpName = "house|off", CustomParser = Adverts };
+        var difficulty = new Option<Difficulty>("--difficulty") { Description = "Play this run at recruit, soldier (the rules, the default) or veteran, without saving it as the choice.", HelpName = "recruit|soldier|veteran", CustomParser = DifficultyNamed };
         var settings = new Option<string>("--settings") { Description = "Read and save the player's settings in FILE instead of the configuration folder (headless runs save only here).", HelpName = "FILE" };
         var record = new Option<string>("--record") { Description = "Write the seed and every input event of the run to FILE, to replay it.", HelpName = "FILE" };
         var replay = new Option<string>("--replay") { Description = "Play a recording from --record again, frame for frame (it gives the seed, scene and input).", HelpName = "FILE" };
@@ -36,7 +38,7 @@ public static class OptionsParser
 
         var root = new RootCommand("Flagfall: a single-player 3D military shooter.")
         {
-            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, monkey, settings, adverts, record, replay,
+            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, monkey, settings, adverts, difficulty, record, replay,
             startupReport,
         };
         root.SetAction(result =>
@@ -66,6 +68,7 @@ public static class OptionsParser
                 ReplayPath = result.GetValue(replay),
                 Adverts = result.GetResult(adverts) is null ? null : result.GetValue(adverts),
                 SettingsPath = result.GetValue(settings),
+                Difficulty = result.GetResult(difficulty) is null ? null : result.GetValue(difficulty),
             };
             try
             {
@@ -129,6 +132,15 @@ public static class OptionsParser
         if (s == "off") return AdvertChoice.Off;
         r.AddError($"--adverts: expected house or off, got '{s}'");
         return default;
+    }
+
+    private static Difficulty DifficultyNamed(ArgumentResult r)
+    {
+        string s = Token(r);
+        foreach (Difficulty d in Enum.GetValues<Difficulty>())
+            if (SettingsJson.Name(d) == s) return d;
+        r.AddError($"--difficulty: expected recruit, soldier or veteran, got '{s}'");
+        return Difficulty.Soldier;
     }
 
     private static (int, int) WindowSize(ArgumentResult r)

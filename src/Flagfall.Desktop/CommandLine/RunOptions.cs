@@ -43,6 +43,9 @@ public sealed record RunOptions
     /// <summary>The advert choice; null leaves it to the run (house in a window, recording headless). A setting may set it.</summary>
     public AdvertChoice? Adverts { get; init; }
 
+    /// <summary>The difficulty for this run only; null plays the player's saved choice.</summary>
+    public Flagfall.Game.Difficulty? Difficulty { get; init; }
+
     /// <summary>The settings file; null means the configuration folder in a window and none at all headless.</summary>
     public string? SettingsPath { get; init; }
 

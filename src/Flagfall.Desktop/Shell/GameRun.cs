@@ -51,8 +51,9 @@ public static class GameRun
             {
                 ("--seed", options.Seed != null), ("--scene", options.Scene != null), ("--input", options.InputPath != null),
                 ("--monkey", options.Monkey != null), ("--record", options.RecordPath != null), ("--touch", options.Touch), ("--adverts", options.Adverts != null),
+                ("--difficulty", options.Difficulty != null),
             })
-                if (given) throw new UsageException($"--replay: the recording gives the seed, scene, input and adverts; drop {option}");
+                if (given) throw new UsageException($"--replay: the recording gives the seed, scene, input, adverts and settings; drop {option}");
         }
         (RecordingHeader Header, ScriptedInput Input)? replay = options.ReplayPath == null ? null : RecordingHeader.Load(options.ReplayPath);
         if (replay?.Input.CutLine is int cut)
@@ -85,6 +86,7 @@ public static class GameRun
         PlayerSettings player = replay?.Header.Settings ?? store.Load();
         crash.Settings = player;
         if (options.Fullscreen) store.UseWindowModeForRun(player, WindowMode.Fullscreen);
+        if (options.Difficulty is Difficulty difficulty) store.UseForRun(player, SettingList.Difficulty, difficulty);
         player.ApplyVolumes(host);
         AdvertConfig adverts = AdvertConfig.Load(Path.Combine(AppContext.BaseDirectory, AdvertConfig.FileName), out string? advertError) ?? AdvertConfig.None;
         if (advertError != null) error.WriteLine("flagfall: " + advertError);

@@ -35,12 +35,15 @@ public sealed class SoldierTemplates
     private static readonly Vector3 MuzzleAt = RifleAt + new Vector3(0f, 0.02f, 1.0f);
 
     private readonly Art _art;
+    private readonly Difficulty _difficulty;
     private readonly SoldierClips _clips = new();
 
     /// <param name="weapons">The battle's projectiles and effects: the soldiers fire its enemy bullet with its muzzle flash.</param>
-    public SoldierTemplates(Art art, AudioClip rifleShot, WeaponTemplates weapons)
+    /// <param name="difficulty">How every soldier made here fights, placed or sent as a reinforcement.</param>
+    public SoldierTemplates(Art art, AudioClip rifleShot, WeaponTemplates weapons, Difficulty difficulty = Difficulty.Soldier)
     {
         _art = art;
+        _difficulty = difficulty;
         Bullet = weapons.BulletEnemy;
         Muzzle = weapons.Muzzle;
         ShotSound = SoundObject.Template("gun1snd", rifleShot, spatial: true, volume: 0.8f, pooled: true);
@@ -113,6 +116,7 @@ public sealed class SoldierTemplates
             muzzle = Muzzle,
             gun1snd = ShotSound,
             bloodBybullet = Blood,
+            Difficulty = _difficulty,
         });
         var ani = root.Add<AnimationPlayer>();
         foreach (AnimationClip clip in _clips.All) ani.Add(clip);

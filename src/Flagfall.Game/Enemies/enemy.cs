@@ -74,6 +74,8 @@ public sealed class enemy : Component
     public int arm1bulletflow;
     public Template? bloodBybullet;
     private bool actionTrig;
+    /// <summary>Set when the battle is built; a property, as the scene dump shows only the rules' own fields.</summary>
+    public Difficulty Difficulty { get; init; }
 
     private NavigationAgent? agent;
     private SphereCollider? sphere;
@@ -99,7 +101,7 @@ public sealed class enemy : Component
             ani.SetSpeed("kneelShoot", 0.5f);
             ani.SetSpeed("kneelStand", 0.01f);
         }
-        enemyHealth = 2;
+        enemyHealth = DifficultyTable.SoldierHitPoints[Difficulty];
         hero = Find("hero");
         ht = hero!.Transform;
         myT.LookAt(ht.Position);
@@ -147,7 +149,7 @@ public sealed class enemy : Component
         AimTorso();
         Stop();
         rdmLimit += DecisionRate * DeltaTime;
-        if (rdmLimit <= DecisionRate) return;
+        if (rdmLimit <= DecisionRate * DifficultyTable.DecisionSeconds[Difficulty]) return;
         rdm = Host.Random.Range(1, 4);
         if (rdm == 1 && !kneeling)
         {
@@ -161,7 +163,7 @@ public sealed class enemy : Component
         {
             standing = false;
             shooting = true;
-            arm1bulletflow = 3;
+            arm1bulletflow = DifficultyTable.BurstShots[Difficulty] - 1;
         }
         rdm = 0;
         rdmLimit = 0f;
@@ -218,6 +220,7 @@ public sealed class enemy : Component
         torso!.Transform.LookAt(target);
         Transform f = firingObj!.Transform;
         f.LookAt(target);
+        Stray(f);
         Vector3 from = f.Position;
         Quaternion rot = f.Rotation;
         SceneObject b = Instantiate(bullets!, from, rot);
@@ -225,6 +228,15 @@ public sealed class enemy : Component
         if (body != null) body.Velocity = f.TransformDirection(new Vector3(0f, 0f, BulletSpeed));
         Destroy(Instantiate(muzzle!, from, rot), MuzzleLifetime);
         Destroy(Instantiate(gun1snd!, from, rot), ShotSoundLifetime);
+    }
+
+    /// <summary>Turns the firing point off the hero by the difficulty's scatter; the rules' shots stray not at all, and draw nothing.</summary>
+    private void Stray(Transform f)
+    {
+        float scatter = DifficultyTable.ShotScatter[Difficulty];
+        if (scatter <= 0f) return;
+        float yaw = Host.Random.Range(-scatter, scatter), pitch = Host.Random.Range(-scatter, scatter);
+        f.Rotation *= Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, 0f);
     }
 
     private void shootEnd()

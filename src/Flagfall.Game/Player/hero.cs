@@ -80,6 +80,8 @@ public sealed partial class hero : Component
     /// turns this off for the keyboard-and-mouse scheme.
     /// </summary>
     public bool testClipKeys = true;
+    /// <summary>Set when the battle is built; a property, as the scene dump shows only the rules' own fields.</summary>
+    public Difficulty Difficulty { get; init; }
     private readonly PausedFingers pausedFingers = new();
 
     /// <summary>The stick value: x sideways (+ right), y forward; length 0 to 1.</summary>

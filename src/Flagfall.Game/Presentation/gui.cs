@@ -7,7 +7,7 @@ using Flagfall.Host.Scheduling;
 namespace Flagfall.Game.Presentation;
 
 /// <summary>
-/// The battle HUD: lives, the blood overlay and its fade (four quick hits cost a life), the
+/// The battle HUD: lives, the blood overlay and its fade (four quick hits cost a life in the rules), the
 /// fast-music cue, the weapon and scope elements, the map view's hiding of the controls, and the
 /// grow-in of the ammunition counters on a refill. The hero drives it by messages.
 /// </summary>
@@ -59,6 +59,8 @@ public sealed class gui : Component
     public Sprite? b3;
     public Sprite? b4;
     public float hit;
+    /// <summary>Set when the battle is built; a property, as the scene dump shows only the rules' own fields.</summary>
+    public Difficulty Difficulty { get; init; }
     public SceneObject? txt1;
     public SceneObject? txt2;
     private float ar;
@@ -88,35 +90,33 @@ public sealed class gui : Component
         lifes--;
     }
 
+    /// <summary>
+    /// A hit: the next picture of the series, the fast-music cue on the second, and on the last
+    /// the hero's step-back. The series takes <see cref="DifficultyTable.HitsPerLife"/> hits (four
+    /// in the rules, pictures b1 to b4); a longer one shows each picture for a hit or two.
+    /// </summary>
     public void bloodH()
     {
         if (heroBlodObj != null) heroBlodObj.Enabled = true;
-        if (hit == 0f)
-        {
-            Show(b1);
-            hit = 1f;
-        }
-        else if (hit == 1f)
-        {
-            Show(b2);
-            hit = 2f;
-            StopSequence(co);
-            fastSnd();
-        }
-        else if (hit == 2f)
-        {
-            Show(b3);
-            hit = 3f;
-            StopSequence(co);
-        }
-        else if (hit == 3f)
+        float last = DifficultyTable.HitsPerLife[Difficulty] - 1;
+        if (hit == last)
         {
             Show(b4);
             StopSequence(co);
             Send(hero, nameof(PlayerHero.realign));
         }
+        else if (hit >= 0f && hit < last && hit == MathF.Floor(hit))
+        {
+            Show(Picture(hit, last));
+            hit += 1f;
+            if (hit >= 2f) StopSequence(co);
+            if (hit == 2f) fastSnd();
+        }
         co = BeginSequence(blodEras());
     }
+
+    /// <summary>The picture of the hit that finds the count at <paramref name="count"/>, before the last: b1 first, then b2 and b3 in equal shares.</summary>
+    private Sprite? Picture(float count, float last) => count == 0f ? b1 : 2f * (count - 1f) < last - 1f ? b2 : b3;
 
     private void Show(Sprite? picture)
     {

@@ -38,6 +38,9 @@ public sealed class PlayerSettings
     /// <summary>Scales the thumb travel that gives the touch stick its full reach.</summary>
     public float TouchStickSize { get; set => field = Clamp(value, MinStickSize, MaxStickSize, 1f); } = 1f;
     public WindowMode WindowMode { get; set; }
+
+    /// <summary>Chosen in the title before Play; the battle reads it when it is built.</summary>
+    public Difficulty Difficulty { get; set; } = Difficulty.Soldier;
     public Bindings Bindings { get; } = Bindings.Defaults();
 
     public int Revision { get; private set; }

@@ -3,6 +3,11 @@ namespace Flagfall.Game.Settings;
 /// <summary>Every setting of <see cref="PlayerSettings"/> but the bindings, in the order of the file and of the panel.</summary>
 public static class SettingList
 {
+    public static readonly ChoiceSetting<WindowMode> WindowMode = new("windowMode", s => s.WindowMode, (s, v) => s.WindowMode = v);
+
+    /// <summary>Chosen in the title, not in the panel, which the pause menu opens in the middle of a mission.</summary>
+    public static readonly ChoiceSetting<Difficulty> Difficulty = new("difficulty", s => s.Difficulty, (s, v) => s.Difficulty = v, inPanel: false);
+
     public static readonly IReadOnlyList<Setting> All =
     [
         new NumberSetting("mouseSensitivity", s => s.MouseSensitivity, (s, v) => s.MouseSensitivity = v, 0.25f, NumberSetting.Times),
@@ -16,8 +21,9 @@ public static class SettingList
         new FlagSetting("cameraShake", s => s.CameraShake, (s, v) => s.CameraShake = v),
         new ChoiceSetting<AdvertChoice>("adverts", s => s.Adverts, (s, v) => s.Adverts = v),
         new NumberSetting("touchStickSize", s => s.TouchStickSize, (s, v) => s.TouchStickSize = v, 0.25f, NumberSetting.Percent),
-        new ChoiceSetting<WindowMode>("windowMode", s => s.WindowMode, (s, v) => s.WindowMode = v),
+        WindowMode,
         new FlagSetting("recordMissions", s => s.RecordMissions, (s, v) => s.RecordMissions = v),
+        Difficulty,
     ];
 
     /// <summary>The settings panel's lines, top to bottom.</summary>

@@ -16,20 +16,24 @@ public sealed class SettingsStore(string? path, TextWriter error)
     /// <summary>rwx for the owner only.</summary>
     public const UnixFileMode PrivateFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    // A window mode the command line asked for this run only, and the one the file had before it.
-    private WindowMode? _runWindowMode;
-    private WindowMode _savedWindowMode;
+    // Settings the command line set for this run only: the values the run began with, and the file's.
+    private readonly List<Setting> _forRun = new();
+    private readonly PlayerSettings _runValues = new(), _fileValues = new();
 
     /// <summary>
     /// Puts <paramref name="settings"/> in <paramref name="mode"/> for this run without making it the
     /// player's choice: saves keep the file's window mode until the player changes the mode himself
     /// (the full-screen key, the settings panel, Reset), after which his choice is saved as usual.
     /// </summary>
-    public void UseWindowModeForRun(PlayerSettings settings, WindowMode mode)
+    public void UseWindowModeForRun(PlayerSettings settings, WindowMode mode) => UseForRun(settings, SettingList.WindowMode, mode);
+
+    /// <summary>Sets <paramref name="setting"/> to <paramref name="value"/> for this run only, as <see cref="UseWindowModeForRun"/> does the window mode.</summary>
+    public void UseForRun<T>(PlayerSettings settings, Setting<T> setting, T value)
     {
-        _savedWindowMode = settings.WindowMode;
-        _runWindowMode = mode;
-        settings.WindowMode = mode;
+        setting.Copy(settings, _fileValues);
+        setting.Set(settings, value);
+        setting.Copy(settings, _runValues);
+        if (!_forRun.Contains(setting)) _forRun.Add(setting);
     }
 
     /// <summary>
@@ -123,15 +127,12 @@ public sealed class SettingsStore(string? path, TextWriter error)
 
     private PlayerSettings AsSaved(PlayerSettings settings)
     {
-        if (_runWindowMode is not WindowMode run) return settings;
-        if (settings.WindowMode != run)
-        {
-            _runWindowMode = null;
-            return settings;
-        }
+        // A setting the player has changed since is his choice from then on.
+        _forRun.RemoveAll(s => !s.Same(settings, _runValues));
+        if (_forRun.Count == 0) return settings;
         var saved = new PlayerSettings();
         saved.CopyFrom(settings);
-        saved.WindowMode = _savedWindowMode;
+        foreach (Setting s in _forRun) s.Copy(_fileValues, saved);
         return saved;
     }
 

@@ -10,9 +10,9 @@ namespace Flagfall.Desktop.Tests.Playtest;
 /// error drawn afresh for each new mark. Gives the mouse movement in pixels that does it through
 /// the default bindings and the view's own turning speed.
 /// </summary>
-public sealed class HumanAim(RandomSource random, PlayerSettings settings)
+public sealed class HumanAim(RandomSource random, PlayerSettings settings, float maxTurnRate = HumanAim.MaxTurnRate)
 {
-    /// <summary>The fastest sweep, in degrees per second.</summary>
+    /// <summary>The careful hand's fastest sweep, in degrees per second.</summary>
     public const float MaxTurnRate = 220f;
 
     /// <summary>The share of the remaining error closed each second (an exponential settle, about 0.25 s to close 90 %).</summary>
@@ -47,7 +47,7 @@ public sealed class HumanAim(RandomSource random, PlayerSettings settings)
         Vector2 turn = new(dYaw + _error.X, dPitch + _error.Y);
         float share = 1f - MathF.Exp(-SettleRate * dt);
         turn *= share;
-        float most = MaxTurnRate * dt;
+        float most = maxTurnRate * dt;
         if (turn.Length() > most) turn = Vector2.Normalize(turn) * most;
         float degreesPerPixel = BoundControls.MouseAxisPerPixel * settings.MouseSensitivity * lookSensitivity * Flagfall.Game.Player.mouseLook.LookFrame;
         if (degreesPerPixel <= 0f) return Vector2.Zero;

@@ -68,6 +68,9 @@ public sealed class PlaytestBot : IInputDevice
     private const float ProgressSeconds = 2f, MinProgress = 1.5f;
 
     private readonly SceneHost _host;
+    private readonly PlaytestStyle _style;
+    /// <summary>What the bot saw, oldest first: with a reaction time it acts on what it saw that long ago.</summary>
+    private readonly Queue<(double At, object? Mark, Vector3 AimAt, int Arm)> _seen = new();
     private readonly RandomSource _random;
     private readonly BattleSight _sight;
     private readonly HumanAim _aim;
@@ -93,12 +96,13 @@ public sealed class PlaytestBot : IInputDevice
     private double _watchedSince;
     private int _unstickSide = 1;
 
-    public PlaytestBot(SceneHost host, ulong seed, PlayerSettings settings)
+    public PlaytestBot(SceneHost host, ulong seed, PlayerSettings settings, PlaytestStyle? style = null)
     {
         _host = host;
+        _style = style ?? PlaytestStyle.Careful;
         _random = new RandomSource(seed ^ 0x9E3779B97F4A7C15UL);
         _sight = new BattleSight(host);
-        _aim = new HumanAim(_random, settings);
+        _aim = new HumanAim(_random, settings, _style.MaxTurnRate);
     }
 
     /// <summary>What the bot did and met, one line each with the game time, for a run that went wrong.</summary>
@@ -162,7 +166,7 @@ public sealed class PlaytestBot : IInputDevice
         }
 
         // Hurt twice in a series (four end a life): back to cover, or to the last place no soldier could see, facing the fight.
-        if (_sight.Hud.hit > _lastHit && _sight.Hud.hit >= HurtHits)
+        if (_style.BacksOff && _sight.Hud.hit > _lastHit && _sight.Hud.hit >= HurtHits)
         {
             _backOffUntil = now + BackOffSeconds;
             _cover = CoverSearch.Find(_sight, _lastSafe);
@@ -193,6 +197,7 @@ public sealed class PlaytestBot : IInputDevice
                 (mark, aimAt, arm) = ChooseMark(at);
             }
         }
+        if (_style.ReactionSeconds > 0) (mark, aimAt, arm) = Perceived(now, mark, aimAt, arm);
         if (mark != _mark)
         {
             _mark = mark;
@@ -229,6 +234,17 @@ public sealed class PlaytestBot : IInputDevice
             }
         }
         Walk(at, goal, now, mark == null);
+    }
+
+    /// <summary>The mark as the bot saw it a reaction time ago; nothing yet in the first moments.</summary>
+    private (object? Mark, Vector3 AimAt, int Arm) Perceived(double now, object? mark, Vector3 aimAt, int arm)
+    {
+        _seen.Enqueue((now, mark, aimAt, arm));
+        double seenBy = now - _style.ReactionSeconds;
+        while (_seen.Count > 1 && _seen.ElementAt(1).At <= seenBy) _seen.Dequeue();
+        var (at, m, p, a) = _seen.Peek();
+        // A soldier seen falling is no mark, whenever it was seen.
+        return at <= seenBy && (m is not enemy e || BattleSight.Alive(e)) ? (m, p, a) : (null, default, 1);
     }
 
     private void TrackLives(Vector3 at)

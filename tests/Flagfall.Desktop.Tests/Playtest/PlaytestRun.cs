@@ -24,15 +24,17 @@ public static class PlaytestRun
     /// <summary>The mission must be won within this much game time from the title.</summary>
     public const double MissionSeconds = 360;
 
-    /// <summary>The run goes on a little past that: the end of a win (3 s to the title) and the title's own frames before Play.</summary>
-    private const double RunSeconds = MissionSeconds + 8;
+    /// <summary>The run goes on a little past the mission: the end of a win (3 s to the title) and the title's own frames before Play.</summary>
+    private const double EndSeconds = 8;
 
-    public static PlaytestOutcome Play(ulong seed, string recording, string trace)
+    /// <summary>Plays one mission from the title at <paramref name="difficulty"/>, for <paramref name="missionSeconds"/> of game time and the end of a win.</summary>
+    public static PlaytestOutcome Play(ulong seed, string recording, string trace, PlaytestStyle? style = null, string difficulty = "soldier",
+        double missionSeconds = MissionSeconds)
     {
         PlaytestBot? bot = null;
-        (int code, string error) = GameCommand.RunWith(host => bot = new PlaytestBot(host, seed, new PlayerSettings()),
-            "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--dt", Dt,
-            "--seconds", RunSeconds.ToString(CultureInfo.InvariantCulture), "--record", recording, "--trace", trace);
+        (int code, string error) = GameCommand.RunWith(host => bot = new PlaytestBot(host, seed, new PlayerSettings(), style),
+            "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--dt", Dt, "--difficulty", difficulty,
+            "--seconds", (missionSeconds + EndSeconds).ToString(CultureInfo.InvariantCulture), "--record", recording, "--trace", trace);
         if (code != 0) throw new InvalidOperationException($"the run of seed {seed} failed ({code}): {error}");
         (bool won, long frame, double time) = End(trace);
         return new PlaytestOutcome(seed, won, frame, time, bot!.LivesLost, bot.LastWaypoint, bot.Journal);

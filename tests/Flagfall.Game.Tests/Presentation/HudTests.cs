@@ -18,7 +18,7 @@ public class HudTests
         public readonly List<string> Flow, Hero;
         public readonly Sprite B1 = Picture("b1"), B2 = Picture("b2"), B3 = Picture("b3"), B4 = Picture("b4");
 
-        public Hud()
+        public Hud(Difficulty difficulty = Difficulty.Soldier)
         {
             Flow = Host.CreateObject("controller").Add(new Recorder()).Log;
             Hero = Host.CreateObject("hero").Add(new Recorder()).Log;
@@ -31,6 +31,7 @@ public class HudTests
                 run = Part("run"), sneak = Part("sneak"), heroBlodObj = Part("blood").Add(new InterfaceImage { Enabled = false }),
                 arm1bTxt = Part("arm1bTxt"), arm2Txt = Part("arm2Txt"),
                 b1 = B1, b2 = B2, b3 = B3, b4 = B4,
+                Difficulty = difficulty,
             });
             Host.Run(2, Dt);
         }
@@ -57,6 +58,26 @@ public class HudTests
         Assert.Equal(["sndFun"], hud.Flow);
         Assert.Equal(["realign", "realign"], hud.Hero);
         Assert.Equal(3f, hud.Gui.hit);
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Recruit, "b1 b2 b2 b3 b4 b4")]
+    [InlineData(Difficulty.Veteran, "b1 b2 b4 b4")]
+    public void OtherDifficulties_TakeTheirOwnNumberOfHits_FromB1ToB4_WithOneMusicCue(Difficulty difficulty, string pictures)
+    {
+        using var hud = new Hud(difficulty);
+        int last = DifficultyTable.HitsPerLife[difficulty];
+        var shown = new List<string>();
+        for (int i = 0; i <= last; i++)
+        {
+            hud.Host.Send(hud.Host.Find("gui"), "bloodH");
+            shown.Add(hud.Shown!.Texture.Name);
+            if (i < last - 1) Assert.Empty(hud.Hero);
+            hud.Host.Run(6, Dt);
+        }
+        Assert.Equal(pictures, string.Join(' ', shown));
+        Assert.Equal(["sndFun"], hud.Flow);
+        Assert.Equal(["realign", "realign"], hud.Hero); // the last of the series, and one more within its fade
     }
 
     [Fact]

@@ -116,6 +116,22 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ADifficultyForTheRunOnly_IsNotSaved_UntilThePlayerChoosesOne()
+    {
+        Store().Save(new PlayerSettings { Difficulty = Difficulty.Recruit });
+        SettingsStore store = Store();
+        PlayerSettings s = store.Load();
+        store.UseForRun(s, SettingList.Difficulty, Difficulty.Veteran);
+        s.CameraShake = false;
+        store.Save(s);
+        Assert.Equal((Difficulty.Recruit, false), (Store().Load().Difficulty, Store().Load().CameraShake));
+
+        SettingList.Difficulty.Step(s, -1); // the title's choice: one step down, to Soldier
+        store.Save(s);
+        Assert.Equal(Difficulty.Soldier, Store().Load().Difficulty);
+    }
+
+    [Fact]
     public void AMissingFile_GivesTheDefaults_Silently()
     {
         Assert.Equal(Json(new PlayerSettings()), Json(Store().Load()));

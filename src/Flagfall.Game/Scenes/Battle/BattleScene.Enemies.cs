@@ -19,7 +19,7 @@ public static partial class BattleScene
         h.Navigation.CellSize = NavigationCell;
         level.NewPlaces.Add<walkableGround>();
         WeaponTemplates weapons = level.Weapons;
-        var soldiers = new SoldierTemplates(level.Art, level.Content.Sounds.RifleShot, weapons);
+        var soldiers = new SoldierTemplates(level.Art, level.Content.Sounds.RifleShot, weapons, level.Settings.Player.Difficulty);
         // The level's own forest stands already; these are for a scatter that something may ask for, and they settle on the ground.
         Template[] pines = [.. level.Art.PineTrees.Select(m => new Template("pineTree", host => Pine(host, m)))];
         EnemyOutposts.Add(h, soldiers, BattleTerrain.HeightAt, level.Controller, level.NewPlaces, weapons.RiflePowerUp, weapons.MissilePowerUp, pines);

@@ -41,7 +41,7 @@ public static partial class BattleScene
         canvasObject.Add(new Canvas());
 
         var root = Stretch(h, canvasObject, "gui");
-        var g = root.Add(new gui());
+        var g = root.Add(new gui { Difficulty = level.Settings.Player.Difficulty });
         level.Gui = root;
         level.Hud = g;
 

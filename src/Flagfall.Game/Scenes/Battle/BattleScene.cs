@@ -332,6 +332,7 @@ public static partial class BattleScene
             viewFieldOfView = level.Settings.Player.FieldOfView,
             moveStickDiff = SettingsApplier.StickReach(level.Settings.Player),
             testClipKeys = level.Settings.TouchScheme,
+            Difficulty = level.Settings.Player.Difficulty,
         });
     }
 }
