@@ -39,11 +39,14 @@ public static class DifficultyTable
     public static readonly ByDifficulty<int> BurstShots = new(recruit: 3, soldier: 4, veteran: 4);
 
     /// <summary>
-    /// Magazines in a rifle crate and missiles in a missile crate, the ones the fallen leave and
-    /// the caches' (three in the rules). One more at Recruit, for a player who misses more. Veteran
-    /// keeps three: its tougher soldiers already stretch the ammunition, and two ran it dry.
+    /// Spare magazines in a rifle crate, the ones the fallen leave and the caches' (three in the
+    /// rules). One more at Recruit, for a player who misses more; one fewer at Veteran, where with
+    /// soldiers that take a third bullet every burst must count.
     /// </summary>
-    public static readonly ByDifficulty<int> CrateAmount = new(recruit: 4, soldier: 3, veteran: 3);
+    public static readonly ByDifficulty<int> CrateMagazines = new(recruit: 4, soldier: 3, veteran: 2);
+
+    /// <summary>Missiles in a missile crate (three in the rules): one more at Recruit; Veteran keeps three, the flag's missiles are hard enough to save.</summary>
+    public static readonly ByDifficulty<int> CrateMissiles = new(recruit: 4, soldier: 3, veteran: 3);
 }
 
 /// <summary>One row of <see cref="DifficultyTable"/>: a value for each difficulty.</summary>

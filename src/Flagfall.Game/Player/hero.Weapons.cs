@@ -237,7 +237,7 @@ public sealed partial class hero
 
     public void p1F()
     {
-        arm1magz += DifficultyTable.CrateAmount[Difficulty];
+        arm1magz += DifficultyTable.CrateMagazines[Difficulty];
         ShowCounter(Hud?.arm1bTxt, arm1magz);
         Send(gui, nameof(Hud.arm1TxtF));
     }
@@ -257,7 +257,7 @@ public sealed partial class hero
 
     public void p2F()
     {
-        arm2bullets += DifficultyTable.CrateAmount[Difficulty];
+        arm2bullets += DifficultyTable.CrateMissiles[Difficulty];
         ShowCounter(Hud?.arm2Txt, arm2bullets);
         Send(gui, nameof(Hud.arm1TxtF));
     }
