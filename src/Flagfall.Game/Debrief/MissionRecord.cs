@@ -6,6 +6,7 @@ public sealed record MissionRecord
     public const int Checkpoints = 3;
 
     public bool Won { get; init; }
+    public Difficulty Difficulty { get; init; }
     /// <summary>Seconds of game time from the battle's start to the end of the mission.</summary>
     public double Seconds { get; init; }
     public int RifleShots { get; init; }

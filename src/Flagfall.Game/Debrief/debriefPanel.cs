@@ -43,13 +43,14 @@ public sealed class debriefPanel : Component
         if (figures != null) figures.Text = Figures(shown, lan);
     }
 
-    /// <summary>The figures as lines of text: time, each weapon's shots, hits and accuracy, what was knocked out, lives and checkpoints.</summary>
+    /// <summary>The figures as lines of text: the difficulty and the time, each weapon's shots, hits and accuracy, what was knocked out, lives and checkpoints.</summary>
     public static string Figures(MissionRecord r, int lan)
     {
         string S(string key) => Strings.Get(lan, key);
         int total = (int)Math.Round(r.Seconds);
         var s = new StringBuilder();
-        s.Append(S("debrief.time")).Append("  ").Append(string.Create(CultureInfo.InvariantCulture, $"{total / 60}:{total % 60:00}")).Append('\n');
+        s.Append(S("debrief.time")).Append("  ").Append(string.Create(CultureInfo.InvariantCulture, $"{total / 60}:{total % 60:00}"));
+        s.Append("     ").Append(S("debrief.difficulty")).Append("  ").Append(S(Settings.ChoiceSetting<Difficulty>.ValueKey(r.Difficulty))).Append('\n');
         Weapon(s, S("hud.rifle"), r.RifleShots, r.RifleHits, lan);
         Weapon(s, S("hud.launcher"), r.MissileShots, r.MissileHits, lan);
         s.Append(S("debrief.soldiers")).Append("  ").Append(r.Soldiers.ToString(CultureInfo.InvariantCulture)).Append('\n');

@@ -55,6 +55,7 @@ public sealed class missionStats : Component
         return new MissionRecord
         {
             Won = won,
+            Difficulty = settings?.Player.Difficulty ?? Difficulty.Soldier,
             Seconds = Host.Clock.Time - startTime,
             RifleShots = shots[1],
             RifleHits = hits[1],

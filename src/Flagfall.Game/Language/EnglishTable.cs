@@ -31,6 +31,7 @@ public static class EnglishTable
         ["menu.play"] = "PLAY",
         ["menu.resume"] = "RESUME",
         ["menu.english"] = "ENGLISH",
+        ["menu.difficulty"] = "DIFFICULTY",
         ["menu.hindi"] = "HINDI",
         ["hud.down1"] = "DOWN! BACK TO THE LANDING",
         ["hud.down2"] = "DOWN! BACK TO THE BRIDGE",
@@ -148,6 +149,7 @@ public static class EnglishTable
         ["missions.bestTime"] = "time",
         ["missions.bestAccuracy"] = "accuracy",
         ["missions.otherVersion"] = "another version",
+        ["debrief.difficulty"] = "Difficulty",
         ["debrief.time"] = "Time",
         ["debrief.weapon"] = "{0}: {1} shots, {2} hits, {3} % accuracy",
         ["debrief.soldiers"] = "Soldiers knocked out",
@@ -159,5 +161,8 @@ public static class EnglishTable
         ["value.house"] = "House",
         ["value.windowed"] = "Window",
         ["value.fullscreen"] = "Full screen",
+        ["value.recruit"] = "RECRUIT",
+        ["value.soldier"] = "SOLDIER",
+        ["value.veteran"] = "VETERAN",
     };
 }

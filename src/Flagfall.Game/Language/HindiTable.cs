@@ -31,6 +31,7 @@ public static class HindiTable
         ["menu.play"] = "खेलें",
         ["menu.resume"] = "जारी रखें",
         ["menu.english"] = "ENGLISH",
+        ["menu.difficulty"] = "कठिनाई",
         ["menu.hindi"] = "हिन्दी",
         ["hud.down1"] = "घायल! लैंडिंग पर वापस",
         ["hud.down2"] = "घायल! पुल पर वापस",
@@ -148,6 +149,7 @@ public static class HindiTable
         ["missions.bestTime"] = "समय",
         ["missions.bestAccuracy"] = "सटीकता",
         ["missions.otherVersion"] = "दूसरा संस्करण",
+        ["debrief.difficulty"] = "कठिनाई",
         ["debrief.time"] = "समय",
         ["debrief.weapon"] = "{0}: {1} बार चलाया, {2} निशाने पर, {3} % सटीक",
         ["debrief.soldiers"] = "गिराए गए सैनिक",
@@ -159,5 +161,8 @@ public static class HindiTable
         ["value.house"] = "अपने",
         ["value.windowed"] = "विंडो",
         ["value.fullscreen"] = "पूरी स्क्रीन",
+        ["value.recruit"] = "रंगरूट",
+        ["value.soldier"] = "सिपाही",
+        ["value.veteran"] = "अनुभवी",
     };
 }

@@ -45,10 +45,13 @@ public static class MenuCanvas
         SceneObject btnBg = Ui.Element(host, canvas, "btnBg", column, new(0f, (PanelTop + panelBottom) * 0.5f), new(PanelWidth, PanelTop - panelBottom));
         btnBg.Add(new InterfaceImage { Sprite = art.Panel, Tint = PanelTint });
 
-        SceneObject play = Ui.LocalButton(host, art, canvas, "playBtn", "menu.play", column, new(0f, RowCentre(0)), new(320f, RowHeights[0]), flow, nameof(controller.playF),
+        SceneObject play = Ui.LocalButton(host, art, canvas, "playBtn", "menu.play", column, new(LeadX, RowCentre(0)), new(LeadWidth, RowHeights[0]), flow, nameof(controller.playF),
             new Rgba(150, 110, 40, 245));
-        SceneObject resume = Ui.LocalButton(host, art, canvas, "resBtn", "menu.resume", column, new(0f, RowCentre(0)), new(320f, RowHeights[0]), flow, nameof(controller.resumeF),
+        SceneObject resume = Ui.LocalButton(host, art, canvas, "resBtn", "menu.resume", column, new(LeadX, RowCentre(0)), new(LeadWidth, RowHeights[0]), flow, nameof(controller.resumeF),
             new Rgba(150, 110, 40, 245));
+        // Beside the lead button: chosen before Play in the title, shown in the pause.
+        if (flow.hero == null) DifficultyBeside(host, art, play, settings, mission: null);
+        else DifficultyBeside(host, art, resume, settings, settings.Player.Difficulty);
         SceneObject engl = Ui.LocalButton(host, art, canvas, "engl", "menu.english", column, new(-82f, RowCentre(1)), new(156f, RowHeights[1]), flow, nameof(controller.englF));
         SceneObject hind = Ui.LocalButton(host, art, canvas, "hind", "menu.hindi", column, new(82f, RowCentre(1)), new(156f, RowHeights[1]), flow, nameof(controller.hindF));
         // The settings panel opens from the title and the pause menu alike, so its button rides on their backdrop.
@@ -69,7 +72,7 @@ public static class MenuCanvas
                 list = settings.Theatre != null ? MissionListPanel.Build(host, art, canvas, settings, debrief) : null,
             };
             BestLine(host, canvas, settings);
-            SceneObject last = Ui.LocalButton(host, art, play, "lastMissionBtn", "debrief.last", new(0.5f, 0.5f), new(0f, RowCentre(3) - RowCentre(0)),
+            SceneObject last = Ui.LocalButton(host, art, play, "lastMissionBtn", "debrief.last", new(0.5f, 0.5f), new(-LeadX, RowCentre(3) - RowCentre(0)),
                 new(FourthRowWidth, RowHeights[3]), opener, nameof(lastMission.showF));
             last.Add(opener);
         }
@@ -120,6 +123,26 @@ public static class MenuCanvas
 
     private static readonly Rgba PanelTint = new(16, 20, 14, 190);
 
+    /// <summary>The lead button (Play, Resume) takes the row's left, the difficulty its right.</summary>
+    private const float LeadWidth = 300f, DifficultyWidth = PanelWidth - 2f * Padding - LeadWidth - Gap;
+    private const float LeadX = -PanelWidth * 0.5f + Padding + LeadWidth * 0.5f, DifficultyX = PanelWidth * 0.5f - Padding - DifficultyWidth * 0.5f;
+
+    /// <summary>
+    /// The difficulty, a child of the lead button so the menus show and hide it with that button:
+    /// a button that steps the level in the title, a plain plate in the pause (<paramref name="mission"/>, the battle's level).
+    /// </summary>
+    private static void DifficultyBeside(SceneHost host, Art art, SceneObject lead, GameSettings settings, Difficulty? mission)
+    {
+        SceneObject o = Ui.Element(host, lead, "difficultyBtn", new(0.5f, 0.5f), new(DifficultyX - LeadX, 0f), new(DifficultyWidth, RowHeights[0]));
+        o.Add(new InterfaceImage { Sprite = art.Panel, Tint = mission == null ? new Rgba(46, 58, 40, 235) : new Rgba(30, 36, 28, 235) });
+        var choice = o.Add(new difficultyChoice { settings = settings.Player, store = settings.Store, mission = mission });
+        if (mission == null) o.Add(new InterfaceButton()).Bind(choice, click: nameof(difficultyChoice.nextF));
+        SceneObject heading = Ui.Element(host, o, "difficultyHeading", new(0.5f, 1f), new(0f, -4f), new(DifficultyWidth, 24f), pivot: new(0.5f, 1f));
+        Ui.Local(heading.Add(new InterfaceText { FontSize = 17f, Colour = new Rgba(220, 214, 196) }), "menu.difficulty");
+        SceneObject value = Ui.Element(host, o, "difficultyValue", new(0.5f, 0f), new(0f, 6f), new(DifficultyWidth, 40f), pivot: new(0.5f, 0f));
+        choice.value = value.Add(new InterfaceText { FontSize = 28f, Colour = Palette.Gold });
+    }
+
     /// <summary>
     /// The column's rows from the top (lead button, languages, Settings, the fourth row), their
     /// heights and the gaps between them, in canvas units from the column's anchor at mid-height.
@@ -150,7 +173,7 @@ public static class MenuCanvas
     private static void RewardOffer(SceneHost host, Art art, SceneObject resume, AdvertController advert)
     {
         var offer = new rewardedOffer { advert = advert };
-        SceneObject button = Ui.Element(host, resume, "rewardBtn", new(0.5f, 0.5f), new(0f, RowCentre(3) - RowCentre(0)), new(FourthRowWidth, RowHeights[3]));
+        SceneObject button = Ui.Element(host, resume, "rewardBtn", new(0.5f, 0.5f), new(-LeadX, RowCentre(3) - RowCentre(0)), new(FourthRowWidth, RowHeights[3]));
         button.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(40, 70, 96, 235) });
         button.Add(offer);
         button.Add(new InterfaceButton()).Bind(offer, click: nameof(rewardedOffer.watchF));
