@@ -82,9 +82,74 @@ public sealed class MissionRecordingTests : IDisposable
             theatre.PlayToEnd();
             Assert.Equal(theatre.Frames, theatre.Played);
         }
+        // Watching wrote nothing of the player's: no settings, records or missions.
+        Assert.False(File.Exists(In("settings.json")));
+        Assert.False(File.Exists(In(LocalRecords.FileName)));
+        Assert.Single(Directory.GetFiles(Missions));
         string[] watched = After(In("theatre.jsonl"), startFrame);
         long lastFrame = (long)JsonNode.Parse(replayed[^1])!["frame"]!;
         Assert.Equal(replayed.Where(l => (long)JsonNode.Parse(l)!["frame"]! < lastFrame), watched);
+    }
+
+    [Fact]
+    public void AJumpAnywhere_StandsWhereThePlayedMissionStands()
+    {
+        Assert.Equal(0, PlayMission(In("t.jsonl")).Code);
+        string recording = Directory.GetFiles(Missions).Single();
+        GameContent content = GameContent.Begin(drawn: false);
+        content.Wait();
+        using Theatre played = Theatre.Open(recording, content, AdvertConfig.None, TextWriter.Null, out _)!;
+        using Theatre jumped = Theatre.Open(recording, content, AdvertConfig.None, TextWriter.Null, out _)!;
+        // Played on at 4x to 12 s in, against a jump to the end and one back to the same moment.
+        for (int i = 0; i < 2; i++) played.Faster();
+        Assert.Equal(4f, played.Speed);
+        while (played.Position < 12) played.Advance(1.0 / 60, TimeSpan.Zero);
+        jumped.JumpTo(jumped.Duration);
+        while (jumped.Jumping) jumped.Advance(0, TimeSpan.FromMilliseconds(50));
+        Assert.True(jumped.AtEnd);
+        jumped.JumpTo(played.Position);
+        while (jumped.Jumping) jumped.Advance(0, TimeSpan.FromMilliseconds(50));
+        Assert.Equal(played.Played, jumped.Played);
+        Assert.Equal(Dump(played), Dump(jumped));
+        Assert.Contains("\"hero\"", Dump(played));
+    }
+
+    private static string Dump(Theatre t)
+    {
+        using var m = new MemoryStream();
+        Host.Diagnostics.SceneDump.Write(t.Host, m);
+        return System.Text.Encoding.UTF8.GetString(m.ToArray());
+    }
+
+    /// <summary>After a first win in 100 s at 50 %: what a second mission leaves as the best.</summary>
+    [Theory]
+    [InlineData(true, 120.0, 10, 4, 100.0, 50)] // beaten in neither
+    [InlineData(true, 90.0, 10, 9, 90.0, 90)]   // beaten in both
+    [InlineData(false, 60.0, 10, 8, 100.0, 80)] // a loss counts for accuracy, not time
+    [InlineData(true, 130.0, 0, 0, 100.0, 50)]  // no shot fired: no accuracy to count
+    public void TheRecords_KeepTheBestOfEachDifficulty(bool won, double seconds, int shots, int hits, double bestSeconds, int bestAccuracy)
+    {
+        var records = new LocalRecords(In(LocalRecords.FileName), TextWriter.Null);
+        records.Count("normal", new MissionRecord { Won = true, Seconds = 100, RifleShots = 10, RifleHits = 5 });
+        records.Count("hard", new MissionRecord { Won = true, Seconds = 300, RifleShots = 10, RifleHits = 1 });
+        records.Count("normal", new MissionRecord { Won = won, Seconds = seconds, RifleShots = shots, RifleHits = hits });
+        IReadOnlyList<BestRecord> read = new LocalRecords(In(LocalRecords.FileName), TextWriter.Null).Load();
+        Assert.Equal(new BestRecord("normal", bestSeconds, bestAccuracy), read.Single(r => r.Difficulty == "normal"));
+        Assert.Equal(new BestRecord("hard", 300, 10), read.Single(r => r.Difficulty == "hard"));
+        Assert.False(File.Exists(In(LocalRecords.FileName + ".tmp")));
+    }
+
+    [Fact]
+    public void DamagedRecords_AreSaidOnce_KeptAside_AndStartAfresh()
+    {
+        File.WriteAllText(In(LocalRecords.FileName), "{ not json");
+        var error = new StringWriter();
+        var records = new LocalRecords(In(LocalRecords.FileName), error);
+        Assert.Empty(records.Load());
+        GameCommand.AssertOneLine(error.ToString(), LocalRecords.FileName);
+        Assert.Equal("{ not json", File.ReadAllText(In(LocalRecords.FileName + ".bad")));
+        records.Count("normal", new MissionRecord { Won = true, Seconds = 80 });
+        Assert.Equal(80.0, records.Load().Single().Seconds);
     }
 
     [Fact]
