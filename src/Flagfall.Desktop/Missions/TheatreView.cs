@@ -65,8 +65,9 @@ public sealed class TheatreView : IDisposable
         bool focused = Raylib.IsWindowFocused();
         if (_focused && !focused) _theatre.Paused = true;
         _focused = focused;
-        Control acted = ReadControls();
-        Act(acted);
+        // Every key pressed since the last frame acts, in order: two quick taps of Down are two steps.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) Act(KeyControl((KeyboardKey)k));
+        Act(ReadControls());
         if (_freeOn) _free.Update(realDelta, Raylib.GetMousePosition().Y < _bandTop && _pressed == Control.None);
         _renderer.ViewFrom = _freeOn ? _free.Camera : null;
         bool drawn = _theatre.Advance(realDelta, JumpSlice, _renderer);
@@ -101,29 +102,22 @@ public sealed class TheatreView : IDisposable
         }
     }
 
-    /// <summary>
-    /// This frame's control: a key (from the window's queue of presses, so a tap shorter than a
-    /// frame still counts), a pad button, or a click on a button or the bar, which acts when let go.
-    /// </summary>
+    /// <summary>What a key does; keys come from the window's queue of presses, so a tap shorter than a frame still counts.</summary>
+    private static Control KeyControl(KeyboardKey k) => k switch
+    {
+        KeyboardKey.Escape or KeyboardKey.Backspace => Control.Leave,
+        KeyboardKey.Space or KeyboardKey.K => Control.Play,
+        KeyboardKey.Left or KeyboardKey.J => Control.Back,
+        KeyboardKey.Right or KeyboardKey.L => Control.Ahead,
+        KeyboardKey.Up or KeyboardKey.Equal or KeyboardKey.KpAdd => Control.Faster,
+        KeyboardKey.Down or KeyboardKey.Minus or KeyboardKey.KpSubtract => Control.Slower,
+        KeyboardKey.C => Control.Camera,
+        _ => Control.None,
+    };
+
+    /// <summary>This frame's control from the pad, or a click on a button or the bar, which acts when let go.</summary>
     private Control ReadControls()
     {
-        Control fromKeys = Control.None;
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            Control c = (KeyboardKey)k switch
-            {
-                KeyboardKey.Escape or KeyboardKey.Backspace => Control.Leave,
-                KeyboardKey.Space or KeyboardKey.K => Control.Play,
-                KeyboardKey.Left or KeyboardKey.J => Control.Back,
-                KeyboardKey.Right or KeyboardKey.L => Control.Ahead,
-                KeyboardKey.Up or KeyboardKey.Equal or KeyboardKey.KpAdd => Control.Faster,
-                KeyboardKey.Down or KeyboardKey.Minus or KeyboardKey.KpSubtract => Control.Slower,
-                KeyboardKey.C => Control.Camera,
-                _ => Control.None,
-            };
-            if (fromKeys == Control.None) fromKeys = c;
-        }
-        if (fromKeys != Control.None) return fromKeys;
         if (Raylib.IsGamepadAvailable(0))
         {
             if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) return Control.Leave;

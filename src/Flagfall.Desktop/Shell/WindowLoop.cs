@@ -150,6 +150,7 @@ public static class WindowLoop
                     if (!watching.Left) continue;
                     watching.Dispose();
                     watching = null;
+                    host.Audio.Device.SetPaused(false);
                     continue;
                 }
                 keys.Handle();
@@ -171,6 +172,8 @@ public static class WindowLoop
                 if (loaded.JustShown()) MemorySettling.AfterSceneLoad();
                 clock.Shown(Raylib.GetTime());
                 if (kept?.TakeRequest() is string file) watching = Watch(file, host, content, settings, renderer, target, error);
+                // The title's music waits with it; the theatre plays silent.
+                if (watching != null) host.Audio.Device.SetPaused(true);
             }
             watching?.Dispose();
             host.Presenter = renderer;
