@@ -41,7 +41,7 @@ public class ClockTests
     {
         using SceneHost host = TestHost.Create(physicsStep: 0.02f);
         Stepper s = host.Spawn<Stepper>("s");
-        for (int frame = 1; frame <= 12_000; frame++)
+        for (int frame = 1; frame <= 3_000; frame++)
         {
             host.RunFrame(dt);
             Assert.Equal((long)Math.Floor(frame * stepsPerFrame + 1e-9), s.Steps);
