@@ -32,12 +32,21 @@ public sealed class RaylibGamepadDevice : IInputDevice
 
     public int Gamepad { get; set; }
 
+    private bool _named;
+    private PadFamily _family;
+
     /// <summary>Stick travel (0 to 1) that counts as rest, so a worn stick does not drift.</summary>
     public float DeadZone { get; set; } = 0.2f;
 
     public void Fill(InputSnapshot snapshot, double realTime)
     {
         if (!Raylib.IsGamepadAvailable(Gamepad)) return;
+        if (!_named)
+        {
+            _named = true;
+            _family = PadFamilies.FromName(Raylib.GetGamepadName_(Gamepad));
+        }
+        snapshot.PadFamily = _family;
         // Stick y grows downwards; the game's grows forward.
         Vector2 left = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
         Vector2 right = Stick(GamepadAxis.RightX, GamepadAxis.RightY);

@@ -17,6 +17,9 @@ public sealed class desktopControls : Component
     public const string FireButton = "shoot", ScopeButton = "scopeEnabler", RunButton = "run", SneakButton = "sneak",
         WeaponButton = "armsBtn", MapButton = "mapBtn";
 
+    /// <summary>The keys fixed beside the bindings that pick the rifle and the launcher.</summary>
+    public const Key RifleKey = Key.One, LauncherKey = Key.Two;
+
     /// <summary>Stick or keys past this count as walking, for the footsteps.</summary>
     private const float MoveThreshold = 0.1f;
 
@@ -62,7 +65,7 @@ public sealed class desktopControls : Component
         if (input.GetButtonUp(BoundControls.FireButton)) Fire(fire, fire?.ReleaseOperation);
         if (input.GetButtonDown(BoundControls.ScopeButton)) Fire(scope, scope?.ClickOperation);
         bool swap = input.GetButtonDown(BoundControls.WeaponButton)
-            || (input.GetKeyDown(Key.One) && player?.currentArm == 2) || (input.GetKeyDown(Key.Two) && player?.currentArm == 1);
+            || (input.GetKeyDown(RifleKey) && player?.currentArm == 2) || (input.GetKeyDown(LauncherKey) && player?.currentArm == 1);
         if (swap) SwitchWeapon();
         if (input.GetButtonDown(BoundControls.StanceButton))
         {

@@ -279,11 +279,14 @@ public sealed partial class hero : Component
         motor.movement.maxForwardSpeed = motor.movement.maxSidewaysSpeed = motor.movement.maxBackwardsSpeed = mySpeed;
     }
 
+    /// <summary>Fires too, beside the bound fire controls.</summary>
+    public const Key FireKey = Key.F;
+
     private void DesktopKeys()
     {
         var input = Host.Input;
-        if (input.GetKeyDown(Key.F)) shootBeginF();
-        if (input.GetKeyUp(Key.F)) shootEndF();
+        if (input.GetKeyDown(FireKey)) shootBeginF();
+        if (input.GetKeyUp(FireKey)) shootEndF();
         if (Paused) return;
         if (testClipKeys && input.GetKeyDown(Key.Up))
         {

@@ -1,6 +1,7 @@
 using System.Text;
 using Flagfall.Game.Language;
 using Flagfall.Game.Settings;
+using Flagfall.Host.Input;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Scene;
 
@@ -19,6 +20,7 @@ public sealed class keyHints : Component
     private InterfaceText? text;
     private int shownRevision = -1, shownLanguage;
     private bool shownPad;
+    private PadFamily shownFamily;
 
     protected override void OnStart() => text = Object.Get<InterfaceText>();
 
@@ -26,21 +28,23 @@ public sealed class keyHints : Component
     {
         int lan = Strings.Current(Host);
         bool pad = Host.Input.PadInUse;
-        if (text == null || (settings.Revision == shownRevision && lan == shownLanguage && pad == shownPad)) return;
+        PadFamily family = Host.Input.PadFamily;
+        if (text == null || (settings.Revision == shownRevision && lan == shownLanguage && pad == shownPad && family == shownFamily)) return;
         shownRevision = settings.Revision;
         shownLanguage = lan;
         shownPad = pad;
-        text.Text = Line(settings.Bindings, lan, pad);
+        shownFamily = family;
+        text.Text = Line(settings.Bindings, lan, pad, family);
     }
 
-    public static string Line(Bindings b, int lan, bool pad)
+    public static string Line(Bindings b, int lan, bool pad, PadFamily family = PadFamily.Generic)
     {
         var s = new StringBuilder();
         foreach (GameAction a in Shown)
         {
             if ((pad ? b.GetPad(a) : b.GetKey(a, 0)) is not Control c) continue;
             if (s.Length > 0) s.Append("   ");
-            s.Append('[').Append(c.ShortName).Append("] ").Append(bindingsPanel.ActionName(lan, a));
+            s.Append('[').Append(ControlNames.Of(c, lan, family)).Append("] ").Append(bindingsPanel.ActionName(lan, a));
         }
         return s.ToString();
     }

@@ -12,7 +12,8 @@ public enum ControlKind
 
 /// <summary>
 /// One physical control: a key, a mouse button (0 left, 1 right, 2 middle) or a pad button.
-/// Written as text the way the README names them: "W", "Space", "MouseLeft", "PadA".
+/// Written as text the way the README names them: "W", "Space", "MouseLeft", "PadA"; a player
+/// reads the names of <see cref="ControlNames"/>.
 /// </summary>
 public readonly record struct Control(ControlKind Kind, int Code)
 {
@@ -37,9 +38,6 @@ public readonly record struct Control(ControlKind Kind, int Code)
         ControlKind.Mouse => MouseNames[Code],
         _ => "Pad" + (PadButton)Code,
     };
-
-    /// <summary>How the HUD and the controls list name it: a pad button without the file's "Pad" ("Y", "Back"), others as written.</summary>
-    public string ShortName => Kind == ControlKind.Pad ? ((PadButton)Code).ToString() : ToString();
 
     public static bool TryParse(string text, [NotNullWhen(true)] out Control? control)
     {

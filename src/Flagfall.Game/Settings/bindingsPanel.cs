@@ -216,15 +216,15 @@ public sealed class bindingsPanel : Component
         for (int i = 0; i < cellTexts.Length; i++)
         {
             (Control? c, GameAction? other) = Cell(i / Columns, i % Columns);
-            cellTexts[i].Text = i == waiting ? Strings.Get(lan, "bindings.press") : c?.ToString() ?? "-";
-            if (other != null && conflict.Length == 0) conflict = ConflictLine(lan, c!.Value, (GameAction)(i / Columns), other.Value);
+            cellTexts[i].Text = i == waiting ? Strings.Get(lan, "bindings.press") : c is Control shown ? ControlNames.Of(shown, lan, Host.Input.PadFamily) : "-";
+            if (other != null && conflict.Length == 0) conflict = ConflictLine(lan, c!.Value, (GameAction)(i / Columns), other.Value, Host.Input.PadFamily);
         }
         if (stickText != null) stickText.Text = Strings.Get(lan, settings.Bindings.MoveStick == PadStick.Left ? "bindings.stickLeft" : "bindings.stickRight");
         if (conflictText != null) conflictText.Text = conflict.Length > 0 ? conflict : Strings.Get(lan, "bindings.hint");
     }
 
-    public static string ConflictLine(int lan, Control control, GameAction action, GameAction other) =>
-        string.Format(Strings.Get(lan, "bindings.conflict"), control, ActionName(lan, action), ActionName(lan, other));
+    public static string ConflictLine(int lan, Control control, GameAction action, GameAction other, PadFamily family = PadFamily.Generic) =>
+        string.Format(Strings.Get(lan, "bindings.conflict"), ControlNames.Of(control, lan, family), ActionName(lan, action), ActionName(lan, other));
 
     public static string ActionName(int lan, GameAction action) => Strings.Get(lan, "action." + SettingsJson.Name(action));
 }

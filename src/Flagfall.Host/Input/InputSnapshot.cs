@@ -65,6 +65,9 @@ public sealed class InputSnapshot
     /// </summary>
     public bool PadInUse { get; private set; }
 
+    /// <summary>The family of the pad the device reports, for the names of its buttons; kept from frame to frame.</summary>
+    public PadFamily PadFamily { get; set; }
+
     /// <summary>Stick travel past which a stick counts as used, beyond a resting stick's drift.</summary>
     public const float StickInUse = 0.25f;
 

@@ -42,4 +42,33 @@ public class TouchpadSceneTests
         Assert.Equal(SceneNames.Title, host.SceneName);
         Assert.False(host.Input.PointerAsFinger);
     }
+
+    /// <summary>Escape, Backspace and the pad's B take the way back, on release; the practice speaks the chosen language.</summary>
+    [Theory]
+    [InlineData("Escape", 1)]
+    [InlineData("Backspace", 2)]
+    [InlineData("pad B", 2)]
+    public void ThePractice_IsLeftByTheBackKeys_AndReadsInTheChosenLanguage(string control, int lan)
+    {
+        var (host, hands) = Flow.RealGame.Title();
+        using (host)
+        {
+            host.Find("interScene")!.Get<Flagfall.Game.Flow.interScene>()!.lan = lan;
+            host.LoadScene(SceneNames.Touchpad);
+            host.Run(3);
+            string[] words = [.. new[] { "heading", "popped", "stickHintText", "backBtnCaption" }.Select(n => host.Find(n)!.Get<Flagfall.Host.Interface.InterfaceText>()!.Text)];
+            string[] keys = ["touch.heading", "touch.popped", "touch.stickHint", "touch.back"];
+            for (int i = 0; i < keys.Length; i++)
+                Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Flagfall.Game.Language.Strings.Get(lan, keys[i]), 0), words[i]);
+
+            if (control == "pad B") hands.Pad.Add(PadButton.B);
+            else hands.Keys.Add(Enum.Parse<Key>(control));
+            host.Run(3);
+            Assert.Equal(SceneNames.Touchpad, host.SceneName); // not on the press: on the release
+            hands.Pad.Clear();
+            hands.Keys.Clear();
+            host.Run(3);
+            Assert.Equal(SceneNames.Title, host.SceneName);
+        }
+    }
 }

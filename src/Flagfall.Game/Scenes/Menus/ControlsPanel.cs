@@ -17,32 +17,37 @@ namespace Flagfall.Game.Scenes.Menus;
 public static class ControlsPanel
 {
     /// <summary>
-    /// The lists run to some twenty lines (every action with two keys, the pad, the touch scheme):
-    /// at this size they end above the Close button, and the panel fits an 800 x 600 window.
+    /// The lists run to some seventeen lines each (every action with its keys and the fixed ones;
+    /// the pad, then the touch scheme): at this size they fill the panel down to its buttons, and
+    /// the panel fits an 800 x 600 window.
     /// </summary>
-    private const float PanelHeight = 600f, ListFontSize = 17f, ListHeight = 410f;
+    private const float PanelWidth = 1000f, PanelHeight = 640f, ListFontSize = 20f, ListTop = -96f, ListHeight = 450f, ColumnWidth = 440f;
+
+    /// <summary>Wide enough that the longer caption (TOUCH PRACTICE) keeps a margin inside its button.</summary>
+    private static readonly Vector2 ButtonSize = new(320f, 60f);
 
     public static SceneObject Build(SceneHost host, Art art, SceneObject parent, interScene menu, PlayerSettings settings)
     {
         SceneObject shade = Ui.Fill(host, parent, "gotodashboard");
-        shade.Add(new InterfaceImage { Tint = new Rgba(0, 0, 0, 110) });
+        // The shade dims the menu under it; the panel itself is opaque, so nothing reads through it.
+        shade.Add(new InterfaceImage { Tint = new Rgba(0, 0, 0, 170) });
         shade.Add(new InterfacePanel());
-        SceneObject panel = Ui.Element(host, shade, "dashboardPanel", new(0.5f, 0.5f), Vector2.Zero, new(900f, PanelHeight));
-        panel.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 235) });
+        SceneObject panel = Ui.Element(host, shade, "dashboardPanel", new(0.5f, 0.5f), Vector2.Zero, new(PanelWidth, PanelHeight));
+        panel.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 255) });
         SceneObject heading = Ui.Element(host, panel, "heading", new(0.5f, 1f), new(0f, -24f), new(800f, 50f), pivot: new(0.5f, 1f));
         Ui.Local(heading.Add(new InterfaceText { FontSize = 44f, Colour = Palette.Gold }), "bindings.title");
 
-        SceneObject left = Ui.Element(host, panel, "keyboard", new(0f, 1f), new(50f, -96f), new(400f, ListHeight), pivot: new(0f, 1f));
+        SceneObject left = Ui.Element(host, panel, "keyboard", new(0f, 1f), new(60f, ListTop), new(ColumnWidth, ListHeight), pivot: new(0f, 1f));
         var keys = left.Add(new InterfaceText { FontSize = ListFontSize, Colour = Palette.White, Alignment = TextAlignment.UpperLeft });
-        SceneObject right = Ui.Element(host, panel, "pad", new(0f, 1f), new(470f, -96f), new(400f, ListHeight), pivot: new(0f, 1f));
+        SceneObject right = Ui.Element(host, panel, "pad", new(0f, 1f), new(PanelWidth * 0.5f + 20f, ListTop), new(ColumnWidth, ListHeight), pivot: new(0f, 1f));
         var pad = right.Add(new InterfaceText { FontSize = ListFontSize, Colour = Palette.White, Alignment = TextAlignment.UpperLeft });
         panel.Add(new controlsList { settings = settings, keys = keys, pad = pad });
 
-        Ui.LocalButton(host, art, panel, "closeBtn", "settings.close", new(0.5f, 0f), new(-130f, 52f), new(220f, 64f), menu, nameof(interScene.closeDashboardF),
+        Ui.LocalButton(host, art, panel, "closeBtn", "settings.close", new(0.5f, 0f), new(-ButtonSize.X * 0.5f - 16f, 50f), ButtonSize, menu, nameof(interScene.closeDashboardF),
             new Rgba(150, 110, 40, 245));
         // A practice of the touch scheme's finger, in a scene of its own.
         var practice = Ui.Element(host, panel, "touchpadLink", new(0.5f, 0f), Vector2.Zero, Vector2.Zero).Add(new sceneLink { scene = SceneNames.Touchpad });
-        Ui.LocalButton(host, art, panel, "touchpadBtn", "bindings.touchPractice", new(0.5f, 0f), new(130f, 52f), new(260f, 64f), practice, nameof(sceneLink.open),
+        Ui.LocalButton(host, art, panel, "touchpadBtn", "bindings.touchPractice", new(0.5f, 0f), new(ButtonSize.X * 0.5f + 16f, 50f), ButtonSize, practice, nameof(sceneLink.open),
             new Rgba(46, 58, 40, 245));
         shade.SetActive(false);
         return shade;

@@ -15,7 +15,8 @@ namespace Flagfall.Game.Scenes.Showcase.Touchpad;
 /// <summary>
 /// Touch practice: drag a finger (or the mouse with its button held) and a marker follows it five
 /// units in front of the camera; every sphere it touches pops. A flip-book in the corner shows the
-/// move stick's gesture. Reached from the controls panel; Back returns to the title.
+/// move stick's gesture. Reached from the controls panel; Back (or Escape, Backspace or the pad's B)
+/// returns to the title. Its words follow the chosen language.
 /// </summary>
 public static class TouchpadScene
 {
@@ -63,20 +64,20 @@ public static class TouchpadScene
         SceneObject gui = host.CreateObject("gui");
         gui.Add(new Canvas());
         SceneObject heading = Ui.Element(host, gui, "heading", new(0.5f, 1f), new(0f, -30f), new(900f, 50f), pivot: new(0.5f, 1f));
-        heading.Add(new InterfaceText { Text = "TOUCH PRACTICE: drag over the spheres", FontSize = 34f, Colour = Palette.White });
+        Ui.Local(heading.Add(new InterfaceText { FontSize = 34f, Colour = Palette.White }), "touch.heading");
         SceneObject count = Ui.Element(host, gui, "popped", new(0.5f, 1f), new(0f, -84f), new(400f, 40f), pivot: new(0.5f, 1f));
-        var counter = count.Add(new InterfaceText { Text = "POPPED 0", FontSize = 28f, Colour = Palette.Gold });
+        var counter = count.Add(new InterfaceText { FontSize = 28f, Colour = Palette.Gold });
 
         SceneObject hint = Ui.Element(host, gui, "stickHint", new(0f, 0f), new(40f, 40f), new(150f, 150f), pivot: Vector2.Zero);
         hint.Add(new InterfaceImage { Sprite = art.StickHint[0], Tint = new Rgba(255, 255, 255, 180) });
         hint.Add(new sprite4Ui { duration = StickHintCycle, Sprites = art.StickHint });
         SceneObject hintText = Ui.Element(host, gui, "stickHintText", new(0f, 0f), new(200f, 100f), new(420f, 60f), pivot: new(0f, 0.5f));
-        hintText.Add(new InterfaceText { Text = "In the battle the left thumb moves like this", FontSize = 22f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft });
+        Ui.Local(hintText.Add(new InterfaceText { FontSize = 22f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), "touch.stickHint");
 
         SceneObject back = host.CreateObject("backLink");
         var link = back.Add(new sceneLink { scene = SceneNames.Title });
-        Ui.Button(host, art, gui, "backBtn", "BACK", new(1f, 0f), new(-130f, 60f), new(200f, 64f), link, nameof(sceneLink.open));
+        Ui.LocalButton(host, art, gui, "backBtn", "touch.back", new(1f, 0f), new(-130f, 60f), new(200f, 64f), link, nameof(sceneLink.open));
 
-        cam.Add(new touchPractice { sphere = sphere, puff = puff, counter = counter });
+        cam.Add(new touchPractice { sphere = sphere, puff = puff, counter = counter, back = link });
     }
 }

@@ -1,5 +1,8 @@
+using System.Globalization;
 using System.Numerics;
+using Flagfall.Game.Language;
 using Flagfall.Game.Player;
+using Flagfall.Host.Input;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Scene;
 
@@ -8,12 +11,16 @@ namespace Flagfall.Game.Scenes.Showcase.Touchpad;
 /// <summary>
 /// Runs the touch practice: time flows, the mouse counts as a finger, and the spheres that the
 /// finger's marker pops leave a puff and add to the count; when the last is gone a new set appears.
+/// Escape, Backspace or the pad's B, let go, take the way back as the Back button does.
 /// </summary>
 public sealed class touchPractice : Component
 {
     public Template sphere = null!;
     public Template puff = null!;
     public InterfaceText? counter;
+    public Menus.sceneLink? back;
+    private bool backArmed;
+    private int shownPopped = -1, shownLanguage;
     public int spheresPerRound = 10;
 
     /// <summary>Where spheres appear: on the plane 5 units in front of the camera, inside the picture.</summary>
@@ -38,9 +45,30 @@ public sealed class touchPractice : Component
             Instantiate(puff, s.Transform.Position, Transform.Rotation);
             _live.RemoveAt(i);
             popped++;
-            if (counter != null) counter.Text = "POPPED " + popped;
         }
         if (_live.Count == 0) Round();
+        ShowCount();
+        Back(Host.Input);
+    }
+
+    private void ShowCount()
+    {
+        int lan = Strings.Current(Host);
+        if (counter == null || (popped == shownPopped && lan == shownLanguage)) return;
+        shownPopped = popped;
+        shownLanguage = lan;
+        counter.Text = string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, "touch.popped"), popped);
+    }
+
+    private void Back(InputSnapshot input)
+    {
+        bool held = input.GetKey(Key.Escape) || input.GetKey(Key.Backspace) || input.GetPadButton(PadButton.B);
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetPadButtonDown(PadButton.B)) backArmed = true;
+        else if (backArmed && !held)
+        {
+            backArmed = false;
+            back?.open();
+        }
     }
 
     private void Round()
