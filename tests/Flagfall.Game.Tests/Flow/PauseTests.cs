@@ -14,7 +14,7 @@ public class PauseTests
     // Screen points (pixels, origin lower left, 1280 x 720) of the real layout.
     private const float PlayLeftEdgeX = 170f, PlayY = 340f;
     private const float SoundIconX = 1128f, SoundIconY = 668f;
-    private const float CloseX = 640f, CloseY = 132f;
+    private const float CloseX = 464f, CloseY = 90f;
 
     private static void Touch(SceneHost host, Hands hands, float x, float y)
     {
