@@ -26,7 +26,11 @@ public static class GameScenes
         host.Scenes.Register(SceneNames.Range, h => WeaponsRangeScene.Build(h, content));
         host.Scenes.Register(SceneNames.SoundCheck, h => SoundCheckScene.Build(h, content));
         host.Scenes.Register(SceneNames.Skirmish, h => SkirmishScene.Build(h, content));
-        host.Scenes.Register(SceneNames.Touchpad, h => TouchpadScene.Build(h, content.Art));
+        host.Scenes.Register(SceneNames.Touchpad, h =>
+        {
+            settings.Tried.Add(Adverts.HouseCreatives.Touch);
+            TouchpadScene.Build(h, content.Art);
+        });
         host.Scenes.Register(SceneNames.Rig, h => RigScene.Build(h, content.Art));
     }
 }

@@ -27,6 +27,9 @@ public sealed class GameSettings
     /// <summary>The kept missions, the best figures and the theatre; null where none are kept (tests, replays, the theatre itself).</summary>
     public Debrief.IMissionTheatre? Theatre { get; init; }
 
+    /// <summary>The parts of the game the player has tried in this run (<see cref="HouseCreatives"/> names them): the house's adverts tell of the others.</summary>
+    public HashSet<string> Tried { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Where the settings panel saves; in memory only unless the run was given a place.</summary>
     public SettingsStore Store { get; init; } = new(null, TextWriter.Null);
 }

@@ -22,5 +22,8 @@ public static class Names
     public const string BarrelB = "barrelB";
     public const string TreeLog = "treeLog";
 
+    /// <summary>The battle's caption canvas, which the life-lost notice tells to clear.</summary>
+    public const string Captions = "captions";
+
     public static bool IsEnemySoldier(string n) => n is "enemyA" or "enemyB" or "enemyA(Clone)" or "enemyB(Clone)";
 }

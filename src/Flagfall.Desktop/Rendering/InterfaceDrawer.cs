@@ -76,9 +76,32 @@ public sealed class InterfaceDrawer(GpuAssets assets, InterfaceFont font, DrawSt
                 dest.Height = h;
             }
         }
-        var source = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
-        Raylib.DrawTexturePro(assets.Get(sprite.Texture), source, dest, Vector2.Zero, 0f, colour);
+        Texture2D texture = assets.Get(sprite.Texture);
+        if (sprite.Border > 0 && !image.PreserveAspect) DrawSliced(texture, sprite, dest, colour);
+        else Raylib.DrawTexturePro(texture, new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height), dest, Vector2.Zero, 0f, colour);
         stats.DrawCalls++;
+    }
+
+    /// <summary>
+    /// Nine pieces: the corners at their border's size in canvas units (no more than half the rect),
+    /// the edges stretched along, the middle both ways.
+    /// </summary>
+    private void DrawSliced(Texture2D texture, Sprite sprite, Rectangle dest, Color colour)
+    {
+        float border = sprite.Border;
+        float bx = MathF.Min(border * _scale, dest.Width * 0.5f), by = MathF.Min(border * _scale, dest.Height * 0.5f);
+        ReadOnlySpan<float> sx = [sprite.X, sprite.X + border, sprite.X + sprite.Width - border, sprite.X + sprite.Width];
+        ReadOnlySpan<float> sy = [sprite.Y, sprite.Y + border, sprite.Y + sprite.Height - border, sprite.Y + sprite.Height];
+        ReadOnlySpan<float> dx = [dest.X, dest.X + bx, dest.X + dest.Width - bx, dest.X + dest.Width];
+        ReadOnlySpan<float> dy = [dest.Y, dest.Y + by, dest.Y + dest.Height - by, dest.Y + dest.Height];
+        for (int row = 0; row < 3; row++)
+            for (int column = 0; column < 3; column++)
+            {
+                if (dx[column + 1] <= dx[column] || dy[row + 1] <= dy[row]) continue;
+                var source = new Rectangle(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]);
+                var piece = new Rectangle(dx[column], dy[row], dx[column + 1] - dx[column], dy[row + 1] - dy[row]);
+                Raylib.DrawTexturePro(texture, source, piece, Vector2.Zero, 0f, colour);
+            }
     }
 
     private void DrawText(InterfaceText text)

@@ -21,10 +21,25 @@ public static class AdvertServices
     /// </summary>
     public static void Follow(SceneHost host, GameSettings settings)
     {
-        if (!settings.AdvertsFollowPlayer) return;
-        AdvertChoice choice = settings.Player.Adverts;
-        if (host.Adverts.Name != Kind(choice, settings.AdvertConfig)) host.Adverts = Create(host, choice, settings.AdvertConfig);
+        if (settings.AdvertsFollowPlayer)
+        {
+            AdvertChoice choice = settings.Player.Adverts;
+            if (host.Adverts.Name != Kind(choice, settings.AdvertConfig)) host.Adverts = Create(host, choice, settings.AdvertConfig);
+        }
+        // The house tells of what the player has not tried yet.
+        if (host.Adverts is HouseAdvertService house) house.Fresh = name => !Tried(host, settings, name);
     }
+
+    /// <summary>Whether the player has met that part of the game: tried it in this run, or plays in it now (Hindi chosen, the touch scheme).</summary>
+    public static bool Tried(SceneHost host, GameSettings settings, string part) => settings.Tried.Contains(part)
+        || (part == HouseCreatives.Hindi && Language.Strings.Current(host) == Language.Strings.Hindi)
+        || (part == HouseCreatives.Touch && settings.TouchScheme);
+
+    /// <summary>Whether the run's adverts can show at all: with them off, nothing offers one.</summary>
+    public static bool CanShow(SceneHost host) => host.Adverts.Name != RecordingAdvertService.OffName;
+
+    /// <summary>The adverts in force, as the settings panel shows them: the house's, or none.</summary>
+    public static AdvertChoice InForce(SceneHost host) => CanShow(host) ? AdvertChoice.House : AdvertChoice.Off;
 
     /// <summary>The name of the service a choice gets.</summary>
     private static string Kind(AdvertChoice? choice, AdvertConfig config) =>

@@ -7,16 +7,21 @@ namespace Flagfall.Game.Adverts;
 /// <summary>
 /// The house's adverts for the game itself, filed under the build's unit identifiers. Their words
 /// are keys of the string tables ("advert.NAME.headline", ".line" for the full screen, ".short" for
-/// the banner), so they are drawn in the chosen language as the rest of the interface is.
+/// the banner), so they are drawn in the chosen language as the rest of the interface is. Each
+/// tells a player of the game about a part of it they may not have tried, by its name in
+/// <see cref="Tried"/>; the house passes over those the player has.
 /// </summary>
 public static class HouseCreatives
 {
+    /// <summary>The parts of the game the adverts tell of, as <see cref="GameSettings.Tried"/> names them.</summary>
+    public const string Hindi = "hindi", Touch = "touch", Launcher = "launcher", Settings = "settings";
+
     private static readonly (string Name, AdvertArt.Motif Motif, Rgba Top, Rgba Bottom)[] Features =
     [
-        ("features", AdvertArt.Motif.Flag, new(58, 72, 44), new(24, 30, 20)),
-        ("hindi", AdvertArt.Motif.Voice, new(150, 86, 34), new(60, 30, 14)),
-        ("touch", AdvertArt.Motif.Touch, new(40, 76, 120), new(16, 28, 48)),
-        ("launcher", AdvertArt.Motif.Blast, new(130, 44, 36), new(40, 14, 12)),
+        (Hindi, AdvertArt.Motif.Voice, new(150, 86, 34), new(60, 30, 14)),
+        (Touch, AdvertArt.Motif.Touch, new(40, 76, 120), new(16, 28, 48)),
+        (Launcher, AdvertArt.Motif.Blast, new(130, 44, 36), new(40, 14, 12)),
+        (Settings, AdvertArt.Motif.Flag, new(58, 72, 44), new(24, 30, 20)),
     ];
 
     public static string HeadlineKey(string name) => $"advert.{name}.headline";

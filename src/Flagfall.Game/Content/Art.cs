@@ -49,7 +49,8 @@ public sealed class Art
         LifeLost = TextureFactory.Life(false).AsSprite();
         SoundOn = TextureFactory.Sound(true).AsSprite();
         SoundOff = TextureFactory.Sound(false).AsSprite();
-        Panel = TextureFactory.Panel().AsSprite();
+        // The corners' rounding lies in the outer 12 of the 64 pixels: they keep their size on any panel.
+        Panel = TextureFactory.Panel().AsSprite() with { Border = 16 };
         ImpactPuff = FlipBooks.ImpactPuff();
         StickHint = FlipBooks.StickHint();
         ObjectiveArrow = FlipBooks.ObjectiveArrow();

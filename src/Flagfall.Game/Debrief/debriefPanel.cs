@@ -17,6 +17,9 @@ public sealed class debriefPanel : Component
     /// <summary>Switched on only while the debrief can be closed: then it is a panel over the title.</summary>
     public InterfacePanel? owner;
     public InterfaceText? heading;
+
+    /// <summary>How a mission's end is worded, on the end screen's heading and in the debrief alike.</summary>
+    public const string WonKey = "debrief.won", LostKey = "debrief.lost";
     public InterfaceText? figures;
     public SceneObject? closeButton;
     private MissionRecord? shown;
@@ -39,7 +42,7 @@ public sealed class debriefPanel : Component
         int lan = Strings.Current(Host);
         if (shown == null || lan == shownLanguage) return;
         shownLanguage = lan;
-        if (heading != null) heading.Text = Strings.Get(lan, shown.Won ? "debrief.won" : "debrief.lost");
+        if (heading != null) heading.Text = Strings.Get(lan, shown.Won ? WonKey : LostKey);
         if (figures != null) figures.Text = Figures(shown, lan);
     }
 

@@ -4,7 +4,8 @@ namespace Flagfall.Game.Debrief;
 
 /// <summary>
 /// The title menu's "Last mission" button: there once a mission of this run has ended or a mission
-/// is kept. It opens the list of kept missions where there is one, else this run's last debrief.
+/// is kept. It says whether this run's last mission was won or lost, and opens the list of kept
+/// missions where there is one, else this run's last debrief.
 /// </summary>
 public sealed class lastMission : Component
 {
@@ -12,10 +13,16 @@ public sealed class lastMission : Component
     public debriefPanel? debrief;
     public missionList? list;
     public bool anyKept;
+    public Language.localText? caption;
 
     protected override void OnStart()
     {
-        if (settings?.LastMission == null && !anyKept) Object.SetActive(false);
+        if (settings?.LastMission == null && !anyKept)
+        {
+            Object.SetActive(false);
+            return;
+        }
+        if (settings?.LastMission is MissionRecord r) caption?.Show(r.Won ? "debrief.lastWon" : "debrief.lastLost");
     }
 
     public void showF()

@@ -35,7 +35,14 @@ public sealed class missionStats : Component
         if (hero != null) checkpoint = Math.Max(checkpoint, PlayerHero.Checkpoint(hero.Position.Z));
     }
 
-    public void Shot(int weapon) => shots[weapon]++;
+    public void Shot(int weapon)
+    {
+        shots[weapon]++;
+        if (weapon == LauncherWeapon) settings?.Tried.Add(Adverts.HouseCreatives.Launcher);
+    }
+
+    /// <summary>The launcher's number among the weapons (the rifle is 1).</summary>
+    private const int LauncherWeapon = 2;
 
     public void Hit(int weapon) => hits[weapon]++;
 
@@ -59,8 +66,8 @@ public sealed class missionStats : Component
             Seconds = Host.Clock.Time - startTime,
             RifleShots = shots[1],
             RifleHits = hits[1],
-            MissileShots = shots[2],
-            MissileHits = hits[2],
+            MissileShots = shots[LauncherWeapon],
+            MissileHits = hits[LauncherWeapon],
             Soldiers = soldiers,
             Guns = gunsDown,
             // The last life is still on the HUD when it sends "loseF".

@@ -315,7 +315,8 @@ public sealed class controller : Component
     private void ShowEndHeading()
     {
         if (heading == null) return;
-        heading.Text = Strings.Get(lan, won ? "menu.won" : "menu.lost");
+        // The end's heading and the debrief under it say it in the same words.
+        heading.Text = Strings.Get(lan, won ? Debrief.debriefPanel.WonKey : Debrief.debriefPanel.LostKey);
         heading.Colour = won ? Content.Palette.Gold : LostColour;
         heading.FontSize = EndHeadingSize;
     }

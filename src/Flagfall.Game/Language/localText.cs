@@ -21,6 +21,14 @@ public sealed class localText : Component
         OnFrame();
     }
 
+    /// <summary>Shows another string from now on.</summary>
+    public void Show(string newKey)
+    {
+        key = newKey;
+        shown = 0;
+        OnFrame();
+    }
+
     protected override void OnFrame()
     {
         int lan = menu != null && !menu.Object.IsDestroyed ? menu.lan : flow?.lan ?? Strings.English;

@@ -9,7 +9,9 @@ namespace Flagfall.Game.Presentation;
 /// <summary>
 /// The caption bar: while a voice source speaks one of the squad leader's lines, its words show
 /// at the foot of the screen in the language it is spoken in, from the moment the line starts
-/// until a little after it ends or another line cuts it. Hidden while captions are off.
+/// until a little after it ends or another line cuts it. Hidden while captions are off. A line
+/// has ended once its source stops or has played the clip's length, whichever comes first; when
+/// the life-lost notice comes up, a line that has ended leaves at once rather than lingering over it.
 /// </summary>
 public sealed class captionBar : Component
 {
@@ -26,6 +28,17 @@ public sealed class captionBar : Component
     private AudioSource? speaking;
     private AudioClip? spoken;
     private double hideAt = double.MaxValue;
+
+    private bool Ended => speaking != null && (!speaking.IsPlaying || speaking.Clip != spoken || (spoken != null && speaking.PlaybackTime >= spoken.Length));
+
+    /// <summary>The life-lost notice is up: the caption of a line that has ended goes now.</summary>
+    public void noticeF()
+    {
+        if (speaking == null || !Ended) return;
+        speaking = null;
+        hideAt = double.MaxValue;
+        bar?.SetActive(false);
+    }
 
     /// <summary>The string key of a line's caption.</summary>
     public static string Key(string line) => "caption." + line;
@@ -51,7 +64,7 @@ public sealed class captionBar : Component
             hideAt = double.MaxValue;
             if (text != null) text.Text = Strings.Get(line.Language, Key(line.Line));
         }
-        if (speaking != null && hideAt == double.MaxValue && (!speaking.IsPlaying || speaking.Clip != spoken)) hideAt = now + Linger;
+        if (speaking != null && hideAt == double.MaxValue && Ended) hideAt = now + Linger;
         if (now >= hideAt)
         {
             speaking = null;

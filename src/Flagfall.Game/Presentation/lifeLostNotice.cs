@@ -41,6 +41,7 @@ public sealed class lifeLostNotice : Component
             line.Object.SetActive(true);
         }
         running = BeginSequence(Dim());
+        Send(Find(Names.Captions), nameof(captionBar.noticeF));
     }
 
     private IEnumerator<Wait> Dim()

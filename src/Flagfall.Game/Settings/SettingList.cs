@@ -8,6 +8,9 @@ public static class SettingList
     /// <summary>Chosen in the title, not in the panel, which the pause menu opens in the middle of a mission.</summary>
     public static readonly ChoiceSetting<Difficulty> Difficulty = new("difficulty", s => s.Difficulty, (s, v) => s.Difficulty = v, inPanel: false);
 
+    /// <summary>The adverts setting, which the settings panel shows as in force when the command line fixed this run's.</summary>
+    public static readonly ChoiceSetting<AdvertChoice> Adverts = new("adverts", s => s.Adverts, (s, v) => s.Adverts = v);
+
     public static readonly IReadOnlyList<Setting> All =
     [
         new NumberSetting("mouseSensitivity", s => s.MouseSensitivity, (s, v) => s.MouseSensitivity = v, 0.25f, NumberSetting.Times),
@@ -19,7 +22,7 @@ public static class SettingList
         Volume("effectsVolume", s => s.EffectsVolume, (s, v) => s.EffectsVolume = v),
         new FlagSetting("captions", s => s.Captions, (s, v) => s.Captions = v),
         new FlagSetting("cameraShake", s => s.CameraShake, (s, v) => s.CameraShake = v),
-        new ChoiceSetting<AdvertChoice>("adverts", s => s.Adverts, (s, v) => s.Adverts = v),
+        Adverts,
         new NumberSetting("touchStickSize", s => s.TouchStickSize, (s, v) => s.TouchStickSize = v, 0.25f, NumberSetting.Percent),
         WindowMode,
         new FlagSetting("recordMissions", s => s.RecordMissions, (s, v) => s.RecordMissions = v),

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flagfall.Game.Language;
 using Flagfall.Host.Input;
 using Flagfall.Host.Interface;
@@ -19,6 +20,8 @@ public sealed class settingsPanel : Component
 
     public PlayerSettings settings = null!;
     public SettingsStore? store;
+    /// <summary>The run's choices beside the player's: whether the command line fixed the adverts, and what the player has tried.</summary>
+    public GameSettings? game;
     /// <summary>Per line of <see cref="SettingList.PanelRows"/>: its backdrop and value; then the panel's buttons.</summary>
     public InterfaceImage[] rowBacks = [];
     public InterfaceText[] values = [];
@@ -37,7 +40,14 @@ public sealed class settingsPanel : Component
         Object.SetActive(true);
         focus = 0;
         shownRevision = -1;
+        game?.Tried.Add(Adverts.HouseCreatives.Settings);
     }
+
+    /// <summary>
+    /// A line whose value this run does not take from the settings: the adverts, when the command
+    /// line chose them (or a headless run records them). It shows what is in force and does not step.
+    /// </summary>
+    public bool FixedForRun(Setting s) => s == SettingList.Adverts && game is { AdvertsFollowPlayer: false };
 
     public void closeF()
     {
@@ -57,6 +67,7 @@ public sealed class settingsPanel : Component
     public void Step(int row, int direction)
     {
         focus = row;
+        if (FixedForRun(SettingList.PanelRows[row])) return;
         SettingList.PanelRows[row].Step(settings, direction);
         settings.Touch();
         Changed();
@@ -111,6 +122,10 @@ public sealed class settingsPanel : Component
         if (settings.Revision == shownRevision && lan == shownLanguage) return;
         shownRevision = settings.Revision;
         shownLanguage = lan;
-        for (int i = 0; i < values.Length; i++) values[i].Text = SettingList.PanelRows[i].Show(settings, lan);
+        for (int i = 0; i < values.Length; i++)
+            values[i].Text = FixedForRun(SettingList.PanelRows[i])
+                ? string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, "settings.thisRun"),
+                    Strings.Get(lan, ChoiceSetting<AdvertChoice>.ValueKey(Adverts.AdvertServices.InForce(Host))))
+                : SettingList.PanelRows[i].Show(settings, lan);
     }
 }

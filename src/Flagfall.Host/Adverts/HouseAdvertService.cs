@@ -32,6 +32,12 @@ public sealed class HouseAdvertService(SceneHost host, IReadOnlyDictionary<strin
 
     private readonly Dictionary<string, int> _rotation = new();
 
+    /// <summary>
+    /// Whether a creative (by name) still has something to tell the player; a load takes the next
+    /// one in its unit's rotation that has, and only when none has the next of them all.
+    /// </summary>
+    public Func<string, bool>? Fresh { get; set; }
+
     public override string Name => ServiceName;
 
     /// <summary>The creative a loaded handle shows, or null.</summary>
@@ -85,10 +91,19 @@ public sealed class HouseAdvertService(SceneHost host, IReadOnlyDictionary<strin
             else if (list.Count == 0) CompleteLoad(a, -1, NoFillFailure);
             else
             {
-                // Each load of a unit shows the next of its creatives.
-                int next = _rotation.GetValueOrDefault(a.UnitId);
-                _rotation[a.UnitId] = (next + 1) % list.Count;
-                CompleteLoad(a, next, null);
+                // Each load of a unit shows the next of its creatives, passing over the stale.
+                int next = _rotation.GetValueOrDefault(a.UnitId), pick = next;
+                for (int k = 0; k < list.Count; k++)
+                {
+                    int c = (next + k) % list.Count;
+                    if (Fresh == null || Fresh(list[c].Name))
+                    {
+                        pick = c;
+                        break;
+                    }
+                }
+                _rotation[a.UnitId] = (pick + 1) % list.Count;
+                CompleteLoad(a, pick, null);
             }
         }
 

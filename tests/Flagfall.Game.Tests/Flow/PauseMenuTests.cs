@@ -62,4 +62,22 @@ public class PauseMenuTests
             Assert.True(host.QuitRequested);
         }
     }
+
+    /// <summary>The title offers Quit on the desktop too, beside Settings; a phone's title has none, as its pause has none.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTitle_OffersQuitOnTheDesktop(bool touch)
+    {
+        var (host, hands) = Title(touch);
+        using (host)
+        {
+            Assert.Equal(!touch, host.Find("titleQuitBtn") != null);
+            if (touch) return;
+            hands.Click("titleQuitBtn");
+            host.RunFrame(Dt);
+            Assert.True(host.QuitRequested);
+        }
+    }
 }
+

@@ -196,7 +196,7 @@ public class PauseTests
             Assert.NotNull(host.Find(Flagfall.Game.Scenes.Battle.HeroClips.Holder));
             host.Send(host.Find("controller"), end == "won" ? "winF" : "loseF");
             host.Run(5, Dt);
-            string heading = end == "won" ? "MISSION COMPLETE" : "MISSION FAILED";
+            string heading = end == "won" ? "MISSION ACCOMPLISHED" : "MISSION FAILED";
             Assert.Null(host.Find(Flagfall.Game.Scenes.Battle.HeroClips.Holder));
             Assert.Equal(heading, host.Find("title")!.Get<InterfaceText>()!.Text);
             if (pauseInTheEnd)

@@ -68,4 +68,26 @@ public class CaptionTests
             Assert.False(Bar(host).ActiveSelf);
         }
     }
+
+    /// <summary>The life-lost notice takes the screen: a caption whose line has ended goes at once, one still spoken stays.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLifeLostNotice_ClearsTheCaptionOfALineThatHasEnded(bool ended)
+    {
+        var (host, _) = Battle();
+        using (host)
+        {
+            SceneObject hero = host.Find("hero")!;
+            AudioSource radio = hero.Get<Game.Player.heroVoices>()!.aso!;
+            host.Send(hero, "startSndFun");
+            host.RunFrame(1f / 60f);
+            host.RunSecondsReal(ended ? radio.Clip!.Length + 0.1 : 0.3);
+            Assert.True(Bar(host).ActiveSelf); // still lingering, or still spoken
+            host.Send(host.Find("gui"), nameof(Game.Presentation.lifeLostNotice.lifeLostF));
+            host.RunFrame(1f / 60f);
+            Assert.Equal(!ended, Bar(host).ActiveSelf);
+        }
+    }
 }
+

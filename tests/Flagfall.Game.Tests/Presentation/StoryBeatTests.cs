@@ -49,7 +49,7 @@ public class StoryBeatTests
             Assert.True(Vector3.Dot(toFlag, view.Forward) > 0.9f, "the view does not look at the flag");
             host.Run(60 * 4, Dt);
             var heading = host.Find("title")!.Get<InterfaceText>()!;
-            Assert.Equal("MISSION COMPLETE", heading.Text);
+            Assert.Equal("MISSION ACCOMPLISHED", heading.Text);
             Assert.Null(host.Find("tagline"));
             Assert.Null(host.Find("gui"));
         }

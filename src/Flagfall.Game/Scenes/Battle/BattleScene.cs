@@ -221,7 +221,7 @@ public static partial class BattleScene
     /// <summary>The caption bar over the foot of the HUD, following the hero's radio and the start announcement.</summary>
     private static void BuildCaptions(SceneHost h, BattleLevel level)
     {
-        var canvas = h.CreateObject("captions");
+        var canvas = h.CreateObject(Names.Captions);
         canvas.Add(new Canvas { SortOrder = 5 });
         Vector2 place = level.Settings.TouchScheme ? TouchCaptionPlace : DesktopCaptionPlace;
         SceneObject bar = Ui.Element(h, canvas, "captionBar", new(0.5f, 0f), place, new(660f, 60f));

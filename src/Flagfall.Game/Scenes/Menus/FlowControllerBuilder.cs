@@ -44,7 +44,8 @@ public static class FlowControllerBuilder
             settings = settings,
         });
         o.Add(new AudioSource { Clip = sounds.MusicCalm, Loop = true, PlayOnCreation = true, Volume = MusicVolume, Channel = SoundChannel.Music });
-        debriefPanel debrief = MenuCanvas.Build(host, content.Art, flow, settings, hero != null ? advert : null);
+        // No offer of a rewarded advert that cannot be kept.
+        debriefPanel debrief = MenuCanvas.Build(host, content.Art, flow, settings, hero != null && AdvertServices.CanShow(host) ? advert : null);
         if (hero != null) o.Add(new missionStats { settings = settings, debrief = debrief });
         return flow;
     }

@@ -52,14 +52,20 @@ public static class MenuCanvas
         // Beside the lead button: chosen before Play in the title, shown in the pause.
         if (flow.hero == null) DifficultyBeside(host, art, play, settings, mission: null);
         else DifficultyBeside(host, art, resume, settings, settings.Player.Difficulty);
-        SceneObject engl = Ui.LocalButton(host, art, canvas, "engl", "menu.english", column, new(-82f, RowCentre(1)), new(156f, RowHeights[1]), flow, nameof(controller.englF));
-        SceneObject hind = Ui.LocalButton(host, art, canvas, "hind", "menu.hindi", column, new(82f, RowCentre(1)), new(156f, RowHeights[1]), flow, nameof(controller.hindF));
+        SceneObject engl = Ui.LocalButton(host, art, canvas, "engl", "menu.english", column, new(-HalfRowOffset, RowCentre(1)), new(HalfRowWidth, RowHeights[1]), flow, nameof(controller.englF));
+        SceneObject hind = Ui.LocalButton(host, art, canvas, "hind", "menu.hindi", column, new(HalfRowOffset, RowCentre(1)), new(HalfRowWidth, RowHeights[1]), flow, nameof(controller.hindF));
         // The settings panel opens from the title and the pause menu alike, so its button rides on their backdrop.
         settingsPanel panel = SettingsPanel.Build(host, art, canvas, settings);
         panel.bindings = BindingsPanel.Build(host, art, canvas, settings);
         panel.bindings.under = panel.Object;
-        Ui.LocalButton(host, art, btnBg, "setBtn", "settings.open", new(0.5f, 0.5f), new(0f, RowCentre(2) - (PanelTop + panelBottom) * 0.5f), new(320f, RowHeights[2]),
-            panel, nameof(settingsPanel.openF));
+        // On the desktop the title offers Quit beside Settings, as the pause does in its own column.
+        bool titleQuit = flow.hero == null && !settings.TouchScheme;
+        float settingsRow = RowCentre(2) - (PanelTop + panelBottom) * 0.5f;
+        Ui.LocalButton(host, art, btnBg, "setBtn", "settings.open", new(0.5f, 0.5f), new(titleQuit ? -HalfRowOffset : 0f, settingsRow),
+            new(titleQuit ? HalfRowWidth : 320f, RowHeights[2]), panel, nameof(settingsPanel.openF));
+        if (titleQuit)
+            Ui.LocalButton(host, art, btnBg, "titleQuitBtn", "menu.quitGame", new(0.5f, 0.5f), new(HalfRowOffset, settingsRow), new(HalfRowWidth, RowHeights[2]),
+                flow, nameof(controller.quitGameF), QuitTint);
         if (advert != null) RewardOffer(host, art, resume, advert);
         PauseButtons(host, art, canvas, flow, column, settings.TouchScheme);
         debriefPanel debrief = DebriefPanel.Build(host, art, canvas);
@@ -74,6 +80,7 @@ public static class MenuCanvas
             BestLine(host, canvas, settings);
             SceneObject last = Ui.LocalButton(host, art, play, "lastMissionBtn", "debrief.last", new(0.5f, 0.5f), new(-LeadX, RowCentre(3) - RowCentre(0)),
                 new(FourthRowWidth, RowHeights[3]), opener, nameof(lastMission.showF));
+            opener.caption = last.Transform.GetChild(0).Object.Get<localText>();
             last.Add(opener);
         }
         flow.debrief = debrief.Object;
@@ -107,7 +114,7 @@ public static class MenuCanvas
         Ui.LocalButton(host, art, group, "restartBtn", "menu.restart", new(0.5f, 1f), new(0f, Row(0)), size, flow, nameof(controller.restartF));
         Ui.LocalButton(host, art, group, "quitTitleBtn", "menu.quitTitle", new(0.5f, 1f), new(0f, Row(1)), size, flow, nameof(controller.quitTitleF));
         flow.quitGameBtn = Ui.LocalButton(host, art, group, "quitGameBtn", "menu.quitGame", new(0.5f, 1f), new(0f, Row(2)), size, flow, nameof(controller.quitGameF),
-            new Rgba(110, 40, 34, 235));
+            QuitTint);
         if (touch) flow.quitGameBtn.SetActive(false);
         flow.pauseBtns = group;
     }
@@ -121,7 +128,10 @@ public static class MenuCanvas
         o.Add(new bestRecords { settings = settings, text = text });
     }
 
-    private static readonly Rgba PanelTint = new(16, 20, 14, 190);
+    private static readonly Rgba PanelTint = new(16, 20, 14, 190), QuitTint = new(110, 40, 34, 235);
+
+    /// <summary>A row split in two, as the languages are: each half's width and its centre's offset.</summary>
+    private const float HalfRowWidth = 156f, HalfRowOffset = 82f;
 
     /// <summary>The lead button (Play, Resume) takes the row's left, the difficulty its right.</summary>
     private const float LeadWidth = 300f, DifficultyWidth = PanelWidth - 2f * Padding - LeadWidth - Gap;

@@ -18,7 +18,7 @@ public static class SettingsPanel
         SceneObject o = Ui.Element(host, parent, "settingsPanel", new(0.5f, 0.5f), Vector2.Zero, new(Width, 650f));
         o.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 255) });
         o.Add(new InterfacePanel { SteersItself = true });
-        var panel = o.Add(new settingsPanel { settings = settings.Player, store = settings.Store });
+        var panel = o.Add(new settingsPanel { settings = settings.Player, store = settings.Store, game = settings });
         SceneObject heading = Ui.Element(host, o, "heading", new(0.5f, 1f), new(0f, -20f), new(800f, 50f), pivot: new(0.5f, 1f));
         Ui.Local(heading.Add(new InterfaceText { FontSize = 40f, Colour = Palette.Gold }), "settings.title");
 
@@ -34,8 +34,9 @@ public static class SettingsPanel
             Ui.Local(label.Add(new InterfaceText { FontSize = 24f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), SettingList.PanelRows[i].Label!);
             SceneObject value = Ui.Element(host, row, "value", new(1f, 0.5f), new(-150f, 0f), new(200f, RowHeight - 4f));
             values[i] = value.Add(new InterfaceText { FontSize = 24f, Colour = Palette.Gold });
-            Arrow(host, art, row, "less", "<", -270f, arrows, nameof(settingsRow.lessF));
-            Arrow(host, art, row, "more", ">", -30f, arrows, nameof(settingsRow.moreF));
+            bool fixedForRun = panel.FixedForRun(SettingList.PanelRows[i]);
+            Arrow(host, art, row, "less", "<", -270f, arrows, nameof(settingsRow.lessF), fixedForRun);
+            Arrow(host, art, row, "more", ">", -30f, arrows, nameof(settingsRow.moreF), fixedForRun);
         }
         panel.rowBacks = backs;
         panel.values = values;
@@ -55,11 +56,12 @@ public static class SettingsPanel
         return panel;
     }
 
-    private static void Arrow(SceneHost host, Art art, SceneObject row, string name, string caption, float x, settingsRow target, string op)
+    /// <summary>One of a line's arrows; greyed and deaf on a line the command line fixed for this run.</summary>
+    private static void Arrow(SceneHost host, Art art, SceneObject row, string name, string caption, float x, settingsRow target, string op, bool fixedForRun)
     {
         SceneObject a = Ui.Element(host, row, name, new(1f, 0.5f), new(x, 0f), new(44f, RowHeight - 8f), pivot: new(1f, 0.5f));
         a.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(70, 84, 60, 240) });
-        a.Add(new InterfaceButton()).Bind(target, click: op);
+        a.Add(new InterfaceButton { Interactable = !fixedForRun }).Bind(target, click: op);
         Ui.Label(host, a, name + "Caption", caption, 26f, Palette.White);
     }
 }

@@ -141,7 +141,8 @@ public static class TitleScene
     {
         host.CreateObject("terrain").Add(new MeshRenderer { Mesh = Art.TerrainMesh("title-terrain", Height, LandSize, LandCells), Material = art.Ground, Static = true });
 
-        // The landing field: a concrete pad with its H, and amber lights at the corners.
+        // The landing field: a concrete pad with its H. No lamps at its corners: seen from the
+        // camera they read as stray dots on the ground.
         SceneObject pad = host.CreateObject("landingField");
         pad.Transform.Position = new Vector3(0f, 0.05f, 0f);
         pad.Transform.LocalScale = new Vector3(18f, 0.12f, 18f);
@@ -153,14 +154,6 @@ public static class TitleScene
             stroke.Transform.Position = at;
             stroke.Transform.LocalScale = size;
             stroke.Add(new MeshRenderer { Mesh = art.Box, Material = paint, Static = true });
-        }
-        var lamp = new Material("field-lamp", new Rgba(255, 190, 90), Lit: false);
-        for (int i = 0; i < 4; i++)
-        {
-            SceneObject light = host.CreateObject("fieldLight");
-            light.Transform.Position = new Vector3(i % 2 == 0 ? -9.5f : 9.5f, 0.35f, i < 2 ? -9.5f : 9.5f);
-            light.Transform.LocalScale = new Vector3(0.35f);
-            light.Add(new MeshRenderer { Mesh = art.Sphere, Material = lamp, Static = true });
         }
 
         RandomSource rng = host.Random;
