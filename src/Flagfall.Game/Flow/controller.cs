@@ -57,6 +57,9 @@ public sealed class controller : Component
     public SceneObject? pauseBtns;
     public SceneObject? quitGameBtn;
 
+    /// <summary>The skip of the insertion and the opening look, told when Play starts the insertion.</summary>
+    public SceneObject? openingSkip;
+
     /// <summary>The debrief panel, put away while a pause in the end shows its own buttons where it stands.</summary>
     public SceneObject? debrief;
 
@@ -167,6 +170,7 @@ public sealed class controller : Component
         if (copter != null) Host.Scheduler.CallLater(copter, "strtF", 1f);
         // The insertion is a film: no buttons over it.
         interScene?.Get<MenuObject>()?.ShowCorner(false);
+        Send(openingSkip, nameof(Flow.openingSkip.insertionF));
         btn();
         if (playBtn != null) settings?.Missions?.MissionBegins(Host, playBtn.Name);
     }

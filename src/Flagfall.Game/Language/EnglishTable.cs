@@ -26,6 +26,7 @@ public static class EnglishTable
         ["menu.restart"] = "RESTART MISSION",
         ["menu.quitTitle"] = "QUIT TO TITLE",
         ["menu.quitGame"] = "QUIT GAME",
+        ["opening.skip"] = "SKIP: Enter, Esc, pad A or B, or a tap",
         ["menu.play"] = "PLAY",
         ["menu.resume"] = "RESUME",
         ["menu.english"] = "ENGLISH",

@@ -26,6 +26,7 @@ public static class HindiTable
         ["menu.restart"] = "मिशन फिर से",
         ["menu.quitTitle"] = "मुख्य मेनू",
         ["menu.quitGame"] = "खेल बंद करें",
+        ["opening.skip"] = "छोड़ें: Enter, Esc, पैड A या B, या टैप",
         ["menu.play"] = "खेलें",
         ["menu.resume"] = "जारी रखें",
         ["menu.english"] = "ENGLISH",

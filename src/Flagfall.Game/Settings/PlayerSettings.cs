@@ -41,6 +41,9 @@ public sealed class PlayerSettings
 
     /// <summary>Chosen in the title before Play; the battle reads it when it is built.</summary>
     public Difficulty Difficulty { get; set; } = Difficulty.Soldier;
+
+    /// <summary>The player has seen the insertion and the opening look to their end once: from then on they may skip them.</summary>
+    public bool SeenOpening { get; set; }
     public Bindings Bindings { get; } = Bindings.Defaults();
 
     public int Revision { get; private set; }
@@ -48,8 +51,13 @@ public sealed class PlayerSettings
     /// <summary>Marks a change made from outside (the panel, the full-screen key).</summary>
     public void Touch() => Revision++;
 
-    /// <summary>Puts every setting back to its default, the bindings included.</summary>
-    public void Reset() => CopyFrom(new PlayerSettings());
+    /// <summary>Puts every setting back to its default, the bindings included; what the player has seen stays seen.</summary>
+    public void Reset()
+    {
+        bool seen = SeenOpening;
+        CopyFrom(new PlayerSettings());
+        SeenOpening = seen;
+    }
 
     public void CopyFrom(PlayerSettings other)
     {

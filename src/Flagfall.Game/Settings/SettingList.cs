@@ -27,6 +27,7 @@ public static class SettingList
         WindowMode,
         new FlagSetting("recordMissions", s => s.RecordMissions, (s, v) => s.RecordMissions = v),
         Difficulty,
+        new FlagSetting("seenOpening", s => s.SeenOpening, (s, v) => s.SeenOpening = v, inPanel: false),
     ];
 
     /// <summary>The settings panel's lines, top to bottom.</summary>

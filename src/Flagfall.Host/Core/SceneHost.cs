@@ -96,7 +96,8 @@ public sealed partial class SceneHost : IDisposable
     public string SceneName { get; private set; } = "";
 
     /// <summary>
-    /// Runs one frame with the given real time since the last one. The order is fixed:
+    /// Runs one frame with the given real time since the last one (in the fixed order of
+    /// <see cref="RunOneFrame"/>), then the frames a skip asked for.
     /// </summary>
     public void RunFrame(float realDelta)
     {
@@ -109,53 +110,8 @@ public sealed partial class SceneHost : IDisposable
                 RunSuspendedFrame(realDelta);
                 return;
             }
-
-            // 1. Input devices fill this frame's input snapshot.
-            double realTime = Clock.PeekRealTime(realDelta);
-            Input.BeginFrame();
-            foreach (IInputDevice device in InputDevices) device.Fill(Input, realTime);
-            Input.NoteDeviceInUse();
-            Interface.BeginFrame(Input, advertUp: false);
-            // Outside the hooks of a panel's own components (and the pointers, which know the
-            // panels), nothing hears input that an open panel owns.
-            Input.Withheld = Interface.Withholding;
-
-            // 2. Clock: game delta = capped real delta x time scale; game time advances.
-            Clock.Advance(realDelta);
-
-            // 3. Pending start hooks (wake hooks ran when the objects were created).
-            RunPendingStarts();
-
-            // 4. Physics steps, spaced in game time: physics-step hooks, world step, sync, trigger contacts.
-            RunPhysicsSteps();
-
-            // 5. Interface buttons answer this frame's presses and clicks; then frame hooks.
-            Input.Withheld = false;
-            Pointers.Update();
-            RunHooks(_frameHooks, Hook.Frame);
-
-            // 6. Delayed and repeating calls that are due; sequence waits that are due.
-            Scheduler.RunDue();
-            Sequences.ResumeDue();
-            // Advert notifications arrive here, on the main loop.
-            Adverts.Update(suspended: false);
-
-            // 7. Animation: clips advance by game delta, events fire, poses apply.
-            Animation.Advance(Clock.DeltaTime);
-
-            // 8. Late-frame hooks.
-            RunHooks(_lateFrameHooks, Hook.LateFrame);
-
-            // 9. Audio is mixed out; the frame is drawn.
-            Audio.MixOut();
-            Presenter?.Present(this);
-
-            // 10. End-of-frame waits resume.
-            Sequences.ResumeEndOfFrame();
-
-            // 11. Destruction that was asked for or fell due; a requested scene load last.
-            ApplyDestruction();
-            ApplySceneLoad();
+            RunOneFrame(realDelta, live: true);
+            RunSkippedFrames(realDelta);
         }
         finally
         {
@@ -163,6 +119,96 @@ public sealed partial class SceneHost : IDisposable
             _inFrame = false;
             Trace.Flush();
         }
+    }
+
+    /// <summary>
+    /// Asks the game to run on, once this frame is done, frame after frame of the same length for
+    /// as long as <paramref name="running"/> holds (a skipped film: the insertion, the opening
+    /// look): no device is read and nothing is drawn in those frames, so the game lands where
+    /// the film's frames would have brought it, as if the player had watched and pressed nothing.
+    /// </summary>
+    public void SkipWhile(Func<bool> running) => _skipWhile = running;
+
+    /// <summary>The most frames one skip runs: a film that never ends is cut off rather than hanging the run.</summary>
+    public const int MaxSkippedFrames = 60 * 60;
+
+    private Func<bool>? _skipWhile;
+
+    private void RunSkippedFrames(float realDelta)
+    {
+        Func<bool>? running = _skipWhile;
+        _skipWhile = null;
+        if (running == null) return;
+        IFramePresenter? presenter = Presenter;
+        Presenter = null;
+        try
+        {
+            for (int i = 0; i < MaxSkippedFrames && !Suspended && running(); i++) RunOneFrame(realDelta, live: false);
+        }
+        finally
+        {
+            Presenter = presenter;
+        }
+    }
+
+    /// <summary>
+    /// One frame, in the order below. A skipped one (<paramref name="live"/> false) reads no
+    /// device and holds nothing, not even the edge of a control let go; who owns the input is
+    /// taken again at the next live frame, so a control held through the skip is let go first.
+    /// </summary>
+    private void RunOneFrame(float realDelta, bool live)
+    {
+        // 1. Input devices fill this frame's input snapshot.
+        double realTime = Clock.PeekRealTime(realDelta);
+        Input.BeginFrame();
+        if (live)
+        {
+            foreach (IInputDevice device in InputDevices) device.Fill(Input, realTime);
+            Input.NoteDeviceInUse();
+            Interface.BeginFrame(Input, advertUp: false);
+        }
+        else Input.BeginFrame();
+        // Outside the hooks of a panel's own components (and the pointers, which know the
+        // panels), nothing hears input that an open panel owns.
+        Input.Withheld = Interface.Withholding;
+
+        // 2. Clock: game delta = capped real delta x time scale; game time advances.
+        Clock.Advance(realDelta);
+
+        // 3. Pending start hooks (wake hooks ran when the objects were created).
+        RunPendingStarts();
+
+        // 4. Physics steps, spaced in game time: physics-step hooks, world step, sync, trigger contacts.
+        RunPhysicsSteps();
+
+        // 5. Interface buttons answer this frame's presses and clicks; then frame hooks.
+        Input.Withheld = false;
+        Pointers.Update();
+        RunHooks(_frameHooks, Hook.Frame);
+
+        // 6. Delayed and repeating calls that are due; sequence waits that are due.
+        Scheduler.RunDue();
+        Sequences.ResumeDue();
+        // Advert notifications arrive here, on the main loop.
+        Adverts.Update(suspended: false);
+
+        // 7. Animation: clips advance by game delta, events fire, poses apply.
+        Animation.Advance(Clock.DeltaTime);
+
+        // 8. Late-frame hooks.
+        RunHooks(_lateFrameHooks, Hook.LateFrame);
+
+        // 9. Audio is mixed out; the frame is drawn.
+        Audio.MixOut();
+        Presenter?.Present(this);
+
+        // 10. End-of-frame waits resume.
+        Sequences.ResumeEndOfFrame();
+
+        // 11. Destruction that was asked for or fell due; a requested scene load last.
+        ApplyDestruction();
+        ApplySceneLoad();
+        Input.Withheld = false;
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="realDelta"/> seconds each.</summary>

@@ -84,6 +84,7 @@ public static class MenuCanvas
             last.Add(opener);
         }
         flow.debrief = debrief.Object;
+        flow.openingSkip = OpeningSkip(host, art, canvas, settings);
         // Drawn last, so the keys' and the pad's highlight lies over every button it frames.
         MenuFocus.Build(host, canvas, settings, play, resume, btnBg);
 
@@ -178,6 +179,25 @@ public static class MenuCanvas
 
     /// <summary>From the menu column's centre to the pause column's: the panel's half width, a gap and the column's half width.</summary>
     private const float PauseColumnOffset = PanelWidth * 0.5f + 24f + PauseColumnWidth * 0.5f;
+
+    /// <summary>
+    /// The skip of the opening films: a panel over the whole screen, itself a button (a tap or a
+    /// click skips), with a line at the foot that says how. Shown only to a player who has seen them.
+    /// </summary>
+    private static SceneObject OpeningSkip(SceneHost host, Art art, SceneObject canvas, GameSettings settings)
+    {
+        SceneObject o = host.CreateObject("openingSkip", canvas);
+        var skip = o.Add(new openingSkip { settings = settings });
+        SceneObject panel = Ui.Fill(host, o, "openingSkipPanel");
+        // Its keys are the skip's own: the menus' highlight does not frame the whole screen.
+        panel.Add(new InterfacePanel { SteersItself = true });
+        panel.Add(new InterfaceButton()).Bind(skip, click: nameof(openingSkip.skipF));
+        SceneObject hint = Ui.Element(host, panel, "skipHint", new(1f, 0f), new(-24f, 24f), new(470f, 48f), pivot: new(1f, 0f));
+        hint.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(0, 0, 0, 170) });
+        Ui.Local(Ui.Label(host, hint, "skipHintText", "", 22f, Palette.White), "opening.skip");
+        skip.panel = panel;
+        return o;
+    }
 
     /// <summary>A child of Resume, so the pause menu shows and hides it; it is the panel's fourth row.</summary>
     private static void RewardOffer(SceneHost host, Art art, SceneObject resume, AdvertController advert)
