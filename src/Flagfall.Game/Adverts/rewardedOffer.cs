@@ -17,8 +17,16 @@ public sealed class rewardedOffer : Component
     public AdvertController? advert;
     public InterfaceText? caption;
     private bool waiting;
+    private string shownKey = Offer;
+    private int shownLanguage;
 
     protected override void OnEnabled() => SetCaption(waiting ? Loading : Offer);
+
+    /// <summary>A language chosen while the pause is up words the offer anew.</summary>
+    protected override void OnFrame()
+    {
+        if (Strings.Current(Host) != shownLanguage) SetCaption(shownKey);
+    }
 
     public void watchF()
     {
@@ -44,6 +52,8 @@ public sealed class rewardedOffer : Component
 
     private void SetCaption(string key)
     {
-        if (caption != null) caption.Text = Strings.Get(Strings.Current(Host), key);
+        shownKey = key;
+        shownLanguage = Strings.Current(Host);
+        if (caption != null) caption.Text = Strings.Get(shownLanguage, key);
     }
 }

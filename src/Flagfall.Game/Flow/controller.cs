@@ -213,6 +213,8 @@ public sealed class controller : Component
         }
         MenuObject? menu = interScene?.Get<MenuObject>();
         if (menu != null) menu.lan = lan;
+        // The pause's heading, set as the pause came up, follows the language chosen in it.
+        if (resBtn is { ActiveSelf: true }) ShowPause(true);
     }
 
     /// <summary>The chosen language's button is drawn at full width, the other at 80 %; any code but Hindi shows English.</summary>
