@@ -71,7 +71,7 @@ public sealed class controller : Component
     public const string GameName = "FLAGFALL";
 
     /// <summary>The heading's size, and the smaller one that fits the end screen's longer words in the same place.</summary>
-    public const float HeadingSize = 96f, EndHeadingSize = 60f;
+    public const float HeadingSize = 96f, EndHeadingSize = 48f;
 
     protected override void OnStart()
     {

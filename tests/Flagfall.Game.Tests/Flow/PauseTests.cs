@@ -12,7 +12,7 @@ namespace Flagfall.Game.Tests.Flow;
 public class PauseTests
 {
     // Screen points (pixels, origin lower left, 1280 x 720) of the real layout.
-    private const float PlayLeftEdgeX = 170f, PlayY = 340f;
+    private const float PlayLeftEdgeX = 170f, PlayY = 432f;
     private const float SoundIconX = 1128f, SoundIconY = 668f;
     private const float CloseX = 464f, CloseY = 90f;
 
@@ -94,7 +94,7 @@ public class PauseTests
         {
             Click(host, hands, "dashboardBtn");
             Assert.NotNull(host.Find("gotodashboard"));
-            Touch(host, hands, PlayLeftEdgeX, PlayY); // beside the panel, on Play's left edge
+            Touch(host, hands, PlayLeftEdgeX, PlayY); // at the panel's edge, on Play's left edge
             Touch(host, hands, SoundIconX, SoundIconY);
             hands.MousePosition = new(PlayLeftEdgeX, PlayY);
             hands.Mouse.Add(0);
