@@ -182,7 +182,7 @@ public static class MenuCanvas
 
     /// <summary>
     /// The skip of the opening films: a panel over the whole screen, itself a button (a tap or a
-    /// click skips), with a line at the foot that says how. Shown only to a player who has seen them.
+    /// click skips), with a line at its top that says how. Shown only to a player who has seen them.
     /// </summary>
     private static SceneObject OpeningSkip(SceneHost host, Art art, SceneObject canvas, GameSettings settings)
     {
@@ -192,7 +192,8 @@ public static class MenuCanvas
         // Its keys are the skip's own: the menus' highlight does not frame the whole screen.
         panel.Add(new InterfacePanel { SteersItself = true });
         panel.Add(new InterfaceButton()).Bind(skip, click: nameof(openingSkip.skipF));
-        SceneObject hint = Ui.Element(host, panel, "skipHint", new(1f, 0f), new(-24f, 24f), new(470f, 48f), pivot: new(1f, 0f));
+        // At the top, under the corner buttons' row: clear of the touch scheme's buttons and of the captions.
+        SceneObject hint = Ui.Element(host, panel, "skipHint", new(0.5f, 1f), new(0f, -96f), new(470f, 48f), pivot: new(0.5f, 1f));
         hint.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(0, 0, 0, 170) });
         Ui.Local(Ui.Label(host, hint, "skipHintText", "", 22f, Palette.White), "opening.skip");
         skip.panel = panel;
