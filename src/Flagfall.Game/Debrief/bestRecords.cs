@@ -26,7 +26,7 @@ public sealed class bestRecords : Component
         var s = new StringBuilder(Strings.Get(lan, "missions.best"));
         foreach (BestRecord r in records)
         {
-            s.Append('\n').Append(r.Difficulty).Append("   ").Append(Strings.Get(lan, "missions.bestTime")).Append(' ');
+            s.Append('\n').Append(missionList.DifficultyName(r.Difficulty, lan)).Append("   ").Append(Strings.Get(lan, "missions.bestTime")).Append(' ');
             s.Append(r.Seconds is double t ? missionList.Clock(t) : "-").Append("   ").Append(Strings.Get(lan, "missions.bestAccuracy")).Append(' ');
             s.Append(r.Accuracy is int a ? $"{a} %" : "-");
         }

@@ -51,7 +51,16 @@ public sealed class missionList : Component
         string result = Strings.Get(lan, m.Refused != null ? "missions.otherVersion" : m.Result is null ? "missions.unfinished" : m.Result.Won ? "missions.won" : "missions.lost");
         string accuracy = m.Result is MissionRecord r ? $"{Accuracy(r)} %" : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{m.When:ddd d MMM HH:mm}   {m.Difficulty ?? ""}   {result}   {Clock(m.Seconds)}   {accuracy}").Replace("      ", "   ");
+            $"{m.When:ddd d MMM HH:mm}   {DifficultyName(m.Difficulty, lan)}   {result}   {Clock(m.Seconds)}   {accuracy}").Replace("      ", "   ");
+    }
+
+    /// <summary>A difficulty as the settings panel names it, from its name in the settings file; "" for none.</summary>
+    public static string DifficultyName(string? name, int lan)
+    {
+        if (string.IsNullOrEmpty(name)) return "";
+        string key = "value." + name;
+        string shown = Strings.Get(lan, key);
+        return shown == key ? name : shown;
     }
 
     /// <summary>Hits per shot over both weapons.</summary>
