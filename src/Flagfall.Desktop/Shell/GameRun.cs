@@ -141,7 +141,7 @@ public static class GameRun
         if (missions != null) host.InputDevices.Add(missions);
         var pacing = new FramePacing(replay?.Input.FrameDeltas, recorder == null ? null : recorder.Frame, missions == null ? null : missions.Frame);
         // After every device: the bindings turn what they report into the game's moves and buttons.
-        host.InputDevices.Add(new BoundControls(player));
+        host.InputDevices.Add(new BoundControls(player, touch, () => Flagfall.Game.Player.AimAssist.OverSoldier(host)));
         if (files.Trace != null) host.Trace.Start(files.Trace.Writer());
         using StreamWriter? soundLog = files.SoundLog?.Writer();
         if (soundLog != null) ((NullAudioDevice)host.Audio.Device).Log = soundLog;

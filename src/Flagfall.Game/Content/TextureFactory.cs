@@ -212,10 +212,11 @@ public static class TextureFactory
     public static Texture Crosshair() => Make("crosshair", 64, 64, (u, v) =>
     {
         float x = MathF.Abs(u - 0.5f) * 64f, y = MathF.Abs(v - 0.5f) * 64f;
-        bool arm = (x < 1.5f && y > 6f && y < 22f) || (y < 1.5f && x > 6f && x < 22f);
-        bool dot = x < 1.5f && y < 1.5f;
-        // A dark rim two pixels wide, so the white cross reads against sky, fog and pale uniforms alike.
-        bool outline = (x < 3.5f && y > 4f && y < 24f) || (y < 3.5f && x > 4f && x < 24f) || (x < 3.5f && y < 3.5f);
+        bool arm = (x < 2.5f && y > 7f && y < 22f) || (y < 2.5f && x > 7f && x < 22f);
+        bool dot = x < 2.5f && y < 2.5f;
+        // A dark rim as wide as the arm, so the white cross keeps a white core and a dark edge even
+        // drawn at half the texture's size, and reads against sky, fog and pale uniforms alike.
+        bool outline = (x < 5.5f && y > 4f && y < 25f) || (y < 5.5f && x > 4f && x < 25f) || (x < 5.5f && y < 5.5f);
         return arm || dot ? new Vector4(1f, 1f, 1f, 1f) : outline ? new Vector4(0f, 0f, 0f, 0.85f) : Vector4.Zero;
     });
 

@@ -10,7 +10,9 @@ namespace Flagfall.Game.Player;
 /// (held), "Scope", "Weapon", "Style" and "Map" press the HUD's buttons of the same job (by
 /// default the left and right mouse buttons, Q, C and Tab, see <see cref="Settings.Bindings"/>),
 /// and 1 and 2 pick the rifle and the launcher. A button that is hidden (map shown, pause) does
-/// nothing; a weapon switch with the scope up lowers the scope and switches.
+/// nothing; a weapon switch with the scope up lowers the scope and switches. The scope and the
+/// stance work by press (each press switches) or by hold (the scope is up, the hero sneaks,
+/// while the control is held), as the player's settings say.
 /// </summary>
 public sealed class desktopControls : Component
 {
@@ -23,6 +25,7 @@ public sealed class desktopControls : Component
     /// <summary>Stick or keys past this count as walking, for the footsteps.</summary>
     private const float MoveThreshold = 0.1f;
 
+    public PlayerSettings? settings;
     private InterfaceButton? fire, scope, runStyle, sneakStyle, weapon, map;
     private hero? player;
     private bool stepping;
@@ -63,11 +66,21 @@ public sealed class desktopControls : Component
         Footsteps(MathF.Abs(input.GetAxis(InputNames.Horizontal)) > MoveThreshold || MathF.Abs(input.GetAxis(InputNames.Vertical)) > MoveThreshold);
         if (input.GetButtonDown(BoundControls.FireButton)) Fire(fire, fire?.PressOperation);
         if (input.GetButtonUp(BoundControls.FireButton)) Fire(fire, fire?.ReleaseOperation);
-        if (input.GetButtonDown(BoundControls.ScopeButton)) Fire(scope, scope?.ClickOperation);
+        if (settings?.ScopePress == PressMode.Hold)
+        {
+            // Up while held: the press raises it and the release lowers it, whatever else moved it meanwhile.
+            bool scoping = player?.scoping ?? false;
+            if ((input.GetButtonDown(BoundControls.ScopeButton) && !scoping) || (input.GetButtonUp(BoundControls.ScopeButton) && scoping)) Fire(scope, scope?.ClickOperation);
+        }
+        else if (input.GetButtonDown(BoundControls.ScopeButton)) Fire(scope, scope?.ClickOperation);
         bool swap = input.GetButtonDown(BoundControls.WeaponButton)
             || (input.GetKeyDown(RifleKey) && player?.currentArm == 2) || (input.GetKeyDown(LauncherKey) && player?.currentArm == 1);
         if (swap) SwitchWeapon();
-        if (input.GetButtonDown(BoundControls.StanceButton))
+        bool running = player?.running ?? true;
+        bool stance = settings?.StancePress == PressMode.Hold
+            ? (input.GetButtonDown(BoundControls.StanceButton) && running) || (input.GetButtonUp(BoundControls.StanceButton) && !running)
+            : input.GetButtonDown(BoundControls.StanceButton);
+        if (stance)
         {
             InterfaceButton? style = runStyle?.IsActiveAndEnabled == true ? runStyle : sneakStyle;
             Fire(style, style?.ClickOperation);

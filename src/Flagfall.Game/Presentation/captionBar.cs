@@ -1,7 +1,9 @@
 using Flagfall.Game.Language;
 using Flagfall.Game.Settings;
+using System.Numerics;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Interface;
+using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Presentation;
@@ -18,6 +20,17 @@ public sealed class captionBar : Component
     /// <summary>Seconds a caption stays after its line has ended, to finish reading.</summary>
     public const float Linger = 0.5f;
 
+    /// <summary>The bar's backing: opaque, so the words read the same over any scene.</summary>
+    public static readonly Rgba Backing = new(12, 12, 12, 255);
+
+    /// <summary>The bar's size and the words' size for each caption size (medium, the game's own: 660 x 60 and 28).</summary>
+    public static (Vector2 Bar, float Font) Dimensions(CaptionSize size) => size switch
+    {
+        CaptionSize.Small => (new Vector2(560f, 48f), 22f),
+        CaptionSize.Large => (new Vector2(860f, 80f), 36f),
+        _ => (new Vector2(660f, 60f), 28f),
+    };
+
     public AudioSource[] sources = [];
     /// <summary>Each recording's line name and language (1 English, 2 Hindi).</summary>
     public Dictionary<AudioClip, (string Line, int Language)> lines = new();
@@ -28,6 +41,18 @@ public sealed class captionBar : Component
     private AudioSource? speaking;
     private AudioClip? spoken;
     private double hideAt = double.MaxValue;
+    private CaptionSize shownSize = CaptionSize.Medium;
+
+    /// <summary>Follows the caption size the settings panel chooses, even mid-line.</summary>
+    private void Resize()
+    {
+        CaptionSize size = settings?.CaptionSize ?? CaptionSize.Medium;
+        if (size == shownSize) return;
+        shownSize = size;
+        (Vector2 barSize, float font) = Dimensions(size);
+        if (bar?.Get<InterfaceRect>() is { } rect) rect.Size = barSize;
+        if (text != null) text.FontSize = font;
+    }
 
     private bool Ended => speaking != null && (!speaking.IsPlaying || speaking.Clip != spoken || (spoken != null && speaking.PlaybackTime >= spoken.Length));
 
@@ -70,6 +95,7 @@ public sealed class captionBar : Component
             speaking = null;
             hideAt = double.MaxValue;
         }
+        Resize();
         bool show = speaking != null && (settings?.Captions ?? true);
         if (bar != null && bar.ActiveSelf != show) bar.SetActive(show);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flagfall.Game.Player;
 using Flagfall.Host.Input;
 
 namespace Flagfall.Game.Settings;
@@ -7,11 +8,14 @@ namespace Flagfall.Game.Settings;
 /// The last input stage of a frame: turns the controls the devices report (keys, mouse
 /// buttons and movement, pad buttons and sticks) into what the game reads, through the
 /// player's bindings. Moving gives "Horizontal" and "Vertical"; looking gives "Mouse X" and
-/// "Mouse Y" scaled by the sensitivity (and flipped up and down when the look is inverted);
+/// "Mouse Y" scaled by the sensitivity, the pad's stick by its own (and flipped up and down when the look is inverted),
+/// slowed over a soldier for the stick and a touch when the aim assist is on;
 /// jump, fire, scope, weapon, stance and map hold the buttons "Jump", "Fire", "Scope",
 /// "Weapon", "Style" and "Map"; pause holds Escape. The pad's d-pad up holds Up, the run key.
 /// </summary>
-public sealed class BoundControls(PlayerSettings settings) : IInputDevice
+/// <param name="touch">The touch scheme, whose look is the finger's drag: it may take the aim assist as the pad's stick does.</param>
+/// <param name="overSoldier">Whether the view lies on a soldier now, for the aim assist; none keeps the look as it is.</param>
+public sealed class BoundControls(PlayerSettings settings, bool touch = false, Func<bool>? overSoldier = null) : IInputDevice
 {
     /// <summary>Look-axis units per pixel of mouse movement, at sensitivity 1.</summary>
     public const float MouseAxisPerPixel = 0.1f;
@@ -39,9 +43,13 @@ public sealed class BoundControls(PlayerSettings settings) : IInputDevice
         if (move.X != 0f) snapshot.AddAxis(InputNames.Horizontal, move.X);
         if (move.Y != 0f) snapshot.AddAxis(InputNames.Vertical, move.Y);
 
-        Vector2 look = snapshot.MouseDelta * MouseAxisPerPixel
-            + (snapshot.GetPadStick(b.LookStick) + new Vector2(Axis(b, snapshot, GameAction.LookLeft, GameAction.LookRight), Axis(b, snapshot, GameAction.LookDown, GameAction.LookUp))) * (StickLookSpeed * frame);
-        look *= settings.MouseSensitivity;
+        Vector2 pointer = snapshot.MouseDelta * MouseAxisPerPixel;
+        Vector2 keys = new Vector2(Axis(b, snapshot, GameAction.LookLeft, GameAction.LookRight), Axis(b, snapshot, GameAction.LookDown, GameAction.LookUp)) * (StickLookSpeed * frame);
+        Vector2 stick = snapshot.GetPadStick(b.LookStick);
+        bool assisted = settings.AimAssist && overSoldier != null && (stick != Vector2.Zero || (touch && pointer != Vector2.Zero)) && overSoldier();
+        if (assisted && touch) pointer *= AimAssist.Slow;
+        Vector2 look = (pointer + keys) * settings.MouseSensitivity;
+        if (stick != Vector2.Zero) look += stick * (StickLookSpeed * frame * settings.PadLookSensitivity * (assisted ? AimAssist.Slow : 1f));
         if (settings.InvertLook) look.Y = -look.Y;
         if (look.X != 0f) snapshot.AddAxis(InputNames.MouseX, look.X);
         if (look.Y != 0f) snapshot.AddAxis(InputNames.MouseY, look.Y);

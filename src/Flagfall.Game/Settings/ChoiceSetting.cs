@@ -7,8 +7,8 @@ namespace Flagfall.Game.Settings;
 /// One of an enum's values, named in the file in lower-camel case and shown by the string
 /// "value." and that name; the arrows go round the values in their order.
 /// </summary>
-public sealed class ChoiceSetting<T>(string name, Func<PlayerSettings, T> get, Action<PlayerSettings, T> set, bool inPanel = true)
-    : Setting<T>(name, get, set, inPanel) where T : struct, Enum
+public sealed class ChoiceSetting<T>(string name, Func<PlayerSettings, T> get, Action<PlayerSettings, T> set, SettingPage page = SettingPage.Main)
+    : Setting<T>(name, get, set, page) where T : struct, Enum
 {
     private static readonly T[] Values = Enum.GetValues<T>();
 

@@ -4,8 +4,8 @@ using Flagfall.Game.Language;
 namespace Flagfall.Game.Settings;
 
 /// <summary>On or off; either arrow flips it.</summary>
-public sealed class FlagSetting(string name, Func<PlayerSettings, bool> get, Action<PlayerSettings, bool> set, bool inPanel = true)
-    : Setting<bool>(name, get, set, inPanel)
+public sealed class FlagSetting(string name, Func<PlayerSettings, bool> get, Action<PlayerSettings, bool> set, SettingPage page = SettingPage.Main)
+    : Setting<bool>(name, get, set, page)
 {
     public override string Show(PlayerSettings s, int language) => Strings.Get(language, Get(s) ? "value.on" : "value.off");
 

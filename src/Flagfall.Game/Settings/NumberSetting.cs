@@ -4,8 +4,8 @@ using System.Text.Json;
 namespace Flagfall.Game.Settings;
 
 /// <summary>A number stepped on a grid; its property brings it into range.</summary>
-public sealed class NumberSetting(string name, Func<PlayerSettings, float> get, Action<PlayerSettings, float> set, float step, Func<float, string> format, bool inPanel = true)
-    : Setting<float>(name, get, set, inPanel)
+public sealed class NumberSetting(string name, Func<PlayerSettings, float> get, Action<PlayerSettings, float> set, float step, Func<float, string> format, SettingPage page = SettingPage.Main)
+    : Setting<float>(name, get, set, page)
 {
     public override string Show(PlayerSettings s, int language) => format(Get(s));
 

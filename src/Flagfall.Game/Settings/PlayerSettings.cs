@@ -17,6 +17,7 @@ public sealed class PlayerSettings
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
     public const float MinFieldOfView = 50f, MaxFieldOfView = 90f;
     public const float MinStickSize = 0.5f, MaxStickSize = 2f;
+    public const float MinInterfaceScale = 0.75f, MaxInterfaceScale = 1.5f;
 
     public float MouseSensitivity { get; set => field = Clamp(value, MinSensitivity, MaxSensitivity, 1f); } = 1f;
     public bool InvertLook { get; set; }
@@ -38,6 +39,19 @@ public sealed class PlayerSettings
     /// <summary>Scales the thumb travel that gives the touch stick its full reach.</summary>
     public float TouchStickSize { get; set => field = Clamp(value, MinStickSize, MaxStickSize, 1f); } = 1f;
     public WindowMode WindowMode { get; set; }
+
+    /// <summary>The size of the battle's HUD and captions against the window: 1 fits the game's own layout.</summary>
+    public float InterfaceScale { get; set => field = Clamp(value, MinInterfaceScale, MaxInterfaceScale, 1f); } = 1f;
+
+    public CaptionSize CaptionSize { get; set; } = CaptionSize.Medium;
+    public PressMode ScopePress { get; set; }
+    public PressMode StancePress { get; set; }
+
+    /// <summary>Slows the look over a soldier for the pad's stick and a touch; never for the mouse or the look keys.</summary>
+    public bool AimAssist { get; set; }
+
+    /// <summary>The pad's look stick's own speed, beside the mouse's.</summary>
+    public float PadLookSensitivity { get; set => field = Clamp(value, MinSensitivity, MaxSensitivity, 1f); } = 1f;
 
     /// <summary>Chosen in the title before Play; the battle reads it when it is built.</summary>
     public Difficulty Difficulty { get; set; } = Difficulty.Soldier;

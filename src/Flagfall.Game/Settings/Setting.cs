@@ -8,13 +8,16 @@ namespace Flagfall.Game.Settings;
 /// <see cref="PlayerSettings.CopyFrom"/> all go through <see cref="SettingList.All"/>, so a new
 /// setting is one entry there beside its property.
 /// </summary>
-public abstract class Setting(string name, bool inPanel)
+public abstract class Setting(string name, SettingPage page)
 {
     /// <summary>The settings file's field.</summary>
     public string Name { get; } = name;
 
-    /// <summary>The string key of its line in the settings panel, "settings." and its name; null for a setting chosen elsewhere.</summary>
-    public string? Label { get; } = inPanel ? "settings." + name : null;
+    /// <summary>The panel its line stands on.</summary>
+    public SettingPage Page { get; } = page;
+
+    /// <summary>The string key of its line, "settings." and its name; null for a setting chosen elsewhere.</summary>
+    public string? Label { get; } = page == SettingPage.None ? null : "settings." + name;
 
     public abstract string Show(PlayerSettings s, int language);
 
@@ -33,7 +36,7 @@ public abstract class Setting(string name, bool inPanel)
 }
 
 /// <summary>A setting held in one property of type <typeparamref name="T"/> of <see cref="PlayerSettings"/>.</summary>
-public abstract class Setting<T>(string name, Func<PlayerSettings, T> get, Action<PlayerSettings, T> set, bool inPanel) : Setting(name, inPanel)
+public abstract class Setting<T>(string name, Func<PlayerSettings, T> get, Action<PlayerSettings, T> set, SettingPage page) : Setting(name, page)
 {
     public T Get(PlayerSettings s) => get(s);
 

@@ -12,7 +12,8 @@ namespace Flagfall.Game.Settings;
 /// buttons; keys and the pad move a highlight, as in the menus under it: up and down (the arrows,
 /// W and S, the d-pad or the left stick) choose a line, left and right change it, Enter, Space or
 /// A press it, Escape, Backspace or B close the panel. Every change is put
-/// into the game at once and saved.
+/// into the game at once and saved. The accessibility panel is another of these, with its own
+/// lines, opened from this one in its place.
 /// </summary>
 public sealed class settingsPanel : Component
 {
@@ -22,22 +23,28 @@ public sealed class settingsPanel : Component
     public SettingsStore? store;
     /// <summary>The run's choices beside the player's: whether the command line fixed the adverts, and what the player has tried.</summary>
     public GameSettings? game;
-    /// <summary>Per line of <see cref="SettingList.PanelRows"/>: its backdrop and value; then the panel's buttons.</summary>
+    /// <summary>The panel's lines: <see cref="SettingList.PanelRows"/>, or the accessibility panel's.</summary>
+    public IReadOnlyList<Setting> rows = SettingList.PanelRows;
+    /// <summary>Per line of <see cref="rows"/>: its backdrop and value; then the panel's buttons.</summary>
     public InterfaceImage[] rowBacks = [];
     public InterfaceText[] values = [];
     public InterfaceButton[] buttons = [];
     /// <summary>The rebinding panel behind the Controls button.</summary>
     public bindingsPanel? bindings;
+    /// <summary>The accessibility panel behind its button; on the accessibility panel, the panel it stands in for while open.</summary>
+    public settingsPanel? access;
+    public SceneObject? under;
     public int focus;
     private int shownRevision = -1;
     private int shownLanguage;
     private StickSteps stick;
 
-    private int LineCount => SettingList.PanelRows.Count + buttons.Length;
+    private int LineCount => rows.Count + buttons.Length;
 
     public void openF()
     {
         Object.SetActive(true);
+        under?.SetActive(false);
         focus = 0;
         shownRevision = -1;
         game?.Tried.Add(Adverts.HouseCreatives.Settings);
@@ -52,10 +59,13 @@ public sealed class settingsPanel : Component
     public void closeF()
     {
         Object.SetActive(false);
+        under?.SetActive(true);
         store?.Save(settings);
     }
 
     public void openControlsF() => bindings?.openF();
+
+    public void openAccessF() => access?.openF();
 
     public void resetF()
     {
@@ -67,8 +77,8 @@ public sealed class settingsPanel : Component
     public void Step(int row, int direction)
     {
         focus = row;
-        if (FixedForRun(SettingList.PanelRows[row])) return;
-        SettingList.PanelRows[row].Step(settings, direction);
+        if (FixedForRun(rows[row])) return;
+        rows[row].Step(settings, direction);
         settings.Touch();
         Changed();
     }
@@ -88,14 +98,14 @@ public sealed class settingsPanel : Component
         if (Pressed(input, Key.Up, Key.W, PadButton.DpadUp) || step.Y > 0f) focus = (focus + LineCount - 1) % LineCount;
         bool left = Pressed(input, Key.Left, Key.A, PadButton.DpadLeft) || step.X < 0f, right = Pressed(input, Key.Right, Key.D, PadButton.DpadRight) || step.X > 0f;
         bool press = Pressed(input, Key.Enter, Key.Space, PadButton.A);
-        if (focus < SettingList.PanelRows.Count)
+        if (focus < rows.Count)
         {
             if (left) Step(focus, -1);
             else if (right || press) Step(focus, 1);
         }
         else if (press)
         {
-            InterfaceButton b = buttons[focus - SettingList.PanelRows.Count];
+            InterfaceButton b = buttons[focus - rows.Count];
             if (b.Target != null && b.ClickOperation != null) Host.InvokeOperation(b.Target, b.ClickOperation);
         }
         if (!Object.ActiveSelf) return;
@@ -117,15 +127,15 @@ public sealed class settingsPanel : Component
         for (int i = 0; i < buttons.Length; i++)
         {
             InterfaceImage? back = buttons[i].Object.Get<InterfaceImage>();
-            if (back != null) back.Tint = SettingList.PanelRows.Count + i == focus ? FocusTint : RowTint;
+            if (back != null) back.Tint = rows.Count + i == focus ? FocusTint : RowTint;
         }
         if (settings.Revision == shownRevision && lan == shownLanguage) return;
         shownRevision = settings.Revision;
         shownLanguage = lan;
         for (int i = 0; i < values.Length; i++)
-            values[i].Text = FixedForRun(SettingList.PanelRows[i])
+            values[i].Text = FixedForRun(rows[i])
                 ? string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, "settings.thisRun"),
                     Strings.Get(lan, ChoiceSetting<AdvertChoice>.ValueKey(Adverts.AdvertServices.InForce(Host))))
-                : SettingList.PanelRows[i].Show(settings, lan);
+                : rows[i].Show(settings, lan);
     }
 }

@@ -40,6 +40,36 @@ public class BoundControlsTests
         Assert.Equal(BoundControls.StickLookSpeed * shareOfASecond, turned, 2);
     }
 
+    /// <summary>
+    /// The pad's stick turns by its own sensitivity and the mouse by its, and the aim assist slows
+    /// the stick (and a touch's drag) while the view lies on a soldier, but never the mouse or the look keys.
+    /// </summary>
+    [Theory]
+    [InlineData("stick", false, false, 1.2f * 2f)]
+    [InlineData("stick", false, true, 1.2f * 2f * 0.4f)]
+    [InlineData("mouse", false, true, 1f * 0.5f)]
+    [InlineData("look key", false, true, 1.2f * 0.5f)]
+    [InlineData("mouse", true, true, 1f * 0.5f * 0.4f)]  // with the touch scheme the pointer's drag is the finger's
+    [InlineData("mouse", true, false, 1f * 0.5f)]
+    public void ThePadLooksByItsOwnSensitivity_AndTheAimAssistSlowsOnlyThePadAndTouch(string control, bool touch, bool overSoldier, float turn)
+    {
+        var settings = new PlayerSettings { MouseSensitivity = 0.5f, PadLookSensitivity = 2f, AimAssist = true };
+        settings.Bindings.SetKey(GameAction.LookRight, 0, Control.Of(Key.L));
+        var s = new InputSnapshot();
+        s.BeginFrame();
+        if (control == "stick") s.AddPadStick(PadStick.Right, new Vector2(1f, 0f));
+        if (control == "mouse") s.MouseDelta = new Vector2(10f, 0f);
+        if (control == "look key") s.HoldKey(Key.L);
+        new BoundControls(settings, touch, () => overSoldier).Fill(s, 1.0 / 60.0);
+        Assert.Equal(turn, s.GetAxis("Mouse X"), 4);
+
+        settings.AimAssist = false; // off, the default: no slowing anywhere
+        s.BeginFrame();
+        s.AddPadStick(PadStick.Right, new Vector2(1f, 0f));
+        new BoundControls(settings, touch, () => true).Fill(s, 1.0 / 60.0);
+        Assert.Equal(1.2f * 2f, s.GetAxis("Mouse X"), 4);
+    }
+
     [Fact]
     public void TheDefaults_GiveTheGamesInputs_AsTheControlsTableSays()
     {
@@ -68,13 +98,13 @@ public class BoundControlsTests
     }
 
     [Fact]
-    public void Sensitivity_ScalesEveryLook_AndInvertFlipsOnlyUpAndDown()
+    public void EachSensitivity_ScalesItsLook_AndInvertFlipsOnlyUpAndDown()
     {
-        var s = new PlayerSettings { MouseSensitivity = 2f, InvertLook = true };
+        var s = new PlayerSettings { MouseSensitivity = 2f, PadLookSensitivity = 3f, InvertLook = true };
         InputSnapshot mouse = Frame(s, r => r.MouseDelta = new Vector2(10f, 10f));
         Assert.Equal(2f, mouse.GetAxis("Mouse X"), 5);
         Assert.Equal(-2f, mouse.GetAxis("Mouse Y"), 5);
         InputSnapshot pad = Frame(s, r => r.AddPadStick(PadStick.Right, new Vector2(0f, 1f)));
-        Assert.Equal(-2f * 1.2f, pad.GetAxis("Mouse Y"), 4);
+        Assert.Equal(-3f * 1.2f, pad.GetAxis("Mouse Y"), 4);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Settings;
 using Flagfall.Game.Language;
 using Flagfall.Game.Presentation;
 using Flagfall.Host.Cameras;
@@ -36,9 +37,9 @@ public static partial class BattleScene
     {
         Art art = level.Art;
         var player = level.Player;
-        var canvasObject = h.CreateObject("hudCanvas");
+        var canvasObject = h.CreateObject(SettingsApplier.HudCanvas);
         var canvasCamera = canvasObject.Add(new Camera { Clear = ClearMode.DepthOnly, Orthographic = true });
-        canvasObject.Add(new Canvas());
+        canvasObject.Add(new Canvas { ReferenceResolution = SettingsApplier.Reference(level.Settings.Player) });
 
         var root = Stretch(h, canvasObject, "gui");
         var g = root.Add(new gui { Difficulty = level.Settings.Player.Difficulty });

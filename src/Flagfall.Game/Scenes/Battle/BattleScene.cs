@@ -222,11 +222,13 @@ public static partial class BattleScene
     private static void BuildCaptions(SceneHost h, BattleLevel level)
     {
         var canvas = h.CreateObject(Names.Captions);
-        canvas.Add(new Canvas { SortOrder = 5 });
+        canvas.Add(new Canvas { SortOrder = 5, ReferenceResolution = SettingsApplier.Reference(level.Settings.Player) });
         Vector2 place = level.Settings.TouchScheme ? TouchCaptionPlace : DesktopCaptionPlace;
-        SceneObject bar = Ui.Element(h, canvas, "captionBar", new(0.5f, 0f), place, new(660f, 60f));
-        bar.Add(new InterfaceImage { Sprite = level.Art.Panel, Tint = new Rgba(0, 0, 0, 170) });
-        var text = Ui.Label(h, bar, "captionText", "", 28f, Palette.White);
+        (Vector2 size, float font) = captionBar.Dimensions(level.Settings.Player.CaptionSize);
+        SceneObject bar = Ui.Element(h, canvas, "captionBar", new(0.5f, 0f), place, size);
+        // Opaque, so the words read the same over the sky, the snow and the blood.
+        bar.Add(new InterfaceImage { Sprite = level.Art.Panel, Tint = captionBar.Backing });
+        var text = Ui.Label(h, bar, "captionText", "", font, Palette.White);
         var lines = new Dictionary<AudioClip, (string, int)>();
         foreach (string name in VoiceBank.Lines)
         {
@@ -265,7 +267,7 @@ public static partial class BattleScene
         o.Add(new mouseLook());
         o.Add(HeroVoices(o, level.Content.Voices));
         o.Add(HeroSounds(o, level.Content.Sounds));
-        if (!level.Settings.TouchScheme) o.Add(new desktopControls());
+        if (!level.Settings.TouchScheme) o.Add(new desktopControls { settings = level.Settings.Player });
         level.Hero = o;
 
         var cam = h.CreateObject("camPlayer", o);

@@ -8,21 +8,39 @@ using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Scenes.Menus;
 
-/// <summary>The settings panel "settingsPanel": a line per setting with its arrows, then Controls, Reset and Close. Hidden until opened.</summary>
+/// <summary>
+/// The settings panel "settingsPanel": a line per setting with its arrows, then Controls,
+/// Accessibility, Reset and Close; and the accessibility panel "accessPanel" behind it, its lines
+/// and Close. Hidden until opened.
+/// </summary>
 public static class SettingsPanel
 {
-    private const float RowHeight = 38f, Top = -84f, Width = 880f;
+    private const float RowHeight = 38f, Top = -84f, Width = 880f, Bottom = 120f;
 
+    /// <summary>The settings panel with its accessibility panel (opened in its place).</summary>
     public static settingsPanel Build(SceneHost host, Art art, SceneObject parent, GameSettings settings)
     {
-        SceneObject o = Ui.Element(host, parent, "settingsPanel", new(0.5f, 0.5f), Vector2.Zero, new(Width, 650f));
+        settingsPanel main = Panel(host, art, parent, settings, "settingsPanel", "settingsBtn", "settings.title", SettingList.PanelRows,
+        [
+            ("settings.controls", nameof(settingsPanel.openControlsF)), ("settings.access", nameof(settingsPanel.openAccessF)),
+            ("settings.reset", nameof(settingsPanel.resetF)), ("settings.close", nameof(settingsPanel.closeF)),
+        ]);
+        main.access = Panel(host, art, parent, settings, "accessPanel", "accessBtn", "settings.access", SettingList.AccessRows, [("settings.close", nameof(settingsPanel.closeF))]);
+        main.access.under = main.Object;
+        return main;
+    }
+
+    private static settingsPanel Panel(SceneHost host, Art art, SceneObject parent, GameSettings settings, string name, string buttonName, string title,
+        IReadOnlyList<Setting> rows, (string Key, string Op)[] buttonsShown)
+    {
+        int n = rows.Count;
+        SceneObject o = Ui.Element(host, parent, name, new(0.5f, 0.5f), Vector2.Zero, new(Width, -Top + n * RowHeight + Bottom));
         o.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 255) });
         o.Add(new InterfacePanel { SteersItself = true });
-        var panel = o.Add(new settingsPanel { settings = settings.Player, store = settings.Store, game = settings });
+        var panel = o.Add(new settingsPanel { settings = settings.Player, store = settings.Store, game = settings, rows = rows });
         SceneObject heading = Ui.Element(host, o, "heading", new(0.5f, 1f), new(0f, -20f), new(800f, 50f), pivot: new(0.5f, 1f));
-        Ui.Local(heading.Add(new InterfaceText { FontSize = 40f, Colour = Palette.Gold }), "settings.title");
+        Ui.Local(heading.Add(new InterfaceText { FontSize = 40f, Colour = Palette.Gold }), title);
 
-        int n = SettingList.PanelRows.Count;
         var backs = new InterfaceImage[n];
         var values = new InterfaceText[n];
         for (int i = 0; i < n; i++)
@@ -31,22 +49,21 @@ public static class SettingsPanel
             backs[i] = row.Add(new InterfaceImage { Sprite = art.Panel, Tint = settingsPanel.RowTint });
             var arrows = row.Add(new settingsRow { panel = panel, row = i });
             SceneObject label = Ui.Element(host, row, "label", new(0f, 0.5f), new(20f, 0f), new(440f, RowHeight - 4f), pivot: new(0f, 0.5f));
-            Ui.Local(label.Add(new InterfaceText { FontSize = 24f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), SettingList.PanelRows[i].Label!);
+            Ui.Local(label.Add(new InterfaceText { FontSize = 24f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), rows[i].Label!);
             SceneObject value = Ui.Element(host, row, "value", new(1f, 0.5f), new(-150f, 0f), new(200f, RowHeight - 4f));
             values[i] = value.Add(new InterfaceText { FontSize = 24f, Colour = Palette.Gold });
-            bool fixedForRun = panel.FixedForRun(SettingList.PanelRows[i]);
+            bool fixedForRun = panel.FixedForRun(rows[i]);
             Arrow(host, art, row, "less", "<", -270f, arrows, nameof(settingsRow.lessF), fixedForRun);
             Arrow(host, art, row, "more", ">", -30f, arrows, nameof(settingsRow.moreF), fixedForRun);
         }
         panel.rowBacks = backs;
         panel.values = values;
 
-        string[] keys = ["settings.controls", "settings.reset", "settings.close"];
-        string[] ops = [nameof(settingsPanel.openControlsF), nameof(settingsPanel.resetF), nameof(settingsPanel.closeF)];
-        var buttons = new InterfaceButton[keys.Length];
-        for (int i = 0; i < keys.Length; i++)
+        var buttons = new InterfaceButton[buttonsShown.Length];
+        for (int i = 0; i < buttons.Length; i++)
         {
-            SceneObject b = Ui.LocalButton(host, art, o, "settingsBtn" + i, keys[i], new(0.5f, 0f), new((i - 1) * 250f, 70f), new(230f, 56f), panel, ops[i]);
+            float x = (i - (buttons.Length - 1) * 0.5f) * 205f;
+            SceneObject b = Ui.LocalButton(host, art, o, buttonName + i, buttonsShown[i].Key, new(0.5f, 0f), new(x, 70f), new(195f, 56f), panel, buttonsShown[i].Op);
             buttons[i] = b.Get<InterfaceButton>()!;
         }
         panel.buttons = buttons;
