@@ -23,7 +23,7 @@ public sealed class Busy : Component
         if (sequence) BeginSequence(Loop());
     }
 
-    private void turn() => Turns++;
+    public void turn() => Turns++;
 
     private IEnumerator<Wait> Loop()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Objective;
 using Flagfall.Game.Player;

@@ -3,7 +3,6 @@ using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
 using Flagfall.Game;
 using Flagfall.Game.Content;
-using Flagfall.Game.Scenes.Showcase.Demo;
 using Flagfall.Host.Core;
 using Raylib_cs;
 

@@ -1,5 +1,4 @@
 using Flagfall.Game.Content;
-using Flagfall.Game.Scenes;
 using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Scenes.Showcase;
 using Flagfall.Game.Scenes.Showcase.Demo;

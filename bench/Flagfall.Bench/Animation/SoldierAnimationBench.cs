@@ -21,7 +21,7 @@ public class SoldierAnimationBench
     private sealed class StepCounter : Component
     {
         public int steps;
-        private void step() => steps++;
+        public void step() => steps++;
     }
 
     [GlobalSetup]

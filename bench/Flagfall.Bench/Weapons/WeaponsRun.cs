@@ -4,7 +4,6 @@ using Flagfall.Game.Content;
 using Flagfall.Game;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Battle;
-using Flagfall.Game.Weapons;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;

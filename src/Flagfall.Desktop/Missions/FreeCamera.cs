@@ -28,7 +28,7 @@ public sealed class FreeCamera : IDisposable
 
     public Camera Camera { get; }
 
-    /// <summary>Takes the place, the look and the lens of <paramref name="from"/>, the mission's camera of the moment.</summary>
+    /// <summary>Takes the place, the look and the lens of the camera <paramref name="watched"/> is seen through at the moment.</summary>
     public void StartFrom(SceneHost watched)
     {
         Camera? from = MissionCamera(watched);

@@ -3,7 +3,6 @@ using Flagfall.Host.Interface;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 using Raylib_cs;
-using Transform = Flagfall.Host.Scene.Transform;
 using HostRect = Flagfall.Host.Interface.Rect;
 
 namespace Flagfall.Desktop.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flagfall.Host.Rendering;
 
 namespace Flagfall.Desktop.Rendering;
 

@@ -219,7 +219,7 @@ public sealed class Art
     /// Paints every picture now, side by side on the thread pool, for a window that is about to
     /// draw them; left alone, each is painted when it is first drawn.
     /// </summary>
-    public void Paint() => Parallel.ForEach(Pictures, t => _ = t.Pixels);
+    public void Paint() => SideBySide.ForEach(Pictures, t => _ = t.Pixels);
 
     /// <summary>Ground for a height function, textured with grass.</summary>
     public static Mesh TerrainMesh(string name, Func<float, float, float> height, float size, int cells) => Terrain.Build(name, height, size, cells);

@@ -1,4 +1,3 @@
-using Flagfall.Game.Weapons;
 using Flagfall.Host.Input;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Mathematics;
-using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 using Flagfall.Host.Scheduling;
 

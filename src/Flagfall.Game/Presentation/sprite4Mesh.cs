@@ -14,7 +14,6 @@ public sealed class sprite4Mesh : Component
     /// <summary>The picture after whose wait the object goes.</summary>
     public const int LastShown = 3;
 
-    private SceneObject? cam;
     public float FPS;
     public List<Sprite> frames = new();
     public SpriteRenderer? outputRenderer;
@@ -24,7 +23,6 @@ public sealed class sprite4Mesh : Component
 
     protected override void OnStart()
     {
-        cam = Find("camPlayer");
         outputRenderer = Object.Get<SpriteRenderer>();
         Play();
     }

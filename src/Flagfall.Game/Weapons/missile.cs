@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
@@ -86,6 +87,7 @@ public sealed class missile : Component
     /// and metal stand on the solid layer, so it would never leave a mark (and marks made here are
     /// never removed).
     /// </summary>
+    [SuppressMessage("Style", "IDE0051", Justification = "Kept as the missile's marking rule; see above.")]
     private void marking()
     {
         if (!Host.Physics.Raycast(Transform.Position, facingDirection, out hit, 1f, Layers.MarkingMask)) return;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flagfall.Host.Scene;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Flagfall.Host.Physics;

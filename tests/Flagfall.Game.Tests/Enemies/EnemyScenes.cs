@@ -135,7 +135,7 @@ public sealed class heroProbe : Component
     public int bulletHits;
     public int praised;
 
-    private void voiceGoodwork() => praised++;
+    public void voiceGoodwork() => praised++;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -87,7 +87,7 @@ public sealed class gunTarget : Component
     public int praised;
     public int missileHits;
 
-    private void voiceWwonderful() => praised++;
+    public void voiceWwonderful() => praised++;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -83,7 +83,7 @@ public class HiddenSoldierTests
 
 public class WanderingSoldierTests
 {
-    private static readonly Vector3 Chest = new(0f, 1.2f, 0f), KneelingChest = new(0f, 0.8f, 0f);
+    private static readonly Vector3 KneelingChest = new(0f, 0.8f, 0f);
 
     private static (enemy Soldier, enemyWander Wander) PlaceWanderer(EnemyScene s, Vector3 at, bool kneeling = false, int aa = 0, float yaw = 0f)
     {

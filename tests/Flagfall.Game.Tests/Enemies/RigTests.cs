@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Animation;

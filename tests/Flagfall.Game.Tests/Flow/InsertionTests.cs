@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flagfall.Game.Scenes.Title;
 using Flagfall.Game.Enemies;
-using Flagfall.Game.Flow;
 using Flagfall.Host.Animation;
 using Flagfall.Host.Core;
 

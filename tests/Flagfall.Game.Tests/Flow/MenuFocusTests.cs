@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flagfall.Game.Flow;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Interface;

@@ -1,4 +1,3 @@
-using Flagfall.Game.Flow;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Interface;

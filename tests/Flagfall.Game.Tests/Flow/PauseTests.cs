@@ -1,6 +1,4 @@
-using Flagfall.Game.Flow;
 using Flagfall.Game.Player;
-using Flagfall.Game.Weapons;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Interface;

@@ -1,5 +1,3 @@
-using Flagfall.Game.Content;
-using Flagfall.Game.Flow;
 using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flagfall.Game.Content;
 using Flagfall.Game.Debrief;
 using Flagfall.Game.Flow;
 using Flagfall.Game.Objective;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Flagfall.Game.Player;
-using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using static Flagfall.Game.Tests.Flow.RealGame;
 

@@ -29,12 +29,12 @@ public class DesktopControlsTests
     {
         public readonly List<string> Log = new();
 
-        private void shootBeginF() => Log.Add("shootBeginF");
-        private void shootEndF() => Log.Add("shootEndF");
-        private void scopingF() => Log.Add("scopingF");
-        private void armsChange() => Log.Add("armsChange");
-        private void runOrSneak() => Log.Add("runOrSneak");
-        private void camMapF() => Log.Add("camMapF");
+        public void shootBeginF() => Log.Add("shootBeginF");
+        public void shootEndF() => Log.Add("shootEndF");
+        public void scopingF() => Log.Add("scopingF");
+        public void armsChange() => Log.Add("armsChange");
+        public void runOrSneak() => Log.Add("runOrSneak");
+        public void camMapF() => Log.Add("camMapF");
     }
 
     private static (SceneHost Host, Hands Hands, List<string> Log, gui Hud) Scene(PlayerSettings? settings = null)

@@ -103,14 +103,14 @@ public sealed class Recorder : Component
 {
     public readonly List<string> Log = new();
 
-    private void OnFall() => Log.Add("OnFall");
-    private void OnLand() => Log.Add("OnLand");
-    private void OnJump() => Log.Add("OnJump");
-    private void runSndF() => Log.Add("runSndF");
-    private void walkSndF() => Log.Add("walkSndF");
-    private void stopRunWalkSnd() => Log.Add("stopRunWalkSnd");
-    private void loseF() => Log.Add("loseF");
-    private void admob4mgui() => Log.Add("admob4mgui");
-    private void sndFun() => Log.Add("sndFun");
-    private void realign() => Log.Add("realign");
+    public void OnFall() => Log.Add("OnFall");
+    public void OnLand() => Log.Add("OnLand");
+    public void OnJump() => Log.Add("OnJump");
+    public void runSndF() => Log.Add("runSndF");
+    public void walkSndF() => Log.Add("walkSndF");
+    public void stopRunWalkSnd() => Log.Add("stopRunWalkSnd");
+    public void loseF() => Log.Add("loseF");
+    public void admob4mgui() => Log.Add("admob4mgui");
+    public void sndFun() => Log.Add("sndFun");
+    public void realign() => Log.Add("realign");
 }

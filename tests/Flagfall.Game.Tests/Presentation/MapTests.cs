@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flagfall.Game.Presentation;
 using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Cameras;

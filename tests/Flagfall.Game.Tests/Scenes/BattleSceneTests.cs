@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Objective;
 using Flagfall.Game.Weapons;

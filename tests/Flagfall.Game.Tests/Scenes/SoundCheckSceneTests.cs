@@ -1,5 +1,4 @@
 using Flagfall.Game.Content;
-using Flagfall.Game.Scenes.Showcase.SoundCheck;
 using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;

@@ -1,4 +1,3 @@
-using Flagfall.Game.Content;
 using Flagfall.Game.Scenes.Showcase.Touchpad;
 using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;

@@ -1,4 +1,3 @@
-using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
 using Flagfall.Game.Tests.Flow;
 using Flagfall.Game.Tests.Fixtures;

@@ -1,4 +1,3 @@
-using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
 using Flagfall.Game.Tests.Flow;
 using Flagfall.Game.Tests.Fixtures;
@@ -6,7 +5,6 @@ using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Interface;
-using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Tests.Settings;
 

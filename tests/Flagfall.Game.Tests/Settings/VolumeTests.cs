@@ -1,7 +1,6 @@
 using Flagfall.Game.Settings;
 using Flagfall.Game.Tests.Flow;
 using Flagfall.Host.Audio;
-using Flagfall.Host.Core;
 using static Flagfall.Game.Tests.Flow.RealGame;
 
 namespace Flagfall.Game.Tests.Settings;

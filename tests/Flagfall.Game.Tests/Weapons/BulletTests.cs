@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flagfall.Game.Weapons;
-using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Tests.Weapons;

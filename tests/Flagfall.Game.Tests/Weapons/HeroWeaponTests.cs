@@ -1,4 +1,3 @@
-using Flagfall.Game.Player;
 
 namespace Flagfall.Game.Tests.Weapons;
 

@@ -16,13 +16,13 @@ public class AnimationPlayerTests
         public AnimationPlayer ani = null!;
         public int shotsLeft;
 
-        private void e1() => Log.Add("e1");
-        private void e2() => Log.Add("e2");
-        private void e3() => Log.Add("e3");
-        private void e4() => Log.Add("e4");
-        private void shot() => Log.Add("shot");
+        public void e1() => Log.Add("e1");
+        public void e2() => Log.Add("e2");
+        public void e3() => Log.Add("e3");
+        public void e4() => Log.Add("e4");
+        public void shot() => Log.Add("shot");
 
-        private void cycleEnd()
+        public void cycleEnd()
         {
             Log.Add("end");
             if (shotsLeft-- > 0) ani.Play("shoot");

@@ -11,7 +11,7 @@ public class ClockTests
     private sealed class Timed : Component
     {
         public long RanIn = -1;
-        private void ping() => RanIn = Host.Clock.Frame;
+        public void ping() => RanIn = Host.Clock.Frame;
         public void Later(float s) => CallLater("ping", s);
         public void WaitFor(float s) => BeginSequence(Waiting(s));
 

@@ -19,13 +19,13 @@ public class TraceTests
             BeginSequence(wi());
         }
 
-        private void strtF()
+        public void strtF()
         {
             Send(Find("controller"), "winF");
             Destroy(Instantiate(Bullet!, Vector3.Zero, Quaternion.Identity));
         }
 
-        private void winF() => Host.Clock.TimeScale = 0f;
+        public void winF() => Host.Clock.TimeScale = 0f;
 
         private IEnumerator<Wait> wi()
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 
@@ -22,6 +23,8 @@ public class Recorder : Component
     protected override void OnTriggerEnter(Collider other) => Log.Add($"{Who}:trigger");
 
     public void ping() => Log.Add($"{Who}:ping");
+    // Reached only by name: the messaging tests show that private operations answer too.
+    [SuppressMessage("Style", "IDE0051", Justification = "Reached by name through messaging.")]
     private void secret() => Log.Add($"{Who}:secret");
     public void catchUp() => Log.Add($"{Who}:catchUp");
 }

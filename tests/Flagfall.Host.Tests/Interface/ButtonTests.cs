@@ -12,9 +12,9 @@ public class ButtonTests
     private sealed class Target : Component
     {
         public List<string> Log = new();
-        private void down() => Log.Add("press");
-        private void up() => Log.Add("release");
-        private void hit() => Log.Add("click");
+        public void down() => Log.Add("press");
+        public void up() => Log.Add("release");
+        public void hit() => Log.Add("click");
     }
 
     private sealed class Fixture : IDisposable

@@ -13,7 +13,7 @@ public class PanelTests
     private sealed class Target : Component
     {
         public readonly List<string> Log = new();
-        private void hit() => Log.Add("click");
+        public void hit() => Log.Add("click");
     }
 
     /// <summary>Notes the keys its frame hook hears.</summary>

@@ -53,7 +53,7 @@ internal sealed class PhysicsFixture : IDisposable
     public void Dispose() => Host.Dispose();
 }
 
-/// <summary>Writes "frame:object<-other" for every trigger contact its object gets.</summary>
+/// <summary>Writes "frame:object&lt;-other" for every trigger contact its object gets.</summary>
 internal sealed class TriggerLog : Component
 {
     public List<string> Log = null!;

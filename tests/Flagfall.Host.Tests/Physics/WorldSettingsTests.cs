@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 
 namespace Flagfall.Host.Tests.Physics;

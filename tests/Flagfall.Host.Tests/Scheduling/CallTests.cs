@@ -10,8 +10,8 @@ public class CallTests
     {
         public List<double> Pings = new();
         public List<double> Turns = new();
-        private void ping() => Pings.Add(Host.Clock.Time);
-        private void turn() => Turns.Add(Host.Clock.Time);
+        public void ping() => Pings.Add(Host.Clock.Time);
+        public void turn() => Turns.Add(Host.Clock.Time);
         public void Later(string op, float s) => CallLater(op, s);
         public void Every(string op, float first, float period) => CallRepeating(op, first, period);
         public void Cancel(string op) => CancelCalls(op);

@@ -40,9 +40,10 @@ internal static class ActionSounds
         return x;
     }
 
-    /// <summary>Kit and cloth shifting as the body drops low (<paramref name="rising"/> false) or rises to run.</summary>
+    /// <summary>Kit and cloth shifting as the body drops low.</summary>
     public static float[] StanceSneak() => Stance(rising: false, seed: 121);
 
+    /// <summary>Kit and cloth shifting as the body rises to run.</summary>
     public static float[] StanceRun() => Stance(rising: true, seed: 122);
 
     private static float[] Stance(bool rising, uint seed)

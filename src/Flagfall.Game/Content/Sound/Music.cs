@@ -126,7 +126,7 @@ internal static class Music
         int barLength = meter.BarLength;
         int tail = Dsp.Samples(Tail);
         var parts = new float[bars][];
-        Parallel.For(0, bars, b =>
+        SideBySide.For(bars, b =>
         {
             var s = new Score(beat, barLength + tail, seed * 16u + (uint)b);
             writeBar(s, b);

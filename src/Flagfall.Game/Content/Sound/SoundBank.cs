@@ -131,7 +131,7 @@ public sealed class SoundBank
             ("missionEnd", Music.EndStingLength, Music.EndSting),
         };
         var lengths = new int[effects.Length];
-        Parallel.For(0, effects.Length, i => lengths[i] = effects[i].Make().Length);
+        SideBySide.For(effects.Length, i => lengths[i] = effects[i].Make().Length);
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         for (int i = 0; i < effects.Length; i++) Add(effects[i].Name, lengths[i], effects[i].Make);
         foreach ((string name, int length, Func<float[]> make) in later) Add(name, length, make);
@@ -141,7 +141,7 @@ public sealed class SoundBank
     }
 
     /// <summary>Makes, side by side on the thread pool, every sound still to be made, so playing one never waits.</summary>
-    public void Prepare() => Parallel.ForEach(_byName.Values, c => _ = c.Samples.Length);
+    public void Prepare() => SideBySide.ForEach(_byName.Values, c => _ = c.Samples.Length);
 
     /// <summary>The one-shots brought to their balance; the loops set their own level.</summary>
     private static float[] Levelled(string name, float[] samples)

@@ -30,7 +30,7 @@ public sealed class VoiceBank
     public IEnumerable<AudioClip> All => _byName.Values.SelectMany(l => new[] { l.English, l.Hindi });
 
     /// <summary>Decodes every line's samples, side by side on the thread pool, so playing one never waits.</summary>
-    public void Prepare() => Parallel.ForEach(All, c => _ = c.Samples.Length);
+    public void Prepare() => SideBySide.ForEach(All, c => _ = c.Samples.Length);
 
     /// <summary>Loads from the folder beside the executable.</summary>
     public static VoiceBank Load() => Load(Path.Combine(AppContext.BaseDirectory, Folder));
@@ -42,7 +42,7 @@ public sealed class VoiceBank
         string[] paths = Lines.SelectMany(name => new[] { name + ".ogg", name + "1.ogg" }).Select(f => Path.Combine(directory, f)).ToArray();
         var clips = new AudioClip[paths.Length];
         var faults = new AudioFileException?[paths.Length];
-        Parallel.For(0, paths.Length, i =>
+        SideBySide.For(paths.Length, i =>
         {
             try
             {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Presentation;
-using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Rendering;

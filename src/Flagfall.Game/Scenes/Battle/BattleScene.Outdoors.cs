@@ -1,9 +1,7 @@
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Host.Core;
-using Flagfall.Host.Mathematics;
 using Flagfall.Host.Rendering;
-using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Scenes.Battle;
 

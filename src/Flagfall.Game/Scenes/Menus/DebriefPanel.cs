@@ -1,4 +1,3 @@
-using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Debrief;
 using Flagfall.Host.Core;

@@ -4,7 +4,6 @@ using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Rendering;
-using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Scenes.Showcase;
 

@@ -9,7 +9,6 @@ using Flagfall.Host.Animation;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
-using Flagfall.Host.Mathematics;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 

@@ -10,13 +10,13 @@ public sealed class rangeHud : Component
 
     protected override void OnStart() => scopeOff();
 
-    private void scopeOn()
+    public void scopeOn()
     {
         scope?.SetActive(true);
         crossHair?.SetActive(false);
     }
 
-    private void scopeOff()
+    public void scopeOff()
     {
         scope?.SetActive(false);
         crossHair?.SetActive(true);

@@ -64,8 +64,8 @@ public static class SoundCheckScene
         AnimationClip shoot = AnimationClip.Create("shoot", 0.6f, ClipWrap.Once)
             .Position("armR", (0f, aim), (0.1f, aim + new Vector3(0f, 0.05f, -0.1f)), (0.6f, aim))
             .Position("armL", (0f, new Vector3(-0.2f, 1.45f, 0.4f)))
-            .Event(0.1f, "fire")
-            .Event(0.6f, "shootEnd")
+            .Event(0.1f, nameof(soldierFigure.fire))
+            .Event(0.6f, nameof(soldierFigure.shootEnd))
             .Build();
         AnimationPlayer ani = figure.Add<AnimationPlayer>();
         ani.Add(walk);

@@ -17,12 +17,12 @@ public sealed class soldierFigure : Component
 
     public void shootF() => ani.Play("shoot");
 
-    private void fire()
+    public void fire()
     {
         if (shotSound == null) return;
         SceneObject s = Instantiate(shotSound, Transform.Position, Transform.Rotation);
         Destroy(s, 1f);
     }
 
-    private void shootEnd() => ani.Play("walk");
+    public void shootEnd() => ani.Play("walk");
 }
