@@ -9,7 +9,7 @@ namespace Flagfall.Game.Adverts;
 /// are keys of the string tables ("advert.NAME.headline", ".line" for the full screen, ".short" for
 /// the banner), so they are drawn in the chosen language as the rest of the interface is. Each
 /// tells a player of the game about a part of it they may not have tried, by its name in
-/// <see cref="Tried"/>; the house passes over those the player has.
+/// <see cref="GameSettings.Tried"/>; the house passes over those the player has.
 /// </summary>
 public static class HouseCreatives
 {

@@ -1,4 +1,3 @@
-using Flagfall.Game.Content;
 using Flagfall.Host.Rendering;
 
 namespace Flagfall.Desktop.Tests.Pictures;

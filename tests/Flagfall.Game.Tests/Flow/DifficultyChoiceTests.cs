@@ -1,4 +1,3 @@
-using Flagfall.Game.Content;
 using Flagfall.Game.Debrief;
 using Flagfall.Game.Enemies;
 using Flagfall.Game.Language;
