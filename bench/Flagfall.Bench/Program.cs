@@ -44,6 +44,13 @@ if (args.Length > 0 && args[0] == "weapons")
     Flagfall.Bench.Weapons.WeaponsRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
     return 0;
 }
+// "frame-limit [fps] [frames]" paces a small window by the game's frame-rate limit and by the window library's (xvfb-run).
+if (args.Length > 0 && args[0] == "frame-limit")
+{
+    FrameLimitRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60,
+        args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return 0;
+}
 if (args.Length > 0 && args[0] == "render")
 {
     RenderRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);

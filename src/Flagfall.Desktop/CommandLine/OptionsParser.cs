@@ -27,6 +27,7 @@ public static class OptionsParser
         var soundLog = new Option<string>("--sound-log") { Description = "Write each sound started, changed and stopped (JSON lines) to FILE instead of playing it.", HelpName = "FILE" };
         var window = new Option<(int W, int H)>("--window") { Description = "Window size in pixels, e.g. 1280x720.", HelpName = "WxH", CustomParser = WindowSize };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
+        var fps = new Option<int>("--fps") { Description = "Show at most N frames a second for this run, 0 for no limit (the saved frame-rate setting stays until the player changes it).", HelpName = "N", CustomParser = FrameRate };
         var adverts = new Option<AdvertChoice>("--adverts") { Description = "house: our own adverts (the default in a window); off: none (every load fails). Headless runs default to a recording service.", HelpName = "house|off", CustomParser = Adverts };
         var difficulty = new Option<Difficulty>("--difficulty") { Description = "Play this run at recruit, soldier (the rules, the default) or veteran, without saving it as the choice.", HelpName = "recruit|soldier|veteran", CustomParser = DifficultyNamed };
         var settings = new Option<string>("--settings") { Description = "Read and save the player's settings in FILE instead of the configuration folder (headless runs save only here).", HelpName = "FILE" };
@@ -38,7 +39,7 @@ public static class OptionsParser
 
         var root = new RootCommand("Flagfall: a single-player 3D military shooter.")
         {
-            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, touch, monkey, settings, adverts, difficulty, record, replay,
+            headless, frames, seconds, dt, seed, scene, trace, input, screenshot, dump, soundLog, window, fullscreen, fps, touch, monkey, settings, adverts, difficulty, record, replay,
             startupReport,
         };
         root.SetAction(result =>
@@ -61,6 +62,7 @@ public static class OptionsParser
                 WindowHeight = size?.H ?? 720,
                 WindowSizeGiven = size != null,
                 Fullscreen = result.GetValue(fullscreen),
+                Fps = result.GetResult(fps) is null ? null : result.GetValue(fps),
                 Touch = result.GetValue(touch),
                 StartupReport = result.GetValue(startupReport),
                 Monkey = result.GetResult(monkey) is null ? null : result.GetValue(monkey),
@@ -114,6 +116,14 @@ public static class OptionsParser
         string s = Token(r);
         if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v >= min && v <= max) return v;
         r.AddError(FormattableString.Invariant($"{name}: expected a number from {min} to {max}, got '{s}'"));
+        return 0;
+    }
+
+    private static int FrameRate(ArgumentResult r)
+    {
+        string s = Token(r);
+        if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v <= RunOptions.MaxFps) return v;
+        r.AddError($"--fps: expected a whole number from 0 (no limit) to {RunOptions.MaxFps}, got '{s}'");
         return 0;
     }
 

@@ -26,6 +26,11 @@ public sealed record RunOptions
     /// <summary>True when --window gave the size: then it must fit the screen, where the default shrinks to fit.</summary>
     public bool WindowSizeGiven { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>Frames a second for this run in place of the frame-rate setting, 0 for no limit; null to follow the setting.</summary>
+    public int? Fps { get; init; }
+
+    public const int MaxFps = 1000;
     public bool Touch { get; init; }
 
     /// <summary>Print how long after process start the content, the window and the first frame were ready.</summary>

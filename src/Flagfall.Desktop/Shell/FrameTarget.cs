@@ -11,6 +11,9 @@ public sealed class FrameTarget : IDisposable
 {
     private bool _drawing;
 
+    /// <summary>Holds each frame back until the frame-rate limit lets it be shown; null shows it at once.</summary>
+    public FrameLimiter? Limiter { get; init; }
+
     public int Width { get; private set; }
     public int Height { get; private set; }
 
@@ -26,7 +29,7 @@ public sealed class FrameTarget : IDisposable
 
     public void End() => Rlgl.DrawRenderBatchActive();
 
-    /// <summary>Shows the frame drawn (a black one when nothing drew) and handles the window's events.</summary>
+    /// <summary>Shows the frame drawn (a black one when nothing drew), when the frame-rate limit lets it, and handles the window's events.</summary>
     public void Show()
     {
         if (!_drawing)
@@ -34,16 +37,13 @@ public sealed class FrameTarget : IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
         }
+        Limiter?.Wait();
         Raylib.EndDrawing();
         _drawing = false;
     }
 
-    /// <summary>In place of showing a frame while nothing is drawn: waits a frame's time and handles the window's events.</summary>
-    public void Idle(double seconds)
-    {
-        Raylib.WaitTime(seconds);
-        Raylib.PollInputEvents();
-    }
+    /// <summary>In place of showing a frame while nothing is drawn: handles the window's events.</summary>
+    public void Idle() => Raylib.PollInputEvents();
 
     /// <summary>Writes the frame drawn and not yet shown as a PNG; false when nothing was drawn or the file could not be written.</summary>
     public bool SavePng(string path)

@@ -103,13 +103,14 @@ public static class WindowLoop
         WindowIcon.Apply(error);
         // The game owns Escape: it pauses the battle rather than closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        int targetFps = Math.Max(60, refresh);
-        Raylib.SetTargetFPS(targetFps);
-        var clock = new FrameClock(1f / targetFps);
+        // The game paces the frames itself: the library's own wait drifts below its rate and spins.
+        Raylib.SetTargetFPS(0);
+        var limiter = new FrameLimiter(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), settings.Player.FrameRate, options.Fps);
+        FollowVSync(limiter);
+        var clock = new FrameClock(limiter.NominalSeconds);
 
         // Both hold GPU resources: they are disposed once each, in the finally below, while the window is still open.
-        var target = new FrameTarget();
+        var target = new FrameTarget { Limiter = limiter };
         SceneRenderer? renderer = MakeRenderer(target, error);
         if (renderer == null)
         {
@@ -154,6 +155,7 @@ public static class WindowLoop
                     continue;
                 }
                 keys.Handle();
+                if (limiter.Follow(settings.Player.FrameRate)) FollowVSync(limiter);
                 // A minimised or hidden window draws nothing: the frames go on (the battle is paused by then), at the frame rate.
                 bool drawn = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
                 host.Presenter = drawn ? renderer : null;
@@ -161,7 +163,8 @@ public static class WindowLoop
                 host.RunFrame(pacing.Next(options.Dt is double dt ? (float)dt : clock.Delta));
                 if (!drawn)
                 {
-                    target.Idle(1.0 / targetFps);
+                    limiter.WaitUndrawn();
+                    target.Idle();
                     clock.Shown(Raylib.GetTime());
                     continue;
                 }
@@ -209,6 +212,12 @@ public static class WindowLoop
             return null;
         }
         return new TheatreView(theatre, renderer, target, Strings.Current(title));
+    }
+
+    private static void FollowVSync(FrameLimiter limiter)
+    {
+        if (limiter.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     /// <summary>The last frame drawn again from the same state and read back before it is shown, as PNG bytes.</summary>

@@ -93,6 +93,7 @@ public static class EnglishTable
         ["settings.stancePress"] = "Sneak / run button",
         ["settings.aimAssist"] = "Aim assist (pad, touch)",
         ["settings.padLookSensitivity"] = "Pad look sensitivity",
+        ["settings.frameRate"] = "Frame rate",
         ["settings.controls"] = "CONTROLS",
         ["settings.access"] = "ACCESSIBILITY",
         ["settings.reset"] = "RESET",
@@ -202,5 +203,12 @@ public static class EnglishTable
         ["value.large"] = "Large",
         ["value.toggle"] = "Press",
         ["value.hold"] = "Hold",
+        ["value.monitorRate"] = "Monitor rate",
+        ["value.fps30"] = "30 fps",
+        ["value.fps60"] = "60 fps",
+        ["value.fps120"] = "120 fps",
+        ["value.fps144"] = "144 fps",
+        ["value.fps240"] = "240 fps",
+        ["value.unlimited"] = "Unlimited",
     };
 }

@@ -93,6 +93,7 @@ public static class HindiTable
         ["settings.stancePress"] = "धीमे / तेज़ चलने का बटन",
         ["settings.aimAssist"] = "निशाने में मदद (पैड, टच)",
         ["settings.padLookSensitivity"] = "पैड से देखने की संवेदनशीलता",
+        ["settings.frameRate"] = "फ़्रेम दर",
         ["settings.controls"] = "नियंत्रण",
         ["settings.access"] = "सुगम्यता",
         ["settings.reset"] = "पहले जैसा",
@@ -202,5 +203,12 @@ public static class HindiTable
         ["value.large"] = "बड़ा",
         ["value.toggle"] = "दबाकर",
         ["value.hold"] = "दबाए रखें",
+        ["value.monitorRate"] = "मॉनिटर की दर",
+        ["value.fps30"] = "30 fps",
+        ["value.fps60"] = "60 fps",
+        ["value.fps120"] = "120 fps",
+        ["value.fps144"] = "144 fps",
+        ["value.fps240"] = "240 fps",
+        ["value.unlimited"] = "असीमित",
     };
 }

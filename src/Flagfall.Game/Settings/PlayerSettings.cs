@@ -58,6 +58,8 @@ public sealed class PlayerSettings
 
     /// <summary>The player has seen the insertion and the opening look to their end once: from then on they may skip them.</summary>
     public bool SeenOpening { get; set; }
+
+    public FrameRateLimit FrameRate { get; set; }
     public Bindings Bindings { get; } = Bindings.Defaults();
 
     public int Revision { get; private set; }

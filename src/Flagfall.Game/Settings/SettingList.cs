@@ -34,6 +34,7 @@ public static class SettingList
         new ChoiceSetting<PressMode>("stancePress", s => s.StancePress, (s, v) => s.StancePress = v, page: SettingPage.Access),
         new FlagSetting("aimAssist", s => s.AimAssist, (s, v) => s.AimAssist = v, page: SettingPage.Access),
         new NumberSetting("padLookSensitivity", s => s.PadLookSensitivity, (s, v) => s.PadLookSensitivity = v, 0.25f, NumberSetting.Times, page: SettingPage.Access),
+        new ChoiceSetting<FrameRateLimit>("frameRate", s => s.FrameRate, (s, v) => s.FrameRate = v),
     ];
 
     /// <summary>The settings panel's lines, top to bottom.</summary>
