@@ -15,7 +15,10 @@ namespace Flagfall.Game.Scenes.Menus;
 /// </summary>
 public static class SettingsPanel
 {
-    private const float RowHeight = 38f, Top = -84f, Width = 880f, Bottom = 120f;
+    private const float MaxRowHeight = 38f, Top = -84f, Width = 880f, Bottom = 120f;
+
+    /// <summary>The tallest a panel grows: it stays inside the 720-unit-high canvas with a margin.</summary>
+    private const float MaxHeight = 700f;
 
     /// <summary>The settings panel with its accessibility panel (opened in its place).</summary>
     public static settingsPanel Build(SceneHost host, Art art, SceneObject parent, GameSettings settings)
@@ -34,7 +37,9 @@ public static class SettingsPanel
         IReadOnlyList<Setting> rows, (string Key, string Op)[] buttonsShown)
     {
         int n = rows.Count;
-        SceneObject o = Ui.Element(host, parent, name, new(0.5f, 0.5f), Vector2.Zero, new(Width, -Top + n * RowHeight + Bottom));
+        // Lines as tall as they read best, shorter when more of them must share the tallest panel.
+        float rowHeight = MathF.Min(MaxRowHeight, (MaxHeight + Top - Bottom) / n);
+        SceneObject o = Ui.Element(host, parent, name, new(0.5f, 0.5f), Vector2.Zero, new(Width, -Top + n * rowHeight + Bottom));
         o.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 255) });
         o.Add(new InterfacePanel { SteersItself = true });
         var panel = o.Add(new settingsPanel { settings = settings.Player, store = settings.Store, game = settings, rows = rows });
@@ -45,16 +50,16 @@ public static class SettingsPanel
         var values = new InterfaceText[n];
         for (int i = 0; i < n; i++)
         {
-            SceneObject row = Ui.Element(host, o, "settingRow" + i, new(0.5f, 1f), new(0f, Top - i * RowHeight), new(Width - 80f, RowHeight - 4f), pivot: new(0.5f, 1f));
+            SceneObject row = Ui.Element(host, o, "settingRow" + i, new(0.5f, 1f), new(0f, Top - i * rowHeight), new(Width - 80f, rowHeight - 4f), pivot: new(0.5f, 1f));
             backs[i] = row.Add(new InterfaceImage { Sprite = art.Panel, Tint = settingsPanel.RowTint });
             var arrows = row.Add(new settingsRow { panel = panel, row = i });
-            SceneObject label = Ui.Element(host, row, "label", new(0f, 0.5f), new(20f, 0f), new(440f, RowHeight - 4f), pivot: new(0f, 0.5f));
+            SceneObject label = Ui.Element(host, row, "label", new(0f, 0.5f), new(20f, 0f), new(440f, rowHeight - 4f), pivot: new(0f, 0.5f));
             Ui.Local(label.Add(new InterfaceText { FontSize = 24f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), rows[i].Label!);
-            SceneObject value = Ui.Element(host, row, "value", new(1f, 0.5f), new(-150f, 0f), new(200f, RowHeight - 4f));
+            SceneObject value = Ui.Element(host, row, "value", new(1f, 0.5f), new(-150f, 0f), new(200f, rowHeight - 4f));
             values[i] = value.Add(new InterfaceText { FontSize = 24f, Colour = Palette.Gold });
             bool fixedForRun = panel.FixedForRun(rows[i]);
-            Arrow(host, art, row, "less", "<", -270f, arrows, nameof(settingsRow.lessF), fixedForRun);
-            Arrow(host, art, row, "more", ">", -30f, arrows, nameof(settingsRow.moreF), fixedForRun);
+            Arrow(host, art, row, "less", "<", -270f, arrows, nameof(settingsRow.lessF), fixedForRun, rowHeight);
+            Arrow(host, art, row, "more", ">", -30f, arrows, nameof(settingsRow.moreF), fixedForRun, rowHeight);
         }
         panel.rowBacks = backs;
         panel.values = values;
@@ -74,9 +79,9 @@ public static class SettingsPanel
     }
 
     /// <summary>One of a line's arrows; greyed and deaf on a line the command line fixed for this run.</summary>
-    private static void Arrow(SceneHost host, Art art, SceneObject row, string name, string caption, float x, settingsRow target, string op, bool fixedForRun)
+    private static void Arrow(SceneHost host, Art art, SceneObject row, string name, string caption, float x, settingsRow target, string op, bool fixedForRun, float rowHeight)
     {
-        SceneObject a = Ui.Element(host, row, name, new(1f, 0.5f), new(x, 0f), new(44f, RowHeight - 8f), pivot: new(1f, 0.5f));
+        SceneObject a = Ui.Element(host, row, name, new(1f, 0.5f), new(x, 0f), new(44f, rowHeight - 8f), pivot: new(1f, 0.5f));
         a.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(70, 84, 60, 240) });
         a.Add(new InterfaceButton { Interactable = !fixedForRun }).Bind(target, click: op);
         Ui.Label(host, a, name + "Caption", caption, 26f, Palette.White);
