@@ -40,10 +40,11 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
 
         bool fingers = _touchScheme || snapshot.PointerAsFinger;
         bool capture = !fingers && focused && _host.Clock.TimeScale > 0f && !_host.Suspended;
-        if (_capture.Update(capture, focused ? Raylib.GetMouseDelta() : Vector2.Zero, out Vector2 delta))
+        if (_capture.Update(capture, focused ? Raylib.GetMouseDelta() : Vector2.Zero, out Vector2 delta, focused))
         {
             if (capture) Raylib.DisableCursor(); else Raylib.EnableCursor();
         }
+        if (_capture.PlacePointer(focused)) Raylib.SetMousePosition(snapshot.ScreenWidth / 2, height / 2);
 
         Vector2 raw = Raylib.GetMousePosition();
         Vector2 mouse = TouchTracker.FromTopLeft(raw, height);
