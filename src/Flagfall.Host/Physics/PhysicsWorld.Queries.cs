@@ -9,6 +9,10 @@ namespace Flagfall.Host.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost _sweepPost;
+    private static readonly Comparison<IDynamicTreeProxy> ByShapeOrder = (a, b) => ShapeOrder(a).CompareTo(ShapeOrder(b));
+    private float _sweepBest;
+    private ulong _sweepBestShape;
     private int _rayMask;
     private bool _rayStaticSolidsOnly;
     private SceneObject? _rayIgnored;
@@ -84,7 +88,9 @@ public sealed partial class PhysicsWorld
         {
             for (int attempt = 0; attempt <= Excluded; attempt++)
             {
-                bool found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, in up, in from, in direction, maxDistance, _sweepPre, null,
+                _sweepBest = float.PositiveInfinity;
+                _sweepBestShape = ulong.MaxValue;
+                bool found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, in up, in from, in direction, maxDistance, _sweepPre, _sweepPost,
                     out IDynamicTreeProxy? proxy, out _, out point, out normal, out distance);
                 collider = (proxy as IColliderShape)?.Owner;
                 if (!found || collider == null || proxy is not Jitter2.Collision.Shapes.RigidBodyShape shape) break;
@@ -134,11 +140,36 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Collects the solid colliders' shapes near a box, for the controller's overlap recovery.</summary>
+    /// <summary>
+    /// Of hits at one distance the library keeps the last its tree walk meets; the tree's shape
+    /// follows the order its islands wake and sleep in, which it takes from sets ordered by object
+    /// identity and so differs from one process to the next. The shape made first wins instead.
+    /// </summary>
+    private bool SweepPost(DynamicTree.SweepCastResult hit)
+    {
+        ulong order = ShapeOrder(hit.Entity);
+        if (hit.Lambda > _sweepBest || hit.Lambda == _sweepBest && order >= _sweepBestShape) return false;
+        _sweepBest = hit.Lambda;
+        _sweepBestShape = order;
+        return true;
+    }
+
+    /// <summary>
+    /// A shape's place in the order shapes were made in: the same in every run of a scene, where the
+    /// order of the physics tree's leaves is not (see <see cref="SweepPost"/>).
+    /// </summary>
+    private static ulong ShapeOrder(IDynamicTreeProxy? proxy) => proxy is Jitter2.Collision.Shapes.Shape s ? s.ShapeId : ulong.MaxValue;
+
+    /// <summary>
+    /// Collects the solid colliders' shapes near a box, for the controller's overlap recovery, in
+    /// the order the shapes were made: each one met pushes the capsule on, so the order must not
+    /// be the tree's.
+    /// </summary>
     internal List<IDynamicTreeProxy> QueryBox(JBoundingBox box)
     {
         _candidates.Clear();
         BoxThroughTree(in box, _candidates);
+        _candidates.Sort(ByShapeOrder);
         return _candidates;
     }
 

@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.BroadPhaseFilter = new ContactFilter(Layers);
         _world.DynamicTree.Filter = KeepsPair;
         _sweepPre = SweepPre;
+        _sweepPost = SweepPost;
     }
 
     /// <summary>

@@ -11,10 +11,9 @@ namespace Flagfall.Host.Tests.Physics;
 /// <summary>
 /// One physics scene of everything the game leans on (a stack, falling balls, rolling on a height
 /// grid, a kinematic paddle, fast swept shots that end themselves on a hit, a trigger zone, a
-/// marker moved by hand in jumps over targets, a ray), run for 15 seconds: its event trace and
-/// every body's pose each frame, bit for bit, are pinned by their hash, so a change in the host's
-/// physics anywhere shows. No character controller: one pushing dynamic bodies while others are
-/// made and removed has given runs that differ from one process to the next, which a pin cannot hold.
+/// walking capsule pushing into the stack, a marker moved by hand in jumps over targets, a ray),
+/// run for 15 seconds: its event trace and every body's and the capsule's pose each frame, bit for
+/// bit, are pinned by their hash, so a change in the host's physics anywhere shows.
 /// </summary>
 public class PinnedSceneTests
 {
@@ -78,6 +77,27 @@ public class PinnedSceneTests
         }
     }
 
+    /// <summary>A capsule walking into the stack with gravity, reporting what it bumps into.</summary>
+    private sealed class Walker : Component
+    {
+        private float _fall;
+
+        protected override void OnFrame()
+        {
+            var cc = Object.Get<CharacterController>()!;
+            float dt = Host.Clock.DeltaTime;
+            _fall = cc.IsGrounded ? 0f : _fall - 9.81f * dt;
+            cc.Move(new Vector3(0f, _fall * dt, 2.2f * dt));
+        }
+
+        protected override void OnControllerHit(ControllerHit hit)
+        {
+            if (hit.Collider.Object.Get<RigidBody>() != null) Send(Object, nameof(bumped));
+        }
+
+        private void bumped() { }
+    }
+
     [Fact]
     public void FifteenSeconds_OfThePhysicsScene_MatchTheirPin()
     {
@@ -87,6 +107,7 @@ public class PinnedSceneTests
         using SceneHost host = TestHost.WithScene(Build);
         host.Trace.Start(trace);
         var bodies = new List<RigidBody>();
+        var walkers = new List<CharacterController>();
         var rays = 0;
         for (int frame = 0; frame < 15 * 60; frame++)
         {
@@ -101,6 +122,13 @@ public class PinnedSceneTests
                 foreach (float f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W]) bits.Write(f);
                 bits.Write(rb.IsAsleep);
             }
+            walkers.Clear();
+            host.FindComponents(walkers);
+            foreach (CharacterController cc in walkers)
+            {
+                Vector3 p = cc.Transform.Position;
+                foreach (float f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z]) bits.Write(f);
+            }
             // A ray down over the stack each frame: what it meets first, and how far.
             var from = new Vector3(-1.5f + 3f * (frame % 90) / 90f, 10f, 0f);
             if (host.Physics.Raycast(from, -Vector3.UnitY, out RayHit hit, 20f))
@@ -114,6 +142,7 @@ public class PinnedSceneTests
         bits.Flush();
         string events = trace.ToString();
         Assert.Contains("\"op\":\"struck\"", events); // the shots hit
+        Assert.Contains("\"op\":\"bumped\"", events); // and the walker reached the stack
 
         byte[] output = [.. Encoding.UTF8.GetBytes(events), .. poses.ToArray()];
         string[] lines = events.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -182,6 +211,11 @@ public class PinnedSceneTests
         marker.Add(new SphereCollider { Radius = 0.3f, IsTrigger = true });
         marker.Add(new RigidBody { IsKinematic = true, UseGravity = false });
         marker.Add<Hopper>();
+
+        SceneObject walker = h.CreateObject("walker");
+        walker.Position = new Vector3(0.4f, 1.2f, -6f);
+        walker.Add(new CharacterController { Height = 2f, Radius = 0.4f });
+        walker.Add<Walker>();
 
         var shot = new Template("shot", t =>
         {
