@@ -7,11 +7,12 @@ namespace Flagfall.Host.Physics;
 
 // Ray and box walks of the physics library's tree that answer exactly as its own queries do: the
 // same nodes in the same order, the same tests in the same float arithmetic, so every hit, normal
-// and candidate list is the one the library would give; but of two hits at one distance the ray
-// keeps the shape made first, where the library keeps the one its walk met first (the tree's shape
-// is not the same from one process to the next: see PhysicsWorld.SweepPost). They are ours for speed: a battle casts a
-// short ray per bullet each step and a box per moving collider through a tree of tens of thousands
-// of shapes, and the library's walk pays for a stack object and three calls per box tested.
+// and candidate list is the one the library would give; but of two ray hits at one distance the
+// shape made first wins, where the library keeps the one its walk meets first (the tree's shape is
+// not the same from one process to the next: see PhysicsWorld.SweepPost). They are ours for speed:
+// a battle casts a short ray per bullet each step and a box per moving collider through a tree of
+// tens of thousands of shapes, and the library's walk pays for a stack object and three calls per
+// box tested.
 public sealed partial class PhysicsWorld
 {
     /// <summary>The library treats a ray as parallel to an axis when its component squared is under this.</summary>
