@@ -47,6 +47,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             v.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
             v.Buffer = new float[StreamFrames * clip.Channels];
+            v.Position = Math.Clamp((int)(start.Offset * clip.SampleRate), 0, Math.Max(0, clip.FrameCount - 1)) * clip.Channels;
             Refill(v);
             Raylib.SetAudioStreamVolume(v.Stream, start.Volume);
             Raylib.SetAudioStreamPan(v.Stream, Pan(start.Pan));

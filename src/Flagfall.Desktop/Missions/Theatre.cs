@@ -4,6 +4,7 @@ using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
 using Flagfall.Game.Debrief;
 using Flagfall.Game.Settings;
+using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 
@@ -15,11 +16,22 @@ namespace Flagfall.Desktop.Missions;
 /// frame, with no live input and nothing recorded. The playhead moves by the window's time times
 /// the speed; a jump runs ahead undrawn to the frame it names (from a fresh host when it is
 /// behind), a slice at a time so the window can show how far it has gone.
+/// <para>
+/// Given a sound device (the title's, lent while the theatre is open), the mission is heard on it
+/// at the player's own volumes: shots, blasts, voices and music as it had them. Paused or at its
+/// end, the voices hold; running ahead undrawn, and at the top speed, it is silent. At 4x a
+/// mission's fire comes four times as thick and each sound is cut to a quarter of itself, which a
+/// player hears as noise rather than the mission, so the fast-forward plays silent as a film's
+/// does; at 2x and below every sound plays. Closing stops every voice it started.
+/// </para>
 /// </summary>
 public sealed class Theatre : IDisposable
 {
     public static readonly float[] Speeds = [0.5f, 1f, 2f, 4f];
     public const double JumpSeconds = 10;
+
+    /// <summary>The fastest speed that is heard; above it the theatre plays silent.</summary>
+    public const float LoudestSpeed = 2f;
 
     private readonly List<string> _lines;
     private readonly RecordingHeader _header;
@@ -27,13 +39,20 @@ public sealed class Theatre : IDisposable
     private readonly AdvertConfig _adverts;
     private readonly TextWriter _error;
     private readonly TextWriter? _trace;
+    private readonly IAudioDevice? _sound;
+    private readonly PlayerSettings? _volumes;
+    private IAudioDevice _quiet = null!; // set with each host, by Build
+    private bool _holding;
     private readonly double[] _startOf; // seconds into the mission at which each recorded frame begins
     private IReadOnlyList<float> _deltas = [];
     private double _owed;
     private int _speed = 1;
 
-    private Theatre(string file, List<string> lines, RecordingHeader header, GameContent content, AdvertConfig adverts, TextWriter error, TextWriter? trace)
+    private Theatre(string file, List<string> lines, RecordingHeader header, GameContent content, AdvertConfig adverts, TextWriter error, TextWriter? trace,
+        IAudioDevice? sound, PlayerSettings? volumes)
     {
+        _sound = sound;
+        _volumes = volumes;
         File = file;
         _lines = lines;
         _header = header;
@@ -90,7 +109,10 @@ public sealed class Theatre : IDisposable
     private int _jumpFrom;
 
     /// <summary>Opens a recording to watch; null, with the reason in one line, when it cannot be played.</summary>
-    public static Theatre? Open(string file, GameContent content, AdvertConfig adverts, TextWriter error, out string? refusal, TextWriter? trace = null)
+    /// <param name="sound">The device the mission is heard on; null plays it silent.</param>
+    /// <param name="volumes">The player's settings, whose volumes it is heard at; null keeps the recorded ones.</param>
+    public static Theatre? Open(string file, GameContent content, AdvertConfig adverts, TextWriter error, out string? refusal, TextWriter? trace = null,
+        IAudioDevice? sound = null, PlayerSettings? volumes = null)
     {
         refusal = null;
         try
@@ -98,7 +120,7 @@ public sealed class Theatre : IDisposable
             List<string> lines = RecordingFile.ReadLines(file);
             RecordingHeader header = RecordingHeader.Parse(lines.FirstOrDefault() ?? "");
             ScriptedInput.ParseRecording(lines, file); // refuses a damaged line before anything plays
-            return new Theatre(file, lines, header, content, adverts, error, trace);
+            return new Theatre(file, lines, header, content, adverts, error, trace, sound, volumes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -117,7 +139,12 @@ public sealed class Theatre : IDisposable
         var host = new SceneHost(new HostOptions { Seed = _header.Seed, Faults = FaultPolicy.DisableAndReport, Report = _error.WriteLine });
         // Each host plays with its own copy: a settings panel opened in the recording changes only that.
         PlayerSettings player = RecordingHeader.Parse(_lines[0]).Settings;
+        // Heard at the player's levels today, not the recorded ones; a volume the recorded player
+        // moved in the mission's own panel is heard as they moved it.
+        if (_volumes != null) player.CopyVolumesFrom(_volumes);
         player.ApplyVolumes(host);
+        _quiet = new NullAudioDevice(host.Clock) { Recording = false };
+        host.Audio.Device = _quiet;
         host.Adverts = AdvertServices.Create(host, _header.Adverts, _adverts);
         var settings = new GameSettings
         {
@@ -147,6 +174,7 @@ public sealed class Theatre : IDisposable
         frame = Math.Min(frame, Frames);
         if (frame < Played)
         {
+            Silence();
             Host.Dispose();
             Host = Build();
         }
@@ -167,6 +195,7 @@ public sealed class Theatre : IDisposable
     /// </summary>
     public bool Advance(double realSeconds, TimeSpan jumpBudget, IFramePresenter? presenter = null)
     {
+        Listen();
         if (Jumping)
         {
             long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(jumpBudget.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
@@ -189,7 +218,31 @@ public sealed class Theatre : IDisposable
             drawn |= last && presenter != null;
         }
         Target = Played;
+        Listen();
         return drawn;
+    }
+
+    /// <summary>Whether the mission is heard now, on the lent device or the silent one, and whether its voices hold.</summary>
+    private void Listen()
+    {
+        if (_sound is not IAudioDevice sound || Jumping || Speed > LoudestSpeed)
+        {
+            Silence();
+            return;
+        }
+        Host.Audio.MoveTo(sound);
+        bool hold = Paused || AtEnd;
+        if (hold == _holding) return;
+        sound.SetPaused(hold);
+        _holding = hold;
+    }
+
+    /// <summary>Every voice the mission has on the lent device stopped, and the device let go unheld.</summary>
+    private void Silence()
+    {
+        Host.Audio.MoveTo(_quiet);
+        if (_holding) _sound?.SetPaused(false);
+        _holding = false;
     }
 
     /// <summary>Every frame to the end, as fast as they run: what --replay does, for tests and the bench.</summary>
@@ -207,6 +260,7 @@ public sealed class Theatre : IDisposable
 
     public void Dispose()
     {
+        Silence();
         Host.Trace.Dispose();
         Host.Dispose();
     }

@@ -139,6 +139,7 @@ public static class WindowLoop
             var loaded = new SceneFirstShown();
             var kept = settings.Theatre as MissionTheatre;
             TheatreView? watching = null;
+            IAudioDevice titleSound = host.Audio.Device;
             while (!Raylib.WindowShouldClose() && !limit.IsOver(host) && !pacing.Exhausted && files.Failure == null)
             {
                 if (watching != null)
@@ -151,7 +152,7 @@ public static class WindowLoop
                     if (!watching.Left) continue;
                     watching.Dispose();
                     watching = null;
-                    host.Audio.Device.SetPaused(false);
+                    host.Audio.MoveTo(titleSound);
                     continue;
                 }
                 keys.Handle();
@@ -174,11 +175,18 @@ public static class WindowLoop
                 // Once a loaded scene has been drawn, and counted with the load rather than as the next frame's time.
                 if (loaded.JustShown()) MemorySettling.AfterSceneLoad();
                 clock.Shown(Raylib.GetTime());
-                if (kept?.TakeRequest() is string file) watching = Watch(file, host, content, settings, renderer, target, error);
-                // The title's music waits with it; the theatre plays silent.
-                if (watching != null) host.Audio.Device.SetPaused(true);
+                if (kept?.TakeRequest() is string file)
+                {
+                    // The theatre's host is heard on the title's device while it is open; the
+                    // title's own sound (its music) stops, to go on where it was when it is back.
+                    titleSound = host.Audio.Device;
+                    host.Audio.MoveTo(new NullAudioDevice(host.Clock) { Recording = false });
+                    watching = Watch(file, host, content, settings, titleSound, renderer, target, error);
+                    if (watching == null) host.Audio.MoveTo(titleSound);
+                }
             }
             watching?.Dispose();
+            host.Audio.MoveTo(titleSound);
             host.Presenter = renderer;
             if (files.Screenshot != null)
             {
@@ -203,9 +211,10 @@ public static class WindowLoop
     }
 
     /// <summary>The theatre for a kept mission, or null when it cannot be played (said in one line).</summary>
-    private static TheatreView? Watch(string file, SceneHost title, GameContent content, GameSettings settings, SceneRenderer renderer, FrameTarget target, TextWriter error)
+    private static TheatreView? Watch(string file, SceneHost title, GameContent content, GameSettings settings, IAudioDevice sound, SceneRenderer renderer, FrameTarget target,
+        TextWriter error)
     {
-        Theatre? theatre = Theatre.Open(file, content, settings.AdvertConfig, error, out string? refusal);
+        Theatre? theatre = Theatre.Open(file, content, settings.AdvertConfig, error, out string? refusal, sound: sound, volumes: settings.Player);
         if (theatre == null)
         {
             error.WriteLine("flagfall: " + refusal);

@@ -82,6 +82,15 @@ public sealed class PlayerSettings
         Revision++;
     }
 
+    /// <summary>Takes the four volumes of <paramref name="other"/> and nothing else (a replay's copy heard at the player's own levels).</summary>
+    public void CopyVolumesFrom(PlayerSettings other)
+    {
+        MasterVolume = other.MasterVolume;
+        MusicVolume = other.MusicVolume;
+        VoiceVolume = other.VoiceVolume;
+        EffectsVolume = other.EffectsVolume;
+    }
+
     /// <summary>The volumes live in the host's mixer, which outlives the scenes.</summary>
     public void ApplyVolumes(SceneHost host)
     {

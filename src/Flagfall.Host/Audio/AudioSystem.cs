@@ -72,6 +72,24 @@ public sealed class AudioSystem
         s.Voice = -1;
     }
 
+    /// <summary>
+    /// Hands what plays to another device: the sound card lent to a second host and taken back, or
+    /// a silent device while a host is not to be heard. Every voice stops on the old device, which
+    /// is left unheld; at the next mix each loop starts again on the new one where it had got to,
+    /// and a one-shot already under way plays out unheard (its start is past).
+    /// </summary>
+    public void MoveTo(IAudioDevice device)
+    {
+        if (ReferenceEquals(device, Device)) return;
+        foreach (AudioSource s in _playing) Release(s, finished: false);
+        if (_held)
+        {
+            Device.SetPaused(false);
+            device.SetPaused(true);
+        }
+        Device = device;
+    }
+
     /// <summary>A suspended frame: the device holds every voice, and the time held does not count as played.</summary>
     internal void Hold()
     {
@@ -107,11 +125,8 @@ public sealed class AudioSystem
             {
                 if (s.Voice >= 0) Release(s, finished: false);
                 s.StartPending = false;
-                s.Voice = _freeVoices.Count > 0 ? _freeVoices.Pop() : _nextVoice++;
                 s.PlaybackTime = 0f;
-                s.SentVolume = volume;
-                s.SentPan = pan;
-                Device.Start(new VoiceStart(s.Voice, s.Clip, s.Loop, volume, pan, s.Object.Name));
+                StartVoice(s, s.Clip, volume, pan);
             }
             else
             {
@@ -125,6 +140,12 @@ public sealed class AudioSystem
                     continue;
                 }
                 s.PlaybackTime = s.Loop && t >= length ? t % length : t;
+                // Moved here from another device: a loop goes on where it was, a one-shot stays unheard.
+                if (s.Voice < 0)
+                {
+                    if (s.Loop) StartVoice(s, s.Clip, volume, pan);
+                }
+                else if (MathF.Abs(volume - s.SentVolume) >= VolumeStep || (volume == 0f) != (s.SentVolume == 0f) || MathF.Abs(pan - s.SentPan) >= 0.01f)
                 if (MathF.Abs(volume - s.SentVolume) >= VolumeStep || (volume == 0f) != (s.SentVolume == 0f) || MathF.Abs(pan - s.SentPan) >= 0.01f)
                 {
                     s.SentVolume = volume;
@@ -136,6 +157,14 @@ public sealed class AudioSystem
         }
         _playing.RemoveRange(kept, _playing.Count - kept);
         Device.EndFrame();
+    }
+
+    private void StartVoice(AudioSource s, AudioClip clip, float volume, float pan)
+    {
+        s.Voice = _freeVoices.Count > 0 ? _freeVoices.Pop() : _nextVoice++;
+        s.SentVolume = volume;
+        s.SentPan = pan;
+        Device.Start(new VoiceStart(s.Voice, clip, s.Loop, volume, pan, s.Object.Name, s.PlaybackTime));
     }
 
     private void Loudness(AudioSource s, float master, out float volume, out float pan)

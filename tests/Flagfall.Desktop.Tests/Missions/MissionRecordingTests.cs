@@ -4,6 +4,10 @@ using Flagfall.Desktop.Missions;
 using Flagfall.Game.Adverts;
 using Flagfall.Game.Content;
 using Flagfall.Game.Debrief;
+using Flagfall.Game.Settings;
+using Flagfall.Host.Audio;
+using Flagfall.Host.Core;
+using Flagfall.Game;
 
 namespace Flagfall.Desktop.Tests.Missions;
 
@@ -112,6 +116,78 @@ public sealed class MissionRecordingTests : IDisposable
         Assert.Equal(played.Played, jumped.Played);
         Assert.Equal(Dump(played), Dump(jumped));
         Assert.Contains("\"hero\"", Dump(played));
+    }
+
+    [Fact]
+    public void AWatchedMission_IsHeardOnTheTitlesDevice_AtThePlayersVolumes_AndGivesItBackClean()
+    {
+        Assert.Equal(0, PlayMission(In("t.jsonl")).Code);
+        string recording = Directory.GetFiles(Missions).Single();
+        GameContent content = GameContent.Begin(drawn: false);
+        content.Wait();
+        // The title playing its music on the one device, then lending it to the theatre as the window does.
+        var player = new PlayerSettings { MusicVolume = 0.25f, EffectsVolume = 0.5f };
+        using var title = new SceneHost(new HostOptions { Seed = 1, Faults = FaultPolicy.Throw });
+        var device = new NullAudioDevice(title.Clock);
+        title.Audio.Device = device;
+        player.ApplyVolumes(title);
+        GameScenes.Register(title, new GameSettings { Player = player }, content);
+        title.LoadSceneNow(SceneNames.First);
+        title.Run(30);
+        AudioEvent music = Assert.Single(device.Record, e => e.Kind == AudioEventKind.Started);
+        title.Audio.MoveTo(new NullAudioDevice(title.Clock));
+        Assert.Equal(0, device.Playing);
+
+        var theatre = Theatre.Open(recording, content, AdvertConfig.None, TextWriter.Null, out _, sound: device, volumes: player)!;
+        int Started() => device.Record.Count(e => e.Kind == AudioEventKind.Started);
+        void Play(double seconds)
+        {
+            for (double t = 0; t < seconds; t += 1.0 / 60) theatre.Advance(1.0 / 60, TimeSpan.FromMilliseconds(50));
+        }
+        int before = Started();
+        Play(12.2); // the insertion, the walk, the jump, the burst of fire
+        List<AudioEvent> heard = [.. device.Record.Where(e => e.Kind == AudioEventKind.Started).Skip(before)];
+        Assert.Contains(heard, e => e.Clip == "rifleShot");
+        Assert.Contains(heard, e => e.Clip == "jump");
+        // The player's levels, not the recorded full ones: the music at a quarter at most, the rest at a half.
+        Assert.All(heard, e => Assert.True(e.Volume <= 0.5f + 1e-4f, $"{e.Clip} at {e.Volume}"));
+        Assert.Contains(heard, e => e.Clip == music.Clip && e.Volume > 0f && e.Volume <= 0.25f + 1e-4f);
+
+        // Paused: the voices hold and nothing starts.
+        theatre.Paused = true;
+        int held = Started();
+        Play(1);
+        Assert.True(device.Paused);
+        Assert.Equal(held, Started());
+        theatre.Paused = false;
+        Play(0.1);
+        Assert.False(device.Paused);
+
+        // Running ahead undrawn, and at 4x: silent, with every voice of the mission stopped.
+        theatre.JumpBy(-5);
+        Assert.True(theatre.Jumping);
+        theatre.Advance(0, TimeSpan.Zero);
+        Assert.Equal(0, device.Playing);
+        int jumped = Started();
+        while (theatre.Jumping) theatre.Advance(0, TimeSpan.FromMilliseconds(50));
+        Assert.Equal(jumped, Started());
+        theatre.Faster();
+        theatre.Faster();
+        Play(0.5);
+        Assert.Equal(0, device.Playing);
+        theatre.Slower();
+        Play(0.2);
+        Assert.True(device.Playing > 0, "heard again at 2x");
+
+        // Leaving: nothing of the mission goes on, and the title's music comes back once, where it was.
+        theatre.Dispose();
+        Assert.Equal(0, device.Playing);
+        Assert.False(device.Paused);
+        title.Audio.MoveTo(device);
+        title.Run(1);
+        AudioEvent back = device.Record[^1];
+        Assert.Equal((AudioEventKind.Started, music.Clip, true), (back.Kind, back.Clip, back.Loop));
+        Assert.Equal(1, device.Playing);
     }
 
     private static string Dump(Theatre t)
