@@ -76,7 +76,8 @@ public sealed class AudioSystem
     /// Hands what plays to another device: the sound card lent to a second host and taken back, or
     /// a silent device while a host is not to be heard. Every voice stops on the old device, which
     /// is left unheld; at the next mix each loop starts again on the new one where it had got to,
-    /// and a one-shot already under way plays out unheard (its start is past).
+    /// and a one-shot already under way plays out unheard (its start is past). A recording device
+    /// stamps what follows with this host's clock.
     /// </summary>
     public void MoveTo(IAudioDevice device)
     {
@@ -88,6 +89,7 @@ public sealed class AudioSystem
             device.SetPaused(true);
         }
         Device = device;
+        if (device is NullAudioDevice record) record.Clock = _host.Clock;
     }
 
     /// <summary>A suspended frame: the device holds every voice, and the time held does not count as played.</summary>

@@ -10,15 +10,17 @@ namespace Flagfall.Host.Audio;
 /// </summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
-    private readonly Clock _clock;
     private readonly List<AudioEvent> _record = new();
     private readonly Dictionary<int, VoiceStart> _voices = new();
 
     public NullAudioDevice(Clock clock, TextWriter? log = null)
     {
-        _clock = clock;
+        Clock = clock;
         Log = log;
     }
+
+    /// <summary>The clock each entry is stamped with: the host's whose sound this is (it changes hands with the device).</summary>
+    public Clock Clock { get; set; }
 
     /// <summary>Keep <see cref="Record"/> (on by default); a long run with nobody to read it turns this off.</summary>
     public bool Recording { get; set; } = true;
@@ -61,7 +63,7 @@ public sealed class NullAudioDevice : IAudioDevice
 
     private void Add(AudioEventKind kind, in VoiceStart v, float volume)
     {
-        var e = new AudioEvent(_clock.Frame, _clock.RealTime, kind, v.Voice, v.Clip.Name, v.Object, volume, v.Loop);
+        var e = new AudioEvent(Clock.Frame, Clock.RealTime, kind, v.Voice, v.Clip.Name, v.Object, volume, v.Loop);
         if (Recording) _record.Add(e);
         Log?.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{{\"frame\":{e.Frame},\"real\":{Math.Round(e.RealTime, 6)},\"event\":\"{kind.ToString().ToLowerInvariant()}\",\"voice\":{e.Voice},\"clip\":\"{Escape(e.Clip)}\",\"object\":\"{Escape(e.Object)}\",\"volume\":{Math.Round(volume, 4)},\"loop\":{(e.Loop ? "true" : "false")}}}"));

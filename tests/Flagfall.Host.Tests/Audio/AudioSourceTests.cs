@@ -48,6 +48,52 @@ public class AudioSourceTests
         Assert.Equal(1, device.Playing);
     }
 
+    /// <summary>Keeps each voice's start as the device was given it.</summary>
+    private sealed class StartsDevice : IAudioDevice
+    {
+        public List<VoiceStart> Starts { get; } = new();
+
+        public void Start(in VoiceStart start) => Starts.Add(start);
+
+        public void SetVolume(int voice, float volume, float pan) { }
+
+        public void Stop(int voice, bool finished) { }
+
+        public void SetPaused(bool paused) { }
+
+        public void EndFrame() { }
+    }
+
+    [Fact]
+    public void MovedToAnotherDevice_NothingStaysOnTheOld_TheLoopGoesOnWhereItWas_TheShotPlaysOutUnheard()
+    {
+        var (host, device) = NewHost();
+        AudioSource shot = Source(host, "gun", Clip("shot", 0.5f));
+        AudioSource music = Source(host, "music", Clip("tune", 2f), loop: true);
+        shot.Play();
+        music.Play();
+        host.Run(5, Step);
+        var next = new StartsDevice();
+        host.Audio.MoveTo(next);
+        Assert.Equal(0, device.Playing);
+        Assert.Equal("Started:shot Started:tune Stopped:shot Stopped:tune", Kinds(device));
+
+        host.Run(1, Step);
+        VoiceStart again = Assert.Single(next.Starts);
+        Assert.Equal(("tune", true), (again.Clip.Name, again.Loop));
+        Assert.Equal(5 * Step, again.Offset, 4);
+        host.Run(4, Step);
+        Assert.False(shot.IsPlaying);
+        Assert.Single(next.Starts);
+
+        // And back: the recording device stamps with this host's clock again, and hears the loop once.
+        host.Audio.MoveTo(device);
+        host.Run(1, Step);
+        AudioEvent back = device.Record[^1];
+        Assert.Equal((AudioEventKind.Started, "tune", host.Clock.Frame), (back.Kind, back.Clip, back.Frame));
+        Assert.Equal(1, device.Playing);
+    }
+
     [Fact]
     public void Clip_ThatDoesNotLoop_FinishesAfterItsLength_ALoopGoesOn()
     {
