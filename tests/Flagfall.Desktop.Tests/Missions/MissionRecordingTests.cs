@@ -95,13 +95,19 @@ public sealed class MissionRecordingTests : IDisposable
         Assert.Equal(replayed.Where(l => (long)JsonNode.Parse(l)!["frame"]! < lastFrame), watched);
     }
 
+    /// <summary>The mission the script plays, kept, and the content to watch it with.</summary>
+    private (string Recording, GameContent Content) KeptMission()
+    {
+        Assert.Equal(0, PlayMission(In("t.jsonl")).Code);
+        GameContent content = GameContent.Begin(drawn: false);
+        content.Wait();
+        return (Directory.GetFiles(Missions).Single(), content);
+    }
+
     [Fact]
     public void AJumpAnywhere_StandsWhereThePlayedMissionStands()
     {
-        Assert.Equal(0, PlayMission(In("t.jsonl")).Code);
-        string recording = Directory.GetFiles(Missions).Single();
-        GameContent content = GameContent.Begin(drawn: false);
-        content.Wait();
+        (string recording, GameContent content) = KeptMission();
         using Theatre played = Theatre.Open(recording, content, AdvertConfig.None, TextWriter.Null, out _)!;
         using Theatre jumped = Theatre.Open(recording, content, AdvertConfig.None, TextWriter.Null, out _)!;
         // Played on at 4x to 12 s in, against a jump to the end and one back to the same moment.
@@ -121,10 +127,7 @@ public sealed class MissionRecordingTests : IDisposable
     [Fact]
     public void AWatchedMission_IsHeardOnTheTitlesDevice_AtThePlayersVolumes_AndGivesItBackClean()
     {
-        Assert.Equal(0, PlayMission(In("t.jsonl")).Code);
-        string recording = Directory.GetFiles(Missions).Single();
-        GameContent content = GameContent.Begin(drawn: false);
-        content.Wait();
+        (string recording, GameContent content) = KeptMission();
         // The title playing its music on the one device, then lending it to the theatre as the window does.
         var player = new PlayerSettings { MusicVolume = 0.25f, EffectsVolume = 0.5f };
         using var title = new SceneHost(new HostOptions { Seed = 1, Faults = FaultPolicy.Throw });
