@@ -148,7 +148,6 @@ public sealed class AudioSystem
                     if (s.Loop) StartVoice(s, s.Clip, volume, pan);
                 }
                 else if (MathF.Abs(volume - s.SentVolume) >= VolumeStep || (volume == 0f) != (s.SentVolume == 0f) || MathF.Abs(pan - s.SentPan) >= 0.01f)
-                if (MathF.Abs(volume - s.SentVolume) >= VolumeStep || (volume == 0f) != (s.SentVolume == 0f) || MathF.Abs(pan - s.SentPan) >= 0.01f)
                 {
                     s.SentVolume = volume;
                     s.SentPan = pan;
