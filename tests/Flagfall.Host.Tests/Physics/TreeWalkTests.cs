@@ -2,6 +2,7 @@ using System.Numerics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Flagfall.Host.Tests.Physics;
@@ -91,7 +92,7 @@ public class TreeWalkTests
     }
 
     [Fact]
-    public void Boxes_FindTheLibrarysCandidates_InItsOrder()
+    public void Boxes_FindTheLibrarysCandidates_InTheOrderTheShapesWereMade()
     {
         using PhysicsFixture f = Clutter();
         DynamicTree tree = f.Host.Physics.World.DynamicTree;
@@ -104,6 +105,8 @@ public class TreeWalkTests
             var box = new JBoundingBox(min, min + new JVector(size, size * 0.5f, size));
             expected.Clear();
             tree.Query(expected, in box);
+            // The library's order follows the tree's shape, which is not the same in every process.
+            expected.Sort((a, b) => ((Shape)a).ShapeId.CompareTo(((Shape)b).ShapeId));
             Assert.Equal(expected, f.Host.Physics.QueryBox(box));
         }
     }
