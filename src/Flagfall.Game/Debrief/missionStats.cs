@@ -71,7 +71,7 @@ public sealed class missionStats : Component
             Soldiers = soldiers,
             Guns = gunsDown,
             // The last life is still on the HUD when it sends "loseF".
-            LivesLost = won ? 3 - (hud?.lifes ?? 3) : 3,
+            LivesLost = won ? Hud.Lives - (hud?.lifes ?? Hud.Lives) : Hud.Lives,
             CheckpointsReached = checkpoint,
         };
     }

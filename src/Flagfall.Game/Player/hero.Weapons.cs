@@ -17,6 +17,8 @@ public sealed partial class hero
     public bool Reloading => reloading;
 
     public const int MagazineSize = 20;
+    /// <summary>The launcher's missiles at the start of a mission (the rifle starts with a full magazine).</summary>
+    public const int StartMissiles = 8;
     public const int StartMagazines = 5;
     public const int BurstLength = 4;
     public const float ShotInterval = 0.2f;

@@ -110,9 +110,9 @@ public sealed partial class hero : Component
         camMap = Find("camMap");
         firePos = Find("firePos");
         currentArm = 1;
-        arm1bullets = 20;
+        arm1bullets = MagazineSize;
         arm1magz = StartMagazines;
-        arm2bullets = 8;
+        arm2bullets = StartMissiles;
         ShowCounters();
         hArm2Mesh?.SetActive(false);
         wait2load = true;

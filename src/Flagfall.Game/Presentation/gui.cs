@@ -35,7 +35,10 @@ public sealed class gui : Component
     public SceneObject? life1;
     public SceneObject? life2;
     public SceneObject? life3;
-    public int lifes = 3;
+    /// <summary>The lives a mission starts with, one icon each on the HUD.</summary>
+    public const int Lives = 3;
+
+    public int lifes = Lives;
     public SceneObject? arms;
     public SceneObject? arm1;
     public SceneObject? arm2;
@@ -71,7 +74,7 @@ public sealed class gui : Component
     protected override void OnStart()
     {
         hero = Find("hero");
-        lifes = 3;
+        lifes = Lives;
         PlayerHero? h = hero?.Get<PlayerHero>();
         if (h != null) h.running = true;
         controller = Find("controller");
@@ -79,7 +82,7 @@ public sealed class gui : Component
 
     public void lifesF()
     {
-        if (lifes == 3) life3?.SetActive(false);
+        if (lifes == Lives) life3?.SetActive(false);
         if (lifes == 2) life2?.SetActive(false);
         if (lifes == 1)
         {

@@ -59,8 +59,8 @@ public static partial class BattleScene
         var marker = Element(h, root, "hitMarker", new(0.5f, 0.5f), Vector2.Zero, new(52f, 52f));
         root.Add(new hitMarker { marker = marker.Add(new InterfaceImage { Sprite = art.HitMarker, Enabled = false }) });
 
-        SceneObject[] lives = new SceneObject[3];
-        for (int i = 0; i < 3; i++)
+        SceneObject[] lives = new SceneObject[Hud.Lives];
+        for (int i = 0; i < lives.Length; i++)
         {
             // Below the advert banner's strip along the top-left corner.
             lives[i] = Element(h, root, "life" + (i + 1), new(0f, 1f), new(26f + i * 50f, -LivesTop), new(44f, 44f), pivot: new(0f, 1f));
