@@ -5,8 +5,8 @@ namespace Flagfall.Game.Debrief;
 
 /// <summary>
 /// Beside the battle's game flow controller: keeps the mission's figures (the hero's shots and
-/// hits come from <see cref="shotRecord"/>, each soldier's death from the "p1p2" it sends this
-/// object) and, when "winF" or "loseF" ends the mission, writes the record and shows the debrief
+/// hits come from <see cref="shotRecord"/>, each soldier's death from the <see cref="soldierDown"/>
+/// it sends this object) and, when "winF" or "loseF" ends the mission, writes the record and shows the debrief
 /// over the end backdrop. The record outlives the scene, for the title's "Last mission".
 /// </summary>
 public sealed class missionStats : Component
@@ -46,7 +46,8 @@ public sealed class missionStats : Component
 
     public void Hit(int weapon) => hits[weapon]++;
 
-    public void p1p2() => soldiers++;
+    /// <summary>A soldier has died: its own notice, beside the power-up drop it also asks for.</summary>
+    public void soldierDown() => soldiers++;
 
     public void winF() => End(won: true);
 

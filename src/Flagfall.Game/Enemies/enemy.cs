@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flagfall.Game.Debrief;
 using Flagfall.Host.Animation;
 using Flagfall.Host.Navigation;
 using Flagfall.Host.Physics;
@@ -292,6 +293,7 @@ public sealed class enemy : Component
         distributor? drop = controller?.Get<distributor>();
         if (drop != null) drop.powerPos = myT.Position;
         Send(controller, nameof(distributor.p1p2));
+        Send(controller, nameof(missionStats.soldierDown));
         ani.Play(Host.Random.Range(0, 2) == 1 ? "fallA" : "fallB");
         sendHealth();
     }

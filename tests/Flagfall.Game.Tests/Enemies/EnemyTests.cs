@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flagfall.Game.Debrief;
 using Flagfall.Game.Enemies;
 using Flagfall.Host.Animation;
 using Flagfall.Host.Navigation;
@@ -354,6 +355,21 @@ public class EnemyHitTests
         Assert.Equal([a + Vector3.UnitY, b + Vector3.UnitY], drops);
         Assert.Equal(2, s.Count("enemyA(Clone)"));
         Assert.Equal(2, s.Spawner.a1Ctn);
+    }
+
+    [Fact]
+    public void ADeath_CountsOneSoldierInTheDebrief_AndAPowerUpDropAloneCountsNone()
+    {
+        using var s = new EnemyScene(new Vector3(0f, 0.9f, 80f));
+        missionStats stats = null!;
+        s.Host.Build(h => stats = h.Find("controller")!.Add(new missionStats()));
+        s.Place(Vector3.Zero);
+        s.Run(2);
+        s.Host.Send(s.Host.Find("controller"), nameof(distributor.p1p2));
+        Assert.Equal(0, stats.Record(won: true).Soldiers);
+        s.Shoot(s.MissileHero, Chest);
+        s.Run(12);
+        Assert.Equal(1, stats.Record(won: true).Soldiers);
     }
 
     [Fact]
