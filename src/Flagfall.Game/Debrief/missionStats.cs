@@ -6,8 +6,8 @@ namespace Flagfall.Game.Debrief;
 /// <summary>
 /// Beside the battle's game flow controller: keeps the mission's figures (the hero's shots and
 /// hits come from <see cref="shotRecord"/>, each soldier's death from the <see cref="soldierDown"/>
-/// it sends this object) and, when "winF" or "loseF" ends the mission, writes the record and shows the debrief
-/// over the end backdrop. The record outlives the scene, for the title's "Last mission".
+/// it sends this object) and, when "winF" or "loseF" ends the mission, writes the record and shows
+/// the debrief over the end backdrop. The record outlives the scene, for the title's "Last mission".
 /// </summary>
 public sealed class missionStats : Component
 {
