@@ -147,8 +147,6 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         _shader.Begin(light, eye, ViewTransform.ViewProjection(camera, aspect), fogged);
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
-        if (camera.Clear == ClearMode.Sky && HasDome(light, camera)) DrawSkyDome(light, camera);
-
         // Moving things first: mostly near (the hero's weapon over the ground under it), so what they hide is not shaded.
         int blended = 0;
         _moving.Clear();
@@ -199,6 +197,8 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             Stats.DrawCalls++;
             _flush.After(_shader.Triangles);
         }
+        // The sky after the opaque scenery and before what is blended over it.
+        if (camera.Clear == ClearMode.Sky && HasDome(light, camera)) DrawSkyDome(light, camera);
         Rlgl.EnableColorBlend();
 
         if (blended > 0)
@@ -285,10 +285,11 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     private static bool HasDome(Lighting light, Camera camera) => !camera.Orthographic && light.SkyDome != null && light.SkyDomeMaterial != null;
 
     /// <summary>
-    /// The clouds over the sky's gradient, at the far end of depth and without writing it, so the
-    /// scenery drawn next covers them. Drawn first and flushed on its own, the sky is shaded by
-    /// the rasteriser's threads while the scenery is issued: drawn last, only over bare sky, it
-    /// shaded fewer pixels but kept the swap waiting for them.
+    /// The clouds over the sky's gradient, at the far end of depth, depth-tested and without
+    /// writing it. Drawn after the opaque scenery, they are shaded only where no scenery covers
+    /// them: drawn first, the whole sky was shaded and most of it then painted over (a tenth to a
+    /// quarter more processor time a frame). A scenery pixel that rounds to the far end itself
+    /// shows the sky: a few pixels along the farthest hills' edges.
     /// </summary>
     private void DrawSkyDome(Lighting light, Camera camera)
     {
