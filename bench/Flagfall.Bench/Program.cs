@@ -18,7 +18,9 @@ if (args.Length > 0 && args[0] == "enemies")
 {
     // "enemies scene1 [frames]" runs the same load on the battle scene itself.
     if (args.Length > 1 && args[1] == "scene1") Flagfall.Bench.Enemies.EnemyBattleRun.RunBattle(args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3000);
-    else Flagfall.Bench.Enemies.EnemyBattleRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000);
+    // "enemies [frames] [multiplier]": the multiplier puts that many soldiers on every post.
+    else Flagfall.Bench.Enemies.EnemyBattleRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3000,
+        args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1);
     return 0;
 }
 if (args.Length > 0 && args[0] == "feedback-shots")

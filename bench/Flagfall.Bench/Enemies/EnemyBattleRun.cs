@@ -43,17 +43,23 @@ public static class EnemyBattleRun
         return host;
     }
 
-    /// <summary>The same load on a landscape of its own: a height grid, the hero and the outposts' soldiers.</summary>
-    public static void Run(int frames)
+    /// <summary>
+    /// The same load on a landscape of its own: a height grid, the hero and the outposts' soldiers,
+    /// each post held by <paramref name="multiplier"/> soldiers side by side.
+    /// </summary>
+    public static void Run(int frames, int multiplier)
     {
         GameContent content = GameContent.Create();
         // Compiled first, as for the battle scene.
-        using (SceneHost warm = SyntheticBattle(content)) warm.Run(Warmup + frames, Step);
-        using SceneHost host = SyntheticBattle(content);
+        using (SceneHost warm = SyntheticBattle(content, multiplier)) warm.Run(Warmup + frames, Step);
+        using SceneHost host = SyntheticBattle(content, multiplier);
         Measure(host, frames);
     }
 
-    private static SceneHost SyntheticBattle(GameContent content)
+    /// <summary>Metres between the soldiers that share a post.</summary>
+    private const float SharedPostSpacing = 2.5f;
+
+    private static SceneHost SyntheticBattle(GameContent content, int multiplier)
     {
         var host = new SceneHost(new HostOptions { Seed = 9 });
         var weapons = new WeaponTemplates(content, LevelBounds.Unbounded);
@@ -81,6 +87,17 @@ public static class EnemyBattleRun
             h.CreateObject("storing");
             SceneObject controller = h.CreateObject("controller");
             EnemyOutposts.Add(h, soldiers, Height, controller, h.CreateObject("newPlaces"), weapons.RiflePowerUp, weapons.MissilePowerUp, []);
+            for (int copy = 1; copy < multiplier; copy++)
+                foreach (Outpost o in EnemyOutposts.Route)
+                {
+                    SceneObject group = h.Find(o.Name)!;
+                    foreach (Post p in o.Soldiers)
+                    {
+                        float x = o.X + p.X + copy * SharedPostSpacing, z = o.Z + p.Z;
+                        enemy e = soldiers.Place(h, p.RowB, new Vector3(x, Height(x, z), z), 180f, p.Kneeling, p.aa, p.bb);
+                        e.Transform.SetParent(group.Transform);
+                    }
+                }
             h.CreateObject("bench").Add(new busyBattle { bullet = weapons.BulletEnemy, hero = hero });
         });
         return host;
