@@ -5,6 +5,7 @@ using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Interface;
+using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Tests.Settings;
 
@@ -71,6 +72,31 @@ public sealed class SettingsPanelTests : IDisposable
         Tap(host, fingers, pad: PadButton.B);
         Assert.False(host.Find("settingsPanel")?.ActiveSelf ?? false);
         Assert.Equal(0f, host.Clock.TimeScale); // still the title menu
+    }
+
+    /// <summary>
+    /// On every line of the settings and accessibility panels the value is drawn in the gap between
+    /// its arrows: a long one ("Monitor rate") ran under the right arrow.
+    /// </summary>
+    [Fact]
+    public void EveryLinesValue_StandsBetweenItsArrows()
+    {
+        var settings = new GameSettings { Player = new PlayerSettings(), Store = new SettingsStore(Path.Combine(_dir, "settings.json"), TextWriter.Null) };
+        using var host = new SceneHost(new HostOptions { Seed = 1 });
+        GameScenes.Register(host, settings, SharedContent.Value);
+        host.InputDevices.Add(ScriptedInput.Parse(["{\"at\":0.1,\"click\":\"setBtn\"}"], "test"));
+        host.LoadSceneNow(SceneNames.First);
+        host.RunSecondsReal(0.2);
+        settingsPanel main = host.Find("settingsPanel")!.Get<settingsPanel>()!;
+
+        foreach (settingsPanel panel in (settingsPanel[])[main, main.access!])
+            for (int i = 0; i < panel.rows.Count; i++)
+            {
+                Transform row = panel.Object.Transform.FindChild("settingRow" + i)!;
+                Rect Of(string child) => row.FindChild(child)!.Object.Get<InterfaceRect>()!.CanvasRect;
+                Rect value = Of("value"), less = Of("less"), more = Of("more");
+                Assert.True(less.Max.X <= value.X && value.Max.X <= more.X, $"{panel.Object.Name} line {i}: the value spans {value.X}..{value.Max.X} between arrows ending {less.Max.X} and starting {more.X}");
+            }
     }
 
     /// <summary>The highlight wraps: Up from the first line reaches the last (Close, which Enter presses), and Down from there the first again.</summary>

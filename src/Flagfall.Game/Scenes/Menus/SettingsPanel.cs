@@ -19,6 +19,8 @@ public static class SettingsPanel
 
     /// <summary>The tallest a panel grows: it stays inside the 720-unit-high canvas with a margin.</summary>
     private const float MaxHeight = 700f;
+    /// <summary>A line's arrows, by their right edges from the line's right; the value is centred in the gap between them.</summary>
+    private const float LessX = -270f, MoreX = -30f, ArrowWidth = 44f, ValueX = (LessX + MoreX - ArrowWidth) * 0.5f, ValueWidth = MoreX - ArrowWidth - LessX - 8f;
 
     /// <summary>The settings panel with its accessibility panel (opened in its place).</summary>
     public static settingsPanel Build(SceneHost host, Art art, SceneObject parent, GameSettings settings)
@@ -55,11 +57,11 @@ public static class SettingsPanel
             var arrows = row.Add(new settingsRow { panel = panel, row = i });
             SceneObject label = Ui.Element(host, row, "label", new(0f, 0.5f), new(20f, 0f), new(440f, rowHeight - 4f), pivot: new(0f, 0.5f));
             Ui.Local(label.Add(new InterfaceText { FontSize = 24f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), rows[i].Label!);
-            SceneObject value = Ui.Element(host, row, "value", new(1f, 0.5f), new(-150f, 0f), new(200f, rowHeight - 4f));
+            SceneObject value = Ui.Element(host, row, "value", new(1f, 0.5f), new(ValueX, 0f), new(ValueWidth, rowHeight - 4f));
             values[i] = value.Add(new InterfaceText { FontSize = 24f, Colour = Palette.Gold });
             bool fixedForRun = panel.FixedForRun(rows[i]);
-            Arrow(host, art, row, "less", "<", -270f, arrows, nameof(settingsRow.lessF), fixedForRun, rowHeight);
-            Arrow(host, art, row, "more", ">", -30f, arrows, nameof(settingsRow.moreF), fixedForRun, rowHeight);
+            Arrow(host, art, row, "less", "<", LessX, arrows, nameof(settingsRow.lessF), fixedForRun, rowHeight);
+            Arrow(host, art, row, "more", ">", MoreX, arrows, nameof(settingsRow.moreF), fixedForRun, rowHeight);
         }
         panel.rowBacks = backs;
         panel.values = values;
@@ -81,7 +83,7 @@ public static class SettingsPanel
     /// <summary>One of a line's arrows; greyed and deaf on a line the command line fixed for this run.</summary>
     private static void Arrow(SceneHost host, Art art, SceneObject row, string name, string caption, float x, settingsRow target, string op, bool fixedForRun, float rowHeight)
     {
-        SceneObject a = Ui.Element(host, row, name, new(1f, 0.5f), new(x, 0f), new(44f, rowHeight - 8f), pivot: new(1f, 0.5f));
+        SceneObject a = Ui.Element(host, row, name, new(1f, 0.5f), new(x, 0f), new(ArrowWidth, rowHeight - 8f), pivot: new(1f, 0.5f));
         a.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(70, 84, 60, 240) });
         a.Add(new InterfaceButton { Interactable = !fixedForRun }).Bind(target, click: op);
         Ui.Label(host, a, name + "Caption", caption, 26f, Palette.White);
