@@ -17,6 +17,8 @@ public sealed class interScene : Component
     public SceneObject? sundIcon;
     public SceneObject? gotodashboard;
     public SceneObject? dashboardBtn;
+    /// <summary>The dashboard's TOUCH PRACTICE: it leaves the scene, so it is offered only on the title, never over a mission.</summary>
+    public SceneObject? touchPracticeBtn;
     public Sprite? sndOn;
     public Sprite? sndOff;
     public Template? btnSnd;
@@ -65,6 +67,7 @@ public sealed class interScene : Component
         btnSndF();
         if (gotodashboard is { ActiveSelf: true }) return;
         timeScaleBeforeDashboard = Host.Clock.TimeScale;
+        touchPracticeBtn?.SetActive(Host.SceneName == SceneNames.Title);
         gotodashboard?.SetActive(true);
         Host.Clock.TimeScale = 0f;
         timeScaleWritesAtDashboard = Host.Clock.TimeScaleWrites;

@@ -111,6 +111,21 @@ public class PauseTests
         }
     }
 
+    /// <summary>TOUCH PRACTICE leaves the scene: the title's dashboard offers it, the battle's does not (it dropped the mission).</summary>
+    [Theory]
+    [InlineData("title", true)]
+    [InlineData("battle", false)]
+    public void TheDashboardOffersTouchPractice_OnlyOnTheTitle(string scene, bool offered)
+    {
+        var (host, hands) = scene == "title" ? Title() : Battle();
+        using (host)
+        {
+            Click(host, hands, "dashboardBtn");
+            Assert.NotNull(host.Find("gotodashboard"));
+            Assert.Equal(offered, host.Find("touchpadBtn") != null);
+        }
+    }
+
     /// <summary>What happens while the panel is open, and the time scale and pause menu Close leaves.</summary>
     [Theory]
     [InlineData("title", "play", 0f, false)]

@@ -47,7 +47,7 @@ public static class ControlsPanel
             new Rgba(150, 110, 40, 245));
         // A practice of the touch scheme's finger, in a scene of its own.
         var practice = Ui.Element(host, panel, "touchpadLink", new(0.5f, 0f), Vector2.Zero, Vector2.Zero).Add(new sceneLink { scene = SceneNames.Touchpad });
-        Ui.LocalButton(host, art, panel, "touchpadBtn", "bindings.touchPractice", new(0.5f, 0f), new(ButtonSize.X * 0.5f + 16f, 50f), ButtonSize, practice, nameof(sceneLink.open),
+        menu.touchPracticeBtn = Ui.LocalButton(host, art, panel, "touchpadBtn", "bindings.touchPractice", new(0.5f, 0f), new(ButtonSize.X * 0.5f + 16f, 50f), ButtonSize, practice, nameof(sceneLink.open),
             new Rgba(46, 58, 40, 245));
         shade.SetActive(false);
         return shade;
