@@ -1,4 +1,5 @@
 using Flagfall.Game.Settings;
+using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Scene;
@@ -66,23 +67,16 @@ public sealed class desktopControls : Component
         Footsteps(MathF.Abs(input.GetAxis(InputNames.Horizontal)) > MoveThreshold || MathF.Abs(input.GetAxis(InputNames.Vertical)) > MoveThreshold);
         if (input.GetButtonDown(BoundControls.FireButton)) Fire(fire, fire?.PressOperation);
         if (input.GetButtonUp(BoundControls.FireButton)) Fire(fire, fire?.ReleaseOperation);
-        if (settings?.ScopePress == PressMode.Hold)
-        {
-            // Up while held: the press raises it and the release lowers it, whatever else moved it meanwhile.
-            bool scoping = player?.scoping ?? false;
-            if ((input.GetButtonDown(BoundControls.ScopeButton) && !scoping) || (input.GetButtonUp(BoundControls.ScopeButton) && scoping)) Fire(scope, scope?.ClickOperation);
-        }
-        else if (input.GetButtonDown(BoundControls.ScopeButton)) Fire(scope, scope?.ClickOperation);
+        PressMode scopePress = settings?.ScopePress ?? PressMode.Toggle, stancePress = settings?.StancePress ?? PressMode.Toggle;
+        if (scopePress.Switches(input.GetButtonDown(BoundControls.ScopeButton), input.GetButtonUp(BoundControls.ScopeButton), player?.scoping ?? false))
+            Fire(scope, scope?.ClickOperation);
         bool swap = input.GetButtonDown(BoundControls.WeaponButton)
             || (input.GetKeyDown(RifleKey) && player?.currentArm == 2) || (input.GetKeyDown(LauncherKey) && player?.currentArm == 1);
         if (swap) SwitchWeapon();
-        bool running = player?.running ?? true;
-        bool stance = settings?.StancePress == PressMode.Hold
-            ? (input.GetButtonDown(BoundControls.StanceButton) && running) || (input.GetButtonUp(BoundControls.StanceButton) && !running)
-            : input.GetButtonDown(BoundControls.StanceButton);
+        bool stance = stancePress.Switches(input.GetButtonDown(BoundControls.StanceButton), input.GetButtonUp(BoundControls.StanceButton), !(player?.running ?? true));
         if (stance)
         {
-            InterfaceButton? style = runStyle?.IsActiveAndEnabled == true ? runStyle : sneakStyle;
+            InterfaceButton? style = ShownStyle(runStyle, sneakStyle);
             Fire(style, style?.ClickOperation);
         }
         if (input.GetButtonDown(BoundControls.MapButton)) Fire(map, map?.ClickOperation);
@@ -112,9 +106,15 @@ public sealed class desktopControls : Component
         Fire(weapon, weapon?.ClickOperation);
     }
 
-    private void Fire(InterfaceButton? button, string? op)
+    private void Fire(InterfaceButton? button, string? op) => Press(Host, button, op);
+
+    /// <summary>Runs a HUD button's operation as its press would; a hidden button (map shown, pause) does nothing.</summary>
+    internal static void Press(SceneHost host, InterfaceButton? button, string? op)
     {
         if (button == null || op == null || button.Target == null || !button.IsActiveAndEnabled) return;
-        Host.InvokeOperation(button.Target, op);
+        host.InvokeOperation(button.Target, op);
     }
+
+    /// <summary>The stance button on the screen: "run" while sneaking, "sneak" while running.</summary>
+    internal static InterfaceButton? ShownStyle(InterfaceButton? run, InterfaceButton? sneak) => run?.IsActiveAndEnabled == true ? run : sneak;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flagfall.Game.Player;
+using Flagfall.Game.Settings;
 using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Input;
@@ -150,6 +151,72 @@ public class TouchHudTests
                 Vector3[] points = [at, at + eye.Transform.Up * reach, at - eye.Transform.Up * reach, at + eye.Transform.Right * reach, at - eye.Transform.Right * reach];
                 Assert.True(points.All(eye.IsOnScreen), $"frame {frame}: the glove crosses the edge of the picture");
             }
+        }
+    }
+
+    /// <summary>A finger down on a button for some frames, held still there, or dragged to <paramref name="to"/> when given.</summary>
+    private static void Hold(Host.Core.SceneHost host, Flow.Hands hands, int finger, Vector2 at, int frames, Vector2? to = null)
+    {
+        hands.Touch(finger, TouchPhase.Began, at.X, at.Y);
+        host.RunFrame(Dt);
+        for (int i = 1; i < frames; i++)
+        {
+            Vector2 p = to ?? at;
+            hands.Touch(finger, to == null ? TouchPhase.Stationary : TouchPhase.Moved, p.X, p.Y);
+            host.RunFrame(Dt);
+        }
+    }
+
+    private static void Lift(Host.Core.SceneHost host, Flow.Hands hands, int finger, Vector2 at, int frames)
+    {
+        hands.Touch(finger, TouchPhase.Ended, at.X, at.Y);
+        host.Run(frames, Dt);
+    }
+
+    /// <summary>
+    /// The scope and stance buttons switched on each tap whatever the player chose: held, the scope
+    /// is up and the hero sneaks while the finger stays down (even one slid off the button); by
+    /// press each tap switches them, as before.
+    /// </summary>
+    [Theory]
+    [InlineData(PressMode.Toggle)]
+    [InlineData(PressMode.Hold)]
+    public void TheScopeAndStanceButtons_FollowTheChosenPressMode(PressMode mode)
+    {
+        var (host, hands) = InPlay();
+        using (host)
+        {
+            PlayerSettings settings = host.Find("hero")!.Get<touchHold>()!.settings!;
+            settings.ScopePress = settings.StancePress = mode;
+            bool held = mode == PressMode.Hold;
+            hero h = host.Find("hero")!.Get<hero>()!;
+            Vector2 scope = Centre(host, "scopeEnabler"), style = Centre(host, "sneak"), away = new(700f, 400f);
+            Assert.False(h.scoping);
+
+            Hold(host, hands, 8, scope, 60);
+            Assert.Equal(held, h.scoping);                        // held: up under the finger; by press: not yet
+            Lift(host, hands, 8, scope, 60);
+            Assert.Equal(!held, h.scoping);                       // held: down at the lift; by press: the tap raised it
+            if (!held)
+            {
+                Hold(host, hands, 8, scope, 2);
+                Lift(host, hands, 8, scope, 60);
+            }
+            Assert.False(h.scoping);
+
+            if (held)
+            {
+                Hold(host, hands, 9, scope, 60, to: away);        // slid off the button: still held, down at the lift
+                Assert.True(h.scoping);
+                Lift(host, hands, 9, away, 60);
+                Assert.False(h.scoping);
+            }
+
+            Assert.True(h.running);
+            Hold(host, hands, 10, style, 20);
+            Assert.Equal(!held, h.running);                       // held: sneaking under the finger, though the button turned to RUN
+            Lift(host, hands, 10, style, 20);
+            Assert.Equal(held, h.running);                        // held: running at the lift; by press: the tap made it sneak
         }
     }
 }

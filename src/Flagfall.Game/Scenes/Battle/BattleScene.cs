@@ -267,7 +267,8 @@ public static partial class BattleScene
         o.Add(new mouseLook());
         o.Add(HeroVoices(o, level.Content.Voices));
         o.Add(HeroSounds(o, level.Content.Sounds));
-        if (!level.Settings.TouchScheme) o.Add(new desktopControls { settings = level.Settings.Player });
+        if (level.Settings.TouchScheme) o.Add(new touchHold { settings = level.Settings.Player });
+        else o.Add(new desktopControls { settings = level.Settings.Player });
         level.Hero = o;
 
         var cam = h.CreateObject("camPlayer", o);
