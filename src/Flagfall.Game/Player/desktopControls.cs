@@ -29,6 +29,7 @@ public sealed class desktopControls : Component
     public PlayerSettings? settings;
     private InterfaceButton? fire, scope, runStyle, sneakStyle, weapon, map;
     private hero? player;
+    private HoldOrPress scopeRule, stanceRule;
     private bool stepping;
     private bool steppingRunning;
 
@@ -68,12 +69,12 @@ public sealed class desktopControls : Component
         if (input.GetButtonDown(BoundControls.FireButton)) Fire(fire, fire?.PressOperation);
         if (input.GetButtonUp(BoundControls.FireButton)) Fire(fire, fire?.ReleaseOperation);
         PressMode scopePress = settings?.ScopePress ?? PressMode.Toggle, stancePress = settings?.StancePress ?? PressMode.Toggle;
-        if (scopePress.Switches(input.GetButtonDown(BoundControls.ScopeButton), input.GetButtonUp(BoundControls.ScopeButton), player?.scoping ?? false))
+        if (scopeRule.Switches(scopePress, input.GetButtonDown(BoundControls.ScopeButton), input.GetButtonUp(BoundControls.ScopeButton), player?.scoping ?? false))
             Fire(scope, scope?.ClickOperation);
         bool swap = input.GetButtonDown(BoundControls.WeaponButton)
             || (input.GetKeyDown(RifleKey) && player?.currentArm == 2) || (input.GetKeyDown(LauncherKey) && player?.currentArm == 1);
         if (swap) SwitchWeapon();
-        bool stance = stancePress.Switches(input.GetButtonDown(BoundControls.StanceButton), input.GetButtonUp(BoundControls.StanceButton), !(player?.running ?? true));
+        bool stance = stanceRule.Switches(stancePress, input.GetButtonDown(BoundControls.StanceButton), input.GetButtonUp(BoundControls.StanceButton), !(player?.running ?? true));
         if (stance)
         {
             InterfaceButton? style = ShownStyle(runStyle, sneakStyle);

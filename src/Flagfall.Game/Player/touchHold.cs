@@ -9,7 +9,7 @@ namespace Flagfall.Game.Player;
 /// <summary>
 /// The touch scheme's scope and stance buttons by hold, when the player's settings ask for it: the
 /// scope is up, the hero sneaks, while a finger that came down on the button stays down, by the
-/// same rule as the bound controls (<see cref="PressModes.Switches"/>). By press the buttons keep
+/// same rule as the bound controls (<see cref="HoldOrPress"/>). By press the buttons keep
 /// their own click. A finger is followed rather than the button's press, since the stance button
 /// under it changes from "sneak" to "run" as it takes effect.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class touchHold : Component
     private string? scopeOperation, styleOperation;
     private hero? player;
     private Finger scopeFinger, styleFinger;
+    private HoldOrPress scopeRule, stanceRule;
 
     protected override void OnStart()
     {
@@ -45,9 +46,9 @@ public sealed class touchHold : Component
         IReadOnlyList<Touch> touches = Host.Input.Touches;
         scopeFinger.Follow(Host, touches, scope, null);
         styleFinger.Follow(Host, touches, runStyle, sneakStyle);
-        if (scopePress == PressMode.Hold && scopePress.Switches(scopeFinger.Pressed, scopeFinger.Released, player?.scoping ?? false))
+        if (scopePress == PressMode.Hold && scopeRule.Switches(scopePress, scopeFinger.Pressed, scopeFinger.Released, player?.scoping ?? false))
             DesktopControls.Press(Host, scope, scopeOperation);
-        if (stancePress == PressMode.Hold && stancePress.Switches(styleFinger.Pressed, styleFinger.Released, !(player?.running ?? true)))
+        if (stancePress == PressMode.Hold && stanceRule.Switches(stancePress, styleFinger.Pressed, styleFinger.Released, !(player?.running ?? true)))
             DesktopControls.Press(Host, DesktopControls.ShownStyle(runStyle, sneakStyle), styleOperation);
     }
 

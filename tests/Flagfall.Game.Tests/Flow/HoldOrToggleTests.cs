@@ -33,11 +33,9 @@ public class HoldOrToggleTests
 
             Assert.Equal((true, true), After(host, hands, h => h.Mouse.Add(1), 20));   // the right button held: the scope is up
             Assert.Equal((!hold, true), After(host, hands, h => h.Mouse.Clear(), 20)); // let go: down again only when held
-            if (!hold)
-            {
-                After(host, hands, h => h.Mouse.Add(1), 2);
-                After(host, hands, h => h.Mouse.Clear(), 20);
-            }
+            // A quick click: by press it lowers the scope; held, the scope drops as soon as it is up, not left up for a click shorter than its raise.
+            After(host, hands, h => h.Mouse.Add(1), 2);
+            After(host, hands, h => h.Mouse.Clear(), 60);
             Assert.False(host.Find("hero")!.Get<hero>()!.scoping);
 
             Assert.Equal((false, false), After(host, hands, h => h.Keys.Add(Key.C), 20)); // C held: sneaking

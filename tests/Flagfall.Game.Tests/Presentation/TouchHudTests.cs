@@ -197,12 +197,9 @@ public class TouchHudTests
             Assert.Equal(held, h.scoping);                        // held: up under the finger; by press: not yet
             Lift(host, hands, 8, scope, 60);
             Assert.Equal(!held, h.scoping);                       // held: down at the lift; by press: the tap raised it
-            if (!held)
-            {
-                Hold(host, hands, 8, scope, 2);
-                Lift(host, hands, 8, scope, 60);
-            }
-            Assert.False(h.scoping);
+            Hold(host, hands, 8, scope, 2);
+            Lift(host, hands, 8, scope, 60);
+            Assert.False(h.scoping);                              // a quick tap: by press it lowers it; held, it drops once raised
 
             if (held)
             {
