@@ -41,11 +41,11 @@ public sealed class touchHold : Component
         if (scope != null) scope.ClickOperation = scopePress == PressMode.Hold ? null : scopeOperation;
         foreach (InterfaceButton? style in (ReadOnlySpan<InterfaceButton?>)[runStyle, sneakStyle])
             if (style != null) style.ClickOperation = stancePress == PressMode.Hold ? null : styleOperation;
-        if (Host.Clock.TimeScale == 0f) return;
-
+        // Fingers are followed in a pause too, so one lifted then is not taken as still down after it.
         IReadOnlyList<Touch> touches = Host.Input.Touches;
         scopeFinger.Follow(Host, touches, scope, null);
         styleFinger.Follow(Host, touches, runStyle, sneakStyle);
+        if (Host.Clock.TimeScale == 0f) return;
         if (scopePress == PressMode.Hold && scopeRule.Switches(scopePress, scopeFinger.Pressed, scopeFinger.Released, player?.scoping ?? false))
             DesktopControls.Press(Host, scope, scopeOperation);
         if (stancePress == PressMode.Hold && stanceRule.Switches(stancePress, styleFinger.Pressed, styleFinger.Released, !(player?.running ?? true)))

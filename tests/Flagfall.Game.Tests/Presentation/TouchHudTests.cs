@@ -207,6 +207,18 @@ public class TouchHudTests
                 Assert.True(h.scoping);
                 Lift(host, hands, 9, away, 60);
                 Assert.False(h.scoping);
+
+                // Lifted in a pause: the scope stays up, and the next hold and lift bring it down.
+                Hold(host, hands, 11, scope, 60);
+                hands.Click("pauseBtn");
+                host.Run(2, Dt);
+                Lift(host, hands, 11, scope, 2);
+                hands.Click("resBtn");
+                host.Run(10, Dt);
+                Assert.Equal(1f, host.Clock.TimeScale);
+                Hold(host, hands, 12, scope, 10);
+                Lift(host, hands, 12, scope, 60);
+                Assert.False(h.scoping);
             }
 
             Assert.True(h.running);
