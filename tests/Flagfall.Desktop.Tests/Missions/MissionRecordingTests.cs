@@ -313,5 +313,14 @@ public sealed class MissionRecordingTests : IDisposable
         gz.Dispose();
         KeptMission old = new MissionFolder(Missions, TextWriter.Null).List().Last();
         Assert.Contains("recorded by Flagfall 0.0.1", old.Refused);
+
+        // The title's list names it as another version's and offers no WATCH for it, only for this version's mission.
+        File.WriteAllLines(In("open.jsonl"), ["""{"at":0.5,"click":"lastMissionBtn"}"""]);
+        Assert.Equal(0, GameCommand.Run("--headless", "--seconds", "1", "--input", In("open.jsonl"), "--settings", In("settings.json"), "--dump", In("d.json")).Code);
+        JsonArray objects = JsonNode.Parse(File.ReadAllText(In("d.json")))!["objects"]!.AsArray();
+        bool Shown(string name) => (bool)objects.Single(o => (string)o!["name"]! == name)!["activeInHierarchy"]!;
+        Assert.True(Shown("watchBtn0"));
+        Assert.True(Shown("missionRow1"));
+        Assert.False(Shown("watchBtn1"));
     }
 }

@@ -33,7 +33,7 @@ public static class MissionListPanel
             var line = row.Add(new missionRow { list = list });
             SceneObject text = Ui.Element(host, row, "missionText" + i, new(0f, 0.5f), Vector2.Zero, new(Width - 200f, RowHeight), pivot: new(0f, 0.5f));
             line.text = text.Add(new InterfaceText { FontSize = 21f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft });
-            Ui.LocalButton(host, art, row, "watchBtn" + i, "missions.watch", new(1f, 0.5f), new(-65f, 0f), new(130f, RowHeight - 2f), line, nameof(missionRow.watchF));
+            line.watchBtn = Ui.LocalButton(host, art, row, "watchBtn" + i, "missions.watch", new(1f, 0.5f), new(-65f, 0f), new(130f, RowHeight - 2f), line, nameof(missionRow.watchF));
             list.rows.Add(line);
             row.SetActive(false);
         }
