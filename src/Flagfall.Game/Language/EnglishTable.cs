@@ -154,7 +154,7 @@ public static class EnglishTable
         ["touch.popped"] = "POPPED {0}",
         ["touch.stickHint"] = "In the battle the left thumb moves like this",
         ["touch.back"] = "BACK",
-        ["controls.touch"] = "TOUCH\nLeft thumb: move (the stick\ncentres where you touch)\nRight thumb: look\nButtons: fire, weapon, scope,\nsneak or run, map",
+        ["controls.touch"] = "TOUCH\nLeft thumb: move (the stick\ncentres where you touch)\nRight thumb: look\nButtons: fire, weapon, scope,\nsneak or run, jump, map, pause",
         ["debrief.won"] = "MISSION ACCOMPLISHED",
         ["debrief.lost"] = "MISSION FAILED",
         ["debrief.last"] = "LAST MISSION",
