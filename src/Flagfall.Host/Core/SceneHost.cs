@@ -167,6 +167,8 @@ public sealed partial class SceneHost : IDisposable
             Input.NoteDeviceInUse();
             Interface.BeginFrame(Input, advertUp: false);
         }
+        // A second turn empties what the first kept of the last frame too, so a skipped frame
+        // sees no control at all, not even one let go.
         else Input.BeginFrame();
         // Outside the hooks of a panel's own components (and the pointers, which know the
         // panels), nothing hears input that an open panel owns.
