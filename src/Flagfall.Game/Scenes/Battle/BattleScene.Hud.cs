@@ -35,8 +35,20 @@ public static partial class BattleScene
     /// <summary>The canvas of the HUD object "gui", with every control and display (the pause menu has its own canvas).</summary>
     private static void BuildHud(SceneHost h, BattleLevel level)
     {
-        Art art = level.Art;
-        var player = level.Player;
+        (SceneObject root, gui g, Camera canvasCamera) = BuildHudCanvas(h, level);
+        BuildViewOverlays(h, level, root, g);
+        BuildLives(h, level.Art, root, g);
+        SceneObject swap = BuildWeaponGroup(h, level, root, g);
+        SceneObject[] touchButtons = BuildTouchButtons(h, level, root, g, swap);
+        BuildFlagOrder(h, level.Art, root, g);
+        BuildAmmoWarning(h, level.Player, g);
+        if (!level.Settings.TouchScheme) DesktopHud(h, level, root, g, touchButtons);
+        BuildStick(h, level, root, canvasCamera);
+    }
+
+    /// <summary>The HUD's canvas and its camera, and under it the stretched root "gui" with the HUD's component.</summary>
+    private static (SceneObject Root, gui Hud, Camera CanvasCamera) BuildHudCanvas(SceneHost h, BattleLevel level)
+    {
         var canvasObject = h.CreateObject(SettingsApplier.HudCanvas);
         var canvasCamera = canvasObject.Add(new Camera { Clear = ClearMode.DepthOnly, Orthographic = true });
         canvasObject.Add(new Canvas { ReferenceResolution = SettingsApplier.Reference(level.Settings.Player) });
@@ -45,7 +57,13 @@ public static partial class BattleScene
         var g = root.Add(new gui { Difficulty = level.Settings.Player.Difficulty });
         level.Gui = root;
         level.Hud = g;
+        return (root, g, canvasCamera);
+    }
 
+    /// <summary>What lies over the whole view: the blood, the hit arcs, the life-lost notice, the cross-hair, the scopes and the hit marker.</summary>
+    private static void BuildViewOverlays(SceneHost h, BattleLevel level, SceneObject root, gui g)
+    {
+        Art art = level.Art;
         var blood = Stretch(h, root, "heroBlodObj");
         g.heroBlodObj = blood.Add(new InterfaceImage { Sprite = art.Blood[0], Enabled = false });
         (g.b1, g.b2, g.b3, g.b4) = (art.Blood[0], art.Blood[1], art.Blood[2], art.Blood[3]);
@@ -58,17 +76,24 @@ public static partial class BattleScene
         g.arm2Scope = Menus.Ui.ScopeOverlay(h, root, "arm2Scope", art.Scopes[1], crossHairImage);
         var marker = Element(h, root, "hitMarker", new(0.5f, 0.5f), Vector2.Zero, new(52f, 52f));
         root.Add(new hitMarker { marker = marker.Add(new InterfaceImage { Sprite = art.HitMarker, Enabled = false }) });
+    }
 
+    /// <summary>A heart per life, below the advert banner's strip along the top-left corner.</summary>
+    private static void BuildLives(SceneHost h, Art art, SceneObject root, gui g)
+    {
         SceneObject[] lives = new SceneObject[Hud.Lives];
         for (int i = 0; i < lives.Length; i++)
         {
-            // Below the advert banner's strip along the top-left corner.
             lives[i] = Element(h, root, "life" + (i + 1), new(0f, 1f), new(26f + i * 50f, -LivesTop), new(44f, 44f), pivot: new(0f, 1f));
             lives[i].Add(new InterfaceImage { Sprite = art.Life });
         }
         (g.life1, g.life2, g.life3) = (lives[0], lives[1], lives[2]);
+    }
 
-        // The weapon group: ammunition of the weapon in hand, and the button that swaps to the other.
+    /// <summary>The weapon group: ammunition of the weapon in hand, and the button that swaps to the other (returned).</summary>
+    private static SceneObject BuildWeaponGroup(SceneHost h, BattleLevel level, SceneObject root, gui g)
+    {
+        Art art = level.Art;
         g.arms = Element(h, root, "arms", new(1f, 0f), new(-24f, 214f), new(300f, 120f), pivot: new(1f, 0f));
         g.arm1 = Element(h, g.arms, "arm1", new(0f, 0f), Vector2.Zero, new(170f, 120f), pivot: Vector2.Zero);
         g.arm1.Add(new InterfaceImage { Sprite = art.Panel, Tint = ButtonTint });
@@ -82,59 +107,103 @@ public static partial class BattleScene
         g.arm2Txt = Label(h, g.arm2, "arm2Txt", "8", new(0.5f, 0.4f), Vector2.Zero, 46f);
         g.arm2.SetActive(false);
 
-        var swap = Button(h, g.arms, DesktopControls.WeaponButton, new(1f, 0f), Vector2.Zero, new(118f, 120f), new(1f, 0f), art.Panel, player, click: nameof(PlayerHero.armsChange));
+        var swap = Button(h, g.arms, DesktopControls.WeaponButton, new(1f, 0f), Vector2.Zero, new(118f, 120f), new(1f, 0f), art.Panel, level.Player, click: nameof(PlayerHero.armsChange));
         g.txt1 = Word(h, swap, "txt1", "hud.launcher", new(0.5f, 0.2f), Vector2.Zero, 16f);
         g.txt2 = Word(h, swap, "txt2", "hud.rifle", new(0.5f, 0.2f), Vector2.Zero, 16f);
         g.txt2.SetActive(false);
         g.arm1Mesh = WeaponIcon(h, swap, "arm1Mesh", art.RifleIcon);
         g.arm1Mesh.SetActive(false);
         g.arm2Mesh = WeaponIcon(h, swap, "arm2Mesh", art.LauncherIcon);
+        return swap;
+    }
 
+    /// <summary>The touch scheme's other buttons; returns them all, the weapon swap among them, for the schemes that do not draw them.</summary>
+    private static SceneObject[] BuildTouchButtons(SceneHost h, BattleLevel level, SceneObject root, gui g, SceneObject swap)
+    {
+        Art art = level.Art;
+        var player = level.Player;
         g.shoot = Button(h, root, DesktopControls.FireButton, new(1f, 0f), new(-36f, 36f), new(160f, 160f), new(1f, 0f), art.FireIcon, player,
             press: nameof(PlayerHero.shootBeginF), release: nameof(PlayerHero.shootEndF), tint: Rgba.White);
         g.scopeEnabler = Button(h, root, DesktopControls.ScopeButton, new(1f, 0f), new(-214f, 52f), new(104f, 104f), new(1f, 0f), art.Crosshair, player,
             click: nameof(PlayerHero.scopingF), tint: Rgba.White);
         Word(h, g.scopeEnabler, "scopeLabel", "hud.scope", new(0.5f, 0f), new(0f, -12f), 16f);
-        g.run = Button(h, root, DesktopControls.RunButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), art.Panel, player, click: nameof(PlayerHero.runOrSneak));
-        Word(h, g.run, "runLabel", "hud.run", new(0.5f, 0.5f), Vector2.Zero, 22f);
-        g.run.SetActive(false);
-        g.sneak = Button(h, root, DesktopControls.SneakButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), art.Panel, player, click: nameof(PlayerHero.runOrSneak));
-        Word(h, g.sneak, "sneakLabel", "hud.sneak", new(0.5f, 0.5f), Vector2.Zero, 22f);
+        (g.run, g.sneak) = BuildStanceButtons(h, level, root);
         var map = Button(h, root, DesktopControls.MapButton, new(1f, 1f), new(-24f, -24f), new(96f, 60f), new(1f, 1f), art.Panel, player, click: nameof(PlayerHero.camMapF));
         Word(h, map, "mapLabel", "hud.map", new(0.5f, 0.5f), Vector2.Zero, 22f);
-        // Left of the menu object's sound and controls icons in the top-right corner.
-        // The game flow controller is built after the HUD: BindPauseButton binds it.
+        SceneObject pause = BuildPauseButton(h, art, root);
+        SceneObject jump = BuildJumpButton(h, level, root);
+        return [g.shoot, g.scopeEnabler, g.run, g.sneak, map, swap, pause, jump];
+    }
+
+    /// <summary>RUN and SNEAK in one place, one shown at a time (RUN hidden at the start).</summary>
+    private static (SceneObject Run, SceneObject Sneak) BuildStanceButtons(SceneHost h, BattleLevel level, SceneObject root)
+    {
+        var run = Button(h, root, DesktopControls.RunButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), level.Art.Panel, level.Player, click: nameof(PlayerHero.runOrSneak));
+        Word(h, run, "runLabel", "hud.run", new(0.5f, 0.5f), Vector2.Zero, 22f);
+        run.SetActive(false);
+        var sneak = Button(h, root, DesktopControls.SneakButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), level.Art.Panel, level.Player, click: nameof(PlayerHero.runOrSneak));
+        Word(h, sneak, "sneakLabel", "hud.sneak", new(0.5f, 0.5f), Vector2.Zero, 22f);
+        return (run, sneak);
+    }
+
+    /// <summary>
+    /// Left of the menu object's sound and controls icons in the top-right corner. The game flow
+    /// controller is built after the HUD: <see cref="BindPauseButton"/> binds it.
+    /// </summary>
+    private static SceneObject BuildPauseButton(SceneHost h, Art art, SceneObject root)
+    {
         var pause = Element(h, root, PauseButton, new(1f, 1f), new(-260f, -24f), new(56f, 56f), new(1f, 1f));
         pause.Add(new InterfaceImage { Sprite = art.PauseIcon });
         pause.Add(new InterfaceButton());
-        // Above the stance button and left of the weapon group, in reach of the right thumb and clear
-        // of the captions and of a hit marker from the right; the motor reads it as the jump button.
-        var jump = Button(h, root, JumpButton, new(1f, 0f), new(-336f, 232f), new(96f, 96f), new(1f, 0f), art.JumpIcon, player, tint: Rgba.White);
+        return pause;
+    }
+
+    /// <summary>
+    /// Above the stance button and left of the weapon group, in reach of the right thumb and clear
+    /// of the captions and of a hit marker from the right; the motor reads it as the jump button.
+    /// </summary>
+    private static SceneObject BuildJumpButton(SceneHost h, BattleLevel level, SceneObject root)
+    {
+        var jump = Button(h, root, JumpButton, new(1f, 0f), new(-336f, 232f), new(96f, 96f), new(1f, 0f), level.Art.JumpIcon, level.Player, tint: Rgba.White);
         Word(h, jump, "jumpLabel", "hud.jump", new(0.5f, 0f), new(0f, -12f), 16f);
         level.Hero.Get<Player.FPSInputController>()!.jumpButton = jump.Get<InterfaceButton>();
+        return jump;
+    }
 
+    /// <summary>The order to take the flag down, with a gold arrow bobbing under it (a flip-book of four frames); hidden until given.</summary>
+    private static void BuildFlagOrder(SceneHost h, Art art, SceneObject root, gui g)
+    {
         g.takedownflag = Word(h, root, "takedownflag", "hud.takedown", new(0.5f, 1f), new(0f, -70f), 34f);
         g.takedownflag.Get<InterfaceText>()!.Colour = Palette.Gold;
-        // A gold arrow bobbing under the order, a flip-book of four frames.
         var arrow = Element(h, g.takedownflag, "takedownArrow", new(0.5f, 0f), new(0f, -28f), new(44f, 44f));
         arrow.Add(new InterfaceImage { Sprite = art.ObjectiveArrow[0] });
         arrow.Add(new Presentation.sprite4Ui { duration = ObjectiveArrowCycle, Sprites = art.ObjectiveArrow });
         g.takedownflag.SetActive(false);
+    }
 
-        var warning = Element(h, g.arms, "ammoWarning", new(0f, 1f), new(85f, 18f), new(300f, 32f));
+    /// <summary>The low-ammunition line above the weapon group.</summary>
+    private static void BuildAmmoWarning(SceneHost h, PlayerHero player, gui g)
+    {
+        var warning = Element(h, g.arms!, "ammoWarning", new(0f, 1f), new(85f, 18f), new(300f, 32f));
         warning.Add(new InterfaceText { FontSize = 22f, Colour = LabelColour });
         warning.Add(new ammoWarning { hero = player });
-        if (!level.Settings.TouchScheme) DesktopHud(h, level, root, g, [g.shoot, g.scopeEnabler, g.run, g.sneak, map, swap, pause, jump]);
+    }
 
-        // The stick's markers live under a rect below the screen's lower-left corner, so parking them
-        // at their anchored (-1, 1) puts them out of sight until a finger comes down.
+    /// <summary>
+    /// The touch stick's markers, handed to the hero with the canvas camera that places them. They
+    /// live under a rect below the screen's lower-left corner, so parking them at their anchored
+    /// (-1, 1) puts them out of sight until a finger comes down.
+    /// </summary>
+    private static void BuildStick(SceneHost h, BattleLevel level, SceneObject root, Camera canvasCamera)
+    {
         var stick = Element(h, root, "stick", new(0f, 0f), new(-200f, -200f), Vector2.Zero, pivot: Vector2.Zero);
         var outline = Element(h, stick, "moveOutline", new(0f, 0f), new(-1f, 1f), new(190f, 190f));
-        outline.Add(new InterfaceImage { Sprite = art.StickBase });
+        outline.Add(new InterfaceImage { Sprite = level.Art.StickBase });
         outline.SetActive(false);
         var pad = Element(h, stick, "movePad", new(0f, 0f), new(-1f, 1f), new(86f, 86f));
-        pad.Add(new InterfaceImage { Sprite = art.StickKnob });
+        pad.Add(new InterfaceImage { Sprite = level.Art.StickKnob });
         var helper = Element(h, root, "helper2Move", new(0f, 0f), Vector2.Zero, Vector2.Zero);
+        var player = level.Player;
         player.moveOutline = outline;
         player.movePad = pad;
         player.camm = canvasCamera;
