@@ -29,14 +29,14 @@ internal sealed class BenchCommand
     public string Usage => string.Join(' ', Words.Concat(Parameters.Select(p => p.Shown)));
 
     /// <summary>True where the command line begins with this command's words.</summary>
-    public bool Names(IReadOnlyList<string> args) => args.Count >= Words.Count && Words.Select((w, i) => args[i] == w).All(same => same);
+    public bool Names(IReadOnlyList<string> args) => args.Count >= Words.Count && args.Take(Words.Count).SequenceEqual(Words);
 
     /// <summary>Reads every argument after the command's words, then runs; answers the exit code.</summary>
     public int Run(IReadOnlyList<string> args)
     {
         string[] given = args.Skip(Words.Count).ToArray();
         if (given.Length > Parameters.Count)
-            throw new UsageException($"{string.Join(' ', Words)}: takes {Parameters.Count} argument(s) at most ({Usage}), got '{string.Join(' ', given)}'");
+            throw new UsageException($"{string.Join(' ', Words)}: takes at most {Parameters.Count} argument(s) ({Usage}), got '{string.Join(' ', given)}'");
         var texts = new string?[Parameters.Count];
         given.CopyTo(texts, 0);
         Func<int> ready;
