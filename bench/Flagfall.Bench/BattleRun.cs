@@ -308,10 +308,10 @@ public static class BattleRun
 
         public void Reset() => _time.Reset();
 
-        public void Present(SceneHost host)
+        public void Present(ISceneView scene)
         {
             _time.Start();
-            inner.Present(host);
+            inner.Present(scene);
             _time.Stop();
         }
     }

@@ -79,11 +79,11 @@ public static class RenderRun
             _time.Reset();
         }
 
-        public void Present(SceneHost host)
+        public void Present(ISceneView scene)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             _time.Start();
-            inner.Present(host);
+            inner.Present(scene);
             _time.Stop();
             Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Flagfall.Desktop.Rendering.Passes;
 using Flagfall.Game.Content;
 using Flagfall.Game.Language;
 using Flagfall.Host.Adverts;
@@ -14,7 +15,7 @@ namespace Flagfall.Desktop.Rendering;
 /// corner, scaled as the interface canvas scales, and a full-screen advert over everything with
 /// its close control (dim until it answers) and, for a rewarded one, the time to the reward.
 /// </summary>
-public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats stats)
+public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats stats) : IOverlayPass
 {
     private static readonly Color Ink = new(240, 238, 230, 255);
     private static readonly Color Shadow = new(0, 0, 0, 160);
@@ -26,12 +27,13 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
     private static readonly string[][] RewardIn = [.. new[] { Strings.English, Strings.Hindi }.Select(lan =>
         Enumerable.Range(0, (int)Math.Ceiling(HouseAdvertService.RewardDelay) + 1).Select(s => string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, "advert.rewardIn"), s)).ToArray())];
 
-    /// <param name="host">Whose chosen language the advert's own words follow.</param>
-    public void Draw(HouseAdvertService house, int width, int height, SceneHost host)
+    /// <summary>The house adverts showing, if the scene's service is the house's; their words in the scene's chosen language.</summary>
+    public void Draw(ISceneView scene, int width, int height)
     {
+        if (scene.Adverts is not HouseAdvertService house) return;
         float scale = HouseAdvertService.Scale(width, height);
         Advert? banner = house.Banner;
-        int language = Strings.Current(host);
+        int language = Strings.Current(scene);
         if (banner != null && house.CreativeOf(banner) is HouseCreative b) DrawBanner(banner, b, scale, width, height, language);
         Advert? full = house.Showing;
         if (full != null && house.CreativeOf(full) is HouseCreative f) DrawFullScreen(house, full, f, scale, width, height, language);

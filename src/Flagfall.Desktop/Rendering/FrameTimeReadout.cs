@@ -1,10 +1,12 @@
 using System.Numerics;
+using Flagfall.Desktop.Rendering.Passes;
+using Flagfall.Host.Core;
 using Raylib_cs;
 
 namespace Flagfall.Desktop.Rendering;
 
 /// <summary>The F3 readout at the bottom middle (clear of the HUD's corners): frame time, frame rate and draw calls, refreshed twice a second so it can be read.</summary>
-public sealed class FrameTimeReadout(InterfaceFont font)
+public sealed class FrameTimeReadout(InterfaceFont font, DrawStats stats) : IOverlayPass
 {
     private const double RefreshSeconds = 0.5;
     private double _sinceRefresh = RefreshSeconds;
@@ -12,8 +14,12 @@ public sealed class FrameTimeReadout(InterfaceFont font)
     private int _frames;
     private string _text = "";
 
-    public void Draw(DrawStats stats, int width, int height)
+    /// <summary>Whether the readout is drawn (F3).</summary>
+    public bool Shown { get; set; }
+
+    public void Draw(ISceneView scene, int width, int height)
     {
+        if (!Shown) return;
         float dt = Raylib.GetFrameTime();
         _sum += dt;
         _frames++;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Flagfall.Desktop.Rendering.Passes;
+using Flagfall.Host.Core;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
@@ -12,13 +14,14 @@ namespace Flagfall.Desktop.Rendering;
 /// canvases lowest sort order first, parents before children and siblings in order, open panels
 /// above them all, so later elements lie on top as hit testing assumes.
 /// </summary>
-public sealed class InterfaceDrawer(GpuAssets assets, InterfaceFont font, DrawStats stats)
+public sealed class InterfaceDrawer(GpuAssets assets, InterfaceFont font, DrawStats stats) : IOverlayPass
 {
     private float _scale;
     private float _height;
 
-    public void Draw(InterfaceLayers layers, int pixelWidth, int pixelHeight)
+    public void Draw(ISceneView scene, int pixelWidth, int pixelHeight)
     {
+        InterfaceLayers layers = scene.Interface;
         _height = pixelHeight;
         Canvas? scaled = null;
         foreach (InterfaceLayers.Layered element in layers.DrawOrder())

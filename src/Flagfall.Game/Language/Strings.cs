@@ -18,6 +18,6 @@ public static class Strings
     }
 
     /// <summary>The language chosen in this run: the menu object's, or English before there is one.</summary>
-    public static int Current(SceneHost host) =>
-        host.Find("interScene")?.Get<Flow.interScene>()?.lan ?? host.Find("controller")?.Get<Flow.controller>()?.lan ?? English;
+    public static int Current(ISceneView scene) =>
+        scene.Find("interScene")?.Get<Flow.interScene>()?.lan ?? scene.Find("controller")?.Get<Flow.controller>()?.lan ?? English;
 }

@@ -3,5 +3,5 @@ namespace Flagfall.Host.Core;
 /// <summary>Draws a frame (frame step 9). The window's renderer implements it; headless runs have none.</summary>
 public interface IFramePresenter
 {
-    void Present(SceneHost host);
+    void Present(ISceneView scene);
 }

@@ -17,7 +17,7 @@ namespace Flagfall.Host.Core;
 /// several hosts can run side by side. <see cref="RunFrame"/> is the frame order, the one
 /// place where it is written down.
 /// </summary>
-public sealed partial class SceneHost : IDisposable
+public sealed partial class SceneHost : ISceneView, IDisposable
 {
     private readonly HostOptions _options;
     private double _physicsBacklog;

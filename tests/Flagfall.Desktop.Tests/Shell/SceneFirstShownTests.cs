@@ -8,7 +8,7 @@ public class SceneFirstShownTests
     private sealed class Drawn : IFramePresenter
     {
         public string? Last;
-        public void Present(SceneHost host) => Last = host.SceneName;
+        public void Present(ISceneView scene) => Last = scene.SceneName;
     }
 
     [Fact]

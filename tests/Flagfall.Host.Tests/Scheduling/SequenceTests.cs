@@ -171,6 +171,6 @@ public class SequenceTests
 
     private sealed class Presenter(List<string> order) : IFramePresenter
     {
-        public void Present(SceneHost host) => order.Add("draw@" + host.Clock.Frame);
+        public void Present(ISceneView scene) => order.Add("draw@" + scene.Clock.Frame);
     }
 }

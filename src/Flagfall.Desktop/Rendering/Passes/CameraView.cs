@@ -1,0 +1,60 @@
+using System.Numerics;
+using Flagfall.Host.Cameras;
+using Flagfall.Host.Rendering;
+
+namespace Flagfall.Desktop.Rendering.Passes;
+
+/// <summary>
+/// The camera a frame is drawing and what is worked out for it once, before its passes run: the
+/// fog, the view volume and the hills' horizon. One instance is aimed at each camera in turn.
+/// </summary>
+public sealed class CameraView
+{
+    private ViewVolume _volume;
+
+    public RenderScene Scene { get; private set; } = null!;
+    public Camera Camera { get; private set; } = null!;
+    public Lighting Light { get; private set; } = null!;
+
+    /// <summary>The frame's size in pixels and its width over its height.</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public float Aspect { get; private set; }
+
+    public bool Fogged { get; private set; }
+
+    /// <summary>What the camera sees, cut at the fog's end.</summary>
+    public ref readonly ViewVolume Volume => ref _volume;
+
+    /// <summary>The hills' horizon seen from the camera, or one that hides nothing.</summary>
+    public GroundHorizon Horizon { get; private set; } = null!;
+
+    public Vector3 Eye { get; private set; }
+
+    public void Aim(RenderScene scene, Camera camera, int width, int height, StaticBatches batches)
+    {
+        Scene = scene;
+        Camera = camera;
+        Light = scene.Lighting;
+        Width = width;
+        Height = height;
+        Aspect = width / (float)height;
+        Eye = camera.Transform.Position;
+        // An orthographic view is the map's, looking down from high above: distance from its eye is not
+        // how far away the ground is, so the fog would only pale the whole map. It draws unfogged.
+        Fogged = !camera.Orthographic && Light.FogEnd > Light.FogStart;
+        // Fog hides everything past its end, so nothing past it needs drawing.
+        _volume = new ViewVolume(camera, Aspect, Fogged ? Light.FogEnd : float.MaxValue);
+        Horizon = batches.Horizon;
+        if (!camera.Orthographic && (camera.CullingMask & batches.GroundLayers) == batches.GroundLayers)
+        {
+            float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            Flagfall.Host.Scene.Transform t = camera.Transform;
+            Horizon.Look(t.Position, t.Forward, t.Right, t.Up, tanY * Aspect, tanY, MathF.Min(camera.Far, Fogged ? Light.FogEnd : float.MaxValue));
+        }
+        else Horizon.Ignore();
+    }
+
+    /// <summary>Whether the camera draws what is on <paramref name="layer"/>.</summary>
+    public bool Draws(int layer) => (Camera.CullingMask & (1 << layer)) != 0;
+}
