@@ -1,3 +1,4 @@
+using Flagfall.Game.Settings;
 using Flagfall.Host.Input;
 using Flagfall.Host.Interface;
 using System.Numerics;
@@ -6,7 +7,7 @@ using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Player;
 
-/// <summary>Feeds the character motor from the "Horizontal"/"Vertical" axes and the "Jump" button, or the touch scheme's jump button held.</summary>
+/// <summary>Feeds the character motor from the "Horizontal"/"Vertical" axes and the jump action, or the touch scheme's jump button held.</summary>
 public sealed class FPSInputController : Component
 {
     private characterMotor cmotor = null!;
@@ -27,6 +28,6 @@ public sealed class FPSInputController : Component
             directionVector *= directionLength * directionLength;
         }
         cmotor.inputMoveDirection = Transform.TransformDirection(directionVector);
-        cmotor.inputJump = input.GetButton(InputNames.Jump) || jumpButton is { IsPressed: true, IsActiveAndEnabled: true };
+        cmotor.inputJump = input.GetButton(GameAction.Jump) || jumpButton is { IsPressed: true, IsActiveAndEnabled: true };
     }
 }

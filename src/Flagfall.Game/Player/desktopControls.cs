@@ -7,8 +7,8 @@ using Flagfall.Host.Scene;
 namespace Flagfall.Game.Player;
 
 /// <summary>
-/// Keyboard, mouse and gamepad stand-ins for the on-screen buttons: the bound buttons "Fire"
-/// (held), "Scope", "Weapon", "Style" and "Map" press the HUD's buttons of the same job (by
+/// Keyboard, mouse and gamepad stand-ins for the on-screen buttons: the actions fire (held),
+/// scope, weapon, stance and map press the HUD's buttons of the same job (by
 /// default the left and right mouse buttons, Q, C and Tab, see <see cref="Settings.Bindings"/>),
 /// and 1 and 2 pick the rifle and the launcher. A button that is hidden (map shown, pause) does
 /// nothing; a weapon switch with the scope up lowers the scope and switches. The scope and the
@@ -66,21 +66,21 @@ public sealed class desktopControls : Component
             return;
         }
         Footsteps(MathF.Abs(input.GetAxis(InputNames.Horizontal)) > MoveThreshold || MathF.Abs(input.GetAxis(InputNames.Vertical)) > MoveThreshold);
-        if (input.GetButtonDown(BoundControls.FireButton)) Fire(fire, fire?.PressOperation);
-        if (input.GetButtonUp(BoundControls.FireButton)) Fire(fire, fire?.ReleaseOperation);
+        if (input.GetButtonDown(GameAction.Fire)) Fire(fire, fire?.PressOperation);
+        if (input.GetButtonUp(GameAction.Fire)) Fire(fire, fire?.ReleaseOperation);
         PressMode scopePress = settings?.ScopePress ?? PressMode.Toggle, stancePress = settings?.StancePress ?? PressMode.Toggle;
-        if (scopeRule.Switches(scopePress, input.GetButtonDown(BoundControls.ScopeButton), input.GetButtonUp(BoundControls.ScopeButton), player?.scoping ?? false))
+        if (scopeRule.Switches(scopePress, input.GetButtonDown(GameAction.Scope), input.GetButtonUp(GameAction.Scope), player?.scoping ?? false))
             Fire(scope, scope?.ClickOperation);
-        bool swap = input.GetButtonDown(BoundControls.WeaponButton)
+        bool swap = input.GetButtonDown(GameAction.Weapon)
             || (input.GetKeyDown(RifleKey) && player?.currentArm == 2) || (input.GetKeyDown(LauncherKey) && player?.currentArm == 1);
         if (swap) SwitchWeapon();
-        bool stance = stanceRule.Switches(stancePress, input.GetButtonDown(BoundControls.StanceButton), input.GetButtonUp(BoundControls.StanceButton), !(player?.running ?? true));
+        bool stance = stanceRule.Switches(stancePress, input.GetButtonDown(GameAction.Stance), input.GetButtonUp(GameAction.Stance), !(player?.running ?? true));
         if (stance)
         {
             InterfaceButton? style = ShownStyle(runStyle, sneakStyle);
             Fire(style, style?.ClickOperation);
         }
-        if (input.GetButtonDown(BoundControls.MapButton)) Fire(map, map?.ClickOperation);
+        if (input.GetButtonDown(GameAction.Map)) Fire(map, map?.ClickOperation);
     }
 
     /// <summary>

@@ -10,8 +10,8 @@ namespace Flagfall.Game.Settings;
 /// player's bindings. Moving gives "Horizontal" and "Vertical"; looking gives "Mouse X" and
 /// "Mouse Y" scaled by the sensitivity, the pad's stick by its own (and flipped up and down when the look is inverted),
 /// slowed over a soldier for the stick and a touch when the aim assist is on;
-/// jump, fire, scope, weapon, stance and map hold the buttons "Jump", "Fire", "Scope",
-/// "Weapon", "Style" and "Map"; pause holds Escape. The pad's d-pad up holds Up, the run key.
+/// jump, fire, scope, weapon, stance and map hold their buttons (<see cref="ActionButtons"/>);
+/// pause holds Escape. The pad's d-pad up holds Up, the run key.
 /// </summary>
 /// <param name="touch">The touch scheme, whose look is the finger's drag: it may take the aim assist as the pad's stick does.</param>
 /// <param name="overSoldier">Whether the view lies on a soldier now, for the aim assist; none keeps the look as it is.</param>
@@ -31,8 +31,6 @@ public sealed class BoundControls(PlayerSettings settings, bool touch = false, F
     public const float MaxLookFrame = 0.1f;
 
     private double lastRealTime;
-
-    public const string FireButton = InputNames.Fire, ScopeButton = InputNames.Scope, WeaponButton = InputNames.Weapon, StanceButton = InputNames.Style, MapButton = InputNames.Map, JumpButton = InputNames.Jump;
 
     public void Fill(InputSnapshot snapshot, double realTime)
     {
@@ -54,21 +52,12 @@ public sealed class BoundControls(PlayerSettings settings, bool touch = false, F
         if (look.X != 0f) snapshot.AddAxis(InputNames.MouseX, look.X);
         if (look.Y != 0f) snapshot.AddAxis(InputNames.MouseY, look.Y);
 
-        Hold(b, snapshot, GameAction.Jump, JumpButton);
-        Hold(b, snapshot, GameAction.Fire, FireButton);
-        Hold(b, snapshot, GameAction.Scope, ScopeButton);
-        Hold(b, snapshot, GameAction.Weapon, WeaponButton);
-        Hold(b, snapshot, GameAction.Stance, StanceButton);
-        Hold(b, snapshot, GameAction.Map, MapButton);
+        foreach (GameAction action in ActionButtons.All)
+            if (b.IsHeld(action, snapshot)) snapshot.HoldButton(ActionButtons.NameOf(action));
         if (b.IsHeld(GameAction.Pause, snapshot)) snapshot.HoldKey(Key.Escape);
         if (snapshot.GetPadButton(PadButton.DpadUp)) snapshot.HoldKey(Key.Up);
     }
 
     private static float Axis(Bindings b, InputSnapshot s, GameAction minus, GameAction plus) =>
         (b.IsHeld(plus, s) ? 1f : 0f) - (b.IsHeld(minus, s) ? 1f : 0f);
-
-    private static void Hold(Bindings b, InputSnapshot s, GameAction action, string button)
-    {
-        if (b.IsHeld(action, s)) s.HoldButton(button);
-    }
 }

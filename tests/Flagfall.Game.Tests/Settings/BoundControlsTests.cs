@@ -97,6 +97,21 @@ public class BoundControlsTests
         Assert.False(Frame(d, s => s.HoldKey(Key.Space)).GetButton("Fire"));
     }
 
+    /// <summary>
+    /// Scripts and recordings name the buttons; each is the button of exactly one action, so a
+    /// scripted "Style" reaches the stance as the bound C does.
+    /// </summary>
+    [Fact]
+    public void EveryButtonAScriptMayName_IsTheButtonOfOneAction()
+    {
+        Assert.Equal(InputNames.Buttons.Order(), ActionButtons.All.Select(ActionButtons.NameOf).Order());
+        var s = new InputSnapshot();
+        s.BeginFrame();
+        s.HoldButton(InputNames.Style);
+        Assert.Equal([GameAction.Stance], ActionButtons.All.Where(a => s.GetButtonDown(a)));
+        Assert.Equal([GameAction.Stance], ActionButtons.All.Where(a => Frame(new PlayerSettings(), r => r.HoldKey(Key.C)).GetButton(a)));
+    }
+
     [Fact]
     public void EachSensitivity_ScalesItsLook_AndInvertFlipsOnlyUpAndDown()
     {
