@@ -122,11 +122,14 @@ public static class WindowLoop
         var keys = new WindowKeys(renderer, settings);
         // The window's devices come first; a scripted input file adds to what they report. A replay
         // plays only what it recorded: the window's own keys, mouse and pad stay out of it.
-        RaylibInputDevice? window = pacing.IsReplay ? null : new RaylibInputDevice(host, settings.TouchScheme);
-        if (window != null)
+        RaylibInputDevice? window = null;
+        RaylibGamepadDevice? pad = null;
+        if (!pacing.IsReplay)
         {
+            window = new RaylibInputDevice(host, settings.TouchScheme);
+            pad = new RaylibGamepadDevice();
             host.InputDevices.Insert(0, window);
-            host.InputDevices.Insert(1, new RaylibGamepadDevice());
+            host.InputDevices.Insert(1, pad);
         }
         startup?.Mark("window open");
         try
@@ -203,6 +206,7 @@ public static class WindowLoop
         {
             host.Presenter = null;
             window?.Dispose();
+            pad?.Dispose();
             renderer.Dispose();
             target.Dispose();
             Raylib.CloseWindow();
