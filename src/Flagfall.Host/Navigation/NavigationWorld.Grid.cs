@@ -3,12 +3,18 @@ using Flagfall.Host.Physics;
 
 namespace Flagfall.Host.Navigation;
 
-// The walkability grid: ground heights, static walkability, obstacle stamps.
+// The walkability grid: ground heights, static walkability, obstacle stamps, and from them each
+// cell's passability and the steps a walker may take out of it.
 public sealed partial class NavigationWorld
 {
+    /// <summary>The eight steps to a neighbouring cell, in the order a search tries them; bit k of a cell's moves allows step k.</summary>
+    private static readonly (int Dx, int Dz)[] Steps = [(-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1)];
+
     private float[] _height = [];
     private bool[] _ground = [];
     private int[] _blocked = [];
+    private bool[] _open = [];
+    private byte[] _moves = [];
     private int _nx;
     private int _nz;
     private Vector2 _origin;
@@ -32,6 +38,8 @@ public sealed partial class NavigationWorld
             _height = [];
             _ground = [];
             _blocked = [];
+            _open = [];
+            _moves = [];
             return;
         }
         _cell = _cellSize;
@@ -44,6 +52,8 @@ public sealed partial class NavigationWorld
         _height = new float[n];
         _ground = new bool[n];
         _blocked = new int[n];
+        _open = new bool[n];
+        _moves = new byte[n];
 
         float cosLimit = MathF.Cos(SlopeLimit * (MathF.PI / 180f));
         float top = max.Y + 1f, reach = max.Y - min.Y + 2f;
@@ -87,6 +97,7 @@ public sealed partial class NavigationWorld
                 clear[i] = ok;
             }
         _ground = clear;
+        Refresh(0, 0, _nx - 1, _nz - 1);
     }
 
     /// <summary>Adds (+1) or removes (-1) an obstacle's footprint, grown by the agent radius.</summary>
@@ -101,6 +112,45 @@ public sealed partial class NavigationWorld
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
                 _blocked[z * _nx + x] += delta;
+        Refresh(x0, z0, x1, z1);
+    }
+
+    /// <summary>
+    /// Brings passability up to date over a block of cells, and the moves of every cell that steps
+    /// into the block or past its corners (the block grown by one).
+    /// </summary>
+    private void Refresh(int x0, int z0, int x1, int z1)
+    {
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = z * _nx + x;
+                _open[i] = _ground[i] && _blocked[i] == 0;
+            }
+        for (int z = Math.Max(0, z0 - 1); z <= Math.Min(_nz - 1, z1 + 1); z++)
+            for (int x = Math.Max(0, x0 - 1); x <= Math.Min(_nx - 1, x1 + 1); x++)
+                _moves[z * _nx + x] = MovesFrom(x, z);
+    }
+
+    /// <summary>
+    /// The steps out of a cell: onto a passable neighbour no more than a step higher or lower, and
+    /// diagonally only when both cells beside the step are passable (no cutting a blocked corner).
+    /// </summary>
+    private byte MovesFrom(int x, int z)
+    {
+        float h = _height[z * _nx + x];
+        int moves = 0;
+        for (int k = 0; k < Steps.Length; k++)
+        {
+            (int dx, int dz) = Steps[k];
+            int xx = x + dx, zz = z + dz;
+            if (xx < 0 || zz < 0 || xx >= _nx || zz >= _nz) continue;
+            int nb = zz * _nx + xx;
+            if (!_open[nb] || MathF.Abs(_height[nb] - h) > StepHeight) continue;
+            if (dx != 0 && dz != 0 && (!_open[z * _nx + xx] || !_open[zz * _nx + x])) continue;
+            moves |= 1 << k;
+        }
+        return (byte)moves;
     }
 
     private int CellAt(Vector3 p)
@@ -110,7 +160,7 @@ public sealed partial class NavigationWorld
         return x < 0 || z < 0 || x >= _nx || z >= _nz ? -1 : z * _nx + x;
     }
 
-    private bool Passable(int i) => _ground[i] && _blocked[i] == 0;
+    private bool Passable(int i) => _open[i];
 
     private Vector3 CellCentre(int i) => new(_origin.X + (i % _nx + 0.5f) * _cell, _height[i], _origin.Y + (i / _nx + 0.5f) * _cell);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Flagfall.Host.Navigation;
 
-// Paths: A* over the grid's cells (8 neighbours, no corner cutting), then string-pulling.
+// Paths: A* over the grid's cells (the moves each cell allows: 8 neighbours, no corner cutting), then string-pulling.
 public sealed partial class NavigationWorld
 {
     private const float Diagonal = 1.41421356f;
@@ -10,8 +10,7 @@ public sealed partial class NavigationWorld
     private float[] _g = [];
     private int[] _parent = [];
     private int[] _stamp = [];
-    private int[] _heap = [];
-    private float[] _heapKey = [];
+    private HeapEntry[] _heap = [];
     private int _heapCount;
     private int _search;
 
@@ -71,8 +70,7 @@ public sealed partial class NavigationWorld
             _parent = new int[n];
             _stamp = new int[n];
             _sealed = new int[n];
-            _heap = new int[1024];
-            _heapKey = new float[1024];
+            _heap = new HeapEntry[1024];
             _search = 0;
         }
         _search += 2; // stamp = _search: open or seen this search; _search + 1: closed
@@ -88,32 +86,33 @@ public sealed partial class NavigationWorld
         _g[start] = 0f;
         _parent[start] = start;
         _stamp[start] = _search;
-        Push(start, Heuristic(start, gx, gz));
+        Push(start, Heuristic(start % _nx, start / _nx, gx, gz));
+        int closed = _search + 1;
         int expansions = 0;
         while (_heapCount > 0 && expansions++ < MaxExpansions)
         {
             int c = Pop();
-            if (_stamp[c] == _search + 1) continue;
-            _stamp[c] = _search + 1;
+            if (_stamp[c] == closed) continue;
+            _stamp[c] = closed;
             if (c == goal) return true;
-            int cx = c % _nx, cz = c / _nx;
-            float h = _height[c];
-            for (int dz = -1; dz <= 1; dz++)
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    int x = cx + dx, z = cz + dz;
-                    if (x < 0 || z < 0 || x >= _nx || z >= _nz) continue;
-                    int nb = z * _nx + x;
-                    if (_stamp[nb] == _search + 1 || !Passable(nb) || MathF.Abs(_height[nb] - h) > StepHeight) continue;
-                    if (dx != 0 && dz != 0 && (!Passable(cz * _nx + x) || !Passable(z * _nx + cx))) continue;
-                    float g = _g[c] + (dx != 0 && dz != 0 ? Diagonal : 1f);
-                    if (_stamp[nb] == _search && g >= _g[nb]) continue;
-                    _stamp[nb] = _search;
-                    _g[nb] = g;
-                    _parent[nb] = c;
-                    Push(nb, g + Heuristic(nb, gx, gz));
-                }
+            int moves = _moves[c];
+            int cz = c / _nx, cx = c - cz * _nx;
+            float gc = _g[c];
+            while (moves != 0)
+            {
+                int k = BitOperations.TrailingZeroCount(moves);
+                moves &= moves - 1;
+                (int dx, int dz) = Steps[k];
+                int nb = c + dz * _nx + dx;
+                int seen = _stamp[nb];
+                if (seen == closed) continue;
+                float g = gc + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                if (seen == _search && g >= _g[nb]) continue;
+                _stamp[nb] = _search;
+                _g[nb] = g;
+                _parent[nb] = c;
+                Push(nb, g + Heuristic(cx + dx, cz + dz, gx, gz));
+            }
         }
         if (_heapCount == 0) Seal();
         return false;
@@ -127,9 +126,9 @@ public sealed partial class NavigationWorld
             if (_stamp[i] == closed) _sealed[i] = closed;
     }
 
-    private float Heuristic(int c, int gx, int gz)
+    private static float Heuristic(int x, int z, int gx, int gz)
     {
-        int dx = Math.Abs(c % _nx - gx), dz = Math.Abs(c / _nx - gz);
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
     }
 
@@ -171,46 +170,41 @@ public sealed partial class NavigationWorld
 
     private void Push(int cell, float key)
     {
-        if (_heapCount == _heap.Length)
-        {
-            Array.Resize(ref _heap, _heap.Length * 2);
-            Array.Resize(ref _heapKey, _heapKey.Length * 2);
-        }
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        HeapEntry[] heap = _heap;
         int i = _heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_heapKey[parent] <= key) break;
-            _heap[i] = _heap[parent];
-            _heapKey[i] = _heapKey[parent];
+            if (heap[parent].Key <= key) break;
+            heap[i] = heap[parent];
             i = parent;
         }
-        _heap[i] = cell;
-        _heapKey[i] = key;
+        heap[i] = new HeapEntry(key, cell);
     }
 
     private int Pop()
     {
-        int top = _heap[0];
+        HeapEntry[] heap = _heap;
+        int top = heap[0].Cell;
         int last = --_heapCount;
         if (last > 0)
         {
-            int cell = _heap[last];
-            float key = _heapKey[last];
+            HeapEntry moved = heap[last];
             int i = 0;
             while (true)
             {
                 int child = 2 * i + 1;
                 if (child >= last) break;
-                if (child + 1 < last && _heapKey[child + 1] < _heapKey[child]) child++;
-                if (_heapKey[child] >= key) break;
-                _heap[i] = _heap[child];
-                _heapKey[i] = _heapKey[child];
+                if (child + 1 < last && heap[child + 1].Key < heap[child].Key) child++;
+                if (heap[child].Key >= moved.Key) break;
+                heap[i] = heap[child];
                 i = child;
             }
-            _heap[i] = cell;
-            _heapKey[i] = key;
+            heap[i] = moved;
         }
         return top;
     }
+
+    private readonly record struct HeapEntry(float Key, int Cell);
 }

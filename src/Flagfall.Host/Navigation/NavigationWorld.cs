@@ -19,6 +19,9 @@ public sealed partial class NavigationWorld
     private readonly SceneHost _host;
     private readonly List<NavigationObstacle> _obstacles = new();
     private float _cellSize = 1f;
+    private float _slopeLimit = 45f;
+    private float _stepHeight = 0.45f;
+    private float _agentRadius = 0.5f;
     private bool _built;
 
     internal NavigationWorld(SceneHost host) => _host = host;
@@ -35,14 +38,26 @@ public sealed partial class NavigationWorld
         }
     }
 
-    /// <summary>Steepest walkable ground, in degrees.</summary>
-    public float SlopeLimit { get; set; } = 45f;
+    /// <summary>Steepest walkable ground, in degrees; a change rebuilds the grid on next use.</summary>
+    public float SlopeLimit
+    {
+        get => _slopeLimit;
+        set { _slopeLimit = value; _built = false; }
+    }
 
-    /// <summary>Highest rise an agent walks up between neighbouring cells.</summary>
-    public float StepHeight { get; set; } = 0.45f;
+    /// <summary>Highest rise an agent walks up between neighbouring cells; a change rebuilds the grid on next use.</summary>
+    public float StepHeight
+    {
+        get => _stepHeight;
+        set { _stepHeight = value; _built = false; }
+    }
 
-    /// <summary>Clearance kept from anything taller than a step.</summary>
-    public float AgentRadius { get; set; } = 0.5f;
+    /// <summary>Clearance kept from anything taller than a step; a change rebuilds the grid on next use.</summary>
+    public float AgentRadius
+    {
+        get => _agentRadius;
+        set { _agentRadius = value; _built = false; }
+    }
 
     /// <summary>Changes whenever cells become blocked or free, so agents can check their paths.</summary>
     public int Version { get; private set; }
