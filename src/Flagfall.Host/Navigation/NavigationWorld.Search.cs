@@ -34,6 +34,13 @@ public sealed partial class NavigationWorld
         int start = NearestPassable(from, 4);
         int goal = NearestPassable(to, 16);
         if (start < 0 || goal < 0) return false;
+        Vector3 end = CellAt(to) == goal ? new Vector3(to.X, _height[goal], to.Z) : CellCentre(goal);
+        Vector3 corner = new(from.X, _height[start], from.Z);
+        if (StraightWalk(corner, start, end, goal))
+        {
+            path.Add(end);
+            return true;
+        }
         if (!Search(start, goal)) return false;
 
         _cells.Clear();
@@ -42,8 +49,6 @@ public sealed partial class NavigationWorld
         _cells.Reverse();
 
         // String-pulling: from each kept corner, skip ahead to the furthest cell in clear sight.
-        Vector3 end = CellAt(to) == goal ? new Vector3(to.X, _height[goal], to.Z) : CellCentre(goal);
-        Vector3 corner = new(from.X, _height[start], from.Z);
         int at = 0;
         while (at < _cells.Count - 1)
         {
@@ -60,6 +65,14 @@ public sealed partial class NavigationWorld
         if (path.Count == 0) path.Add(end);
         return true;
     }
+
+    /// <summary>
+    /// Whether the walk from the start's own cell to the goal's is a clear straight line. The cells
+    /// under such a line link the two by the search's own steps, so a search would find a path, and
+    /// string-pulling would keep only the goal of it: the line is the plan, with no search.
+    /// </summary>
+    private bool StraightWalk(Vector3 from, int start, Vector3 end, int goal) =>
+        CellAt(from) == start && CellAt(new Vector3(from.X + (end.X - from.X), 0f, from.Z + (end.Z - from.Z))) == goal && ClearLine(from, end);
 
     private bool Search(int start, int goal)
     {

@@ -14,6 +14,16 @@ public class NavigationAgentTests
         return o.Add(new NavigationAgent { Speed = 4f, Acceleration = 20f, AngularSpeed = 360f });
     }
 
+    /// <summary>A box of the given size that agents steer around, with no collider of its own.</summary>
+    private static SceneObject Obstacle(PhysicsFixture f, Vector3 at, Vector3 size)
+    {
+        SceneObject o = f.Host.CreateObject("obstacle");
+        o.Position = at;
+        o.Transform.LocalScale = size;
+        o.Add(new NavigationObstacle());
+        return o;
+    }
+
     /// <summary>Runs a number of frames, tracking how far into a box footprint (centre, half sizes on X and Z) the agent came.</summary>
     private static float WalkUntilArrived(PhysicsFixture f, NavigationAgent agent, Vector3 goal, Vector3 avoid, int frames, bool setEveryFrame = false, Vector2 half = default)
     {
@@ -78,10 +88,7 @@ public class NavigationAgentTests
         f.Host.Run(10, 1f / 30f);
         Assert.Equal(0f, agent.Transform.Position.X, 2); // a straight line while the way is clear
 
-        var piece = f.Host.CreateObject("piece");
-        piece.Position = new Vector3(0, 0.5f, 0);
-        piece.Transform.LocalScale = new Vector3(6, 1, 1);
-        piece.Add(new NavigationObstacle());
+        Obstacle(f, new Vector3(0, 0.5f, 0), new Vector3(6, 1, 1));
         float closest = WalkUntilArrived(f, agent, new Vector3(0, 0, 8), Vector3.Zero, 200, half: new Vector2(3f, 0.5f));
         Vector3 p = agent.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(0, 8)) < 0.1f, $"ended at {p}");
@@ -104,10 +111,7 @@ public class NavigationAgentTests
     {
         using var f = new PhysicsFixture();
         f.Floor(20f);
-        SceneObject wall = f.Host.CreateObject("wall");
-        wall.Position = new Vector3(0, 0.5f, 0);
-        wall.Transform.LocalScale = new Vector3(30, 1, 1);
-        wall.Add(new NavigationObstacle());
+        SceneObject wall = Obstacle(f, new Vector3(0, 0.5f, 0), new Vector3(30, 1, 1));
         f.Host.RunFrame(1f / 30f);
         NavigationWorld nav = f.Host.Navigation;
         var path = new List<Vector3>();
@@ -122,5 +126,24 @@ public class NavigationAgentTests
         f.Host.RunFrame(1f / 30f);
         Assert.True(nav.FindPath(new Vector3(0, 0, -5), goal, path));
         Assert.InRange(path[^1].Z, 4.9f, 5.1f);
+    }
+
+    [Fact]
+    public void AClearanceChangedWhileAnObstacleStands_LeavesNoTraceOfItOnceItGoes()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor(20f);
+        SceneObject post = Obstacle(f, new Vector3(0, 0.5f, 0), Vector3.One);
+        f.Host.RunFrame(1f / 30f);
+        NavigationWorld nav = f.Host.Navigation;
+        var path = new List<Vector3>();
+        Assert.True(nav.FindPath(new Vector3(0, 0, -6), new Vector3(0, 0, 6), path));
+        Assert.True(path.Count > 1, "the first path goes round the post");
+
+        nav.AgentRadius = 1.5f;
+        f.Host.Destroy(post);
+        f.Host.RunFrame(1f / 30f);
+        Assert.True(nav.FindPath(new Vector3(0, 0, -6), new Vector3(0, 0, 6), path));
+        Assert.Equal([new Vector3(0, 0, 6)], path);
     }
 }
