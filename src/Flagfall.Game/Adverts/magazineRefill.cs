@@ -12,7 +12,7 @@ public sealed class magazineRefill : Component
 
     protected override void OnEnabled()
     {
-        hero ??= Find("hero");
+        hero ??= Find(Names.Hero);
         Send(hero, nameof(PlayerHero.fullMagazinesF));
     }
 

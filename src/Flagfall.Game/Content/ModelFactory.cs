@@ -10,6 +10,14 @@ namespace Flagfall.Game.Content;
 /// </summary>
 public static class ModelFactory
 {
+    /// <summary>The names of the parts that scenes and rules reach into a spawned model for.</summary>
+    public static class Part
+    {
+        public const string Hips = "hips", Torso = "torso";
+        public const string Rotor = "rotor", TailRotor = "tail_rotor";
+        public const string Turret = "turret", Barrel = "barrel";
+    }
+
     private static Mesh One(string name, Action<MeshBuilder> build, Mesh? farStandIn = null)
     {
         var b = new MeshBuilder();
@@ -166,13 +174,13 @@ public static class ModelFactory
         return new Model("soldier", m,
         [
             new("soldier", null, Vector3.Zero, Vector3.Zero, null),
-            new("hips", "soldier", new(0, 0.95f, 0), Vector3.Zero, hips),
-            new("torso", "hips", new(0, 0.08f, 0), Vector3.Zero, torso),
-            new("head", "torso", new(0, 0.6f, 0), Vector3.Zero, head),
-            new("arm_L", "torso", new(-0.31f, 0.54f, 0), Vector3.Zero, arm),
-            new("arm_R", "torso", new(0.31f, 0.54f, 0), Vector3.Zero, arm),
-            new("leg_L", "hips", new(-0.11f, -0.06f, 0), Vector3.Zero, leg),
-            new("leg_R", "hips", new(0.11f, -0.06f, 0), Vector3.Zero, leg),
+            new(Part.Hips, "soldier", new(0, 0.95f, 0), Vector3.Zero, hips),
+            new(Part.Torso, Part.Hips, new(0, 0.08f, 0), Vector3.Zero, torso),
+            new("head", Part.Torso, new(0, 0.6f, 0), Vector3.Zero, head),
+            new("arm_L", Part.Torso, new(-0.31f, 0.54f, 0), Vector3.Zero, arm),
+            new("arm_R", Part.Torso, new(0.31f, 0.54f, 0), Vector3.Zero, arm),
+            new("leg_L", Part.Hips, new(-0.11f, -0.06f, 0), Vector3.Zero, leg),
+            new("leg_R", Part.Hips, new(0.11f, -0.06f, 0), Vector3.Zero, leg),
         ]);
     }
 
@@ -208,8 +216,8 @@ public static class ModelFactory
         return new Model("helicopter", m,
         [
             new("helicopter", null, Vector3.Zero, Vector3.Zero, hull),
-            new("rotor", "helicopter", new(0, 3.2f, 0.4f), Vector3.Zero, rotor),
-            new("tail_rotor", "helicopter", new(0.15f, 2.6f, -5.9f), Vector3.Zero, tail),
+            new(Part.Rotor, "helicopter", new(0, 3.2f, 0.4f), Vector3.Zero, rotor),
+            new(Part.TailRotor, "helicopter", new(0.15f, 2.6f, -5.9f), Vector3.Zero, tail),
         ]);
     }
 
@@ -239,8 +247,8 @@ public static class ModelFactory
         return new Model("aagun", m,
         [
             new("aagun", null, Vector3.Zero, Vector3.Zero, mount),
-            new("turret", "aagun", new(0, 0.5f, 0), Vector3.Zero, turret),
-            new("barrel", "turret", new(0, 1.0f, 0.2f), new(-30, 0, 0), barrel),
+            new(Part.Turret, "aagun", new(0, 0.5f, 0), Vector3.Zero, turret),
+            new(Part.Barrel, Part.Turret, new(0, 1.0f, 0.2f), new(-30, 0, 0), barrel),
         ]);
     }
 

@@ -25,8 +25,8 @@ public sealed class missionStats : Component
     protected override void OnStart()
     {
         startTime = Host.Clock.Time;
-        hud = Find("gui")?.Get<Hud>();
-        hero = Find("hero")?.Transform;
+        hud = Find(Names.Gui)?.Get<Hud>();
+        hero = Find(Names.Hero)?.Transform;
         Host.FindComponents(guns);
     }
 

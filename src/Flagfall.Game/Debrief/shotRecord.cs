@@ -21,7 +21,7 @@ public sealed class shotRecord : Component
     protected override void OnStart()
     {
         hit = false;
-        stats = Find("controller")?.Get<missionStats>();
+        stats = Find(Names.Controller)?.Get<missionStats>();
         stats?.Shot(weapon);
     }
 

@@ -66,7 +66,7 @@ public static class AntiAircraftGun
         SceneObject o = art.AntiAircraftGun.Spawn(h, "bofors", at, yaw);
         o.Layer = Layers.Default;
         o.Tag = Tags.Bofors;
-        SceneObject barrel = o.Transform.FindChild("turret")!.FindChild("barrel")!.Object;
+        SceneObject barrel = o.Transform.FindChild(ModelFactory.Part.Turret)!.FindChild(ModelFactory.Part.Barrel)!.Object;
         SceneObject launcher = h.CreateObject("launcherPlace", barrel);
         launcher.Transform.LocalPosition = LaunchPoint;
 

@@ -86,7 +86,7 @@ public sealed class SoldierTemplates
         e.Enabled = false;
         o.Get<NavigationAgent>()!.Enabled = false;
         o.Get<SphereCollider>()!.Enabled = false;
-        return o.Add(new enemyHidden { mesh = o.Transform.FindChild("hips")!.Object, meshGun = e.arm, kneel = kneeling });
+        return o.Add(new enemyHidden { mesh = o.Transform.FindChild(ModelFactory.Part.Hips)!.Object, meshGun = e.arm, kneel = kneeling });
     }
 
     /// <summary>A wanderer: a placed soldier strolling under <see cref="enemyWander"/>, its <see cref="enemy"/> off until it is handed over.</summary>
@@ -101,7 +101,7 @@ public sealed class SoldierTemplates
     {
         Model model = rowB ? _art.EnemySoldierB : _art.EnemySoldier;
         SceneObject root = model.Spawn(h, name, Vector3.Zero);
-        SceneObject torso = root.Transform.FindChild("hips")!.FindChild("torso")!.Object;
+        SceneObject torso = root.Transform.FindChild(ModelFactory.Part.Hips)!.FindChild(ModelFactory.Part.Torso)!.Object;
         SceneObject rifle = _art.Rifle.Spawn(h, "arm", RifleAt, parent: torso);
         SceneObject firing = h.CreateObject("firingObj", torso);
         firing.Transform.LocalPosition = MuzzleAt;

@@ -26,7 +26,7 @@ public sealed class distributor : Component
     public Template? p2;
     public Vector3 powerPos;
 
-    protected override void OnStart() => storing = Find("storing");
+    protected override void OnStart() => storing = Find(Names.Storing);
 
     public void p1p2()
     {

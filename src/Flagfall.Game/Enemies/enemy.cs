@@ -103,14 +103,14 @@ public sealed class enemy : Component
             ani.SetSpeed("kneelStand", 0.01f);
         }
         enemyHealth = DifficultyTable.SoldierHitPoints[Difficulty];
-        hero = Find("hero");
+        hero = Find(Names.Hero);
         ht = hero!.Transform;
         myT.LookAt(ht.Position);
-        playerR = Find("targetR");
-        playerL = Find("targetL");
-        missObj = Find("newPlaces");
-        controller = Find("controller");
-        gui = Find("gui");
+        playerR = Find(Names.TargetRight);
+        playerL = Find(Names.TargetLeft);
+        missObj = Find(Names.NewPlaces);
+        controller = Find(Names.Controller);
+        gui = Find(Names.Gui);
         CallRepeating(nameof(turn), RangeCheckSeconds, RangeCheckSeconds);
     }
 

@@ -32,7 +32,7 @@ public sealed class enemyHidden : Component
         mesh!.SetActive(false);
         meshGun!.SetActive(false);
         myT = Transform;
-        hero = Find("hero");
+        hero = Find(Names.Hero);
         heroT = hero!.Transform;
         CallRepeating(nameof(almost), FirstCheckSeconds, CheckSeconds);
     }

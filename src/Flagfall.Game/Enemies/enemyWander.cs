@@ -42,7 +42,7 @@ public sealed class enemyWander : Component
         ani.SetSpeed("walk", WalkClipSpeed);
         SetSphere();
         CallRepeating(nameof(turn), TurnFirst, TurnPeriod);
-        hero = Find("hero");
+        hero = Find(Names.Hero);
         heroT = hero!.Transform;
         CallRepeating(nameof(almost), CheckFirst, CheckPeriod);
     }

@@ -76,7 +76,7 @@ public sealed class controller : Component
     protected override void OnStart()
     {
         myT = Transform;
-        interScene = Find("interScene");
+        interScene = Find(Names.MenuObject);
         // Both menus show the stored choice: a battle or a title loaded again starts from it.
         MenuObject? menu = interScene?.Get<MenuObject>();
         if (menu != null) lan = menu.lan;
@@ -86,7 +86,7 @@ public sealed class controller : Component
         s = Host.SceneName;
         if (s == SceneNames.Title)
         {
-            heli = Find("heli");
+            heli = Find(Names.Heli);
             SetActive(true, bg, btnBg, playBtn);
             SetActive(false, resBtn);
             ShowPause(false);

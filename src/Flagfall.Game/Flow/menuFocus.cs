@@ -53,7 +53,7 @@ public sealed class menuFocus : Component, IInterfaceNavigator
     {
         if (menuCanvas != null) Collect(menuCanvas.Transform);
         // The persistent menu object's corner buttons and its controls dashboard belong to both menus.
-        SceneObject? corner = Find("interScene");
+        SceneObject? corner = Find(Names.MenuObject);
         if (corner != null) Collect(corner.Transform);
         reachable = new bool[buttons.Count];
         wasReachable = new bool[buttons.Count];

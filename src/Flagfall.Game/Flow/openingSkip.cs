@@ -23,7 +23,7 @@ public sealed class openingSkip : Component, IInterfaceNavigator
     protected override void OnStart()
     {
         panel?.SetActive(false);
-        Objective.target? look = Find("camPlayer")?.Get<Objective.target>();
+        Objective.target? look = Find(Names.CamPlayer)?.Get<Objective.target>();
         if (Host.SceneName == SceneNames.Battle && look != null) Offer(() => look.HeliLookRunning);
     }
 

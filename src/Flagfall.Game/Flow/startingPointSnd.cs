@@ -16,7 +16,7 @@ public sealed class startingPointSnd : Component
 
     protected override void OnStart()
     {
-        h = Find("hero");
+        h = Find(Names.Hero);
         language = h?.Get<VoicePlayer>()?.lan ?? 0;
     }
 

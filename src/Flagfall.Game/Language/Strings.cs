@@ -19,5 +19,5 @@ public static class Strings
 
     /// <summary>The language chosen in this run: the menu object's, or English before there is one.</summary>
     public static int Current(ISceneView scene) =>
-        scene.Find("interScene")?.Get<Flow.interScene>()?.lan ?? scene.Find("controller")?.Get<Flow.controller>()?.lan ?? English;
+        scene.Find(Names.MenuObject)?.Get<Flow.interScene>()?.lan ?? scene.Find(Names.Controller)?.Get<Flow.controller>()?.lan ?? English;
 }

@@ -15,8 +15,8 @@ public sealed class localText : Component
     protected override void OnStart()
     {
         text = Object.Get<InterfaceText>();
-        menu = Find("interScene")?.Get<Flow.interScene>();
-        flow = Find("controller")?.Get<Flow.controller>();
+        menu = Find(Names.MenuObject)?.Get<Flow.interScene>();
+        flow = Find(Names.Controller)?.Get<Flow.controller>();
         shown = 0;
         OnFrame();
     }

@@ -30,7 +30,7 @@ public sealed class flag : Component
 
     protected override void OnStart()
     {
-        ctrl = Find("controller");
+        ctrl = Find(Names.Controller);
         hero = Find(Names.Hero);
     }
 

@@ -30,10 +30,10 @@ public sealed class target : Component
 
     protected override void OnStart()
     {
-        firePos = Find("firePos");
-        heli = Find("heli");
-        h = Find("hero");
-        flag = Find("flagDummy");
+        firePos = Find(Names.FirePos);
+        heli = Find(Names.Heli);
+        h = Find(Names.Hero);
+        flag = Find(Names.FlagDummy);
     }
 
     protected override void OnFrame()

@@ -17,6 +17,7 @@ namespace Flagfall.Game.Player;
 /// </summary>
 public sealed class desktopControls : Component
 {
+    [FoundIn(SceneNames.Battle)]
     public const string FireButton = "shoot", ScopeButton = "scopeEnabler", RunButton = "run", SneakButton = "sneak",
         WeaponButton = "armsBtn", MapButton = "mapBtn";
 
@@ -47,7 +48,7 @@ public sealed class desktopControls : Component
     /// <summary>Hidden buttons are not found by name, so the HUD's own fields are used for those that start hidden.</summary>
     private InterfaceButton? ButtonOf(string name)
     {
-        var hud = Find("gui")?.Get<Presentation.gui>();
+        var hud = Find(Names.Gui)?.Get<Presentation.gui>();
         SceneObject? o = name switch
         {
             RunButton => hud?.run,

@@ -92,7 +92,7 @@ public sealed partial class hero
         LookEnabled(false);
         Cinematic(true);
         var c = camPlayer?.Get<Presentation.cam>();
-        SceneObject? pole = Find("flag");
+        SceneObject? pole = Find(Names.Flag);
         if (c == null || pole == null) return;
         c.Transform.Position = c.tarPos2flag;
         c.Transform.LookAt(pole.Transform.Position + new Vector3(0f, 4f, 0f), Vector3.UnitY);

@@ -45,7 +45,7 @@ public sealed class heroVoices : Component
 
     protected override void OnStart()
     {
-        interScene = Find("interScene");
+        interScene = Find(Names.MenuObject);
         MenuObject? menu = interScene?.Get<MenuObject>();
         if (menu != null) lan = menu.lan;
     }
@@ -76,7 +76,7 @@ public sealed class heroVoices : Component
     private IEnumerator<Wait> rtn()
     {
         yield return Wait.Seconds(WinDelay);
-        Send(Find("controller"), nameof(FlowController.winF));
+        Send(Find(Names.Controller), nameof(FlowController.winF));
     }
 
     protected override void OnTriggerEnter(Collider aa)

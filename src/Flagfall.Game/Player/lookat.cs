@@ -18,7 +18,7 @@ public sealed class lookat : Component
     protected override void OnStart()
     {
         myT = Transform;
-        target = Find("camPlayer");
+        target = Find(Names.CamPlayer);
         tarT = target?.Transform;
         CallRepeating(nameof(asd), 0f, Period);
     }

@@ -36,7 +36,7 @@ public sealed class mouseLook : Component
         var rot = Transform.LocalEulerAngles;
         rotY = rot.Y;
         rotX = rot.X;
-        controller = Find("controller");
+        controller = Find(Names.Controller);
         android = controller?.Get<FlowController>()?.android ?? false;
     }
 

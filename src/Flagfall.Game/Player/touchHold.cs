@@ -24,7 +24,7 @@ public sealed class touchHold : Component
 
     protected override void OnStart()
     {
-        var hud = Find("gui")?.Get<Presentation.gui>();
+        var hud = Find(Names.Gui)?.Get<Presentation.gui>();
         scope = hud?.scopeEnabler?.Get<InterfaceButton>();
         runStyle = hud?.run?.Get<InterfaceButton>();
         sneakStyle = hud?.sneak?.Get<InterfaceButton>();

@@ -27,7 +27,7 @@ public sealed class cam : Component
     private bool holdsLook;
     private Quaternion look;
 
-    protected override void OnStart() => hero = Find("hero");
+    protected override void OnStart() => hero = Find(Names.Hero);
 
     internal void FlagF()
     {

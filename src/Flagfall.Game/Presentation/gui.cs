@@ -73,11 +73,11 @@ public sealed class gui : Component
 
     protected override void OnStart()
     {
-        hero = Find("hero");
+        hero = Find(Names.Hero);
         lifes = Lives;
         PlayerHero? h = hero?.Get<PlayerHero>();
         if (h != null) h.running = true;
-        controller = Find("controller");
+        controller = Find(Names.Controller);
     }
 
     public void lifesF()

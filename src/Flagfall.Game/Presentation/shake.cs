@@ -20,7 +20,7 @@ public sealed class shake : Component
     {
         run = true;
         CallRepeating(nameof(a), 0f, 0.5f);
-        farCam = Find("MainCameraFar");
+        farCam = Find(Names.CamPlayerFar);
     }
 
     private void a() => spd = spd == SwayRate ? -SwayRate : SwayRate;

@@ -12,7 +12,7 @@ public sealed class shakeNear : Component
 
     protected override void OnStart()
     {
-        SceneObject? cam = Find("camPlayer");
+        SceneObject? cam = Find(Names.CamPlayer);
         if (cam == null || Vector3.Distance(cam.Transform.Position, Transform.Position) > Reach) return;
         Send(cam, nameof(viewShake.shakeF));
     }

@@ -6,6 +6,7 @@ namespace Flagfall.Game.Settings;
 public static class SettingsApplier
 {
     /// <summary>The battle's canvases that the interface scale sizes: the HUD and the captions (the menus keep fitting the window).</summary>
+    [FoundIn(SceneNames.Battle)]
     public const string HudCanvas = "hudCanvas", CaptionCanvas = Names.Captions;
 
     /// <summary>The reference resolution that draws a canvas at the player's interface scale: a smaller reference, larger units.</summary>
@@ -16,7 +17,7 @@ public static class SettingsApplier
         settings.ApplyVolumes(host);
         foreach (string name in (ReadOnlySpan<string>)[HudCanvas, CaptionCanvas])
             if (host.Find(name)?.Get<Host.Interface.Canvas>() is { } canvas) canvas.ReferenceResolution = Reference(settings);
-        Player.hero? h = host.Find("hero")?.Get<Player.hero>();
+        Player.hero? h = host.Find(Names.Hero)?.Get<Player.hero>();
         if (h == null) return;
         h.SetViewFieldOfView(settings.FieldOfView);
         h.moveStickDiff = StickReach(settings);

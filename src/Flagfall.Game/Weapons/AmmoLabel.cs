@@ -24,7 +24,7 @@ public abstract class AmmoLabel : Component
 
     protected override void OnStart()
     {
-        hero = Find("hero");
+        hero = Find(Names.Hero);
         h = hero?.Get<hero>();
         text = Object.Get<InterfaceText>();
         CallRepeating(nameof(almost), 0f, Refresh);

@@ -24,7 +24,7 @@ public sealed class pineTree : Component
     {
         myT = Transform;
         myR = Object.Get<MeshRenderer>();
-        target = Find("camPlayer");
+        target = Find(Names.CamPlayer);
         tarT = target?.Transform;
     }
 

@@ -12,12 +12,10 @@ namespace Flagfall.Game.Weapons;
 /// </summary>
 public sealed class shatter : Component
 {
-    public const string StoringName = "storing";
-
     public SceneObject? storing;
     public int a;
 
-    protected override void OnStart() => storing = Find(StoringName);
+    protected override void OnStart() => storing = Find(Names.Storing);
 
     protected override void OnTriggerEnter(Collider dd)
     {

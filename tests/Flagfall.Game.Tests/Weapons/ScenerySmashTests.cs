@@ -24,7 +24,7 @@ public class ScenerySmashTests
         shatter whole = null!;
         a.Host.Build(h =>
         {
-            storing = h.CreateObject(shatter.StoringName);
+            storing = h.CreateObject(Names.Storing);
             whole = Breakable.Place(h, ModelWith(pieces), "stack", new Vector3(0f, 0f, 10f), 0f, Tags.Wood, 0);
         });
         return (a, storing, whole);

@@ -24,7 +24,7 @@ public static partial class BattleScene
         Template[] pines = [.. level.Art.PineTrees.Select(m => new Template("pineTree", host => Pine(host, m)))];
         EnemyOutposts.Add(h, soldiers, BattleTerrain.HeightAt, level.Controller, level.NewPlaces, weapons.RiflePowerUp, weapons.MissilePowerUp, pines);
         Lurkers.Add(h, soldiers, BattleTerrain.HeightAt);
-        EnemyOutposts.PlaceFlankTargets(level.Hero.Transform.FindChild("targetR")!.Object, level.Hero.Transform.FindChild("targetL")!.Object);
+        EnemyOutposts.PlaceFlankTargets(level.Hero.Transform.FindChild(Names.TargetRight)!.Object, level.Hero.Transform.FindChild(Names.TargetLeft)!.Object);
     }
 
     private static SceneObject Pine(SceneHost h, Model model)

@@ -17,6 +17,7 @@ public static partial class BattleScene
     private static readonly Rgba LabelColour = new(240, 238, 230);
 
     /// <summary>The touch scheme's pause and jump buttons (keys, mouse and pad have Escape and the bound jump).</summary>
+    [FoundIn(SceneNames.Battle)]
     public const string PauseButton = "pauseBtn", JumpButton = "jumpBtn";
 
     /// <summary>Interface units from the top edge to the lives: clear of the banner advert in the top-left corner.</summary>
@@ -53,7 +54,7 @@ public static partial class BattleScene
         var canvasCamera = canvasObject.Add(new Camera { Clear = ClearMode.DepthOnly, Orthographic = true });
         canvasObject.Add(new Canvas { ReferenceResolution = SettingsApplier.Reference(level.Settings.Player) });
 
-        var root = Stretch(h, canvasObject, "gui");
+        var root = Stretch(h, canvasObject, Names.Gui);
         var g = root.Add(new gui { Difficulty = level.Settings.Player.Difficulty });
         level.Gui = root;
         level.Hud = g;

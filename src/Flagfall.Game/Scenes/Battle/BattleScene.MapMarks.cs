@@ -93,7 +93,7 @@ public static partial class BattleScene
             label.Get<InterfaceText>()!.Alignment = TextAlignment.MiddleLeft;
         }
 
-        SceneObject camMap = h.Find("camMap")!;
+        SceneObject camMap = h.Find(Names.CamMap)!;
         camMap.Add(new mapView
         {
             groundMin = new Vector2(BattleTerrain.MinX, BattleTerrain.MinZ),

@@ -53,7 +53,7 @@ public static partial class BattleScene
 
     private static void BuildFlag(SceneHost h, BattleLevel level, WeaponTemplates weapons)
     {
-        SceneObject pole = h.CreateObject("flag");
+        SceneObject pole = h.CreateObject(Names.Flag);
         pole.Transform.Position = BattleLevel.FlagPosition;
         level.Art.FlagPole.Spawn(h, "pole", Vector3.Zero, parent: pole);
         SceneObject cloth = h.CreateObject("cloth", pole);

@@ -131,12 +131,12 @@ public static partial class BattleScene
 
     private static void BuildNamedObjects(SceneHost h, BattleLevel level)
     {
-        level.Storing = h.CreateObject("storing");
-        level.NewPlaces = h.CreateObject("newPlaces");
-        level.FlagDummy = h.CreateObject("flagDummy");
+        level.Storing = h.CreateObject(Names.Storing);
+        level.NewPlaces = h.CreateObject(Names.NewPlaces);
+        level.FlagDummy = h.CreateObject(Names.FlagDummy);
         level.FlagDummy.Transform.Position = BattleLevel.FlagPosition + new Vector3(0f, 4f, 0f);
 
-        var map = h.CreateObject("camMap");
+        var map = h.CreateObject(Names.CamMap);
         // Above the whole valley, the valley's length across the screen (its north to the right);
         // the map's view draws without fog, and where there is no ground, a dark surround.
         // Its place and size follow the window (mapView).
@@ -148,9 +148,9 @@ public static partial class BattleScene
         // The helicopter that set the hero down climbs away to the south-west, over the ridge that
         // closes the valley there, and hovers beyond it.
         Art art = level.Art;
-        var heli = art.Helicopter.Spawn(h, "heli", BattleLevel.Restart1 + new Vector3(6f, 14f, -10f), 20f);
-        heli.Transform.FindChild("rotor")!.Object.Add(new spinner { degreesPerSecond = 900f });
-        heli.Transform.FindChild("tail_rotor")!.Object.Add(new spinner { degreesPerSecond = 1400f, localAxis = Vector3.UnitX });
+        var heli = art.Helicopter.Spawn(h, Names.Heli, BattleLevel.Restart1 + new Vector3(6f, 14f, -10f), 20f);
+        heli.Transform.FindChild(ModelFactory.Part.Rotor)!.Object.Add(new spinner { degreesPerSecond = 900f });
+        heli.Transform.FindChild(ModelFactory.Part.TailRotor)!.Object.Add(new spinner { degreesPerSecond = 1400f, localAxis = Vector3.UnitX });
         heli.Add(new AudioSource { Clip = level.Content.Sounds.HelicopterEngine, Loop = true, PlayOnCreation = true, Spatial = true, MaxDistance = 250f });
         heli.Add(new departingHeli { velocity = DepartingHeliVelocity, hoverAfter = 14f });
         level.Heli = heli;
@@ -235,7 +235,7 @@ public static partial class BattleScene
             lines[level.Content.Voices[name].English] = (name, Strings.English);
             lines[level.Content.Voices[name].Hindi] = (name, Strings.Hindi);
         }
-        AudioSource[] sources = [level.Hero.Get<heroVoices>()!.aso!, h.Find("startingPoint")!.Get<AudioSource>()!];
+        AudioSource[] sources = [level.Hero.Get<heroVoices>()!.aso!, h.Find(Names.StartingPoint)!.Get<AudioSource>()!];
         canvas.Add(new captionBar { sources = sources, lines = lines, settings = level.Settings.Player, bar = bar, text = text });
     }
 
@@ -246,7 +246,7 @@ public static partial class BattleScene
     /// </summary>
     private static void BuildStartAnnouncement(SceneHost h, VoiceBank voices)
     {
-        var o = h.CreateObject("startingPoint");
+        var o = h.CreateObject(Names.StartingPoint);
         o.Transform.Position = BattleLevel.Restart1;
         o.Add(new AudioSource { Channel = SoundChannel.Voice });
         o.Add(new startingPointSnd { startEng = voices["startSnd"].English, startHind = voices["startSnd"].Hindi });
@@ -255,7 +255,7 @@ public static partial class BattleScene
     private static void BuildHero(SceneHost h, BattleLevel level)
     {
         Art art = level.Art;
-        var o = h.CreateObject("hero");
+        var o = h.CreateObject(Names.Hero);
         o.Layer = Layers.Hero;
         o.Transform.Position = BattleLevel.Restart1;
         o.Transform.Rotation = Euler.ToQuaternion(0f, StartYaw, 0f);
@@ -271,13 +271,13 @@ public static partial class BattleScene
         else o.Add(new desktopControls { settings = level.Settings.Player });
         level.Hero = o;
 
-        var cam = h.CreateObject("camPlayer", o);
+        var cam = h.CreateObject(Names.CamPlayer, o);
         cam.Transform.LocalPosition = EyeOffset;
         cam.Add(new Camera { FieldOfView = level.Settings.Player.FieldOfView, Near = 0.05f, Far = ViewDistance, CullingMask = Layers.WorldViewMask });
         level.CamPlayer = cam;
         // Sounds that fade with distance (enemy fire, the helicopter, blasts) are heard from the hero's eyes.
         h.Audio.Listener = cam.Transform;
-        var far = h.CreateObject("MainCameraFar", cam);
+        var far = h.CreateObject(Names.CamPlayerFar, cam);
         far.Add(new Camera { FieldOfView = 60f, Near = 1f, Far = 900f, Depth = -1f, Enabled = false });
         // Blasts near the hero sway the view, unless the player has turned camera shake off.
         cam.Add(new Presentation.viewShake { settings = level.Settings.Player });
@@ -301,10 +301,10 @@ public static partial class BattleScene
             hand.Add(new MeshRenderer { Mesh = art.Capsule, Material = new Material("glove", Palette.OliveDark) });
         }
 
-        level.FirePos = h.CreateObject("firePos", cam);
+        level.FirePos = h.CreateObject(Names.FirePos, cam);
         level.FirePos.Transform.LocalPosition = MuzzleOffset;
 
-        foreach ((string name, float side) in new[] { ("targetR", 4f), ("targetL", -4f) })
+        foreach ((string name, float side) in new[] { (Names.TargetRight, 4f), (Names.TargetLeft, -4f) })
             h.CreateObject(name, o).Transform.LocalPosition = new Vector3(side, 0f, 1f);
 
         var tracker = h.CreateObject("tracker");

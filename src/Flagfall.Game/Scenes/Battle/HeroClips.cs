@@ -11,8 +11,9 @@ namespace Flagfall.Game.Scenes.Battle;
 /// </summary>
 public static class HeroClips
 {
+    [FoundIn(SceneNames.Battle)]
     public const string Holder = "weaponHolder";
-    private const string Path = "camPlayer/" + Holder;
+    private const string Path = Names.CamPlayer + "/" + Holder;
 
     public static readonly Vector3 HolderRest = Vector3.Zero;
 

@@ -26,7 +26,7 @@ public static class FlowControllerBuilder
     public static controller Build(SceneHost host, GameContent content, GameSettings settings, Vector3 position, SceneObject? gui = null, SceneObject? hero = null)
     {
         SoundBank sounds = content.Sounds;
-        SceneObject o = host.CreateObject("controller");
+        SceneObject o = host.CreateObject(Names.Controller);
         o.Transform.Position = position;
         AdvertServices.Follow(host, settings);
         AdvertController advert = Admob(host, settings.AdvertConfig, hero);

@@ -18,7 +18,7 @@ public static class MenuObjectBuilder
     public static void Build(SceneHost host, GameContent content, GameSettings settings)
     {
         Art art = content.Art;
-        SceneObject o = host.CreateObject("interScene");
+        SceneObject o = host.CreateObject(Names.MenuObject);
         o.Add(new Canvas { SortOrder = 20 });
         var menu = o.Add(new interScene { lan = 1, btnSnd = SoundObject.Template("btnSnd", content.Sounds.MenuClick), sndOn = art.SoundOn, sndOff = art.SoundOff });
 

@@ -9,7 +9,7 @@ public sealed class sceneLink : Component
 
     public void open()
     {
-        Send(Find("interScene"), nameof(MenuObject.closeDashboardF));
+        Send(Find(Names.MenuObject), nameof(MenuObject.closeDashboardF));
         Host.LoadScene(scene);
     }
 }

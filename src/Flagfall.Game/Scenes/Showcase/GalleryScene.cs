@@ -28,7 +28,7 @@ public static class GalleryScene
             m.Spawn(host, m.Name, new Vector3(x, 0f, 0f), 180f);
             x += m == c.Hut || m == c.Fence ? 4.5f : 3.2f;
         }
-        var cloth = host.CreateObject("cloth", host.Find("flagpole"));
+        var cloth = host.CreateObject("cloth", host.Find(c.FlagPole.Name));
         cloth.Transform.LocalPosition = new Vector3(0.06f, 5.9f, 0f);
         cloth.Add(new MeshRenderer { Mesh = c.FlagClothMesh, Material = c.FlagCloth });
         c.Helicopter.Spawn(host, "helicopter", new Vector3(-6f, 0f, 12f), 120f);

@@ -179,18 +179,18 @@ public static class TitleScene
 
     private static void Helicopter(SceneHost host, Art art, SoundBank sounds)
     {
-        SceneObject heli = art.Helicopter.Spawn(host, "heli", HeliPosition);
+        SceneObject heli = art.Helicopter.Spawn(host, Names.Heli, HeliPosition);
         heli.Add(new AudioSource { Clip = sounds.HelicopterEngine, Loop = true, Volume = 0.8f });
 
         // The rotor spins about its pivot's local +Z, so the pivot's +Z points up the mast.
-        SceneObject blades = heli.Transform.FindChild("rotor")!.Object;
+        SceneObject blades = heli.Transform.FindChild(ModelFactory.Part.Rotor)!.Object;
         SceneObject roater = host.CreateObject("roater", heli);
         roater.Transform.LocalPosition = blades.Transform.LocalPosition;
         roater.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         blades.Transform.SetParent(roater.Transform, keepWorldPlacement: false);
         blades.Transform.LocalPosition = Vector3.Zero;
         blades.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        heli.Transform.FindChild("tail_rotor")!.Object.Add(new spinner { degreesPerSecond = 1400f, localAxis = Vector3.UnitX });
+        heli.Transform.FindChild(ModelFactory.Part.TailRotor)!.Object.Add(new spinner { degreesPerSecond = 1400f, localAxis = Vector3.UnitX });
 
         SceneObject javan = art.Soldier.Spawn(host, "javan", DoorPosition, 90f, parent: heli);
         var ani = javan.Add<AnimationPlayer>();

@@ -76,8 +76,8 @@ public static class DemoScene
         c.EnemySoldier.Spawn(host, "enemy", new Vector3(8f, 0.6f, 4f), 250f);
 
         var heli = c.Helicopter.Spawn(host, "helicopter", new Vector3(-2f, 9f, -14f), 60f);
-        heli.Transform.FindChild("rotor")!.Object.Add(new spinner { degreesPerSecond = 900f });
-        heli.Transform.FindChild("tail_rotor")!.Object.Add(new spinner { degreesPerSecond = 1400f, localAxis = Vector3.UnitX });
+        heli.Transform.FindChild(ModelFactory.Part.Rotor)!.Object.Add(new spinner { degreesPerSecond = 900f });
+        heli.Transform.FindChild(ModelFactory.Part.TailRotor)!.Object.Add(new spinner { degreesPerSecond = 1400f, localAxis = Vector3.UnitX });
 
         var flag = c.FlagPole.Spawn(host, "flag", new Vector3(2f, 0.6f, -1f), isStatic: true);
         var cloth = host.CreateObject("cloth", flag);
@@ -95,10 +95,10 @@ public static class DemoScene
         lamp.Transform.LocalScale = new Vector3(0.35f);
         lamp.Add(new MeshRenderer { Mesh = c.Sphere, Material = new Material("lamp", new Rgba(255, 226, 140), Lit: false) });
 
-        BuildEffects(host, c);
+        (ParticleEffect sparks, ParticleEffect muzzle) = BuildEffects(host, c);
         var director = host.CreateObject("director").Add(new demoDirector());
-        director.sparks = host.Find("sparks")?.Get<ParticleEffect>();
-        director.muzzle = host.Find("muzzle")?.Get<ParticleEffect>();
+        director.sparks = sparks;
+        director.muzzle = muzzle;
         BuildHud(host, c, director);
 
         var camera = host.CreateObject("camera");
@@ -106,7 +106,8 @@ public static class DemoScene
         camera.Add(new orbitCamera { centre = new Vector3(0f, 2f, 0f), radius = 26f, height = 9f, angle = 200f });
     }
 
-    private static void BuildEffects(SceneHost host, Art c)
+    /// <summary>The effects, with the sparks and the muzzle flash the director plays (returned).</summary>
+    private static (ParticleEffect Sparks, ParticleEffect Muzzle) BuildEffects(SceneHost host, Art c)
     {
         var fire = host.CreateObject("fire");
         fire.Transform.Position = new Vector3(-3f, 0.7f, 6f);
@@ -129,7 +130,7 @@ public static class DemoScene
         var sparks = host.CreateObject("sparks");
         sparks.Transform.Position = new Vector3(6f, 2.2f, -4f);
         sparks.Transform.Rotation = Euler.ToQuaternion(-60f, 0f, 0f);
-        sparks.Add(new ParticleEffect
+        var sparkEffect = sparks.Add(new ParticleEffect
         {
             Mode = EmissionMode.Burst, Count = 40f, Lifetime = 0.9f, Speed = 7f, SpeedSpread = 3f, ConeAngle = 70f,
             StartSize = 0.18f, EndSize = 0.04f, StartColour = new Rgba(255, 240, 170), EndColour = new Rgba(255, 120, 30, 0),
@@ -138,7 +139,7 @@ public static class DemoScene
         var muzzle = host.CreateObject("muzzle");
         muzzle.Transform.Position = new Vector3(-0.6f, 1.5f, 1.6f);
         muzzle.Transform.Rotation = Euler.ToQuaternion(0f, 160f, 0f);
-        muzzle.Add(new ParticleEffect
+        var muzzleEffect = muzzle.Add(new ParticleEffect
         {
             Mode = EmissionMode.Stream, Count = 80f, Lifetime = 0.12f, LifetimeSpread = 0.04f, Speed = 9f, SpeedSpread = 2f, ConeAngle = 8f,
             Gravity = 0f, StartSize = 0.5f, EndSize = 0.1f, StartColour = new Rgba(255, 220, 120), EndColour = new Rgba(255, 120, 40, 0),
@@ -155,6 +156,7 @@ public static class DemoScene
         var marker = host.CreateObject("marker");
         marker.Transform.Position = new Vector3(2f, 8.2f, -1f);
         marker.Add(new SpriteRenderer { Sprite = c.Life, Size = new Vector2(1.2f, 1.2f) });
+        return (sparkEffect, muzzleEffect);
     }
 
     private static void BuildHud(SceneHost host, Art c, demoDirector director)

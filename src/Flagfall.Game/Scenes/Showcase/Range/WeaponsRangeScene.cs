@@ -53,7 +53,7 @@ public static class WeaponsRangeScene
         host.Instantiate(weapons.RiflePowerUp, new Vector3(-4f, 0f, 8f), Quaternion.Identity);
         host.Instantiate(weapons.MissilePowerUp, new Vector3(-5.5f, 0f, 8.5f), Euler(20f));
 
-        SceneObject pole = host.CreateObject("flag");
+        SceneObject pole = host.CreateObject(Names.Flag);
         pole.Transform.Position = new Vector3(1f, 0f, 26f);
         art.FlagPole.Spawn(host, "pole", Vector3.Zero, parent: pole);
         SceneObject cloth = host.CreateObject("cloth", pole);
@@ -61,19 +61,19 @@ public static class WeaponsRangeScene
         cloth.Add(new MeshRenderer { Mesh = art.FlagClothMesh, Material = art.FlagCloth });
         pole.Add(new BoxCollider { Size = new Vector3(0.8f, 6f, 0.8f), Center = new Vector3(0f, 3f, 0f), IsTrigger = true });
         pole.Add(new flag { fire = weapons.FlagFire });
-        host.CreateObject("flagDummy").Transform.Position = new Vector3(1f, 3f, 26f);
-        host.CreateObject("controller");
+        host.CreateObject(Names.FlagDummy).Transform.Position = new Vector3(1f, 3f, 26f);
+        host.CreateObject(Names.Controller);
 
-        SceneObject hero = host.CreateObject("hero");
+        SceneObject hero = host.CreateObject(Names.Hero);
         hero.Transform.Position = new Vector3(0f, 0f, 0f);
         var clips = hero.Add<AnimationPlayer>();
         foreach (AnimationClip clip in HeroClips.All()) clips.Add(clip);
-        SceneObject camPlayer = host.CreateObject("camPlayer", hero);
+        SceneObject camPlayer = host.CreateObject(Names.CamPlayer, hero);
         camPlayer.Transform.LocalPosition = new Vector3(0f, 1.6f, -0.2f);
         camPlayer.Add(new Camera { FieldOfView = Player.hero.FieldOfView, Far = 400f });
         SceneObject dum = host.CreateObject("dum");
         camPlayer.Add(new target { dum = dum });
-        SceneObject firePos = host.CreateObject("firePos", hero);
+        SceneObject firePos = host.CreateObject(Names.FirePos, hero);
         firePos.Transform.LocalPosition = new Vector3(0.3f, 1.35f, 0.7f);
         SceneObject rifle = art.Rifle.Spawn(host, "rifle", new Vector3(0.3f, 1.35f, 0.25f), parent: hero);
         SceneObject launcher = art.Launcher.Spawn(host, "launcher", new Vector3(0.3f, 1.45f, 0.1f), parent: hero);
@@ -83,7 +83,7 @@ public static class WeaponsRangeScene
             hArm1Mesh = rifle, hArm2Mesh = launcher,
         });
 
-        SceneObject gui = host.CreateObject("gui");
+        SceneObject gui = host.CreateObject(Names.Gui);
         gui.Add(new Canvas());
         SceneObject scope = Ui.ScopeOverlay(host, gui, "arm1Scope", art.Scopes[0], crossHair: null);
         SceneObject cross = Ui.Element(host, gui, "crossHair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f), new Vector2(0.5f, 0.5f));

@@ -35,7 +35,7 @@ public static class RigScene
         target.Add(new pacer());
 
         SceneObject figure = art.Soldier.Spawn(host, "rig", new Vector3(-4f, 0f, -3f), 180f);
-        SceneObject torsoBone = figure.Transform.FindChild("hips")!.FindChild("torso")!.Object;
+        SceneObject torsoBone = figure.Transform.FindChild(ModelFactory.Part.Hips)!.FindChild(ModelFactory.Part.Torso)!.Object;
         SceneObject rifle = art.Rifle.Spawn(host, "arm", new Vector3(0.18f, 0.32f, 0.42f), parent: torsoBone);
         var ani = figure.Add(new AnimationPlayer());
         var clips = new SoldierClips();
@@ -49,12 +49,12 @@ public static class RigScene
         rifle.Add(new launcher());
         figure.Add(new lerp());
 
-        SceneObject cam = host.CreateObject("camPlayer");
+        SceneObject cam = host.CreateObject(Names.CamPlayer);
         cam.Transform.Position = new Vector3(0f, 2.8f, -7f);
         cam.Transform.LookAt(new Vector3(0f, 1.1f, 3f));
         cam.Add(new Camera { FieldOfView = 55f });
 
-        SceneObject gui = host.CreateObject("gui");
+        SceneObject gui = host.CreateObject(Names.Gui);
         gui.Add(new Canvas());
         SceneObject heading = Ui.Element(host, gui, "heading", new(0.5f, 1f), new(0f, -24f), new(1100f, 44f), pivot: new(0.5f, 1f));
         heading.Add(new InterfaceText { Text = "TEST RIG: S shoot   R reload", FontSize = 30f, Colour = Palette.White });

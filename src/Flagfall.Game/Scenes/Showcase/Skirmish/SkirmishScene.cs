@@ -44,22 +44,22 @@ public static class SkirmishScene
         for (int i = 0; i < 3; i++) art.Fence.Spawn(host, "fence", new Vector3(-6f + i * 4.3f, 0f, 33f), 0f, isStatic: true);
 
         // The hero's origin is the middle of its capsule, where the soldiers aim.
-        SceneObject hero = host.CreateObject("hero");
+        SceneObject hero = host.CreateObject(Names.Hero);
         hero.Transform.Position = new Vector3(0f, 0.9f, -30f);
         hero.Layer = Layers.Hero;
         hero.Add(new CapsuleCollider { Radius = 0.4f, Height = 1.8f });
         art.Soldier.Spawn(host, "heroModel", new Vector3(0f, -0.9f, 0f), parent: hero);
-        EnemyOutposts.PlaceFlankTargets(host.CreateObject("targetR", hero), host.CreateObject("targetL", hero));
+        EnemyOutposts.PlaceFlankTargets(host.CreateObject(Names.TargetRight, hero), host.CreateObject(Names.TargetLeft, hero));
         hero.Add(new skirmishHero());
         SceneObject view = host.CreateObject("camera");
         view.Transform.Position = new Vector3(13f, 3.2f, 8f);
         view.Transform.LookAt(new Vector3(-2f, 1f, 34f));
         view.Add(new Camera { FieldOfView = 50f, Far = 400f });
 
-        host.CreateObject("storing");
-        SceneObject controller = host.CreateObject("controller");
+        host.CreateObject(Names.Storing);
+        SceneObject controller = host.CreateObject(Names.Controller);
         controller.Add(new distributor { p1 = weapons.RiflePowerUp, p2 = weapons.MissilePowerUp });
-        SceneObject places = host.CreateObject("newPlaces");
+        SceneObject places = host.CreateObject(Names.NewPlaces);
         SceneObject a1 = host.CreateObject("newPlaceA1", places);
         a1.Transform.SetPositionAndRotation(new Vector3(-12f, 0f, 50f), Euler.ToQuaternion(0f, 180f, 0f));
         places.Add(new enemyNew { newEnemyA = soldiers.EnemyA, newEnemyB = soldiers.EnemyB, newPlaceA1 = a1 });

@@ -50,7 +50,7 @@ public static class TouchpadScene
             return o;
         });
 
-        SceneObject cam = host.CreateObject("camPlayer");
+        SceneObject cam = host.CreateObject(Names.CamPlayer);
         cam.Add(new Camera { FieldOfView = 60f, Near = 0.1f, Far = 50f });
 
         SceneObject marker = host.CreateObject("touchMarker");
@@ -61,7 +61,7 @@ public static class TouchpadScene
         marker.Add(new SphereCollider { Radius = 0.5f, IsTrigger = true });
         marker.Add(new joy { speed = MarkerLag });
 
-        SceneObject gui = host.CreateObject("gui");
+        SceneObject gui = host.CreateObject(Names.Gui);
         gui.Add(new Canvas());
         SceneObject heading = Ui.Element(host, gui, "heading", new(0.5f, 1f), new(0f, -30f), new(900f, 50f), pivot: new(0.5f, 1f));
         Ui.Local(heading.Add(new InterfaceText { FontSize = 34f, Colour = Palette.White }), "touch.heading");
