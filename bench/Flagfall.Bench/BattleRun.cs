@@ -34,14 +34,7 @@ public static class BattleRun
     /// <summary>Measurement rounds: every view and the reference once a round, so load on the machine falls on all alike.</summary>
     private const int Rounds = 3;
 
-    private static readonly (string Name, Vector3 At, float Yaw, float Pitch)[] Viewpoints =
-    [
-        ("landing", BattleLevel.Restart1, BattleScene.StartYaw, 0f),
-        ("bridge", BattleLevel.Ground(-58f, 96f) + new Vector3(0f, 1.1f, 0f), -8f, 4f),
-        ("forest", BattleLevel.Ground(-36f, 335f) + new Vector3(0f, 1.1f, 0f), 10f, 3f),
-        ("camp", BattleLevel.Ground(-47f, 160f) + new Vector3(0f, 1.1f, 0f), 12f, 2f),
-        ("plateau", BattleLevel.Restart3 + new Vector3(0f, 0.2f, 0f), 0f, 2f),
-    ];
+    private static readonly IReadOnlyList<(string Name, Vector3 At, float Yaw, float Pitch)> Viewpoints = BattleViews.All;
 
     private static readonly string[] Walk =
     [
@@ -116,12 +109,12 @@ public static class BattleRun
 
         var referenceMs = new double[Rounds];
         var referenceCpu = new double[Rounds];
-        var viewMs = new double[battles.Length, Viewpoints.Length, Rounds];
-        var calls = new List<int>[battles.Length, Viewpoints.Length];
-        var issueMs = new double[battles.Length, Viewpoints.Length, Rounds];
-        var finishMs = new double[battles.Length, Viewpoints.Length, Rounds];
-        var cpuMs = new double[battles.Length, Viewpoints.Length, Rounds];
-        var drawingCpuMs = new double[battles.Length, Viewpoints.Length, Rounds];
+        var viewMs = new double[battles.Length, Viewpoints.Count, Rounds];
+        var calls = new List<int>[battles.Length, Viewpoints.Count];
+        var issueMs = new double[battles.Length, Viewpoints.Count, Rounds];
+        var finishMs = new double[battles.Length, Viewpoints.Count, Rounds];
+        var cpuMs = new double[battles.Length, Viewpoints.Count, Rounds];
+        var drawingCpuMs = new double[battles.Length, Viewpoints.Count, Rounds];
         for (int round = 0; round < Rounds; round++)
         {
             for (int i = 0; i < 90; i++) reference.Frame(); // uploads, JIT
@@ -129,7 +122,7 @@ public static class BattleRun
             referenceCpu[round] = reference.Cpu;
             for (int m = 0; m < battles.Length; m++)
             {
-                for (int v = 0; v < Viewpoints.Length; v++)
+                for (int v = 0; v < Viewpoints.Count; v++)
                 {
                     calls[m, v] ??= new List<int>();
                     battles[m].Stand(Viewpoints[v]);
@@ -150,7 +143,7 @@ public static class BattleRun
         Console.WriteLine($"reference, {ReferenceCubes.Count} lit cubes at 1280x720: {Spread(referenceMs)} ms/frame (min/median/max of {Rounds} rounds of {frames} frames), {Median(referenceCpu):F2} ms of processor time a frame");
         for (int m = 0; m < battles.Length; m++)
         {
-            for (int v = 0; v < Viewpoints.Length; v++)
+            for (int v = 0; v < Viewpoints.Count; v++)
             {
                 double[] ms = Enumerable.Range(0, Rounds).Select(r => viewMs[m, v, r]).ToArray();
                 double median = Median(ms);

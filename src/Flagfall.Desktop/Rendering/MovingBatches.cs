@@ -24,9 +24,13 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
     /// <summary>Starts a frame: every streamed buffer is free again.</summary>
     public void BeginFrame() => _buffersUsed = 0;
 
-    /// <summary>Starts a camera: nothing gathered yet.</summary>
-    public void Clear()
+    // The eye of the camera gathered for, when its triangles facing away are left out (a perspective view's).
+    private Vector3? _eye;
+
+    /// <summary>Starts a camera: nothing gathered yet; seen from <paramref name="eye"/>, triangles facing away from it are left out.</summary>
+    public void Clear(Vector3? eye)
     {
+        _eye = eye;
         foreach (Group g in _groups) g.Reset();
     }
 
@@ -47,7 +51,7 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
             if (g.Texture == texture && g.Lit == m.Lit && g.Cutout == cutout) { group = g; break; }
         }
         if (group == null) _groups.Add(group = new Group(texture, m.Lit, cutout));
-        group.Add(mesh, m.Colour, world);
+        group.Add(mesh, m.Colour, world, _eye);
         return true;
     }
 
@@ -60,7 +64,7 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
             for (int c = 0; c < g.ChunkCount; c++)
             {
                 MovingChunk chunk = g.Chunks[c];
-                if (chunk.Vertices == 0) continue;
+                if (chunk.IndexCount == 0) continue;
                 RlMesh buffer = Upload(chunk);
                 shader.Draw(buffer, assets.Get(g.Texture).Id, Rgba.White, g.Lit, g.Cutout);
                 draws++;
@@ -122,7 +126,7 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
             ChunkCount = 0;
         }
 
-        public void Add(HostMesh mesh, Rgba colour, in Matrix4x4 world)
+        public void Add(HostMesh mesh, Rgba colour, in Matrix4x4 world, Vector3? eye)
         {
             MovingChunk? chunk = ChunkCount > 0 ? Chunks[ChunkCount - 1] : null;
             if (chunk == null || !chunk.Fits(mesh))
@@ -130,7 +134,7 @@ public sealed unsafe class MovingBatches(GpuAssets assets) : IDisposable
                 if (ChunkCount == Chunks.Count) Chunks.Add(new MovingChunk());
                 chunk = Chunks[ChunkCount++];
             }
-            chunk.Append(mesh, colour, world);
+            chunk.Append(mesh, colour, world, eye);
         }
     }
 }

@@ -24,7 +24,12 @@ public sealed class MovingChunk
 
     public bool Fits(HostMesh mesh) => Vertices + mesh.VertexCount <= Capacity && IndexCount + mesh.Indices.Length <= Indices.Length;
 
-    public void Append(HostMesh mesh, Rgba colour, in Matrix4x4 world)
+    /// <summary>
+    /// Adds a mesh placed in the world; seen from <paramref name="eye"/>, only its triangles
+    /// that do not face away from it (the vertices are placed here anyway, so the test is cheap
+    /// beside the rasteriser's setting up a back face to drop it).
+    /// </summary>
+    public void Append(HostMesh mesh, Rgba colour, in Matrix4x4 world, Vector3? eye = null)
     {
         int start = Vertices;
         int n = mesh.VertexCount;
@@ -61,9 +66,30 @@ public sealed class MovingChunk
         }
         mesh.Uvs.AsSpan().CopyTo(Uvs.AsSpan(start));
         int at = IndexCount;
-        Rebase(mesh.Indices, Indices.AsSpan(at, mesh.Indices.Length), (ushort)start);
         Vertices = start + n;
+        if (eye is Vector3 from)
+        {
+            IndexCount = at + Facing(mesh.Indices, placed, Indices.AsSpan(at, mesh.Indices.Length), (ushort)start, from);
+            return;
+        }
+        Rebase(mesh.Indices, Indices.AsSpan(at, mesh.Indices.Length), (ushort)start);
         IndexCount = at + mesh.Indices.Length;
+    }
+
+    /// <summary>The triangles of <paramref name="from"/> that do not face away from the eye, moved past the chunk's earlier vertices; the indices written.</summary>
+    private static int Facing(ReadOnlySpan<ushort> from, ReadOnlySpan<Vector3> placed, Span<ushort> to, ushort start, Vector3 eye)
+    {
+        int written = 0;
+        for (int t = 0; t + 2 < from.Length; t += 3)
+        {
+            ushort i0 = from[t], i1 = from[t + 1], i2 = from[t + 2];
+            if (FacingGroup.FacesAway(placed[i0], placed[i1], placed[i2], eye)) continue;
+            to[written] = (ushort)(start + i0);
+            to[written + 1] = (ushort)(start + i1);
+            to[written + 2] = (ushort)(start + i2);
+            written += 3;
+        }
+        return written;
     }
 
     /// <summary>

@@ -75,6 +75,13 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     /// </summary>
     public Camera? ViewFrom { get; set; }
 
+    /// <summary>
+    /// Leaves out what cannot be seen: batches, blocks and moving meshes outside the view or
+    /// behind the hills, and triangles facing away. Off, everything is handed over, for checking
+    /// that the culled picture is the whole one.
+    /// </summary>
+    public bool Culling { get; set; } = true;
+
     public void Present(ISceneView scene)
     {
         Stats.Reset();
@@ -87,7 +94,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         if (_cameras.Count == 0) Raylib.ClearBackground(Color.Black);
         foreach (Camera camera in _cameras)
         {
-            _view.Aim(rendering, camera, _target.Width, _target.Height, _batches);
+            _view.Aim(rendering, camera, _target.Width, _target.Height, _batches, Culling);
             foreach (ICameraPass pass in _cameraPasses) pass.Draw(_view);
         }
         foreach (IOverlayPass pass in _overlayPasses) pass.Draw(scene, _target.Width, _target.Height);

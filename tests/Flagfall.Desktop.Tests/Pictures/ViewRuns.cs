@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Flagfall.Pictures;
 
 namespace Flagfall.Desktop.Tests.Pictures;
@@ -32,24 +31,10 @@ public sealed class ViewRuns : IDisposable
         using XServer? server = XServer.TryStart(out string? why);
         if (server == null) return new ViewRun(null, null, why);
         string png = Path.Combine(Folder, view + ".png");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-            [Path.Combine(AppContext.BaseDirectory, "Flagfall.Pictures.dll"), view, png])
-        {
-            WorkingDirectory = AppContext.BaseDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["DISPLAY"] = server.Display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync(), error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            return new ViewRun(null, $"the view '{view}' was not drawn within {Limit.TotalSeconds} s", null);
-        }
-        if (process.ExitCode != 0 || !File.Exists(png))
-            return new ViewRun(null, $"drawing the view '{view}' failed with exit code {process.ExitCode}:\n{output.Result}{error.Result}", null);
+        (int ExitCode, string Output)? run = PicturesProcess.Run(server, [view, png], Limit);
+        if (run == null) return new ViewRun(null, $"the view '{view}' was not drawn within {Limit.TotalSeconds} s", null);
+        if (run.Value.ExitCode != 0 || !File.Exists(png))
+            return new ViewRun(null, $"drawing the view '{view}' failed with exit code {run.Value.ExitCode}:\n{run.Value.Output}", null);
         return new ViewRun(png, null, null);
     }
 

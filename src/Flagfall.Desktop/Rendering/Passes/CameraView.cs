@@ -31,8 +31,15 @@ public sealed class CameraView
 
     public Vector3 Eye { get; private set; }
 
-    public void Aim(RenderScene scene, Camera camera, int width, int height, StaticBatches batches)
+    /// <summary>Whether what cannot be seen is left out (<see cref="SceneRenderer.Culling"/>).</summary>
+    public bool Culls { get; private set; }
+
+    /// <summary>The eye that triangles facing away from are left out for: a perspective view's, when it culls.</summary>
+    public Vector3? FacingFrom => Culls && !Camera.Orthographic ? Eye : null;
+
+    public void Aim(RenderScene scene, Camera camera, int width, int height, StaticBatches batches, bool culls)
     {
+        Culls = culls;
         Scene = scene;
         Camera = camera;
         Light = scene.Lighting;

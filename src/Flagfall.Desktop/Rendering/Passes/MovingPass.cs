@@ -15,7 +15,7 @@ public sealed class MovingPass(MovingBatches moving, RendererDraw draw, GpuAsset
     {
         ref readonly ViewVolume volume = ref view.Volume;
         GroundHorizon horizon = view.Horizon;
-        moving.Clear();
+        moving.Clear(view.FacingFrom);
         ComponentSet<MeshRenderer> meshes = view.Scene.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -27,7 +27,7 @@ public sealed class MovingPass(MovingBatches moving, RendererDraw draw, GpuAsset
             Vector3 center = Vector3.Transform(local.Center, world);
             float scale = MaxScale(world);
             float radius = local.Radius * scale;
-            if (!volume.Sees(center, radius) || horizon.Hides(center - new Vector3(radius), center + new Vector3(radius))) { stats.Culled++; continue; }
+            if (view.Culls && (!volume.Sees(center, radius) || horizon.Hides(center - new Vector3(radius), center + new Vector3(radius)))) { stats.Culled++; continue; }
             if (r.Material.IsOpaque)
             {
                 float distance = MathF.Max(0f, Vector3.Distance(center, view.Eye) - radius) / scale;
