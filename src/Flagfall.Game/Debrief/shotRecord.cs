@@ -18,9 +18,10 @@ public sealed class shotRecord : Component
 
     protected override bool CanBeReused => true;
 
+    protected override void OnRevive() => hit = false;
+
     protected override void OnStart()
     {
-        hit = false;
         stats = Find(Names.Controller)?.Get<missionStats>();
         stats?.Shot(weapon);
     }

@@ -12,7 +12,7 @@ namespace Flagfall.Game.Weapons;
 public sealed class bullets : Component
 {
     private Transform myT = null!;
-    private bool makeMark;
+    private bool makeMark = true;
     private Vector3 fwd;
     private RayHit hit;
 
@@ -29,9 +29,10 @@ public sealed class bullets : Component
 
     protected override bool CanBeReused => true;
 
+    protected override void OnRevive() => makeMark = true;
+
     protected override void OnStart()
     {
-        makeMark = true;
         myT = Transform;
         fwd = myT.Forward;
         Destroy(Object, Life);

@@ -29,15 +29,16 @@ public sealed class missile : Component
 
     public const float BlastLimit = 0.4f;
 
-    // Missiles are pooled: the collider and body come back as built, and this sets again what a flight changes.
+    // Missiles are pooled: the collider and body come back as built, and the revive hook sets again what a flight changes.
     protected override bool CanBeReused => true;
 
     protected override void OnStart()
     {
         sc = Object.Get<SphereCollider>()!;
         rb = Object.Get<RigidBody>()!;
-        gotHit = false;
     }
+
+    protected override void OnRevive() => gotHit = false;
 
     protected override void OnFrame()
     {

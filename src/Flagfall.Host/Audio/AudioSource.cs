@@ -101,9 +101,10 @@ public sealed class AudioSource : Component
 
     internal override void RememberBuilt() => _built = (_clip, _volume, Loop, Channel, PlayOnCreation, Spatial, MinDistance, MaxDistance);
 
-    internal override void RestoreBuilt()
+    internal override void RestoreBuilt() => (_clip, _volume, Loop, Channel, PlayOnCreation, Spatial, MinDistance, MaxDistance) = _built;
+
+    protected override void OnRevive()
     {
-        (_clip, _volume, Loop, Channel, PlayOnCreation, Spatial, MinDistance, MaxDistance) = _built;
         _created = false;
         IsPlaying = false;
         StartPending = false;

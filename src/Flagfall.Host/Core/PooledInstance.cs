@@ -108,7 +108,7 @@ internal sealed class PooledInstance
         foreach (SceneObject o in _objects) o.IsParking = parking;
     }
 
-    /// <summary>Back to the state the template built it in: its objects enter the scene in creation order, its components wait in <paramref name="pendingWake"/>.</summary>
+    /// <summary>Back to the state the template built it in: its objects enter the scene in creation order, its components' revive hooks run and they wait in <paramref name="pendingWake"/>.</summary>
     public void Revive(SceneHost host, List<Component> pendingWake, ref long nextSerial)
     {
         for (int i = 0; i < _objects.Length; i++)
@@ -120,10 +120,12 @@ internal sealed class PooledInstance
             o.RestoreBuilt(b.Name, b.Tag, b.Layer, b.Active);
             host.Enter(o);
         }
-        for (int i = 0; i < _wakeOrder.Length; i++)
+        for (int i = 0; i < _wakeOrder.Length; i++) _wakeOrder[i].ResetForReuse(_enabled[i]);
+        // Every part is back as built before any revive hook runs, so a hook may read its siblings.
+        foreach (Component c in _wakeOrder)
         {
-            _wakeOrder[i].ResetForReuse(_enabled[i]);
-            pendingWake.Add(_wakeOrder[i]);
+            host.RunLifecycleHook(c, Hook.Revive);
+            pendingWake.Add(c);
         }
     }
 

@@ -112,6 +112,7 @@ public sealed partial class SceneHost
                 case Hook.Start: c.CallStart(); break;
                 case Hook.Disabled: c.CallDisabled(); break;
                 case Hook.Destroyed: c.CallDestroyed(); break;
+                case Hook.Revive: c.CallRevive(); break;
                 default: throw new ArgumentOutOfRangeException(nameof(hook));
             }
         }

@@ -171,11 +171,10 @@ public sealed class RigidBody : Component
 
     internal override void RememberBuilt() => _built = (_velocity, _angularVelocity, _mass, _useGravity, _isKinematic, _freezeRotation, _drag, _angularDrag, _material, _continuous);
 
-    internal override void RestoreBuilt()
-    {
+    internal override void RestoreBuilt() =>
         (_velocity, _angularVelocity, _mass, _useGravity, _isKinematic, _freezeRotation, _drag, _angularDrag, _material, _continuous) = _built;
-        PendingTorque = Vector3.Zero;
-    }
+
+    protected override void OnRevive() => PendingTorque = Vector3.Zero;
 
     internal override void ReleasePooled() => Host.Physics.DropParked(this);
 

@@ -100,12 +100,16 @@ public sealed class ParticleEffect : Component, ISetMember
         // A pooled effect keeps its buffer from the life before.
         int size = Math.Max(1, MaxParticles);
         if (_particles.Length != size) _particles = new Particle[size];
+        _rng = Host.Random.NextUInt() | 1u;
+        Host.Rendering.Particles.Add(this);
+    }
+
+    protected override void OnRevive()
+    {
         _live = 0;
         _emitCarry = 0f;
         _playedFor = 0f;
         _playing = false;
-        _rng = Host.Random.NextUInt() | 1u;
-        Host.Rendering.Particles.Add(this);
     }
 
     protected override void OnStart()

@@ -50,9 +50,13 @@ public sealed class Trail : Component, ISetMember
             _points = new Vector3[n];
             _ages = new float[n];
         }
+        Host.Rendering.Trails.Add(this);
+    }
+
+    protected override void OnRevive()
+    {
         _head = 0;
         _count = 0;
-        Host.Rendering.Trails.Add(this);
     }
 
     protected override void OnEnabled()

@@ -82,8 +82,9 @@ public abstract class Component
 
     /// <summary>
     /// True when a pooled template may hand this component out again after its object was
-    /// destroyed: its wake, enabled and start hooks set again every field its life changes. The
-    /// host puts back the enabled flag, the object's placement, names and activity.
+    /// destroyed: its revive hook (<see cref="OnRevive"/>) puts back every field its life changes.
+    /// The host puts back the enabled flag, the object's placement, names and activity, and the
+    /// settings the template gave its own components.
     /// </summary>
     protected internal virtual bool CanBeReused => false;
 
@@ -143,6 +144,14 @@ public abstract class Component
     protected virtual void OnDisabled() { }
     protected virtual void OnDestroyed() { }
 
+    /// <summary>
+    /// A pooled instance comes back from its pool to begin a new life: put back every field the
+    /// last life changed, so the wake, enabled and start hooks find it as the template built it.
+    /// It runs before the instance wakes again, once every object and component of the instance
+    /// is back as built; never for an instance that is new.
+    /// </summary>
+    protected virtual void OnRevive() { }
+
     // The host calls the hooks through these, so game code overrides them as plain protected members.
     internal void CallWake() => OnWake();
     internal void CallEnabled() => OnEnabled();
@@ -154,6 +163,7 @@ public abstract class Component
     internal void CallControllerHit(ControllerHit hit) => OnControllerHit(hit);
     internal void CallDisabled() => OnDisabled();
     internal void CallDestroyed() => OnDestroyed();
+    internal void CallRevive() => OnRevive();
 
     // ---- services for game code ------------------------------------------------------
 

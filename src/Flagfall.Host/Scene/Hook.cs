@@ -13,4 +13,5 @@ public enum Hook
     ControllerHit,
     Disabled,
     Destroyed,
+    Revive,
 }

@@ -53,6 +53,19 @@ public class BulletTests
     }
 
     [Fact]
+    public void ABulletHandedOutAgainByThePool_MarksTheSurfaceItMeets()
+    {
+        using var a = new Arena();
+        a.Box("plate", new Vector3(0f, 1f, 8f), new Vector3(4f, 4f, 0.2f), Tags.Metal);
+        SceneObject first = a.Fire(a.Templates.BulletHero, new Vector3(0f, 1f, 0f), Vector3.UnitZ, 50f);
+        a.Seconds(0.5);
+        SceneObject again = a.Fire(a.Templates.BulletHero, new Vector3(1f, 1f, 0f), Vector3.UnitZ, 50f);
+        Assert.Same(first, again);
+        a.Seconds(0.5);
+        Assert.Equal(2, a.Count("markMetal(Clone)"));
+    }
+
+    [Fact]
     public void AnUntaggedFirstHit_UsesUpTheMark_SoALaterMetalSurfaceGetsNone()
     {
         using var a = new Arena();

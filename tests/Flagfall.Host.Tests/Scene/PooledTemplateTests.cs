@@ -137,6 +137,60 @@ public class PooledTemplateTests
         Assert.Same(first, Fire(f, shot));
     }
 
+    /// <summary>
+    /// A field that only the revive hook resets (the contacts counted, which no start hook sets)
+    /// starts every life afresh; the hook runs once a life, never for a new instance, after the
+    /// instance's other parts are back as built (the collider its last life grew) and before it wakes.
+    /// </summary>
+    [Fact]
+    public void ARevivedShot_HasItsFreshState_FromItsReviveHook_RunBeforeItWakes()
+    {
+        using var f = new PhysicsFixture();
+        var log = new List<string>();
+        Template shot = new("counted", h =>
+        {
+            SceneObject o = h.CreateObject("counted");
+            o.Add(new RigidBody { UseGravity = false });
+            o.Add(new SphereCollider { Radius = 0.2f, IsTrigger = true });
+            o.Add(new contactCount { Log = log });
+            return o;
+        }) { Pooled = true };
+        f.Box("wall", new Vector3(0f, 1f, 0f), new Vector3(4f, 4f, 0.5f));
+
+        SceneObject first = Fire(f, shot);
+        f.Steps(30);
+        Assert.True(first.IsDestroyed);
+        SceneObject second = Fire(f, shot);
+        Assert.Same(first, second);
+        f.Steps(30);
+
+        Assert.Equal(["wake", "contact 1", "revive (radius 0.2, contacts 1)", "wake", "contact 1"], log);
+    }
+
+    private sealed class contactCount : Component
+    {
+        public List<string> Log = null!;
+        private int _contacts;
+
+        protected internal override bool CanBeReused => true;
+
+        protected override void OnRevive()
+        {
+            Log.Add($"revive (radius {Object.Get<SphereCollider>()!.Radius}, contacts {_contacts})");
+            _contacts = 0;
+        }
+
+        protected override void OnWake() => Log.Add("wake");
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            Log.Add($"contact {++_contacts}");
+            // A blast would grow the sphere as it ends; the next life starts from the template's.
+            Object.Get<SphereCollider>()!.Radius = 3f;
+            Destroy(Object);
+        }
+    }
+
     private sealed class shotLife : Component
     {
         public List<string> Log = null!;
