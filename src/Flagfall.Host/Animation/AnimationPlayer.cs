@@ -167,23 +167,27 @@ public sealed class AnimationPlayer : Component
         s.Bound = true;
     }
 
-    /// <summary>Each path segment names the first transform of that name below the previous one, depth first.</summary>
+    /// <summary>
+    /// Each path segment names the first transform of that name below the previous one, depth
+    /// first. Read in place: a clip is bound at its first play, in the middle of a frame.
+    /// </summary>
     private static Transform? Resolve(Transform root, string path)
     {
         if (path.Length == 0) return root;
         Transform? t = root;
-        foreach (string part in path.Split('/'))
+        ReadOnlySpan<char> segments = path;
+        foreach (Range part in segments.Split('/'))
         {
-            t = FindBelow(t, part);
+            t = FindBelow(t, segments[part]);
             if (t == null) return null;
         }
         return t;
     }
 
-    private static Transform? FindBelow(Transform t, string name)
+    private static Transform? FindBelow(Transform t, ReadOnlySpan<char> name)
     {
         for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).Object.Name == name) return t.GetChild(i);
+            if (name.SequenceEqual(t.GetChild(i).Object.Name)) return t.GetChild(i);
         for (int i = 0; i < t.ChildCount; i++)
         {
             Transform? deeper = FindBelow(t.GetChild(i), name);
