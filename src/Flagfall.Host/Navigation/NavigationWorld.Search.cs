@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Flagfall.Host.Navigation;
 
-// Paths: A* over the grid's cells (the moves each cell allows: 8 neighbours, no corner cutting), then string-pulling.
+// Paths: a clear straight line where there is one, else A* over the grid's cells (the moves each
+// cell allows: 8 neighbours, no corner cutting), then string-pulling.
 public sealed partial class NavigationWorld
 {
     private const float Diagonal = 1.41421356f;
