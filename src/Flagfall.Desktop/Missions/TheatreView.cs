@@ -153,7 +153,7 @@ public sealed class TheatreView : IDisposable
 
     private double BarSeconds(float x) => Math.Clamp((x - _bar.X) / _bar.Width, 0f, 1f) * _theatre.Duration;
 
-    private string S(string key) => Strings.Get(_lan, key);
+    private string S(TextKey key) => Strings.Get(_lan, key);
 
     /// <summary>The band's buttons from the left, Leave at the right end, scaled with the window's height.</summary>
     private void Layout(int width, int height)
@@ -170,17 +170,17 @@ public sealed class TheatreView : IDisposable
             _buttons.Add((c, new Rectangle(x, y, w, h), label));
             x += w + pad;
         }
-        Add(Control.Play, S(_theatre.Paused || _theatre.AtEnd ? "theatre.play" : "theatre.pause"), 120f);
-        Add(Control.Back, S("theatre.back"), 80f);
-        Add(Control.Ahead, S("theatre.ahead"), 80f);
+        Add(Control.Play, S(_theatre.Paused || _theatre.AtEnd ? TextKey.TheatrePlay : TextKey.TheatrePause), 120f);
+        Add(Control.Back, S(TextKey.TheatreBack), 80f);
+        Add(Control.Ahead, S(TextKey.TheatreAhead), 80f);
         Add(Control.Slower, "-", 44f);
         x -= pad * 0.5f;
         float speedWidth = 70f * s;
         x += speedWidth;
         Add(Control.Faster, "+", 44f);
-        Add(Control.Camera, S(_freeOn ? "theatre.free" : "theatre.mission"), 200f);
-        if (_theatre.AtEnd) Add(Control.Again, S("theatre.again"), 160f);
-        string leave = S("theatre.leave");
+        Add(Control.Camera, S(_freeOn ? TextKey.TheatreFree : TextKey.TheatreMission), 200f);
+        if (_theatre.AtEnd) Add(Control.Again, S(TextKey.TheatreAgain), 160f);
+        string leave = S(TextKey.TheatreLeave);
         float lw = Math.Max(120f * s, _renderer.Font.Measure(leave, 22f * s).X + 2f * pad);
         _buttons.Add((Control.Leave, new Rectangle(width - 24f * s - lw, y, lw, h), leave));
     }
@@ -211,10 +211,10 @@ public sealed class TheatreView : IDisposable
         string speed = _theatre.Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
         Vector2 sz = _renderer.Font.Measure(speed, 24f * s);
         Text(speed, new Vector2(slower.X + slower.Width + 6f * s + (64f * s - sz.X) * 0.5f, slower.Y + (slower.Height - sz.Y) * 0.5f), 24f * s, new Color(232, 188, 72, 255));
-        Text(S(_freeOn ? "theatre.freeHints" : "theatre.hints"), new Vector2(24f * s, _bandTop + 40f * s), 17f * s, new Color(200, 200, 190, 255));
+        Text(S(_freeOn ? TextKey.TheatreFreeHints : TextKey.TheatreHints), new Vector2(24f * s, _bandTop + 40f * s), 17f * s, new Color(200, 200, 190, 255));
         if (_theatre.AtEnd)
         {
-            string end = S("theatre.end");
+            string end = S(TextKey.TheatreEnd);
             Vector2 e = _renderer.Font.Measure(end, 28f * s);
             Text(end, new Vector2((width - e.X) * 0.5f, _bandTop - 44f * s), 28f * s, new Color(232, 188, 72, 255));
         }
@@ -228,7 +228,7 @@ public sealed class TheatreView : IDisposable
         Raylib.ClearBackground(new Color(12, 14, 12, 255));
         float s = _scale;
         int width = Math.Max(1, Raylib.GetRenderWidth());
-        string label = string.Format(CultureInfo.InvariantCulture, S("theatre.jumping"), missionList.Clock(_theatre.TargetSeconds));
+        string label = string.Format(CultureInfo.InvariantCulture, S(TextKey.TheatreJumping), missionList.Clock(_theatre.TargetSeconds));
         Vector2 size = _renderer.Font.Measure(label, 30f * s);
         float mid = _bandTop * 0.5f;
         Text(label, new Vector2((width - size.X) * 0.5f, mid - 50f * s), 30f * s, Color.White);

@@ -25,7 +25,7 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
 
     // The countdown texts in each language, made once: a frame draws one of them rather than formatting a new string.
     private static readonly string[][] RewardIn = [.. new[] { Strings.English, Strings.Hindi }.Select(lan =>
-        Enumerable.Range(0, (int)Math.Ceiling(HouseAdvertService.RewardDelay) + 1).Select(s => string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, "advert.rewardIn"), s)).ToArray())];
+        Enumerable.Range(0, (int)Math.Ceiling(HouseAdvertService.RewardDelay) + 1).Select(s => string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, TextKey.AdvertRewardIn), s)).ToArray())];
 
     /// <summary>The house adverts showing, if the scene's service is the house's; their words in the scene's chosen language.</summary>
     public void Draw(ISceneView scene, int width, int height)
@@ -47,8 +47,8 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
         float y = banner.Position is AdPosition.TopLeft or AdPosition.Top or AdPosition.TopRight ? 0f : height - h;
         Picture(c, new Rectangle(x, y, w, h));
         float size = h * 0.3f, small = h * 0.22f, text = x + 30f * scale;
-        font.Draw(Strings.Get(language, c.Headline), new Vector2(text, y + h * 0.14f), size, Gold, MathF.Max(1f, size * 0.06f), Shadow);
-        font.Draw(Strings.Get(language, c.Line), new Vector2(text, y + h * 0.54f), small, Ink, MathF.Max(1f, small * 0.06f), Shadow);
+        font.Draw(Strings.Get(language, TextKey.Of(c.Headline)), new Vector2(text, y + h * 0.14f), size, Gold, MathF.Max(1f, size * 0.06f), Shadow);
+        font.Draw(Strings.Get(language, TextKey.Of(c.Line)), new Vector2(text, y + h * 0.54f), small, Ink, MathF.Max(1f, small * 0.06f), Shadow);
         Badge(x + 4f * scale, y + 4f * scale, scale);
         stats.DrawCalls += 2;
     }
@@ -74,7 +74,7 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
         Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
 
         float left = width * 0.07f;
-        string headlineWords = Strings.Get(language, c.Headline), lineWords = Strings.Get(language, c.Line);
+        string headlineWords = Strings.Get(language, TextKey.Of(c.Headline)), lineWords = Strings.Get(language, TextKey.Of(c.Line));
         (float headline, float line) = FullScreenTextSizes(width, height, scale, headlineWords, lineWords, _measureWidth);
         font.Draw(headlineWords, new Vector2(left, height * 0.36f), headline, Gold, headline * 0.05f, Shadow);
         font.Draw(lineWords, new Vector2(left, height * 0.36f + headline * 1.3f), line, Ink, line * 0.06f, Shadow);
@@ -84,7 +84,7 @@ public sealed class AdvertDrawer(GpuAssets assets, InterfaceFont font, DrawStats
         {
             int left5 = (int)Math.Ceiling(Math.Max(0, HouseAdvertService.RewardDelay - house.ShownFor));
             string[] countdown = RewardIn[language == Strings.Hindi ? 1 : 0];
-            string text = left5 > 0 ? countdown[Math.Min(left5, countdown.Length - 1)] : Strings.Get(language, "advert.rewardEarned");
+            string text = left5 > 0 ? countdown[Math.Min(left5, countdown.Length - 1)] : Strings.Get(language, TextKey.AdvertRewardEarned);
             font.Draw(text, new Vector2(left, height - 70f * scale), 30f * scale, left5 > 0 ? Ink : Gold, 2f * scale, Shadow);
         }
 

@@ -1,4 +1,5 @@
 using Flagfall.Game.Content;
+using Flagfall.Game.Language;
 using Flagfall.Host.Adverts;
 using Flagfall.Host.Rendering;
 
@@ -6,8 +7,8 @@ namespace Flagfall.Game.Adverts;
 
 /// <summary>
 /// The house's adverts for the game itself, filed under the build's unit identifiers. Their words
-/// are keys of the string tables ("advert.NAME.headline", ".line" for the full screen, ".short" for
-/// the banner), so they are drawn in the chosen language as the rest of the interface is. Each
+/// are string keys (a headline, a line for the full screen, a short line for the banner), handed to
+/// the house by their ids and drawn in the chosen language as the rest of the interface is. Each
 /// tells a player of the game about a part of it they may not have tried, by its name in
 /// <see cref="GameSettings.Tried"/>; the house passes over those the player has.
 /// </summary>
@@ -16,24 +17,22 @@ public static class HouseCreatives
     /// <summary>The parts of the game the adverts tell of, as <see cref="GameSettings.Tried"/> names them.</summary>
     public const string Hindi = "hindi", Touch = "touch", Launcher = "launcher", Settings = "settings";
 
-    private static readonly (string Name, AdvertArt.Motif Motif, Rgba Top, Rgba Bottom)[] Features =
+    private static readonly (string Name, AdvertArt.Motif Motif, Rgba Top, Rgba Bottom, TextKey Headline, TextKey Line, TextKey Short)[] Features =
     [
-        (Hindi, AdvertArt.Motif.Voice, new(150, 86, 34), new(60, 30, 14)),
-        (Touch, AdvertArt.Motif.Touch, new(40, 76, 120), new(16, 28, 48)),
-        (Launcher, AdvertArt.Motif.Blast, new(130, 44, 36), new(40, 14, 12)),
-        (Settings, AdvertArt.Motif.Flag, new(58, 72, 44), new(24, 30, 20)),
+        (Hindi, AdvertArt.Motif.Voice, new(150, 86, 34), new(60, 30, 14), TextKey.AdvertHindiHeadline, TextKey.AdvertHindiLine, TextKey.AdvertHindiShort),
+        (Touch, AdvertArt.Motif.Touch, new(40, 76, 120), new(16, 28, 48), TextKey.AdvertTouchHeadline, TextKey.AdvertTouchLine, TextKey.AdvertTouchShort),
+        (Launcher, AdvertArt.Motif.Blast, new(130, 44, 36), new(40, 14, 12), TextKey.AdvertLauncherHeadline, TextKey.AdvertLauncherLine, TextKey.AdvertLauncherShort),
+        (Settings, AdvertArt.Motif.Flag, new(58, 72, 44), new(24, 30, 20), TextKey.AdvertSettingsHeadline, TextKey.AdvertSettingsLine, TextKey.AdvertSettingsShort),
     ];
-
-    public static string HeadlineKey(string name) => $"advert.{name}.headline";
 
     public static IReadOnlyDictionary<string, IReadOnlyList<HouseCreative>> Catalogue(AdvertConfig config)
     {
         HouseCreative[] banners = [.. Features.Select(f => new HouseCreative(f.Name, () => AdvertArt.Banner(f.Motif, f.Top, f.Bottom),
-            HeadlineKey(f.Name), $"advert.{f.Name}.short", Palette.Gold))];
+            f.Headline.Id, f.Short.Id, Palette.Gold))];
         HouseCreative[] full = [.. Features.Select(f => new HouseCreative(f.Name, () => AdvertArt.FullScreen(f.Motif, f.Top, f.Bottom),
-            HeadlineKey(f.Name), $"advert.{f.Name}.line", Palette.Gold))];
+            f.Headline.Id, f.Line.Id, Palette.Gold))];
         HouseCreative reward = new("magazine", () => AdvertArt.FullScreen(AdvertArt.Motif.Magazine, new(70, 74, 80), new(22, 24, 28)),
-            HeadlineKey("magazine"), "advert.magazine.line", Palette.Gold);
+            TextKey.AdvertMagazineHeadline.Id, TextKey.AdvertMagazineLine.Id, Palette.Gold);
         return new Dictionary<string, IReadOnlyList<HouseCreative>>
         {
             [config.BannerUnit] = banners,

@@ -12,12 +12,12 @@ namespace Flagfall.Game.Adverts;
 public sealed class rewardedOffer : Component
 {
     /// <summary>The captions' keys in the string tables.</summary>
-    public const string Offer = "advert.offer", Loading = "advert.loading", NoAdvert = "advert.none";
+    public static readonly TextKey Offer = TextKey.AdvertOffer, Loading = TextKey.AdvertLoading, NoAdvert = TextKey.AdvertNone;
 
     public AdvertController? advert;
     public InterfaceText? caption;
     private bool waiting;
-    private string shownKey = Offer;
+    private TextKey shownKey = Offer;
     private int shownLanguage;
 
     protected override void OnEnabled() => SetCaption(waiting ? Loading : Offer);
@@ -50,7 +50,7 @@ public sealed class rewardedOffer : Component
         };
     }
 
-    private void SetCaption(string key)
+    private void SetCaption(TextKey key)
     {
         shownKey = key;
         shownLanguage = Strings.Current(Host);

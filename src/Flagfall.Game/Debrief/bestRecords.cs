@@ -23,11 +23,11 @@ public sealed class bestRecords : Component
     public static string Describe(IReadOnlyList<BestRecord> records, int lan)
     {
         if (records.Count == 0) return "";
-        var s = new StringBuilder(Strings.Get(lan, "missions.best"));
+        var s = new StringBuilder(Strings.Get(lan, TextKey.MissionsBest));
         foreach (BestRecord r in records)
         {
-            s.Append('\n').Append(missionList.DifficultyName(r.Difficulty, lan)).Append("   ").Append(Strings.Get(lan, "missions.bestTime")).Append(' ');
-            s.Append(r.Seconds is double t ? missionList.Clock(t) : "-").Append("   ").Append(Strings.Get(lan, "missions.bestAccuracy")).Append(' ');
+            s.Append('\n').Append(missionList.DifficultyName(r.Difficulty, lan)).Append("   ").Append(Strings.Get(lan, TextKey.MissionsBestTime)).Append(' ');
+            s.Append(r.Seconds is double t ? missionList.Clock(t) : "-").Append("   ").Append(Strings.Get(lan, TextKey.MissionsBestAccuracy)).Append(' ');
             s.Append(r.Accuracy is int a ? $"{a} %" : "-");
         }
         return s.ToString();

@@ -19,7 +19,7 @@ public sealed class debriefPanel : Component
     public InterfaceText? heading;
 
     /// <summary>How a mission's end is worded, on the end screen's heading and in the debrief alike.</summary>
-    public const string WonKey = "debrief.won", LostKey = "debrief.lost";
+    public static readonly TextKey WonKey = TextKey.DebriefWon, LostKey = TextKey.DebriefLost;
     public InterfaceText? figures;
     public SceneObject? closeButton;
     private MissionRecord? shown;
@@ -49,20 +49,20 @@ public sealed class debriefPanel : Component
     /// <summary>The figures as lines of text: the difficulty and the time, each weapon's shots, hits and accuracy, what was knocked out, lives and checkpoints.</summary>
     public static string Figures(MissionRecord r, int lan)
     {
-        string S(string key) => Strings.Get(lan, key);
+        string S(TextKey key) => Strings.Get(lan, key);
         int total = (int)Math.Round(r.Seconds);
         var s = new StringBuilder();
-        s.Append(S("debrief.time")).Append("  ").Append(string.Create(CultureInfo.InvariantCulture, $"{total / 60}:{total % 60:00}"));
-        s.Append("     ").Append(S("debrief.difficulty")).Append("  ").Append(S(Settings.ChoiceSetting<Difficulty>.ValueKey(r.Difficulty))).Append('\n');
-        Weapon(s, S("hud.rifle"), r.RifleShots, r.RifleHits, lan);
-        Weapon(s, S("hud.launcher"), r.MissileShots, r.MissileHits, lan);
-        s.Append(S("debrief.soldiers")).Append("  ").Append(r.Soldiers.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        s.Append(S("debrief.guns")).Append("  ").Append(r.Guns.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        s.Append(S("debrief.lives")).Append("  ").Append(r.LivesLost.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        s.Append(string.Format(CultureInfo.InvariantCulture, S("debrief.checkpoints"), r.CheckpointsReached, MissionRecord.Checkpoints));
+        s.Append(S(TextKey.DebriefTime)).Append("  ").Append(string.Create(CultureInfo.InvariantCulture, $"{total / 60}:{total % 60:00}"));
+        s.Append("     ").Append(S(TextKey.DebriefDifficulty)).Append("  ").Append(S(Settings.ChoiceSetting<Difficulty>.ValueKey(r.Difficulty))).Append('\n');
+        Weapon(s, S(TextKey.HudRifle), r.RifleShots, r.RifleHits, lan);
+        Weapon(s, S(TextKey.HudLauncher), r.MissileShots, r.MissileHits, lan);
+        s.Append(S(TextKey.DebriefSoldiers)).Append("  ").Append(r.Soldiers.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        s.Append(S(TextKey.DebriefGuns)).Append("  ").Append(r.Guns.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        s.Append(S(TextKey.DebriefLives)).Append("  ").Append(r.LivesLost.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        s.Append(string.Format(CultureInfo.InvariantCulture, S(TextKey.DebriefCheckpoints), r.CheckpointsReached, MissionRecord.Checkpoints));
         return s.ToString();
     }
 
     private static void Weapon(StringBuilder s, string name, int shots, int hits, int lan) =>
-        s.Append(string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, "debrief.weapon"), name, shots, hits, MissionRecord.Accuracy(shots, hits))).Append('\n');
+        s.Append(string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, TextKey.DebriefWeapon), name, shots, hits, MissionRecord.Accuracy(shots, hits))).Append('\n');
 }

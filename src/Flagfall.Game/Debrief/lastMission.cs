@@ -1,3 +1,4 @@
+using Flagfall.Game.Language;
 using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Debrief;
@@ -22,7 +23,7 @@ public sealed class lastMission : Component
             Object.SetActive(false);
             return;
         }
-        if (settings?.LastMission is MissionRecord r) caption?.Show(r.Won ? "debrief.lastWon" : "debrief.lastLost");
+        if (settings?.LastMission is MissionRecord r) caption?.Show(r.Won ? TextKey.DebriefLastWon : TextKey.DebriefLastLost);
     }
 
     public void showF()

@@ -27,7 +27,7 @@ public sealed class missionList : Component
         kept = settings?.Theatre?.Kept() ?? [];
         int lan = Strings.Current(Host);
         for (int i = 0; i < rows.Count; i++) rows[i].Show(i < kept.Count ? kept[i] : null, lan);
-        if (status != null) status.Text = kept.Count == 0 ? Strings.Get(lan, "missions.none") : "";
+        if (status != null) status.Text = kept.Count == 0 ? Strings.Get(lan, TextKey.MissionsNone) : "";
         debriefBtn?.SetActive(settings?.LastMission != null);
         Object.SetActive(true);
     }
@@ -48,7 +48,7 @@ public sealed class missionList : Component
     /// <summary>One mission's line: "Mon 4 Jan 14:05   normal   won   4:12   57 %".</summary>
     public static string Line(KeptMission m, int lan)
     {
-        string result = Strings.Get(lan, m.Refused != null ? "missions.otherVersion" : m.Result is null ? "missions.unfinished" : m.Result.Won ? "missions.won" : "missions.lost");
+        string result = Strings.Get(lan, m.Refused != null ? TextKey.MissionsOtherVersion : m.Result is null ? TextKey.MissionsUnfinished : m.Result.Won ? TextKey.MissionsWon : TextKey.MissionsLost);
         string accuracy = m.Result is MissionRecord r ? $"{Accuracy(r)} %" : "";
         return string.Create(CultureInfo.InvariantCulture,
             $"{m.When:ddd d MMM HH:mm}   {DifficultyName(m.Difficulty, lan)}   {result}   {Clock(m.Seconds)}   {accuracy}").Replace("      ", "   ");
@@ -58,9 +58,7 @@ public sealed class missionList : Component
     public static string DifficultyName(string? name, int lan)
     {
         if (string.IsNullOrEmpty(name)) return "";
-        string key = "value." + name;
-        string shown = Strings.Get(lan, key);
-        return shown == key ? name : shown;
+        return TextKey.Find("value." + name) is TextKey key ? Strings.Get(lan, key) : name;
     }
 
     /// <summary>Hits per shot over both weapons.</summary>

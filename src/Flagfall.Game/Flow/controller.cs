@@ -112,7 +112,7 @@ public sealed class controller : Component
             ShowEndHeading();
             return;
         }
-        heading.Text = paused ? Strings.Get(lan, "menu.paused") : GameName;
+        heading.Text = paused ? Strings.Get(lan, TextKey.MenuPaused) : GameName;
         heading.Colour = Content.Palette.Gold;
         heading.FontSize = HeadingSize;
     }

@@ -3,10 +3,12 @@ using Flagfall.Host.Scene;
 
 namespace Flagfall.Game.Language;
 
-/// <summary>Keeps its object's interface text in the chosen language: the string <see cref="key"/>, looked up again when the language changes.</summary>
+/// <summary>Keeps its object's interface text in the chosen language: the string <see cref="Key"/>, looked up again when the language changes.</summary>
 public sealed class localText : Component
 {
+    /// <summary>The id of the string shown ("hud.rifle"), a readout the scene dump writes; <see cref="Key"/> and <see cref="Show"/> set it.</summary>
     public string key = "";
+    private TextKey? shownKey;
     private InterfaceText? text;
     private Flow.interScene? menu;
     private Flow.controller? flow;
@@ -21,10 +23,16 @@ public sealed class localText : Component
         OnFrame();
     }
 
-    /// <summary>Shows another string from now on.</summary>
-    public void Show(string newKey)
+    public TextKey? Key
     {
-        key = newKey;
+        get => shownKey;
+        init => (shownKey, key) = (value, value?.Id ?? "");
+    }
+
+    /// <summary>Shows another string from now on.</summary>
+    public void Show(TextKey newKey)
+    {
+        (shownKey, key) = (newKey, newKey.Id);
         shown = 0;
         OnFrame();
     }
@@ -32,8 +40,8 @@ public sealed class localText : Component
     protected override void OnFrame()
     {
         int lan = menu != null && !menu.Object.IsDestroyed ? menu.lan : flow?.lan ?? Strings.English;
-        if (lan == shown || text == null) return;
+        if (lan == shown || text == null || shownKey == null) return;
         shown = lan;
-        text.Text = Strings.Get(lan, key);
+        text.Text = Strings.Get(lan, shownKey);
     }
 }

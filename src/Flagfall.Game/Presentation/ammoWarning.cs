@@ -23,29 +23,29 @@ public sealed class ammoWarning : Component
 
     public Player.hero? hero;
     private InterfaceText? text;
-    private string shown = "";
+    private TextKey? shown;
     private int shownLanguage;
 
     protected override void OnStart() => text = Object.Get<InterfaceText>();
 
-    /// <summary>The warning's string key for the weapon in hand, or "" for none.</summary>
-    public static string Key(Player.hero h)
+    /// <summary>The warning's string key for the weapon in hand, or null for none.</summary>
+    public static TextKey? Key(Player.hero h)
     {
-        if (h.currentArm == 2) return h.arm2bullets == 0 ? "hud.noMissiles" : h.arm2bullets <= LowMissiles ? "hud.lowAmmo" : "";
-        if (h.Reloading) return "hud.reloading";
-        if (h.arm1bullets == 0 && h.arm1magz == 0) return "hud.noMagazines";
-        return h.arm1magz <= LowMagazines ? "hud.lowAmmo" : "";
+        if (h.currentArm == 2) return h.arm2bullets == 0 ? TextKey.HudNoMissiles : h.arm2bullets <= LowMissiles ? TextKey.HudLowAmmo : null;
+        if (h.Reloading) return TextKey.HudReloading;
+        if (h.arm1bullets == 0 && h.arm1magz == 0) return TextKey.HudNoMagazines;
+        return h.arm1magz <= LowMagazines ? TextKey.HudLowAmmo : null;
     }
 
     protected override void OnFrame()
     {
         if (hero == null || text == null) return;
-        string key = Key(hero);
+        TextKey? key = Key(hero);
         int lan = Strings.Current(Host);
-        if ((object)key == shown && lan == shownLanguage) return;
+        if (key == shown && lan == shownLanguage) return;
         shown = key;
         shownLanguage = lan;
-        text.Text = key.Length == 0 ? "" : Strings.Get(lan, key);
-        text.Colour = key == "hud.reloading" ? Palette.Gold : new Rgba(236, 84, 64);
+        text.Text = key == null ? "" : Strings.Get(lan, key);
+        text.Colour = key == TextKey.HudReloading ? Palette.Gold : new Rgba(236, 84, 64);
     }
 }

@@ -66,7 +66,7 @@ public sealed class captionBar : Component
     }
 
     /// <summary>The string key of a line's caption.</summary>
-    public static string Key(string line) => "caption." + line;
+    public static TextKey Key(string line) => TextKey.Of("caption." + line);
 
     protected override void OnStart()
     {

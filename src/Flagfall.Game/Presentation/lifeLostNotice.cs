@@ -21,6 +21,9 @@ public sealed class lifeLostNotice : Component
 
     private const float Step = 0.05f;
 
+    /// <summary>The line for each restart point, by <see cref="returnTo"/>.</summary>
+    private static readonly TextKey[] DownLines = [TextKey.HudDown1, TextKey.HudDown2, TextKey.HudDown3];
+
     public InterfaceImage? fade;
     public InterfaceText? line;
 
@@ -37,7 +40,7 @@ public sealed class lifeLostNotice : Component
         StopSequence(running);
         if (line != null)
         {
-            line.Text = Strings.Get(Strings.Current(Host), "hud.down" + Math.Clamp(returnTo, 1, 3));
+            line.Text = Strings.Get(Strings.Current(Host), DownLines[Math.Clamp(returnTo, 1, 3) - 1]);
             line.Object.SetActive(true);
         }
         running = BeginSequence(Dim());

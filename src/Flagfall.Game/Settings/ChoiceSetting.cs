@@ -14,7 +14,7 @@ public sealed class ChoiceSetting<T>(string name, Func<PlayerSettings, T> get, A
 
     public override string Show(PlayerSettings s, int language) => Strings.Get(language, ValueKey(Get(s)));
 
-    public static string ValueKey(T value) => "value." + SettingsJson.Name(value);
+    public static TextKey ValueKey(T value) => TextKey.Of("value." + SettingsJson.Name(value));
 
     public override void Step(PlayerSettings s, int direction)
     {

@@ -13,37 +13,42 @@ namespace Flagfall.Game.Settings;
 /// </summary>
 public static class ControlNames
 {
-    private const string Localised = "pad.";
-
-    // Per family, by PadButton: a button's letters as printed, or the key of a word in the string tables.
-    private static readonly string[] Generic =
-        ["A", "B", "X", "Y", "LB", "RB", "LT", "RT", "pad.back", "pad.start", "pad.up", "pad.down", "pad.left", "pad.right", "L3", "R3"];
-    private static readonly string[] Xbox =
-        ["A", "B", "X", "Y", "LB", "RB", "LT", "RT", "pad.view", "pad.menu", "pad.up", "pad.down", "pad.left", "pad.right", "LS", "RS"];
-    private static readonly string[] PlayStation =
-        ["pad.cross", "pad.circle", "pad.square", "pad.triangle", "L1", "R1", "L2", "R2", "pad.share", "pad.options", "pad.up", "pad.down", "pad.left", "pad.right", "L3", "R3"];
+    // Per family, by PadButton: a button's letters as printed (Name), or a word of the string tables (Word).
+    private static readonly PadName[] Generic =
+        [N("A"), N("B"), N("X"), N("Y"), N("LB"), N("RB"), N("LT"), N("RT"), W(TextKey.PadBack), W(TextKey.PadStart), W(TextKey.PadUp), W(TextKey.PadDown), W(TextKey.PadLeft), W(TextKey.PadRight), N("L3"), N("R3")];
+    private static readonly PadName[] Xbox =
+        [N("A"), N("B"), N("X"), N("Y"), N("LB"), N("RB"), N("LT"), N("RT"), W(TextKey.PadView), W(TextKey.PadMenu), W(TextKey.PadUp), W(TextKey.PadDown), W(TextKey.PadLeft), W(TextKey.PadRight), N("LS"), N("RS")];
+    private static readonly PadName[] PlayStation =
+        [W(TextKey.PadCross), W(TextKey.PadCircle), W(TextKey.PadSquare), W(TextKey.PadTriangle), N("L1"), N("R1"), N("L2"), N("R2"), W(TextKey.PadShare), W(TextKey.PadOptions), W(TextKey.PadUp), W(TextKey.PadDown), W(TextKey.PadLeft), W(TextKey.PadRight), N("L3"), N("R3")];
     // The lower face button is B on these pads, the right one A.
-    private static readonly string[] Nintendo =
-        ["B", "A", "Y", "X", "L", "R", "ZL", "ZR", "pad.minus", "pad.plus", "pad.up", "pad.down", "pad.left", "pad.right", "LS", "RS"];
+    private static readonly PadName[] Nintendo =
+        [N("B"), N("A"), N("Y"), N("X"), N("L"), N("R"), N("ZL"), N("ZR"), W(TextKey.PadMinus), W(TextKey.PadPlus), W(TextKey.PadUp), W(TextKey.PadDown), W(TextKey.PadLeft), W(TextKey.PadRight), N("LS"), N("RS")];
 
-    private static readonly string[] Mouse = ["mouse.left", "mouse.right", "mouse.middle"];
+    private static readonly TextKey[] Mouse = [TextKey.MouseLeft, TextKey.MouseRight, TextKey.MouseMiddle];
+
+    private readonly record struct PadName(string? Letters, TextKey? Word)
+    {
+        public string Read(int lan) => Word is TextKey word ? Strings.Get(lan, word) : Letters!;
+    }
+
+    private static PadName N(string letters) => new(letters, null);
+
+    private static PadName W(TextKey word) => new(null, word);
 
     public static string Of(Control c, int lan, PadFamily family) => c.Kind switch
     {
         ControlKind.Key => Of((Key)c.Code),
         ControlKind.Mouse => Strings.Get(lan, Mouse[c.Code]),
-        _ => Word(Table(family)[c.Code], lan),
+        _ => Table(family)[c.Code].Read(lan),
     };
 
-    private static string[] Table(PadFamily family) => family switch
+    private static PadName[] Table(PadFamily family) => family switch
     {
         PadFamily.Xbox => Xbox,
         PadFamily.PlayStation => PlayStation,
         PadFamily.Nintendo => Nintendo,
         _ => Generic,
     };
-
-    private static string Word(string entry, int lan) => entry.StartsWith(Localised, StringComparison.Ordinal) ? Strings.Get(lan, entry) : entry;
 
     /// <summary>A key as its cap reads: digits as digits, the number pad's as "Num 1", words apart ("Left Shift", "Page Up").</summary>
     public static string Of(Key key)

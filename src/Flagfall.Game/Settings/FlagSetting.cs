@@ -7,7 +7,7 @@ namespace Flagfall.Game.Settings;
 public sealed class FlagSetting(string name, Func<PlayerSettings, bool> get, Action<PlayerSettings, bool> set, SettingPage page = SettingPage.Main)
     : Setting<bool>(name, get, set, page)
 {
-    public override string Show(PlayerSettings s, int language) => Strings.Get(language, Get(s) ? "value.on" : "value.off");
+    public override string Show(PlayerSettings s, int language) => Strings.Get(language, Get(s) ? TextKey.ValueOn : TextKey.ValueOff);
 
     public override void Step(PlayerSettings s, int direction) => Set(s, !Get(s));
 

@@ -17,7 +17,7 @@ public abstract class Setting(string name, SettingPage page)
     public SettingPage Page { get; } = page;
 
     /// <summary>The string key of its line, "settings." and its name; null for a setting chosen elsewhere.</summary>
-    public string? Label { get; } = page == SettingPage.None ? null : "settings." + name;
+    public Language.TextKey? Label { get; } = page == SettingPage.None ? null : Language.TextKey.Of("settings." + name);
 
     public abstract string Show(PlayerSettings s, int language);
 

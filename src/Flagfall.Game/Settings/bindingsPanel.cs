@@ -216,15 +216,18 @@ public sealed class bindingsPanel : Component
         for (int i = 0; i < cellTexts.Length; i++)
         {
             (Control? c, GameAction? other) = Cell(i / Columns, i % Columns);
-            cellTexts[i].Text = i == waiting ? Strings.Get(lan, "bindings.press") : c is Control shown ? ControlNames.Of(shown, lan, Host.Input.PadFamily) : "-";
+            cellTexts[i].Text = i == waiting ? Strings.Get(lan, TextKey.BindingsPress) : c is Control shown ? ControlNames.Of(shown, lan, Host.Input.PadFamily) : "-";
             if (other != null && conflict.Length == 0) conflict = ConflictLine(lan, c!.Value, (GameAction)(i / Columns), other.Value, Host.Input.PadFamily);
         }
-        if (stickText != null) stickText.Text = Strings.Get(lan, settings.Bindings.MoveStick == PadStick.Left ? "bindings.stickLeft" : "bindings.stickRight");
-        if (conflictText != null) conflictText.Text = conflict.Length > 0 ? conflict : Strings.Get(lan, "bindings.hint");
+        if (stickText != null) stickText.Text = Strings.Get(lan, settings.Bindings.MoveStick == PadStick.Left ? TextKey.BindingsStickLeft : TextKey.BindingsStickRight);
+        if (conflictText != null) conflictText.Text = conflict.Length > 0 ? conflict : Strings.Get(lan, TextKey.BindingsHint);
     }
 
     public static string ConflictLine(int lan, Control control, GameAction action, GameAction other, PadFamily family = PadFamily.Generic) =>
-        string.Format(Strings.Get(lan, "bindings.conflict"), ControlNames.Of(control, lan, family), ActionName(lan, action), ActionName(lan, other));
+        string.Format(Strings.Get(lan, TextKey.BindingsConflict), ControlNames.Of(control, lan, family), ActionName(lan, action), ActionName(lan, other));
 
-    public static string ActionName(int lan, GameAction action) => Strings.Get(lan, "action." + SettingsJson.Name(action));
+    public static string ActionName(int lan, GameAction action) => Strings.Get(lan, ActionKey(action));
+
+    /// <summary>The string key of an action's name: "action." and its name in the settings file.</summary>
+    public static TextKey ActionKey(GameAction action) => TextKey.Of("action." + SettingsJson.Name(action));
 }

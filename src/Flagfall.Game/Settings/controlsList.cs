@@ -31,8 +31,8 @@ public sealed class controlsList : Component
     /// <summary>The keys and mouse buttons bound to each action, then the keys fixed beside the bindings (F fires too, 1 and 2 pick a weapon).</summary>
     public static string KeyList(Bindings b, int lan)
     {
-        var s = new StringBuilder(Strings.Get(lan, "controls.keyboard")).Append('\n');
-        s.Append(Strings.Get(lan, "controls.mouse")).Append("  ").Append(Strings.Get(lan, "controls.look")).Append('\n');
+        var s = new StringBuilder(Strings.Get(lan, TextKey.ControlsKeyboard)).Append('\n');
+        s.Append(Strings.Get(lan, TextKey.ControlsMouse)).Append("  ").Append(Strings.Get(lan, TextKey.ControlsLook)).Append('\n');
         foreach (GameAction a in Bindings.Actions)
         {
             string first = Name(b.GetKey(a, 0), lan), second = Name(b.GetKey(a, 1), lan);
@@ -42,7 +42,7 @@ public sealed class controlsList : Component
         }
         s.Append(ControlNames.Of(Player.hero.FireKey)).Append("  ").Append(bindingsPanel.ActionName(lan, GameAction.Fire)).Append('\n');
         s.Append(ControlNames.Of(Player.desktopControls.RifleKey)).Append(", ").Append(ControlNames.Of(Player.desktopControls.LauncherKey))
-            .Append("  ").Append(Strings.Get(lan, "controls.pickWeapon"));
+            .Append("  ").Append(Strings.Get(lan, TextKey.ControlsPickWeapon));
         return s.ToString();
     }
 
@@ -50,11 +50,11 @@ public sealed class controlsList : Component
 
     public static string PadList(Bindings b, int lan, PadFamily family)
     {
-        var s = new StringBuilder(Strings.Get(lan, "controls.pad")).Append('\n');
-        s.Append(Strings.Get(lan, b.MoveStick == PadStick.Left ? "bindings.stickLeft" : "bindings.stickRight")).Append('\n');
+        var s = new StringBuilder(Strings.Get(lan, TextKey.ControlsPad)).Append('\n');
+        s.Append(Strings.Get(lan, b.MoveStick == PadStick.Left ? TextKey.BindingsStickLeft : TextKey.BindingsStickRight)).Append('\n');
         foreach (GameAction a in Bindings.Actions)
             if (b.GetPad(a) is Control c) s.Append(ControlNames.Of(c, lan, family)).Append("  ").Append(bindingsPanel.ActionName(lan, a)).Append('\n');
-        s.Append('\n').Append(Strings.Get(lan, "controls.touch"));
+        s.Append('\n').Append(Strings.Get(lan, TextKey.ControlsTouch));
         return s.ToString();
     }
 }

@@ -134,7 +134,7 @@ public sealed class settingsPanel : Component
         shownLanguage = lan;
         for (int i = 0; i < values.Length; i++)
             values[i].Text = FixedForRun(rows[i])
-                ? string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, "settings.thisRun"),
+                ? string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, TextKey.SettingsThisRun),
                     Strings.Get(lan, ChoiceSetting<AdvertChoice>.ValueKey(Adverts.AdvertServices.InForce(Host))))
                 : rows[i].Show(settings, lan);
     }

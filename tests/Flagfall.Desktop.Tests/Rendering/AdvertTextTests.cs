@@ -27,7 +27,7 @@ public class AdvertTextTests
         foreach (HouseCreative c in catalogue[Config.InterstitialUnit].Concat(catalogue[Config.RewardedUnit]))
             foreach (int lan in (int[])[Strings.English, Strings.Hindi])
             {
-                string head = Strings.Get(lan, c.Headline), words = Strings.Get(lan, c.Line);
+                string head = Strings.Get(lan, TextKey.Of(c.Headline)), words = Strings.Get(lan, TextKey.Of(c.Line));
                 (float headline, float line) = AdvertDrawer.FullScreenTextSizes(width, height, scale, head, words, Measure);
                 Assert.True(left + Measure(head, headline) < motif, $"{c.Name}: the headline runs into the motif at {width}x{height}");
                 Assert.True(left + Measure(words, line) < motif, $"{c.Name}: the line runs into the motif at {width}x{height}");

@@ -18,7 +18,7 @@ public class HouseCreativesTests
             (int w, int h) = unit == c.BannerUnit ? (AdvertArt.BannerWidth, AdvertArt.BannerHeight) : (AdvertArt.FullWidth, AdvertArt.FullHeight);
             Assert.All(creatives, k => Assert.Equal((w, h), (k.Picture.Width, k.Picture.Height)));
             // The words are the string tables' own, so a Hindi player reads the adverts in Hindi.
-            Assert.All(creatives, k => Assert.True(HindiTable.Words.ContainsKey(k.Headline) && HindiTable.Words.ContainsKey(k.Line), k.Name));
+            Assert.All(creatives, k => Assert.True(HindiTable.Words.ContainsKey(TextKey.Of(k.Headline)) && HindiTable.Words.ContainsKey(TextKey.Of(k.Line)), k.Name));
         }
     }
 }

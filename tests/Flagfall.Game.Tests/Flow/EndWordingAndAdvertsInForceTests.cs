@@ -70,8 +70,8 @@ public class EndWordingAndAdvertsInForceTests
     [Fact]
     public void NoStringAPlayerReads_HoldsCommandLineText()
     {
-        foreach (IReadOnlyDictionary<string, string> table in new[] { EnglishTable.Words, HindiTable.Words })
-            foreach ((string key, string text) in table)
+        foreach (IReadOnlyDictionary<TextKey, string> table in new[] { EnglishTable.Words, HindiTable.Words })
+            foreach ((TextKey key, string text) in table)
                 Assert.False(text.Contains("--", StringComparison.Ordinal), $"{key}: {text}");
     }
 

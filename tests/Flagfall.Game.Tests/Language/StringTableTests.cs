@@ -1,19 +1,39 @@
 using Flagfall.Game.Content.Sound;
 using Flagfall.Game.Language;
 using Flagfall.Game.Presentation;
+using Flagfall.Game.Settings;
 
 namespace Flagfall.Game.Tests.Language;
 
 public class StringTableTests
 {
     [Fact]
-    public void NoStringIsMissingInHindi_AndHindiHasNoneEnglishLacks()
+    public void EveryKey_HasAnEnglishAndAHindiString_AndTheTablesHaveNoOthers()
     {
-        string[] missing = EnglishTable.Words.Keys.Where(k => !HindiTable.Words.ContainsKey(k)).ToArray();
-        string[] extra = HindiTable.Words.Keys.Where(k => !EnglishTable.Words.ContainsKey(k)).ToArray();
-        Assert.True(missing.Length == 0, "missing in Hindi: " + string.Join(", ", missing));
-        Assert.True(extra.Length == 0, "only in Hindi: " + string.Join(", ", extra));
-        Assert.All(HindiTable.Words, w => Assert.False(string.IsNullOrWhiteSpace(w.Value), w.Key));
+        string[] noEnglish = [.. TextKey.All.Where(k => !EnglishTable.Words.ContainsKey(k)).Select(k => k.Id)];
+        string[] noHindi = [.. TextKey.All.Where(k => !HindiTable.Words.ContainsKey(k)).Select(k => k.Id)];
+        Assert.True(noEnglish.Length == 0, "missing in English: " + string.Join(", ", noEnglish));
+        Assert.True(noHindi.Length == 0, "missing in Hindi: " + string.Join(", ", noHindi));
+        Assert.Equal(TextKey.All.Count, EnglishTable.Words.Count);
+        Assert.Equal(TextKey.All.Count, HindiTable.Words.Count);
+        Assert.All(HindiTable.Words, w => Assert.False(string.IsNullOrWhiteSpace(w.Value), w.Key.Id));
+    }
+
+    /// <summary>
+    /// The strings named after something else ("settings." and a setting, "value." and each of
+    /// its values, "action." and an action) are found by name: each such name has its string.
+    /// </summary>
+    [Fact]
+    public void EveryStringFoundByName_IsThere_ForEverySettingValueAndAction()
+    {
+        var s = new PlayerSettings();
+        foreach (Setting row in SettingList.All.Where(r => r.Page != SettingPage.None))
+            for (int step = 0; step < 8; step++, row.Step(s, 1))
+                foreach (int lan in (int[])[Strings.English, Strings.Hindi])
+                    Assert.False(string.IsNullOrWhiteSpace(row.Show(s, lan)), row.Name);
+        Assert.All(SettingList.All.Where(r => r.Page != SettingPage.None), r => Assert.NotNull(r.Label));
+        Assert.All(Enum.GetValues<Difficulty>(), d => Assert.NotNull(ChoiceSetting<Difficulty>.ValueKey(d)));
+        Assert.All(Bindings.Actions, a => Assert.NotNull(bindingsPanel.ActionKey(a)));
     }
 
     [Fact]
@@ -32,10 +52,9 @@ public class StringTableTests
     }
 
     [Fact]
-    public void AKeyNoTableHas_ReadsAsItself_SoAGapShowsRatherThanCrashing()
+    public void ALanguageNoTableHas_ReadsInEnglish()
     {
-        Assert.Equal("no.such.key", Strings.Get(Strings.Hindi, "no.such.key"));
-        Assert.Equal("PLAY", Strings.Get(0, "menu.play"));
+        Assert.Equal("PLAY", Strings.Get(0, TextKey.MenuPlay));
     }
 
     private static string RepositoryFile(string relative)

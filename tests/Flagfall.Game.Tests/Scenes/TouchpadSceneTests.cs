@@ -1,3 +1,4 @@
+using Flagfall.Game.Language;
 using Flagfall.Game.Scenes.Showcase.Touchpad;
 using Flagfall.Game.Tests.Fixtures;
 using Flagfall.Host.Core;
@@ -56,7 +57,7 @@ public class TouchpadSceneTests
             host.LoadScene(SceneNames.Touchpad);
             host.Run(3);
             string[] words = [.. new[] { "heading", "popped", "stickHintText", "backBtnCaption" }.Select(n => host.Find(n)!.Get<Flagfall.Host.Interface.InterfaceText>()!.Text)];
-            string[] keys = ["touch.heading", "touch.popped", "touch.stickHint", "touch.back"];
+            TextKey[] keys = [TextKey.TouchHeading, TextKey.TouchPopped, TextKey.TouchStickHint, TextKey.TouchBack];
             for (int i = 0; i < keys.Length; i++)
                 Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Flagfall.Game.Language.Strings.Get(lan, keys[i]), 0), words[i]);
 

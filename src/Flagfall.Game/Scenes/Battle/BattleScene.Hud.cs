@@ -98,19 +98,19 @@ public static partial class BattleScene
         g.arms = Element(h, root, "arms", new(1f, 0f), new(-24f, 214f), new(300f, 120f), pivot: new(1f, 0f));
         g.arm1 = Element(h, g.arms, "arm1", new(0f, 0f), Vector2.Zero, new(170f, 120f), pivot: Vector2.Zero);
         g.arm1.Add(new InterfaceImage { Sprite = art.Panel, Tint = ButtonTint });
-        Word(h, g.arm1, "arm1Label", "hud.rifle", new(0.5f, 1f), new(0f, -16f), 18f);
+        Word(h, g.arm1, "arm1Label", TextKey.HudRifle, new(0.5f, 1f), new(0f, -16f), 18f);
         g.arm1aTxt = Label(h, g.arm1, "arm1aTxt", "20", new(0.32f, 0.42f), Vector2.Zero, 46f);
-        Word(h, g.arm1, "arm1bLabel", "hud.mag", new(0.78f, 0.62f), Vector2.Zero, 16f);
+        Word(h, g.arm1, "arm1bLabel", TextKey.HudMag, new(0.78f, 0.62f), Vector2.Zero, 16f);
         g.arm1bTxt = Label(h, g.arm1, "arm1bTxt", "5", new(0.78f, 0.32f), Vector2.Zero, 30f);
         g.arm2 = Element(h, g.arms, "arm2", new(0f, 0f), Vector2.Zero, new(170f, 120f), pivot: Vector2.Zero);
         g.arm2.Add(new InterfaceImage { Sprite = art.Panel, Tint = ButtonTint });
-        Word(h, g.arm2, "arm2Label", "hud.launcher", new(0.5f, 1f), new(0f, -16f), 18f);
+        Word(h, g.arm2, "arm2Label", TextKey.HudLauncher, new(0.5f, 1f), new(0f, -16f), 18f);
         g.arm2Txt = Label(h, g.arm2, "arm2Txt", "8", new(0.5f, 0.4f), Vector2.Zero, 46f);
         g.arm2.SetActive(false);
 
         var swap = Button(h, g.arms, DesktopControls.WeaponButton, new(1f, 0f), Vector2.Zero, new(118f, 120f), new(1f, 0f), art.Panel, level.Player, click: nameof(PlayerHero.armsChange));
-        g.txt1 = Word(h, swap, "txt1", "hud.launcher", new(0.5f, 0.2f), Vector2.Zero, 16f);
-        g.txt2 = Word(h, swap, "txt2", "hud.rifle", new(0.5f, 0.2f), Vector2.Zero, 16f);
+        g.txt1 = Word(h, swap, "txt1", TextKey.HudLauncher, new(0.5f, 0.2f), Vector2.Zero, 16f);
+        g.txt2 = Word(h, swap, "txt2", TextKey.HudRifle, new(0.5f, 0.2f), Vector2.Zero, 16f);
         g.txt2.SetActive(false);
         g.arm1Mesh = WeaponIcon(h, swap, "arm1Mesh", art.RifleIcon);
         g.arm1Mesh.SetActive(false);
@@ -127,10 +127,10 @@ public static partial class BattleScene
             press: nameof(PlayerHero.shootBeginF), release: nameof(PlayerHero.shootEndF), tint: Rgba.White);
         g.scopeEnabler = Button(h, root, DesktopControls.ScopeButton, new(1f, 0f), new(-214f, 52f), new(104f, 104f), new(1f, 0f), art.Crosshair, player,
             click: nameof(PlayerHero.scopingF), tint: Rgba.White);
-        Word(h, g.scopeEnabler, "scopeLabel", "hud.scope", new(0.5f, 0f), new(0f, -12f), 16f);
+        Word(h, g.scopeEnabler, "scopeLabel", TextKey.HudScope, new(0.5f, 0f), new(0f, -12f), 16f);
         (g.run, g.sneak) = BuildStanceButtons(h, level, root);
         var map = Button(h, root, DesktopControls.MapButton, new(1f, 1f), new(-24f, -24f), new(96f, 60f), new(1f, 1f), art.Panel, player, click: nameof(PlayerHero.camMapF));
-        Word(h, map, "mapLabel", "hud.map", new(0.5f, 0.5f), Vector2.Zero, 22f);
+        Word(h, map, "mapLabel", TextKey.HudMap, new(0.5f, 0.5f), Vector2.Zero, 22f);
         SceneObject pause = BuildPauseButton(h, art, root);
         SceneObject jump = BuildJumpButton(h, level, root);
         return [g.shoot, g.scopeEnabler, g.run, g.sneak, map, swap, pause, jump];
@@ -140,10 +140,10 @@ public static partial class BattleScene
     private static (SceneObject Run, SceneObject Sneak) BuildStanceButtons(SceneHost h, BattleLevel level, SceneObject root)
     {
         var run = Button(h, root, DesktopControls.RunButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), level.Art.Panel, level.Player, click: nameof(PlayerHero.runOrSneak));
-        Word(h, run, "runLabel", "hud.run", new(0.5f, 0.5f), Vector2.Zero, 22f);
+        Word(h, run, "runLabel", TextKey.HudRun, new(0.5f, 0.5f), Vector2.Zero, 22f);
         run.SetActive(false);
         var sneak = Button(h, root, DesktopControls.SneakButton, new(1f, 0f), new(-336f, 52f), new(104f, 60f), new(1f, 0f), level.Art.Panel, level.Player, click: nameof(PlayerHero.runOrSneak));
-        Word(h, sneak, "sneakLabel", "hud.sneak", new(0.5f, 0.5f), Vector2.Zero, 22f);
+        Word(h, sneak, "sneakLabel", TextKey.HudSneak, new(0.5f, 0.5f), Vector2.Zero, 22f);
         return (run, sneak);
     }
 
@@ -166,7 +166,7 @@ public static partial class BattleScene
     private static SceneObject BuildJumpButton(SceneHost h, BattleLevel level, SceneObject root)
     {
         var jump = Button(h, root, JumpButton, new(1f, 0f), new(-336f, 232f), new(96f, 96f), new(1f, 0f), level.Art.JumpIcon, level.Player, tint: Rgba.White);
-        Word(h, jump, "jumpLabel", "hud.jump", new(0.5f, 0f), new(0f, -12f), 16f);
+        Word(h, jump, "jumpLabel", TextKey.HudJump, new(0.5f, 0f), new(0f, -12f), 16f);
         level.Hero.Get<Player.FPSInputController>()!.jumpButton = jump.Get<InterfaceButton>();
         return jump;
     }
@@ -174,7 +174,7 @@ public static partial class BattleScene
     /// <summary>The order to take the flag down, with a gold arrow bobbing under it (a flip-book of four frames); hidden until given.</summary>
     private static void BuildFlagOrder(SceneHost h, Art art, SceneObject root, gui g)
     {
-        g.takedownflag = Word(h, root, "takedownflag", "hud.takedown", new(0.5f, 1f), new(0f, -70f), 34f);
+        g.takedownflag = Word(h, root, "takedownflag", TextKey.HudTakedown, new(0.5f, 1f), new(0f, -70f), 34f);
         g.takedownflag.Get<InterfaceText>()!.Colour = Palette.Gold;
         var arrow = Element(h, g.takedownflag, "takedownArrow", new(0.5f, 0f), new(0f, -28f), new(44f, 44f));
         arrow.Add(new InterfaceImage { Sprite = art.ObjectiveArrow[0] });
@@ -259,10 +259,10 @@ public static partial class BattleScene
     }
 
     /// <summary>A label whose text is the string <paramref name="key"/>, following the chosen language.</summary>
-    private static SceneObject Word(SceneHost h, SceneObject parent, string name, string key, Vector2 anchor, Vector2 position, float size)
+    private static SceneObject Word(SceneHost h, SceneObject parent, string name, TextKey key, Vector2 anchor, Vector2 position, float size)
     {
         SceneObject o = Label(h, parent, name, Strings.Get(Strings.English, key), anchor, position, size);
-        o.Add(new localText { key = key });
+        o.Add(new localText { Key = key });
         return o;
     }
 

@@ -1,3 +1,4 @@
+using Flagfall.Game.Language;
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
@@ -73,11 +74,11 @@ public static partial class BattleScene
         }
 
         // The legend: each mark's own picture and what it stands for, in a row under the map.
-        (Sprite Picture, string Key)[] entries =
+        (Sprite Picture, TextKey Key)[] entries =
         [
-            (art.Life, "map.you"), (art.MapIcons[(int)TextureFactory.MapIconKind.Flag], "map.flag"),
-            (art.MapIcons[(int)TextureFactory.MapIconKind.Camp], "map.camp"), (art.MapIcons[(int)TextureFactory.MapIconKind.Cache], "map.cache"),
-            (art.MapIcons[(int)TextureFactory.MapIconKind.Gun], "map.gun"),
+            (art.Life, TextKey.MapYou), (art.MapIcons[(int)TextureFactory.MapIconKind.Flag], TextKey.MapFlag),
+            (art.MapIcons[(int)TextureFactory.MapIconKind.Camp], TextKey.MapCamp), (art.MapIcons[(int)TextureFactory.MapIconKind.Cache], TextKey.MapCache),
+            (art.MapIcons[(int)TextureFactory.MapIconKind.Gun], TextKey.MapGun),
         ];
         const float Entry = 220f, Height = 46f;
         var legend = Element(h, overlay, "mapLegend", new(0.5f, 0f), new(0f, 60f), new(entries.Length * Entry + 16f, Height), pivot: new(0.5f, 0f));

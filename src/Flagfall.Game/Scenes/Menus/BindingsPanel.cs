@@ -1,3 +1,4 @@
+using Flagfall.Game.Language;
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
@@ -20,8 +21,8 @@ public static class BindingsPanel
         o.Add(new InterfacePanel { SteersItself = true });
         var panel = o.Add(new bindingsPanel { settings = settings.Player, store = settings.Store });
         SceneObject heading = Ui.Element(host, o, "heading", new(0.5f, 1f), new(0f, -18f), new(800f, 46f), pivot: new(0.5f, 1f));
-        Ui.Local(heading.Add(new InterfaceText { FontSize = 36f, Colour = Palette.Gold }), "bindings.title");
-        string[] headers = ["bindings.action", "bindings.key", "bindings.key", "bindings.pad"];
+        Ui.Local(heading.Add(new InterfaceText { FontSize = 36f, Colour = Palette.Gold }), TextKey.BindingsTitle);
+        TextKey[] headers = [TextKey.BindingsAction, TextKey.BindingsKey, TextKey.BindingsKey, TextKey.BindingsPad];
         for (int c = 0; c < headers.Length; c++)
         {
             SceneObject h = Ui.Element(host, o, "column" + c, new(0f, 1f), new(ColumnX(c - 1), -70f), new(c == 0 ? LabelWidth : CellWidth, 28f), pivot: new(0f, 1f));
@@ -36,7 +37,7 @@ public static class BindingsPanel
             float y = Top - a * RowHeight;
             SceneObject label = Ui.Element(host, o, "action" + a, new(0f, 1f), new(ColumnX(-1), y), new(LabelWidth, RowHeight - 3f), pivot: new(0f, 1f));
             Ui.Local(label.Add(new InterfaceText { FontSize = 20f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }),
-                "action." + SettingsJson.Name(Bindings.Actions[a]));
+                bindingsPanel.ActionKey(Bindings.Actions[a]));
             for (int c = 0; c < bindingsPanel.Columns; c++)
             {
                 SceneObject cell = Ui.Element(host, o, $"cell{a}_{c}", new(0f, 1f), new(ColumnX(c), y), new(CellWidth - 8f, RowHeight - 3f), pivot: new(0f, 1f));
@@ -51,7 +52,7 @@ public static class BindingsPanel
 
         float stickY = Top - actions * RowHeight - 4f;
         SceneObject stickLabel = Ui.Element(host, o, "stickLabel", new(0f, 1f), new(ColumnX(-1), stickY), new(LabelWidth, RowHeight - 3f), pivot: new(0f, 1f));
-        Ui.Local(stickLabel.Add(new InterfaceText { FontSize = 20f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), "bindings.moveStick");
+        Ui.Local(stickLabel.Add(new InterfaceText { FontSize = 20f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), TextKey.BindingsMoveStick);
         SceneObject stick = Ui.Element(host, o, "stickCell", new(0f, 1f), new(ColumnX(0), stickY), new(3 * CellWidth - 8f, RowHeight - 3f), pivot: new(0f, 1f));
         panel.stickBack = stick.Add(new InterfaceImage { Sprite = art.Panel, Tint = bindingsPanel.CellTint });
         stick.Add(new InterfaceButton()).Bind(panel, click: nameof(bindingsPanel.stickF));
@@ -60,7 +61,7 @@ public static class BindingsPanel
         SceneObject conflict = Ui.Element(host, o, "conflict", new(0.5f, 1f), new(0f, stickY - RowHeight - 6f), new(Width - 60f, 28f), pivot: new(0.5f, 1f));
         panel.conflictText = conflict.Add(new InterfaceText { FontSize = 20f, Colour = new Rgba(255, 150, 130) });
 
-        string[] keys = ["settings.reset", "settings.close"];
+        TextKey[] keys = [TextKey.SettingsReset, TextKey.SettingsClose];
         string[] ops = [nameof(bindingsPanel.resetF), nameof(bindingsPanel.closeF)];
         var buttons = new InterfaceButton[keys.Length];
         for (int i = 0; i < keys.Length; i++)

@@ -1,3 +1,4 @@
+using Flagfall.Game.Language;
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Flow;
@@ -35,7 +36,7 @@ public static class ControlsPanel
         SceneObject panel = Ui.Element(host, shade, "dashboardPanel", new(0.5f, 0.5f), Vector2.Zero, new(PanelWidth, PanelHeight));
         panel.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(14, 18, 12, 255) });
         SceneObject heading = Ui.Element(host, panel, "heading", new(0.5f, 1f), new(0f, -24f), new(800f, 50f), pivot: new(0.5f, 1f));
-        Ui.Local(heading.Add(new InterfaceText { FontSize = 44f, Colour = Palette.Gold }), "bindings.title");
+        Ui.Local(heading.Add(new InterfaceText { FontSize = 44f, Colour = Palette.Gold }), TextKey.BindingsTitle);
 
         SceneObject left = Ui.Element(host, panel, "keyboard", new(0f, 1f), new(60f, ListTop), new(ColumnWidth, ListHeight), pivot: new(0f, 1f));
         var keys = left.Add(new InterfaceText { FontSize = ListFontSize, Colour = Palette.White, Alignment = TextAlignment.UpperLeft });
@@ -43,11 +44,11 @@ public static class ControlsPanel
         var pad = right.Add(new InterfaceText { FontSize = ListFontSize, Colour = Palette.White, Alignment = TextAlignment.UpperLeft });
         panel.Add(new controlsList { settings = settings, keys = keys, pad = pad });
 
-        Ui.LocalButton(host, art, panel, "closeBtn", "settings.close", new(0.5f, 0f), new(-ButtonSize.X * 0.5f - 16f, 50f), ButtonSize, menu, nameof(interScene.closeDashboardF),
+        Ui.LocalButton(host, art, panel, "closeBtn", TextKey.SettingsClose, new(0.5f, 0f), new(-ButtonSize.X * 0.5f - 16f, 50f), ButtonSize, menu, nameof(interScene.closeDashboardF),
             new Rgba(150, 110, 40, 245));
         // A practice of the touch scheme's finger, in a scene of its own.
         var practice = Ui.Element(host, panel, "touchpadLink", new(0.5f, 0f), Vector2.Zero, Vector2.Zero).Add(new sceneLink { scene = SceneNames.Touchpad });
-        menu.touchPracticeBtn = Ui.LocalButton(host, art, panel, "touchpadBtn", "bindings.touchPractice", new(0.5f, 0f), new(ButtonSize.X * 0.5f + 16f, 50f), ButtonSize, practice, nameof(sceneLink.open),
+        menu.touchPracticeBtn = Ui.LocalButton(host, art, panel, "touchpadBtn", TextKey.BindingsTouchPractice, new(0.5f, 0f), new(ButtonSize.X * 0.5f + 16f, 50f), ButtonSize, practice, nameof(sceneLink.open),
             new Rgba(46, 58, 40, 245));
         shade.SetActive(false);
         return shade;

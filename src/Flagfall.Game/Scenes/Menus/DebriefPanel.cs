@@ -1,5 +1,6 @@
 using Flagfall.Game.Content;
 using Flagfall.Game.Debrief;
+using Flagfall.Game.Language;
 using Flagfall.Host.Core;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Rendering;
@@ -23,7 +24,7 @@ public static class DebriefPanel
         panel.heading = heading.Add(new InterfaceText { FontSize = 36f, Colour = Palette.Gold });
         SceneObject figures = Ui.Element(host, o, "figures", new(0f, 1f), new(36f, -86f), new(528f, 200f), pivot: new(0f, 1f));
         panel.figures = figures.Add(new InterfaceText { FontSize = 23f, Colour = Palette.White, Alignment = TextAlignment.UpperLeft });
-        panel.closeButton = Ui.LocalButton(host, art, o, "debriefClose", "settings.close", new(0.5f, 0f), new(0f, 42f), new(200f, 50f), panel, nameof(debriefPanel.closeF));
+        panel.closeButton = Ui.LocalButton(host, art, o, "debriefClose", TextKey.SettingsClose, new(0.5f, 0f), new(0f, 42f), new(200f, 50f), panel, nameof(debriefPanel.closeF));
         o.SetActive(false);
         return panel;
     }

@@ -34,7 +34,7 @@ public static class MenuCanvas
         SceneObject title = Ui.Element(host, bg, "title", new(0.25f, 1f), new(0f, -60f), new(600f, 110f), pivot: new(0.5f, 1f));
         InterfaceText heading = title.Add(new InterfaceText { Text = controller.GameName, FontSize = controller.HeadingSize, Colour = Palette.Gold });
         SceneObject tagline = Ui.Element(host, bg, "tagline", new(0.25f, 1f), new(0f, -168f), new(600f, 70f), pivot: new(0.5f, 1f));
-        Ui.Local(tagline.Add(new InterfaceText { FontSize = 25f, Colour = new Rgba(236, 230, 214) }), "menu.tagline");
+        Ui.Local(tagline.Add(new InterfaceText { FontSize = 25f, Colour = new Rgba(236, 230, 214) }), TextKey.MenuTagline);
 
         // One panel holds the column's rows: the lead button, the languages, Settings, and a
         // fourth row only where there is one (the last mission's debrief in the title, the
@@ -45,15 +45,15 @@ public static class MenuCanvas
         SceneObject btnBg = Ui.Element(host, canvas, "btnBg", column, new(0f, (PanelTop + panelBottom) * 0.5f), new(PanelWidth, PanelTop - panelBottom));
         btnBg.Add(new InterfaceImage { Sprite = art.Panel, Tint = PanelTint });
 
-        SceneObject play = Ui.LocalButton(host, art, canvas, "playBtn", "menu.play", column, new(LeadX, RowCentre(0)), new(LeadWidth, RowHeights[0]), flow, nameof(controller.playF),
+        SceneObject play = Ui.LocalButton(host, art, canvas, "playBtn", TextKey.MenuPlay, column, new(LeadX, RowCentre(0)), new(LeadWidth, RowHeights[0]), flow, nameof(controller.playF),
             new Rgba(150, 110, 40, 245));
-        SceneObject resume = Ui.LocalButton(host, art, canvas, "resBtn", "menu.resume", column, new(LeadX, RowCentre(0)), new(LeadWidth, RowHeights[0]), flow, nameof(controller.resumeF),
+        SceneObject resume = Ui.LocalButton(host, art, canvas, "resBtn", TextKey.MenuResume, column, new(LeadX, RowCentre(0)), new(LeadWidth, RowHeights[0]), flow, nameof(controller.resumeF),
             new Rgba(150, 110, 40, 245));
         // Beside the lead button: chosen before Play in the title, shown in the pause.
         if (flow.hero == null) DifficultyBeside(host, art, play, settings, mission: null);
         else DifficultyBeside(host, art, resume, settings, settings.Player.Difficulty);
-        SceneObject engl = Ui.LocalButton(host, art, canvas, "engl", "menu.english", column, new(-HalfRowOffset, RowCentre(1)), new(HalfRowWidth, RowHeights[1]), flow, nameof(controller.englF));
-        SceneObject hind = Ui.LocalButton(host, art, canvas, "hind", "menu.hindi", column, new(HalfRowOffset, RowCentre(1)), new(HalfRowWidth, RowHeights[1]), flow, nameof(controller.hindF));
+        SceneObject engl = Ui.LocalButton(host, art, canvas, "engl", TextKey.MenuEnglish, column, new(-HalfRowOffset, RowCentre(1)), new(HalfRowWidth, RowHeights[1]), flow, nameof(controller.englF));
+        SceneObject hind = Ui.LocalButton(host, art, canvas, "hind", TextKey.MenuHindi, column, new(HalfRowOffset, RowCentre(1)), new(HalfRowWidth, RowHeights[1]), flow, nameof(controller.hindF));
         // The settings panel opens from the title and the pause menu alike, so its button rides on their backdrop.
         settingsPanel panel = SettingsPanel.Build(host, art, canvas, settings);
         panel.bindings = BindingsPanel.Build(host, art, canvas, settings);
@@ -61,10 +61,10 @@ public static class MenuCanvas
         // On the desktop the title offers Quit beside Settings, as the pause does in its own column.
         bool titleQuit = flow.hero == null && !settings.TouchScheme;
         float settingsRow = RowCentre(2) - (PanelTop + panelBottom) * 0.5f;
-        Ui.LocalButton(host, art, btnBg, "setBtn", "settings.open", new(0.5f, 0.5f), new(titleQuit ? -HalfRowOffset : 0f, settingsRow),
+        Ui.LocalButton(host, art, btnBg, "setBtn", TextKey.SettingsOpen, new(0.5f, 0.5f), new(titleQuit ? -HalfRowOffset : 0f, settingsRow),
             new(titleQuit ? HalfRowWidth : 320f, RowHeights[2]), panel, nameof(settingsPanel.openF));
         if (titleQuit)
-            Ui.LocalButton(host, art, btnBg, "titleQuitBtn", "menu.quitGame", new(0.5f, 0.5f), new(HalfRowOffset, settingsRow), new(HalfRowWidth, RowHeights[2]),
+            Ui.LocalButton(host, art, btnBg, "titleQuitBtn", TextKey.MenuQuitGame, new(0.5f, 0.5f), new(HalfRowOffset, settingsRow), new(HalfRowWidth, RowHeights[2]),
                 flow, nameof(controller.quitGameF), QuitTint);
         if (advert != null) RewardOffer(host, art, resume, advert);
         PauseButtons(host, art, canvas, flow, column, settings.TouchScheme);
@@ -78,7 +78,7 @@ public static class MenuCanvas
                 list = settings.Theatre != null ? MissionListPanel.Build(host, art, canvas, settings, debrief) : null,
             };
             BestLine(host, canvas, settings);
-            SceneObject last = Ui.LocalButton(host, art, play, "lastMissionBtn", "debrief.last", new(0.5f, 0.5f), new(-LeadX, RowCentre(3) - RowCentre(0)),
+            SceneObject last = Ui.LocalButton(host, art, play, "lastMissionBtn", TextKey.DebriefLast, new(0.5f, 0.5f), new(-LeadX, RowCentre(3) - RowCentre(0)),
                 new(FourthRowWidth, RowHeights[3]), opener, nameof(lastMission.showF));
             opener.caption = last.Transform.GetChild(0).Object.Get<localText>();
             last.Add(opener);
@@ -112,9 +112,9 @@ public static class MenuCanvas
         group.Add(new InterfaceImage { Sprite = art.Panel, Tint = PanelTint });
         float Row(int i) => -Padding - PauseRowHeight * 0.5f - i * (PauseRowHeight + PauseGap);
         Vector2 size = new(PauseColumnWidth - 2f * Padding, PauseRowHeight);
-        Ui.LocalButton(host, art, group, "restartBtn", "menu.restart", new(0.5f, 1f), new(0f, Row(0)), size, flow, nameof(controller.restartF));
-        Ui.LocalButton(host, art, group, "quitTitleBtn", "menu.quitTitle", new(0.5f, 1f), new(0f, Row(1)), size, flow, nameof(controller.quitTitleF));
-        flow.quitGameBtn = Ui.LocalButton(host, art, group, "quitGameBtn", "menu.quitGame", new(0.5f, 1f), new(0f, Row(2)), size, flow, nameof(controller.quitGameF),
+        Ui.LocalButton(host, art, group, "restartBtn", TextKey.MenuRestart, new(0.5f, 1f), new(0f, Row(0)), size, flow, nameof(controller.restartF));
+        Ui.LocalButton(host, art, group, "quitTitleBtn", TextKey.MenuQuitTitle, new(0.5f, 1f), new(0f, Row(1)), size, flow, nameof(controller.quitTitleF));
+        flow.quitGameBtn = Ui.LocalButton(host, art, group, "quitGameBtn", TextKey.MenuQuitGame, new(0.5f, 1f), new(0f, Row(2)), size, flow, nameof(controller.quitGameF),
             QuitTint);
         if (touch) flow.quitGameBtn.SetActive(false);
         flow.pauseBtns = group;
@@ -149,7 +149,7 @@ public static class MenuCanvas
         var choice = o.Add(new difficultyChoice { settings = settings.Player, store = settings.Store, mission = mission });
         if (mission == null) o.Add(new InterfaceButton()).Bind(choice, click: nameof(difficultyChoice.nextF));
         SceneObject heading = Ui.Element(host, o, "difficultyHeading", new(0.5f, 1f), new(0f, -4f), new(DifficultyWidth, 24f), pivot: new(0.5f, 1f));
-        Ui.Local(heading.Add(new InterfaceText { FontSize = 17f, Colour = new Rgba(220, 214, 196) }), "menu.difficulty");
+        Ui.Local(heading.Add(new InterfaceText { FontSize = 17f, Colour = new Rgba(220, 214, 196) }), TextKey.MenuDifficulty);
         SceneObject value = Ui.Element(host, o, "difficultyValue", new(0.5f, 0f), new(0f, 6f), new(DifficultyWidth, 40f), pivot: new(0.5f, 0f));
         choice.value = value.Add(new InterfaceText { FontSize = 28f, Colour = Palette.Gold });
     }
@@ -195,7 +195,7 @@ public static class MenuCanvas
         // At the top, under the corner buttons' row: clear of the touch scheme's buttons and of the captions.
         SceneObject hint = Ui.Element(host, panel, "skipHint", new(0.5f, 1f), new(0f, -96f), new(470f, 48f), pivot: new(0.5f, 1f));
         hint.Add(new InterfaceImage { Sprite = art.Panel, Tint = new Rgba(0, 0, 0, 170) });
-        Ui.Local(Ui.Label(host, hint, "skipHintText", "", 22f, Palette.White), "opening.skip");
+        Ui.Local(Ui.Label(host, hint, "skipHintText", "", 22f, Palette.White), TextKey.OpeningSkip);
         skip.panel = panel;
         return o;
     }

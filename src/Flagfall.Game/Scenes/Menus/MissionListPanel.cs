@@ -1,3 +1,4 @@
+using Flagfall.Game.Language;
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Debrief;
@@ -26,21 +27,21 @@ public static class MissionListPanel
         o.Add(new InterfacePanel());
         var list = o.Add(new missionList { settings = settings, debrief = debrief });
         SceneObject heading = Ui.Element(host, o, "missionsHeading", new(0.5f, 1f), new(0f, -16f), new(Width - 40f, 44f), pivot: new(0.5f, 1f));
-        Ui.Local(heading.Add(new InterfaceText { FontSize = 32f, Colour = Palette.Gold }), "missions.title");
+        Ui.Local(heading.Add(new InterfaceText { FontSize = 32f, Colour = Palette.Gold }), TextKey.MissionsTitle);
         for (int i = 0; i < rows; i++)
         {
             SceneObject row = Ui.Element(host, o, "missionRow" + i, new(0.5f, 1f), new(0f, Top - i * (RowHeight + RowGap)), new(Width - 40f, RowHeight), pivot: new(0.5f, 1f));
             var line = row.Add(new missionRow { list = list });
             SceneObject text = Ui.Element(host, row, "missionText" + i, new(0f, 0.5f), Vector2.Zero, new(Width - 200f, RowHeight), pivot: new(0f, 0.5f));
             line.text = text.Add(new InterfaceText { FontSize = 21f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft });
-            line.watchBtn = Ui.LocalButton(host, art, row, "watchBtn" + i, "missions.watch", new(1f, 0.5f), new(-65f, 0f), new(130f, RowHeight - 2f), line, nameof(missionRow.watchF));
+            line.watchBtn = Ui.LocalButton(host, art, row, "watchBtn" + i, TextKey.MissionsWatch, new(1f, 0.5f), new(-65f, 0f), new(130f, RowHeight - 2f), line, nameof(missionRow.watchF));
             list.rows.Add(line);
             row.SetActive(false);
         }
         SceneObject status = Ui.Element(host, o, "missionsStatus", new(0.5f, 0f), new(0f, 96f), new(Width - 40f, 30f));
         list.status = status.Add(new InterfaceText { FontSize = 19f, Colour = new Rgba(240, 170, 150) });
-        list.debriefBtn = Ui.LocalButton(host, art, o, "missionsDebrief", "missions.debrief", new(0.5f, 0f), new(-115f, 42f), new(200f, 50f), list, nameof(missionList.debriefF));
-        Ui.LocalButton(host, art, o, "missionsClose", "settings.close", new(0.5f, 0f), new(115f, 42f), new(200f, 50f), list, nameof(missionList.closeF));
+        list.debriefBtn = Ui.LocalButton(host, art, o, "missionsDebrief", TextKey.MissionsDebrief, new(0.5f, 0f), new(-115f, 42f), new(200f, 50f), list, nameof(missionList.debriefF));
+        Ui.LocalButton(host, art, o, "missionsClose", TextKey.SettingsClose, new(0.5f, 0f), new(115f, 42f), new(200f, 50f), list, nameof(missionList.closeF));
         o.SetActive(false);
         return list;
     }

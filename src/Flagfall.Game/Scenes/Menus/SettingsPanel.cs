@@ -1,3 +1,4 @@
+using Flagfall.Game.Language;
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Settings;
@@ -25,18 +26,18 @@ public static class SettingsPanel
     /// <summary>The settings panel with its accessibility panel (opened in its place).</summary>
     public static settingsPanel Build(SceneHost host, Art art, SceneObject parent, GameSettings settings)
     {
-        settingsPanel main = Panel(host, art, parent, settings, "settingsPanel", "settingsBtn", "settings.title", SettingList.PanelRows,
+        settingsPanel main = Panel(host, art, parent, settings, "settingsPanel", "settingsBtn", TextKey.SettingsTitle, SettingList.PanelRows,
         [
-            ("settings.controls", nameof(settingsPanel.openControlsF)), ("settings.access", nameof(settingsPanel.openAccessF)),
-            ("settings.reset", nameof(settingsPanel.resetF)), ("settings.close", nameof(settingsPanel.closeF)),
+            (TextKey.SettingsControls, nameof(settingsPanel.openControlsF)), (TextKey.SettingsAccess, nameof(settingsPanel.openAccessF)),
+            (TextKey.SettingsReset, nameof(settingsPanel.resetF)), (TextKey.SettingsClose, nameof(settingsPanel.closeF)),
         ]);
-        main.access = Panel(host, art, parent, settings, "accessPanel", "accessBtn", "settings.access", SettingList.AccessRows, [("settings.close", nameof(settingsPanel.closeF))]);
+        main.access = Panel(host, art, parent, settings, "accessPanel", "accessBtn", TextKey.SettingsAccess, SettingList.AccessRows, [(TextKey.SettingsClose, nameof(settingsPanel.closeF))]);
         main.access.under = main.Object;
         return main;
     }
 
-    private static settingsPanel Panel(SceneHost host, Art art, SceneObject parent, GameSettings settings, string name, string buttonName, string title,
-        IReadOnlyList<Setting> rows, (string Key, string Op)[] buttonsShown)
+    private static settingsPanel Panel(SceneHost host, Art art, SceneObject parent, GameSettings settings, string name, string buttonName, TextKey title,
+        IReadOnlyList<Setting> rows, (TextKey Key, string Op)[] buttonsShown)
     {
         int n = rows.Count;
         // Lines as tall as they read best, shorter when more of them must share the tallest panel.
@@ -75,7 +76,7 @@ public static class SettingsPanel
         }
         panel.buttons = buttons;
         SceneObject hint = Ui.Element(host, o, "hint", new(0.5f, 0f), new(0f, 22f), new(Width - 40f, 26f));
-        Ui.Local(hint.Add(new InterfaceText { FontSize = 17f, Colour = new Rgba(200, 196, 180) }), "settings.hint");
+        Ui.Local(hint.Add(new InterfaceText { FontSize = 17f, Colour = new Rgba(200, 196, 180) }), TextKey.SettingsHint);
         o.SetActive(false);
         return panel;
     }

@@ -48,15 +48,15 @@ public static class Ui
     }
 
     /// <summary>Keeps a text in the chosen language: the string <paramref name="key"/> of the string tables.</summary>
-    public static InterfaceText Local(InterfaceText text, string key)
+    public static InterfaceText Local(InterfaceText text, TextKey key)
     {
         text.Text = Strings.Get(Strings.English, key);
-        text.Object.Add(new localText { key = key });
+        text.Object.Add(new localText { Key = key });
         return text;
     }
 
     /// <summary>A button whose caption is the string <paramref name="key"/> in the chosen language.</summary>
-    public static SceneObject LocalButton(SceneHost host, Art art, SceneObject parent, string name, string key, Vector2 anchor, Vector2 position,
+    public static SceneObject LocalButton(SceneHost host, Art art, SceneObject parent, string name, TextKey key, Vector2 anchor, Vector2 position,
         Vector2 size, Component target, string click, Rgba? tint = null)
     {
         SceneObject o = Button(host, art, parent, name, Strings.Get(Strings.English, key), anchor, position, size, target, click, tint);

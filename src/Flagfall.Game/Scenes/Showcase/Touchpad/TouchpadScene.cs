@@ -1,3 +1,4 @@
+using Flagfall.Game.Language;
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Player;
@@ -64,7 +65,7 @@ public static class TouchpadScene
         SceneObject gui = host.CreateObject(Names.Gui);
         gui.Add(new Canvas());
         SceneObject heading = Ui.Element(host, gui, "heading", new(0.5f, 1f), new(0f, -30f), new(900f, 50f), pivot: new(0.5f, 1f));
-        Ui.Local(heading.Add(new InterfaceText { FontSize = 34f, Colour = Palette.White }), "touch.heading");
+        Ui.Local(heading.Add(new InterfaceText { FontSize = 34f, Colour = Palette.White }), TextKey.TouchHeading);
         SceneObject count = Ui.Element(host, gui, "popped", new(0.5f, 1f), new(0f, -84f), new(400f, 40f), pivot: new(0.5f, 1f));
         var counter = count.Add(new InterfaceText { FontSize = 28f, Colour = Palette.Gold });
 
@@ -72,11 +73,11 @@ public static class TouchpadScene
         hint.Add(new InterfaceImage { Sprite = art.StickHint[0], Tint = new Rgba(255, 255, 255, 180) });
         hint.Add(new sprite4Ui { duration = StickHintCycle, Sprites = art.StickHint });
         SceneObject hintText = Ui.Element(host, gui, "stickHintText", new(0f, 0f), new(200f, 100f), new(420f, 60f), pivot: new(0f, 0.5f));
-        Ui.Local(hintText.Add(new InterfaceText { FontSize = 22f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), "touch.stickHint");
+        Ui.Local(hintText.Add(new InterfaceText { FontSize = 22f, Colour = Palette.White, Alignment = TextAlignment.MiddleLeft }), TextKey.TouchStickHint);
 
         SceneObject back = host.CreateObject("backLink");
         var link = back.Add(new sceneLink { scene = SceneNames.Title });
-        Ui.LocalButton(host, art, gui, "backBtn", "touch.back", new(1f, 0f), new(-130f, 60f), new(200f, 64f), link, nameof(sceneLink.open));
+        Ui.LocalButton(host, art, gui, "backBtn", TextKey.TouchBack, new(1f, 0f), new(-130f, 60f), new(200f, 64f), link, nameof(sceneLink.open));
 
         cam.Add(new touchPractice { sphere = sphere, puff = puff, counter = counter, back = link });
     }

@@ -57,7 +57,7 @@ public sealed class touchPractice : Component
         if (counter == null || (popped == shownPopped && lan == shownLanguage)) return;
         shownPopped = popped;
         shownLanguage = lan;
-        counter.Text = string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, "touch.popped"), popped);
+        counter.Text = string.Format(CultureInfo.InvariantCulture, Strings.Get(lan, TextKey.TouchPopped), popped);
     }
 
     private void Back(InputSnapshot input)
