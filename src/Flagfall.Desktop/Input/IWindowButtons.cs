@@ -13,6 +13,9 @@ public interface IWindowButtons
     /// </summary>
     Key NextKeyPressed();
 
+    /// <summary>Whether the key went down since the last frame, let go again or not.</summary>
+    bool WasKeyPressed(Key key);
+
     bool IsMouseButtonDown(int button);
 
     /// <summary>Whether the button (0 left, 1 right, 2 middle) went down since the last frame, let go again or not.</summary>

@@ -13,18 +13,20 @@ namespace Flagfall.Desktop.Input;
 /// while the game runs and released whenever time stands still (the menus) or an advert covers it. While the
 /// window is out of focus, minimised or hidden it is reported away, so the battle pauses.
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice, IDisposable
+public sealed class RaylibInputDevice : IInputDevice
 {
     private readonly SceneHost _host;
     private readonly bool _touchScheme;
     private readonly TouchTracker _touches = new();
     private readonly CursorCapture _capture = new();
-    private readonly RaylibWindowButtons _buttons = new();
+    private readonly IWindowButtons _buttons;
 
-    public RaylibInputDevice(SceneHost host, bool touchScheme)
+    /// <param name="buttons">The window's keys and buttons, polled by the window loop once a frame.</param>
+    public RaylibInputDevice(SceneHost host, bool touchScheme, IWindowButtons buttons)
     {
         _host = host;
         _touchScheme = touchScheme;
+        _buttons = buttons;
     }
 
     public void Fill(InputSnapshot snapshot, double realTime)
@@ -35,7 +37,6 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
         bool focused = Raylib.IsWindowFocused();
         if (!focused || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) snapshot.WindowAway = true;
 
-        _buttons.Poll();
         if (focused) WindowButtons.Fill(_buttons, snapshot);
 
         bool fingers = _touchScheme || snapshot.PointerAsFinger;
@@ -64,6 +65,4 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
         }
         _touches.Flush(snapshot);
     }
-
-    public void Dispose() => _buttons.Dispose();
 }

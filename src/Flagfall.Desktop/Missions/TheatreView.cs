@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Flagfall.Desktop.Input;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
 using Flagfall.Game.Debrief;
 using Flagfall.Game.Language;
+using Flagfall.Host.Input;
 using Raylib_cs;
 
 namespace Flagfall.Desktop.Missions;
@@ -15,6 +17,8 @@ namespace Flagfall.Desktop.Missions;
 /// shown). Keys: Space, Left and Right, Up and Down, C, Escape; the pad: A, the shoulders, the
 /// d-pad, Y, B. The controls own the input: the mission hears none of it, and neither does the
 /// title waiting under it; leaving waits until what left is let go, so its release reaches nothing.
+/// Clicks and pad buttons are held as the game's own devices hold them, so a click or tap shorter
+/// than a frame acts too.
 /// </summary>
 public sealed class TheatreView : IDisposable
 {
@@ -26,6 +30,9 @@ public sealed class TheatreView : IDisposable
     private readonly Theatre _theatre;
     private readonly SceneRenderer _renderer;
     private readonly FrameTarget _target;
+    private readonly IWindowButtons _window;
+    private readonly RaylibGamepadDevice _pad;
+    private readonly InputSnapshot _input = new();
     private readonly int _lan;
     private readonly FreeCamera _free = new();
     private readonly List<(Control Control, Rectangle Box, string Label)> _buttons = new(10);
@@ -37,11 +44,14 @@ public sealed class TheatreView : IDisposable
     private Rectangle _bar;
     private float _bandTop;
 
-    public TheatreView(Theatre theatre, SceneRenderer renderer, FrameTarget target, int language)
+    /// <param name="window">The window's keys and buttons, polled by the window loop once a frame.</param>
+    public TheatreView(Theatre theatre, SceneRenderer renderer, FrameTarget target, IWindowButtons window, RaylibGamepadDevice pad, int language)
     {
         _theatre = theatre;
         _renderer = renderer;
         _target = target;
+        _window = window;
+        _pad = pad;
         _lan = language;
     }
 
@@ -66,7 +76,10 @@ public sealed class TheatreView : IDisposable
         if (_focused && !focused) _theatre.Paused = true;
         _focused = focused;
         // Every key pressed since the last frame acts, in order: two quick taps of Down are two steps.
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) Act(KeyControl((KeyboardKey)k));
+        for (Key k = _window.NextKeyPressed(); k != Key.Null; k = _window.NextKeyPressed()) Act(KeyControl((KeyboardKey)k));
+        _input.BeginFrame();
+        WindowButtons.Fill(_window, _input);
+        _pad.Fill(_input, 0);
         Act(ReadControls());
         if (_freeOn) _free.Update(realDelta, Raylib.GetMousePosition().Y < _bandTop && _pressed == Control.None);
         _renderer.ViewFrom = _freeOn ? _free.Camera : null;
@@ -118,20 +131,17 @@ public sealed class TheatreView : IDisposable
     /// <summary>This frame's control from the pad, or a click on a button or the bar, which acts when let go.</summary>
     private Control ReadControls()
     {
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) return Control.Leave;
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) return Control.Play;
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) return Control.Back;
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1) || Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) return Control.Ahead;
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp)) return Control.Faster;
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)) return Control.Slower;
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp)) return Control.Camera;
-        }
+        if (_input.GetPadButtonDown(PadButton.B)) return Control.Leave;
+        if (_input.GetPadButtonDown(PadButton.A)) return Control.Play;
+        if (_input.GetPadButtonDown(PadButton.LeftBumper) || _input.GetPadButtonDown(PadButton.DpadLeft)) return Control.Back;
+        if (_input.GetPadButtonDown(PadButton.RightBumper) || _input.GetPadButtonDown(PadButton.DpadRight)) return Control.Ahead;
+        if (_input.GetPadButtonDown(PadButton.DpadUp)) return Control.Faster;
+        if (_input.GetPadButtonDown(PadButton.DpadDown)) return Control.Slower;
+        if (_input.GetPadButtonDown(PadButton.Y)) return Control.Camera;
         Vector2 m = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressed = Hit(m);
+        if (_input.GetMouseButtonDown(0)) _pressed = Hit(m);
         if (_pressed == Control.Bar) _scrub = BarSeconds(m.X);
-        if (!Raylib.IsMouseButtonReleased(MouseButton.Left)) return Control.None;
+        if (!_input.GetMouseButtonUp(0)) return Control.None;
         Control pressed = _pressed;
         _pressed = Control.None;
         if (pressed == Control.Bar && _scrub is double at)

@@ -120,15 +120,14 @@ public static class WindowLoop
         }
         host.Presenter = renderer;
         var keys = new WindowKeys(renderer, settings);
+        // Polled once a frame, before the window's own keys and the game's devices read them.
+        var buttons = new RaylibWindowButtons();
+        var pad = new RaylibGamepadDevice();
         // The window's devices come first; a scripted input file adds to what they report. A replay
         // plays only what it recorded: the window's own keys, mouse and pad stay out of it.
-        RaylibInputDevice? window = null;
-        RaylibGamepadDevice? pad = null;
         if (!pacing.IsReplay)
         {
-            window = new RaylibInputDevice(host, settings.TouchScheme);
-            pad = new RaylibGamepadDevice();
-            host.InputDevices.Insert(0, window);
+            host.InputDevices.Insert(0, new RaylibInputDevice(host, settings.TouchScheme, buttons));
             host.InputDevices.Insert(1, pad);
         }
         startup?.Mark("window open");
@@ -149,6 +148,7 @@ public static class WindowLoop
                 {
                     // The title waits as it was, its time stopped, until the player leaves.
                     float away = options.Dt is double fixedDt ? (float)fixedDt : clock.Delta;
+                    buttons.Poll();
                     watching.Frame(away);
                     limit.Away(away);
                     clock.Shown(Raylib.GetTime());
@@ -158,7 +158,8 @@ public static class WindowLoop
                     host.Audio.MoveTo(titleSound);
                     continue;
                 }
-                keys.Handle();
+                buttons.Poll();
+                keys.Handle(buttons);
                 if (limiter.Follow(settings.Player.FrameRate)) FollowVSync(limiter);
                 // A minimised or hidden window draws nothing: the frames go on (the battle is paused by then), at the frame rate.
                 bool drawn = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
@@ -184,7 +185,7 @@ public static class WindowLoop
                     // title's own sound (its music) stops, to go on where it was when it is back.
                     titleSound = host.Audio.Device;
                     host.Audio.MoveTo(new NullAudioDevice(host.Clock) { Recording = false });
-                    watching = Watch(file, host, content, settings, titleSound, renderer, target, error);
+                    watching = Watch(file, host, content, settings, titleSound, renderer, target, buttons, pad, error);
                     if (watching == null) host.Audio.MoveTo(titleSound);
                 }
             }
@@ -205,8 +206,8 @@ public static class WindowLoop
         finally
         {
             host.Presenter = null;
-            window?.Dispose();
-            pad?.Dispose();
+            buttons.Dispose();
+            pad.Dispose();
             renderer.Dispose();
             target.Dispose();
             Raylib.CloseWindow();
@@ -216,7 +217,7 @@ public static class WindowLoop
 
     /// <summary>The theatre for a kept mission, or null when it cannot be played (said in one line).</summary>
     private static TheatreView? Watch(string file, SceneHost title, GameContent content, GameSettings settings, IAudioDevice sound, SceneRenderer renderer, FrameTarget target,
-        TextWriter error)
+        IWindowButtons buttons, RaylibGamepadDevice pad, TextWriter error)
     {
         Theatre? theatre = Theatre.Open(file, content, settings.AdvertConfig, error, out string? refusal, sound: sound, volumes: settings.Player);
         if (theatre == null)
@@ -224,7 +225,7 @@ public static class WindowLoop
             error.WriteLine("flagfall: " + refusal);
             return null;
         }
-        return new TheatreView(theatre, renderer, target, Strings.Current(title));
+        return new TheatreView(theatre, renderer, target, buttons, pad, Strings.Current(title));
     }
 
     private static void FollowVSync(FrameLimiter limiter)

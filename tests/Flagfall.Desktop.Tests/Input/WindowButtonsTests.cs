@@ -6,22 +6,8 @@ namespace Flagfall.Desktop.Tests.Input;
 /// <summary>Taps shorter than a frame, as the window reports them between two frames.</summary>
 public class WindowButtonsTests
 {
-    /// <summary>A window whose keys and buttons a test sets for the next frame.</summary>
-    private sealed class Window : IWindowButtons
-    {
-        public readonly HashSet<Key> Down = new();
-        public readonly Queue<Key> Pressed = new();
-        public readonly HashSet<int> MouseDown = new();
-        public readonly HashSet<int> MousePressed = new();
-
-        public bool IsKeyDown(Key key) => Down.Contains(key);
-        public Key NextKeyPressed() => Pressed.TryDequeue(out Key k) ? k : Key.Null;
-        public bool IsMouseButtonDown(int button) => MouseDown.Contains(button);
-        public bool WasMouseButtonPressed(int button) => MousePressed.Contains(button);
-    }
-
     /// <summary>The frames' presses and releases of Space and the left button, in order.</summary>
-    private static List<string> Frames(Window window, params Action[] between)
+    private static List<string> Frames(TestWindow window, params Action[] between)
     {
         var snapshot = new InputSnapshot();
         var seen = new List<string>();
@@ -41,7 +27,7 @@ public class WindowButtonsTests
     [Fact]
     public void ATapBetweenTwoFrames_IsSeenOnce_AsAPressAndThenARelease()
     {
-        var w = new Window();
+        var w = new TestWindow();
         Assert.Equal(["key down", "key up", ""], Frames(w, () => w.Pressed.Enqueue(Key.Space)));
         Assert.Equal(["click down", "click up", ""], Frames(w, () => w.MousePressed.Add(0)));
         // A key pressed and still down is one press, not two.
