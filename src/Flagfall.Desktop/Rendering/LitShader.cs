@@ -164,6 +164,12 @@ public sealed unsafe class LitShader : IDisposable
         Program p = Use(cutout, texture);
         p.PlaceAtOrigin(_viewProjection);
         if (!Bind(p, mesh, texture, colour, lit)) return;
+        DrawBoundRuns(firsts, counts);
+    }
+
+    /// <summary>Draws runs of the bound mesh's index list, each <paramref name="counts"/> indices from the one at <paramref name="firsts"/>.</summary>
+    private void DrawBoundRuns(ReadOnlySpan<int> firsts, ReadOnlySpan<int> counts)
+    {
         int indices = 0;
         foreach (int count in counts) indices += count;
         Triangles += indices / 3;
@@ -182,6 +188,14 @@ public sealed unsafe class LitShader : IDisposable
         }
     }
 
+    /// <summary>Draws runs of a mesh's index list (as <see cref="DrawRuns(in Mesh, uint, Rgba, bool, bool, ReadOnlySpan{int}, ReadOnlySpan{int})"/>), the mesh placed by <paramref name="localToWorld"/>.</summary>
+    public void DrawRuns(in Mesh mesh, uint texture, Rgba colour, bool lit, bool cutout, in Matrix4x4 localToWorld, ReadOnlySpan<int> firsts, ReadOnlySpan<int> counts)
+    {
+        Program p = Use(cutout, texture);
+        p.Place(localToWorld, _viewProjection);
+        if (Bind(p, mesh, texture, colour, lit)) DrawBoundRuns(firsts, counts);
+    }
+
     /// <summary>Draws a mesh placed by <paramref name="localToWorld"/> (scene convention, row vectors).</summary>
     public void Draw(in Mesh mesh, uint texture, Rgba colour, bool lit, bool cutout, in Matrix4x4 localToWorld)
     {
@@ -191,12 +205,13 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Draws the sky: the dome of clouds round the eye, over a gradient from
-    /// <paramref name="top"/> at the picture's top row to <paramref name="horizon"/> at
-    /// <paramref name="horizonRow"/> rows down, at the far end of the depth range. After the
+    /// Draws the sky: the runs of the dome of clouds round the eye that are in view, over a
+    /// gradient from <paramref name="top"/> at the picture's top row to <paramref name="horizon"/>
+    /// at <paramref name="horizonRow"/> rows down, at the far end of the depth range. After the
     /// opaque scenery, only the pixels nothing else covered are shaded.
     /// </summary>
-    public void DrawSky(in Mesh dome, uint texture, Rgba colour, in Matrix4x4 localToWorld, Rgba top, Rgba horizon, float pictureHeight, float horizonRow)
+    public void DrawSky(in Mesh dome, uint texture, Rgba colour, in Matrix4x4 localToWorld, Rgba top, Rgba horizon, float pictureHeight, float horizonRow,
+        ReadOnlySpan<int> firsts, ReadOnlySpan<int> counts)
     {
         if (_current != _sky)
         {
@@ -205,7 +220,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         _sky.SetSky(top, horizon, pictureHeight, horizonRow);
         _sky.Place(localToWorld, _viewProjection);
-        DrawWith(_sky, dome, texture, colour, lit: false);
+        if (Bind(_sky, dome, texture, colour, lit: false)) DrawBoundRuns(firsts, counts);
     }
 
     /// <summary>After the drawing library had GL (a blend mode change may flush its batch): bind again on the next draw.</summary>

@@ -45,7 +45,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             new MovingPass(_moving, draw, _assets, _shader, _flush, blended, Stats),
             new SceneryPass(_batches, _assets, _shader, _flush, Stats),
             new CloudPass(_assets, _shader, _flush, Stats),
-            new BlendedPass(draw, _shader, blended),
+            new BlendedPass(draw, _shader, _assets, Stats, blended),
             new EffectPass(new EffectDrawer(_assets, Stats), _shader),
             new SceneClosePass(_shader, _flush),
         ];

@@ -70,7 +70,7 @@ public sealed class SceneryBlocksTests
         Assert.Equal(piece.Positions.Length, sorted.Positions.Length);
         Assert.Equal(sorted.Positions.Length, sorted.Indices.Distinct().Count());
 
-        // Nine blocks that follow each other through the whole list.
+        // Every block, following each other through the whole list.
         Assert.Equal(SceneryBlocks.MaxBlocks, blocks.Length);
         Assert.Equal(0, blocks[0].FirstIndex);
         for (int b = 1; b < blocks.Length; b++) Assert.Equal(blocks[b - 1].FirstIndex + blocks[b - 1].IndexCount, blocks[b].FirstIndex);
@@ -78,7 +78,7 @@ public sealed class SceneryBlocksTests
 
         foreach (SceneryBlocks.Block block in blocks)
         {
-            // Every triangle of a block is in its box, and its centre within one 16-unit square of the cell
+            // Every triangle of a block is in its box, and its centre within one block-wide square of the cell
             // (the wall's beyond the cell's edge counts to the nearest).
             var squares = new HashSet<(int, int)>();
             for (int t = block.FirstIndex; t < block.FirstIndex + block.IndexCount; t += 3)
@@ -90,7 +90,8 @@ public sealed class SceneryBlocksTests
                     Assert.True(p == Vector3.Clamp(p, block.Min, block.Max));
                     centre += p / 3f;
                 }
-                squares.Add((Math.Clamp((int)((centre.X - 48f) / 16f), 0, 2), Math.Clamp((int)((centre.Z + 48f) / 16f), 0, 2)));
+                const float square = Cell / SceneryBlocks.Across;
+                squares.Add((Math.Clamp((int)((centre.X - 48f) / square), 0, SceneryBlocks.Across - 1), Math.Clamp((int)((centre.Z + 48f) / square), 0, SceneryBlocks.Across - 1)));
             }
             Assert.Single(squares);
         }

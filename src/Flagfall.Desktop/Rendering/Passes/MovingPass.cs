@@ -25,7 +25,7 @@ public sealed class MovingPass(MovingBatches moving, RendererDraw draw, GpuAsset
             Matrix4x4 world = r.Transform.LocalToWorld;
             Bounds local = r.Mesh.Bounds;
             Vector3 center = Vector3.Transform(local.Center, world);
-            float scale = MaxScale(world);
+            float scale = PlacedBlocks.MaxScale(world);
             float radius = local.Radius * scale;
             if (view.Culls && (!volume.Sees(center, radius) || horizon.Hides(center - new Vector3(radius), center + new Vector3(radius)))) { stats.Culled++; continue; }
             if (r.Material.IsOpaque)
@@ -38,8 +38,4 @@ public sealed class MovingPass(MovingBatches moving, RendererDraw draw, GpuAsset
         stats.DrawCalls += moving.Draw(shader);
         flush.After(shader.Triangles);
     }
-
-    private static float MaxScale(in Matrix4x4 m) =>
-        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
-            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 }

@@ -13,9 +13,7 @@ public sealed class SceneryPass(StaticBatches batches, GpuAssets assets, LitShad
 {
     private static readonly Comparison<ByDepth> FrontToBack = static (a, b) => a.Depth.CompareTo(b.Depth);
     private ByDepth[] _nearFirst = new ByDepth[64];
-    // The runs of a batch's index list to draw this time, at most one a block's facing group.
-    private readonly int[] _runFirsts = new int[SceneryBlocks.MaxRuns];
-    private readonly int[] _runCounts = new int[SceneryBlocks.MaxRuns];
+    private readonly IndexRuns _runs = new();
 
     public void Draw(CameraView view)
     {
@@ -35,23 +33,24 @@ public sealed class SceneryPass(StaticBatches batches, GpuAssets assets, LitShad
         {
             StaticBatches.Batch b = batches[_nearFirst[i].Index];
             StaticBatches.Level level = b.SeenFrom(view.Eye);
-            int runs = view.Culls ? SeenRuns(level.Blocks, volume, horizon, volume.Holds(b.Center, b.Radius), view.FacingFrom) : Whole(level.Blocks);
-            if (runs == 0) { stats.Culled++; continue; }
-            shader.DrawRuns(level.Mesh, assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout, _runFirsts.AsSpan(0, runs), _runCounts.AsSpan(0, runs));
+            if (view.Culls) SeenRuns(level.Blocks, volume, horizon, volume.Holds(b.Center, b.Radius), view.FacingFrom);
+            else _runs.Whole(level.Blocks);
+            if (_runs.Count == 0) { stats.Culled++; continue; }
+            shader.DrawRuns(level.Mesh, assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout, _runs.Firsts, _runs.Counts);
             stats.DrawCalls++;
             flush.After(shader.Triangles);
         }
     }
 
     /// <summary>
-    /// Gathers the runs of a batch's index list that its blocks in view make (neighbouring groups
-    /// in one run), leaving out the blocks outside the view or behind the hills and, seen from
-    /// <paramref name="facingFrom"/>, the groups of triangles that all face away from it; the run count.
+    /// Gathers the runs of a batch's index list that its blocks in view make, leaving out the
+    /// blocks outside the view or behind the hills and, seen from <paramref name="facingFrom"/>,
+    /// the groups of triangles that all face away from it, and groups outside the view.
     /// </summary>
     /// <param name="wholeInView">The batch lies wholly inside the view: only the hills can hide a block.</param>
-    private int SeenRuns(SceneryBlocks.Block[] blocks, in ViewVolume volume, GroundHorizon horizon, bool wholeInView, Vector3? facingFrom)
+    private void SeenRuns(SceneryBlocks.Block[] blocks, in ViewVolume volume, GroundHorizon horizon, bool wholeInView, Vector3? facingFrom)
     {
-        int runs = 0, end = -1;
+        _runs.Clear();
         foreach (SceneryBlocks.Block block in blocks)
         {
             if (!wholeInView && !volume.Sees(block.Center, block.Radius)) continue;
@@ -61,25 +60,9 @@ public sealed class SceneryPass(StaticBatches batches, GpuAssets assets, LitShad
             {
                 if (facingFrom is Vector3 eye && group.FacesAwayFrom(eye)) continue;
                 if (!blockInView && !volume.Sees(group.Center, group.Radius)) continue;
-                if (group.FirstIndex == end) _runCounts[runs - 1] += group.IndexCount;
-                else
-                {
-                    _runFirsts[runs] = group.FirstIndex;
-                    _runCounts[runs++] = group.IndexCount;
-                }
-                end = group.FirstIndex + group.IndexCount;
+                _runs.Add(group);
             }
         }
-        return runs;
-    }
-
-    /// <summary>The whole index list as one run (the blocks follow each other through it), for a view that culls nothing.</summary>
-    private int Whole(SceneryBlocks.Block[] blocks)
-    {
-        if (blocks.Length == 0) return 0;
-        _runFirsts[0] = 0;
-        _runCounts[0] = blocks[^1].FirstIndex + blocks[^1].IndexCount;
-        return 1;
     }
 
     private readonly record struct ByDepth(int Index, float Depth);
