@@ -203,9 +203,13 @@ public sealed class GroundHorizon
             (_triangles[at], _triangles[at + 1], _triangles[at + 2]) = (a, b, c);
             next[denseOf[g]] = at + 3;
         }
+        // The gathering's storage goes with it: a battle's is some 14 MB that no look reads.
         _cellIndex.Clear();
+        _cellIndex.TrimExcess();
         _gathered.Clear();
+        _gathered.TrimExcess();
         _sheet.Clear();
+        _sheet.TrimExcess();
     }
 
     /// <summary>
