@@ -233,131 +233,158 @@ public sealed class ScriptedInput : IInputDevice
         if (root.TryGetProperty("record", out _) || root.TryGetProperty("mission", out _)) return null;
         if (root.TryGetProperty("frame", out _))
         {
-            double dt = Number(root, "dt");
-            if (!(dt >= 0) || dt > MaxFrameSeconds) throw new FormatException($"\"dt\" must be from 0 to {MaxFrameSeconds} seconds");
-            deltas.Add((float)dt);
+            deltas.Add(FrameSeconds(root));
             return null;
         }
-        if (!root.TryGetProperty("at", out JsonElement atEl) || atEl.ValueKind != JsonValueKind.Number)
-            throw new FormatException("missing number \"at\"");
-        double at = atEl.GetDouble();
-        if (!(at >= 0) || !double.IsFinite(at)) throw new FormatException($"\"at\" must be a time of 0 or more, not {atEl.GetRawText()}");
-
         // Events written before the first frame line play in the first frame.
-        var e = new ScriptEvent { At = at, Order = order, Frame = deltas.Count - 1 };
+        var e = new ScriptEvent { At = At(root), Order = order, Frame = deltas.Count - 1 };
         int kinds = 0;
-        if (root.TryGetProperty("key", out JsonElement keyEl))
+        foreach ((string field, KindReader read) in Kinds)
         {
+            if (!root.TryGetProperty(field, out JsonElement value)) continue;
             kinds++;
-            string name = String(keyEl, "key");
-            if (!Named(name, out Key key)) throw new FormatException($"unknown key \"{name}\"");
-            e.Kind = EventKind.Key;
-            e.Key = key;
-            e.Down = UpDown(root);
-        }
-        if (root.TryGetProperty("button", out JsonElement buttonEl))
-        {
-            kinds++;
-            e.Kind = EventKind.Button;
-            e.Name = Known(String(buttonEl, "button"), "button", InputNames.Buttons);
-            e.Down = UpDown(root);
-        }
-        if (root.TryGetProperty("axis", out JsonElement axisEl))
-        {
-            kinds++;
-            e.Kind = EventKind.Axis;
-            e.Name = Known(String(axisEl, "axis"), "axis", InputNames.Axes);
-            e.Value = (float)Number(root, "value");
-        }
-        if (root.TryGetProperty("click", out JsonElement clickEl))
-        {
-            kinds++;
-            e.Kind = EventKind.Click;
-            e.Name = NonEmpty(String(clickEl, "click"), "click");
-        }
-        if (root.TryGetProperty("touch", out JsonElement touchEl))
-        {
-            kinds++;
-            if (touchEl.ValueKind != JsonValueKind.Number || !touchEl.TryGetInt32(out int finger) || finger < 0)
-                throw new FormatException("\"touch\" must be a finger id of 0 or more");
-            e.Kind = EventKind.Touch;
-            e.Finger = finger;
-            if (!root.TryGetProperty("phase", out JsonElement phaseEl)) throw new FormatException("missing \"phase\"");
-            e.Phase = String(phaseEl, "phase") switch
-            {
-                "began" => TouchPhase.Began,
-                "moved" => TouchPhase.Moved,
-                "stationary" => TouchPhase.Stationary,
-                "ended" => TouchPhase.Ended,
-                "cancelled" => TouchPhase.Cancelled,
-                var p => throw new FormatException($"unknown phase \"{p}\" (began, moved, stationary, ended or cancelled)"),
-            };
-            e.Position = new Vector2((float)Number(root, "x"), (float)Number(root, "y"));
-        }
-        if (root.TryGetProperty("mouse", out JsonElement mouseEl))
-        {
-            kinds++;
-            if (mouseEl.ValueKind != JsonValueKind.Number || !mouseEl.TryGetInt32(out int b) || b is < 0 or > 2)
-                throw new FormatException("\"mouse\" must be a button 0, 1 or 2");
-            e.Kind = EventKind.Mouse;
-            e.Finger = b;
-            e.Down = UpDown(root);
-        }
-        if (root.TryGetProperty("pad", out JsonElement padEl))
-        {
-            kinds++;
-            string name = String(padEl, "pad");
-            if (!Named(name, out PadButton pad)) throw new FormatException($"unknown pad button \"{name}\"");
-            e.Kind = EventKind.Pad;
-            e.Finger = (int)pad;
-            e.Down = UpDown(root);
-        }
-        if (root.TryGetProperty("stick", out JsonElement stickEl))
-        {
-            kinds++;
-            e.Kind = EventKind.Stick;
-            e.Finger = String(stickEl, "stick") switch
-            {
-                "left" => (int)PadStick.Left,
-                "right" => (int)PadStick.Right,
-                var v => throw new FormatException($"\"stick\" must be \"left\" or \"right\", not \"{v}\""),
-            };
-            e.Position = new Vector2((float)Number(root, "x"), (float)Number(root, "y"));
-        }
-        if (root.TryGetProperty("pointer", out JsonElement pointerEl))
-        {
-            kinds++;
-            e.Kind = EventKind.Pointer;
-            e.Position = Pair(pointerEl, "pointer");
-        }
-        if (root.TryGetProperty("mouseMove", out JsonElement moveEl))
-        {
-            kinds++;
-            e.Kind = EventKind.MouseMove;
-            e.Position = Pair(moveEl, "mouseMove");
-        }
-        if (root.TryGetProperty("screen", out JsonElement screenEl))
-        {
-            kinds++;
-            e.Kind = EventKind.Screen;
-            e.Position = Pair(screenEl, "screen");
-            if (e.Position.X < 1 || e.Position.Y < 1 || e.Position.X != MathF.Floor(e.Position.X) || e.Position.Y != MathF.Floor(e.Position.Y))
-                throw new FormatException("\"screen\" must be a width and a height in whole pixels");
-        }
-        if (root.TryGetProperty("window", out JsonElement windowEl))
-        {
-            kinds++;
-            e.Kind = EventKind.Window;
-            e.Down = String(windowEl, "window") switch
-            {
-                "away" => true,
-                "back" => false,
-                var v => throw new FormatException($"\"window\" must be \"away\" or \"back\", not \"{v}\""),
-            };
+            read(root, value, ref e);
         }
         if (kinds != 1)
             throw new FormatException("an event needs exactly one of \"key\", \"touch\", \"axis\", \"button\", \"click\", \"mouse\", \"pointer\", \"mouseMove\", \"pad\", \"stick\", \"screen\" or \"window\"");
         return e;
+    }
+
+    /// <summary>A frame line's real seconds.</summary>
+    private static float FrameSeconds(JsonElement root)
+    {
+        double dt = Number(root, "dt");
+        if (!(dt >= 0) || dt > MaxFrameSeconds) throw new FormatException($"\"dt\" must be from 0 to {MaxFrameSeconds} seconds");
+        return (float)dt;
+    }
+
+    /// <summary>An event's time: seconds since the run began.</summary>
+    private static double At(JsonElement root)
+    {
+        if (!root.TryGetProperty("at", out JsonElement atEl) || atEl.ValueKind != JsonValueKind.Number)
+            throw new FormatException("missing number \"at\"");
+        double at = atEl.GetDouble();
+        if (!(at >= 0) || !double.IsFinite(at)) throw new FormatException($"\"at\" must be a time of 0 or more, not {atEl.GetRawText()}");
+        return at;
+    }
+
+    /// <summary>Reads one kind of event from its field's <paramref name="value"/> and the rest of the line.</summary>
+    private delegate void KindReader(JsonElement root, JsonElement value, ref ScriptEvent e);
+
+    /// <summary>Each kind of event by the field that names it, in the order a line is read.</summary>
+    private static readonly (string Field, KindReader Read)[] Kinds =
+    [
+        ("key", ReadKey), ("button", ReadButton), ("axis", ReadAxis), ("click", ReadClick), ("touch", ReadTouch), ("mouse", ReadMouse),
+        ("pad", ReadPad), ("stick", ReadStick), ("pointer", ReadPointer), ("mouseMove", ReadMouseMove), ("screen", ReadScreen), ("window", ReadWindow),
+    ];
+
+    private static void ReadKey(JsonElement root, JsonElement value, ref ScriptEvent e)
+    {
+        string name = String(value, "key");
+        if (!Named(name, out Key key)) throw new FormatException($"unknown key \"{name}\"");
+        e.Kind = EventKind.Key;
+        e.Key = key;
+        e.Down = UpDown(root);
+    }
+
+    private static void ReadButton(JsonElement root, JsonElement value, ref ScriptEvent e)
+    {
+        e.Kind = EventKind.Button;
+        e.Name = Known(String(value, "button"), "button", InputNames.Buttons);
+        e.Down = UpDown(root);
+    }
+
+    private static void ReadAxis(JsonElement root, JsonElement value, ref ScriptEvent e)
+    {
+        e.Kind = EventKind.Axis;
+        e.Name = Known(String(value, "axis"), "axis", InputNames.Axes);
+        e.Value = (float)Number(root, "value");
+    }
+
+    private static void ReadClick(JsonElement root, JsonElement value, ref ScriptEvent e)
+    {
+        e.Kind = EventKind.Click;
+        e.Name = NonEmpty(String(value, "click"), "click");
+    }
+
+    private static void ReadTouch(JsonElement root, JsonElement value, ref ScriptEvent e)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int finger) || finger < 0)
+            throw new FormatException("\"touch\" must be a finger id of 0 or more");
+        e.Kind = EventKind.Touch;
+        e.Finger = finger;
+        if (!root.TryGetProperty("phase", out JsonElement phaseEl)) throw new FormatException("missing \"phase\"");
+        e.Phase = String(phaseEl, "phase") switch
+        {
+            "began" => TouchPhase.Began,
+            "moved" => TouchPhase.Moved,
+            "stationary" => TouchPhase.Stationary,
+            "ended" => TouchPhase.Ended,
+            "cancelled" => TouchPhase.Cancelled,
+            var p => throw new FormatException($"unknown phase \"{p}\" (began, moved, stationary, ended or cancelled)"),
+        };
+        e.Position = new Vector2((float)Number(root, "x"), (float)Number(root, "y"));
+    }
+
+    private static void ReadMouse(JsonElement root, JsonElement value, ref ScriptEvent e)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int b) || b is < 0 or > 2)
+            throw new FormatException("\"mouse\" must be a button 0, 1 or 2");
+        e.Kind = EventKind.Mouse;
+        e.Finger = b;
+        e.Down = UpDown(root);
+    }
+
+    private static void ReadPad(JsonElement root, JsonElement value, ref ScriptEvent e)
+    {
+        string name = String(value, "pad");
+        if (!Named(name, out PadButton pad)) throw new FormatException($"unknown pad button \"{name}\"");
+        e.Kind = EventKind.Pad;
+        e.Finger = (int)pad;
+        e.Down = UpDown(root);
+    }
+
+    private static void ReadStick(JsonElement root, JsonElement value, ref ScriptEvent e)
+    {
+        e.Kind = EventKind.Stick;
+        e.Finger = String(value, "stick") switch
+        {
+            "left" => (int)PadStick.Left,
+            "right" => (int)PadStick.Right,
+            var v => throw new FormatException($"\"stick\" must be \"left\" or \"right\", not \"{v}\""),
+        };
+        e.Position = new Vector2((float)Number(root, "x"), (float)Number(root, "y"));
+    }
+
+    private static void ReadPointer(JsonElement root, JsonElement value, ref ScriptEvent e)
+    {
+        e.Kind = EventKind.Pointer;
+        e.Position = Pair(value, "pointer");
+    }
+
+    private static void ReadMouseMove(JsonElement root, JsonElement value, ref ScriptEvent e)
+    {
+        e.Kind = EventKind.MouseMove;
+        e.Position = Pair(value, "mouseMove");
+    }
+
+    private static void ReadScreen(JsonElement root, JsonElement value, ref ScriptEvent e)
+    {
+        e.Kind = EventKind.Screen;
+        e.Position = Pair(value, "screen");
+        if (e.Position.X < 1 || e.Position.Y < 1 || e.Position.X != MathF.Floor(e.Position.X) || e.Position.Y != MathF.Floor(e.Position.Y))
+            throw new FormatException("\"screen\" must be a width and a height in whole pixels");
+    }
+
+    private static void ReadWindow(JsonElement root, JsonElement value, ref ScriptEvent e)
+    {
+        e.Kind = EventKind.Window;
+        e.Down = String(value, "window") switch
+        {
+            "away" => true,
+            "back" => false,
+            var v => throw new FormatException($"\"window\" must be \"away\" or \"back\", not \"{v}\""),
+        };
     }
 
     /// <summary>A key or pad button by its exact name: not a number, nor names joined by commas as flags would be.</summary>
