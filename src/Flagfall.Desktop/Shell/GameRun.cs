@@ -43,21 +43,8 @@ public static class GameRun
 
     private static int Play(RunOptions options, TextWriter error, Func<SceneHost, IInputDevice>? bot, CrashReport crash)
     {
-        if (options.Headless && options.Frames == null && options.Seconds == null && options.ReplayPath == null)
-            throw new UsageException("--headless: give --frames or --seconds so the run ends");
-        if (options.ReplayPath != null)
-        {
-            foreach ((string option, bool given) in new[]
-            {
-                ("--seed", options.Seed != null), ("--scene", options.Scene != null), ("--input", options.InputPath != null),
-                ("--monkey", options.Monkey != null), ("--record", options.RecordPath != null), ("--touch", options.Touch), ("--adverts", options.Adverts != null),
-                ("--difficulty", options.Difficulty != null),
-            })
-                if (given) throw new UsageException($"--replay: the recording gives the seed, scene, input, adverts and settings; drop {option}");
-        }
-        (RecordingHeader Header, ScriptedInput Input)? replay = options.ReplayPath == null ? null : RecordingHeader.Load(options.ReplayPath);
-        if (replay?.Input.CutLine is int cut)
-            error.WriteLine($"flagfall: --replay: '{options.ReplayPath}' is cut off in line {cut}; playing its {replay.Value.Input.FrameDeltas.Count} whole frames");
+        RefuseOptionsThatClash(options);
+        (RecordingHeader Header, ScriptedInput Input)? replay = LoadReplay(options, error);
         if (options.Headless && options.ScreenshotPath != null)
             throw new UsageException("--screenshot: needs a window; drop --headless (use xvfb-run where there is no display)");
 
@@ -66,35 +53,13 @@ public static class GameRun
         if (!options.Headless && !WindowLoop.DisplayOpens(error)) return WindowErrorExitCode;
         // The seed is settled here, not in the host, so a recording can name it.
         ulong seed = replay?.Header.Seed ?? options.Seed ?? (ulong)Environment.TickCount64;
-        using var host = new SceneHost(new HostOptions
-        {
-            Seed = seed,
-            Faults = FaultPolicy.DisableAndReport,
-            Report = error.WriteLine,
-        });
-        host.Trace.KeepRecent(CrashReport.EventsKept);
-        crash.Trace = host.Trace;
+        using SceneHost host = NewHost(seed, error, crash);
         var startup = options.StartupReport ? new StartupReport(Console.Out) : null;
         // Made on other threads from here on, while the run is set up (and a window opens): it is waited for just before the first scene.
         GameContent content = GameContent.Begin(drawn: !options.Headless);
-        // Headless and random-player runs are tests and bots: they start from the defaults and save nothing unless told where.
-        string? settingsPath = options.SettingsPath ?? (options.Headless || options.Monkey != null ? null : SettingsStore.DefaultPath());
-        if (options.SettingsPath != null && Directory.Exists(options.SettingsPath))
-            throw new UsageException($"--settings: '{options.SettingsPath}' is a folder; name the settings file");
-        // A replay plays with the settings it was recorded with, and saves none.
-        var store = new SettingsStore(replay == null ? settingsPath : null, error);
-        PlayerSettings player = replay?.Header.Settings ?? store.Load();
-        crash.Settings = player;
-        if (options.Fullscreen) store.UseWindowModeForRun(player, WindowMode.Fullscreen);
-        if (options.Difficulty is Difficulty difficulty) store.UseForRun(player, SettingList.Difficulty, difficulty);
-        player.ApplyVolumes(host);
-        AdvertConfig adverts = AdvertConfig.Load(Path.Combine(AppContext.BaseDirectory, AdvertConfig.FileName), out string? advertError) ?? AdvertConfig.None;
-        if (advertError != null) error.WriteLine("flagfall: " + advertError);
-        // --adverts wins; otherwise a window follows the player's setting and a headless run records.
-        AdvertChoice? advertChoice = replay != null ? replay.Value.Header.Adverts : options.Adverts ?? (options.Headless ? null : player.Adverts);
-        bool followPlayer = replay?.Header.AdvertsFollowPlayer ?? (options.Adverts == null && !options.Headless);
+        (SettingsStore store, PlayerSettings player) = LoadPlayerSettings(options, replay?.Header, host, error, crash);
+        (AdvertConfig adverts, AdvertChoice? advertChoice, bool followPlayer) = ChooseAdverts(options, replay?.Header, player, host, error);
         bool touch = replay?.Header.Touch ?? options.Touch;
-        host.Adverts = AdvertServices.Create(host, advertChoice, adverts);
         string scene = replay?.Header.Scene ?? options.Scene ?? SceneNames.First;
         RecordingHeader Header(PlayerSettings p) => new(seed, scene, touch, advertChoice, followPlayer, p);
         // A person's missions are kept to watch again: a window's, or a run's that names its settings file.
@@ -102,42 +67,16 @@ public static class GameRun
         var folder = new MissionFolder(MissionFolder.DefaultPath(options.SettingsPath), error);
         var records = new LocalRecords(Path.Combine(Path.GetDirectoryName(folder.Path)!, LocalRecords.FileName), error);
         using MissionRecorder? missions = keepsMissions ? new MissionRecorder(host, folder, records, player, Header, error) : null;
-        MissionTheatre? theatre = keepsMissions ? new MissionTheatre(folder, records) : null;
         var settings = new GameSettings
         {
-            TouchScheme = touch, Player = player, Store = store, AdvertConfig = adverts,
-            AdvertsFollowPlayer = followPlayer, Missions = missions, Theatre = theatre,
+            TouchScheme = touch, Player = player, Store = store, AdvertConfig = adverts, AdvertsFollowPlayer = followPlayer,
+            Missions = missions, Theatre = keepsMissions ? new MissionTheatre(folder, records) : null,
         };
         GameScenes.Register(host, settings, content);
+        RefuseUnknownScene(host, scene, options);
 
-        if (!host.Scenes.Contains(scene))
-            throw new UsageException(replay != null
-                ? $"--replay: '{options.ReplayPath}' starts in scene '{ErrorText.OneLine(scene)}', which this game does not have (scenes: {string.Join(", ", host.Scenes.Names)})"
-                : $"--scene: there is no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.Names)})");
-
-        if (options.InputPath != null)
-        {
-            try
-            {
-                host.InputDevices.Add(ScriptedInput.Load(options.InputPath));
-            }
-            catch (InputScriptException e)
-            {
-                throw new UsageException("--input: " + e.Message);
-            }
-        }
-        if (options.Monkey is ulong monkey) host.InputDevices.Add(new RandomPlayer(host, monkey, options.Touch));
-        if (bot != null) host.InputDevices.Add(bot(host));
-        if (replay != null) host.InputDevices.Add(replay.Value.Input);
-        // The recorder writes what every device before it gave, before the bindings read it.
-        InputRecorder? recorder = null;
-        StreamWriter? recording = files.Record?.Writer();
-        if (recording != null)
-        {
-            recording.WriteLine(Header(player).ToJson());
-            recorder = new InputRecorder(recording);
-            host.InputDevices.Add(recorder);
-        }
+        AddScriptsAndPlayers(host, options, bot, replay?.Input);
+        (InputRecorder? recorder, StreamWriter? recording) = AddRecorder(host, files, Header(player));
         if (missions != null) host.InputDevices.Add(missions);
         var pacing = new FramePacing(replay?.Input.FrameDeltas, recorder == null ? null : recorder.Frame, missions == null ? null : missions.Frame);
         // After every device: the bindings turn what they report into the game's moves and buttons.
@@ -157,24 +96,136 @@ public static class GameRun
         // A replay ends with its recording, where the run it recorded ended.
         var loop = new RunLimit(options.Frames, options.Seconds, quitEnds: options.Monkey == null && replay == null);
         using var signals = new SignalStop(loop);
-        if (options.Headless)
-        {
-            if (!ContentReady(content, startup, error)) return ContentErrorExitCode;
-            FirstScene(host);
-            float dt = (float)(options.Dt ?? RunOptions.DefaultHeadlessDt);
-            if (!loop.IsOver(host) && !pacing.Exhausted && files.Failure == null)
-            {
-                host.RunFrame(pacing.Next(dt));
-                startup?.Mark("first frame");
-            }
-            while (!loop.IsOver(host) && !pacing.Exhausted && files.Failure == null) host.RunFrame(pacing.Next(dt));
-        }
-        else
-        {
-            int code = WindowLoop.Run(host, content, FirstScene, options, settings, loop, pacing, files, startup, error);
-            if (code != 0) return code;
-        }
+        int code = options.Headless
+            ? RunHeadless(host, content, FirstScene, options, loop, pacing, files, startup, error)
+            : WindowLoop.Run(host, content, FirstScene, options, settings, loop, pacing, files, startup, error);
+        if (code != 0) return code;
+        return Finish(host, files, soundLog, recording, loop, error);
+    }
 
+    /// <summary>Options that cannot go together: a headless run with no end, and what a replay's recording gives itself.</summary>
+    private static void RefuseOptionsThatClash(RunOptions options)
+    {
+        if (options.Headless && options.Frames == null && options.Seconds == null && options.ReplayPath == null)
+            throw new UsageException("--headless: give --frames or --seconds so the run ends");
+        if (options.ReplayPath == null) return;
+        foreach ((string option, bool given) in new[]
+        {
+            ("--seed", options.Seed != null), ("--scene", options.Scene != null), ("--input", options.InputPath != null),
+            ("--monkey", options.Monkey != null), ("--record", options.RecordPath != null), ("--touch", options.Touch), ("--adverts", options.Adverts != null),
+            ("--difficulty", options.Difficulty != null),
+        })
+            if (given) throw new UsageException($"--replay: the recording gives the seed, scene, input, adverts and settings; drop {option}");
+    }
+
+    /// <summary>The recording --replay names, saying so when it was cut off; null without --replay.</summary>
+    private static (RecordingHeader Header, ScriptedInput Input)? LoadReplay(RunOptions options, TextWriter error)
+    {
+        if (options.ReplayPath == null) return null;
+        (RecordingHeader Header, ScriptedInput Input) replay = RecordingHeader.Load(options.ReplayPath);
+        if (replay.Input.CutLine is int cut)
+            error.WriteLine($"flagfall: --replay: '{options.ReplayPath}' is cut off in line {cut}; playing its {replay.Input.FrameDeltas.Count} whole frames");
+        return replay;
+    }
+
+    private static SceneHost NewHost(ulong seed, TextWriter error, CrashReport crash)
+    {
+        var host = new SceneHost(new HostOptions
+        {
+            Seed = seed,
+            Faults = FaultPolicy.DisableAndReport,
+            Report = error.WriteLine,
+        });
+        host.Trace.KeepRecent(CrashReport.EventsKept);
+        crash.Trace = host.Trace;
+        return host;
+    }
+
+    /// <summary>The player's settings for this run, with what the options change for this run only, and the store that saves them.</summary>
+    private static (SettingsStore Store, PlayerSettings Player) LoadPlayerSettings(RunOptions options, RecordingHeader? replay, SceneHost host, TextWriter error, CrashReport crash)
+    {
+        // Headless and random-player runs are tests and bots: they start from the defaults and save nothing unless told where.
+        string? settingsPath = options.SettingsPath ?? (options.Headless || options.Monkey != null ? null : SettingsStore.DefaultPath());
+        if (options.SettingsPath != null && Directory.Exists(options.SettingsPath))
+            throw new UsageException($"--settings: '{options.SettingsPath}' is a folder; name the settings file");
+        // A replay plays with the settings it was recorded with, and saves none.
+        var store = new SettingsStore(replay == null ? settingsPath : null, error);
+        PlayerSettings player = replay?.Settings ?? store.Load();
+        crash.Settings = player;
+        if (options.Fullscreen) store.UseWindowModeForRun(player, WindowMode.Fullscreen);
+        if (options.Difficulty is Difficulty difficulty) store.UseForRun(player, SettingList.Difficulty, difficulty);
+        player.ApplyVolumes(host);
+        return (store, player);
+    }
+
+    /// <summary>The advert configuration shipped with the game, and the service the run uses: --adverts wins; otherwise a window follows the player's setting and a headless run records.</summary>
+    private static (AdvertConfig Config, AdvertChoice? Choice, bool FollowPlayer) ChooseAdverts(RunOptions options, RecordingHeader? replay, PlayerSettings player, SceneHost host, TextWriter error)
+    {
+        AdvertConfig adverts = AdvertConfig.Load(Path.Combine(AppContext.BaseDirectory, AdvertConfig.FileName), out string? advertError) ?? AdvertConfig.None;
+        if (advertError != null) error.WriteLine("flagfall: " + advertError);
+        AdvertChoice? choice = replay != null ? replay.Adverts : options.Adverts ?? (options.Headless ? null : player.Adverts);
+        bool followPlayer = replay?.AdvertsFollowPlayer ?? (options.Adverts == null && !options.Headless);
+        host.Adverts = AdvertServices.Create(host, choice, adverts);
+        return (adverts, choice, followPlayer);
+    }
+
+    private static void RefuseUnknownScene(SceneHost host, string scene, RunOptions options)
+    {
+        if (host.Scenes.Contains(scene)) return;
+        throw new UsageException(options.ReplayPath != null
+            ? $"--replay: '{options.ReplayPath}' starts in scene '{ErrorText.OneLine(scene)}', which this game does not have (scenes: {string.Join(", ", host.Scenes.Names)})"
+            : $"--scene: there is no scene named '{scene}' (scenes: {string.Join(", ", host.Scenes.Names)})");
+    }
+
+    /// <summary>The devices that play: the --input script, the random player, the bot and the replay, in that order.</summary>
+    private static void AddScriptsAndPlayers(SceneHost host, RunOptions options, Func<SceneHost, IInputDevice>? bot, ScriptedInput? replay)
+    {
+        if (options.InputPath != null)
+        {
+            try
+            {
+                host.InputDevices.Add(ScriptedInput.Load(options.InputPath));
+            }
+            catch (InputScriptException e)
+            {
+                throw new UsageException("--input: " + e.Message);
+            }
+        }
+        if (options.Monkey is ulong monkey) host.InputDevices.Add(new RandomPlayer(host, monkey, options.Touch));
+        if (bot != null) host.InputDevices.Add(bot(host));
+        if (replay != null) host.InputDevices.Add(replay);
+    }
+
+    /// <summary>The --record recorder, after the devices that play: it writes what they gave, before the bindings read it.</summary>
+    private static (InputRecorder? Recorder, StreamWriter? Recording) AddRecorder(SceneHost host, RunFiles files, RecordingHeader header)
+    {
+        StreamWriter? recording = files.Record?.Writer();
+        if (recording == null) return (null, null);
+        recording.WriteLine(header.ToJson());
+        var recorder = new InputRecorder(recording);
+        host.InputDevices.Add(recorder);
+        return (recorder, recording);
+    }
+
+    /// <summary>Runs the frames without a window, each of --dt; 0, or the exit code when the content cannot be loaded.</summary>
+    private static int RunHeadless(SceneHost host, GameContent content, Action<SceneHost> firstScene, RunOptions options, RunLimit loop, FramePacing pacing,
+        RunFiles files, StartupReport? startup, TextWriter error)
+    {
+        if (!ContentReady(content, startup, error)) return ContentErrorExitCode;
+        firstScene(host);
+        float dt = (float)(options.Dt ?? RunOptions.DefaultHeadlessDt);
+        if (!loop.IsOver(host) && !pacing.Exhausted && files.Failure == null)
+        {
+            host.RunFrame(pacing.Next(dt));
+            startup?.Mark("first frame");
+        }
+        while (!loop.IsOver(host) && !pacing.Exhausted && files.Failure == null) host.RunFrame(pacing.Next(dt));
+        return 0;
+    }
+
+    /// <summary>Writes the dump and closes the outputs; the exit code: a failed write's, else the one that stopped the run.</summary>
+    private static int Finish(SceneHost host, RunFiles files, StreamWriter? soundLog, StreamWriter? recording, RunLimit loop, TextWriter error)
+    {
         if (files.Dump != null && files.Failure == null) SceneDump.Write(host, files.Dump);
         host.Trace.Dispose();
         soundLog?.Dispose();
