@@ -99,13 +99,13 @@ public static partial class BattleScene
         g.arm1 = Element(h, g.arms, "arm1", new(0f, 0f), Vector2.Zero, new(170f, 120f), pivot: Vector2.Zero);
         g.arm1.Add(new InterfaceImage { Sprite = art.Panel, Tint = ButtonTint });
         Word(h, g.arm1, "arm1Label", TextKey.HudRifle, new(0.5f, 1f), new(0f, -16f), 18f);
-        g.arm1aTxt = Label(h, g.arm1, "arm1aTxt", "20", new(0.32f, 0.42f), Vector2.Zero, 46f);
+        g.arm1aTxt = Label(h, g.arm1, "arm1aTxt", Count(PlayerHero.MagazineSize), new(0.32f, 0.42f), Vector2.Zero, 46f);
         Word(h, g.arm1, "arm1bLabel", TextKey.HudMag, new(0.78f, 0.62f), Vector2.Zero, 16f);
-        g.arm1bTxt = Label(h, g.arm1, "arm1bTxt", "5", new(0.78f, 0.32f), Vector2.Zero, 30f);
+        g.arm1bTxt = Label(h, g.arm1, "arm1bTxt", Count(PlayerHero.StartMagazines), new(0.78f, 0.32f), Vector2.Zero, 30f);
         g.arm2 = Element(h, g.arms, "arm2", new(0f, 0f), Vector2.Zero, new(170f, 120f), pivot: Vector2.Zero);
         g.arm2.Add(new InterfaceImage { Sprite = art.Panel, Tint = ButtonTint });
         Word(h, g.arm2, "arm2Label", TextKey.HudLauncher, new(0.5f, 1f), new(0f, -16f), 18f);
-        g.arm2Txt = Label(h, g.arm2, "arm2Txt", "8", new(0.5f, 0.4f), Vector2.Zero, 46f);
+        g.arm2Txt = Label(h, g.arm2, "arm2Txt", Count(PlayerHero.StartMissiles), new(0.5f, 0.4f), Vector2.Zero, 46f);
         g.arm2.SetActive(false);
 
         var swap = Button(h, g.arms, DesktopControls.WeaponButton, new(1f, 0f), Vector2.Zero, new(118f, 120f), new(1f, 0f), art.Panel, level.Player, click: nameof(PlayerHero.armsChange));
@@ -272,6 +272,9 @@ public static partial class BattleScene
         o.Add(new InterfaceText { Text = text, FontSize = size, Colour = LabelColour });
         return o;
     }
+
+    /// <summary>A readout's figure as the mission starts; its own component keeps it up to date from then on.</summary>
+    private static string Count(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Seconds for one bob of the arrow under the flag order.</summary>
     private const float ObjectiveArrowCycle = 0.8f;
