@@ -13,7 +13,7 @@ namespace Flagfall.Game.Settings;
 /// </summary>
 public static class ControlNames
 {
-    // Per family, by PadButton: a button's letters as printed (Name), or a word of the string tables (Word).
+    // Per family, by PadButton: a button's letters as printed (N), or a word of the string tables (W).
     private static readonly PadName[] Generic =
         [N("A"), N("B"), N("X"), N("Y"), N("LB"), N("RB"), N("LT"), N("RT"), W(TextKey.PadBack), W(TextKey.PadStart), W(TextKey.PadUp), W(TextKey.PadDown), W(TextKey.PadLeft), W(TextKey.PadRight), N("L3"), N("R3")];
     private static readonly PadName[] Xbox =

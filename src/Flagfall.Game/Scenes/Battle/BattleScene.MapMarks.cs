@@ -1,7 +1,7 @@
-using Flagfall.Game.Language;
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Enemies;
+using Flagfall.Game.Language;
 using Flagfall.Game.Presentation;
 using Flagfall.Host.Core;
 using Flagfall.Host.Interface;

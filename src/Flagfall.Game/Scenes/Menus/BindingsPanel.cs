@@ -1,6 +1,6 @@
-using Flagfall.Game.Language;
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Language;
 using Flagfall.Game.Settings;
 using Flagfall.Host.Core;
 using Flagfall.Host.Interface;

@@ -1,7 +1,7 @@
-using Flagfall.Game.Language;
 using System.Numerics;
 using Flagfall.Game.Content;
 using Flagfall.Game.Debrief;
+using Flagfall.Game.Language;
 using Flagfall.Host.Core;
 using Flagfall.Host.Interface;
 using Flagfall.Host.Rendering;

@@ -1,6 +1,6 @@
-using Flagfall.Game.Language;
 using System.Numerics;
 using Flagfall.Game.Content;
+using Flagfall.Game.Language;
 using Flagfall.Game.Player;
 using Flagfall.Game.Presentation;
 using Flagfall.Game.Scenes.Menus;
