@@ -8,22 +8,27 @@ namespace Flagfall.Desktop.Rendering;
 /// before it drops it: about half the triangles of the models in view face away, and the
 /// scenery is drawn with back faces culled, so a group that faces away wholly is not handed over.
 /// </summary>
-/// <param name="Center">The middle of the box round the group's triangles.</param>
-/// <param name="Radius">Half the box's diagonal: the sphere round the triangles, for the view volume.</param>
+/// <param name="Min">The box round the group's triangles, for the view volume and the hills.</param>
 /// <param name="Axis">The group's mean facing (the triangles' front normals, unit length); zero for a group that never faces away.</param>
 /// <param name="Spread">The farthest any triangle's unit normal lies from <paramref name="Axis"/>.</param>
-/// <param name="Offset">The most that <paramref name="Center"/> lies in front of any triangle's plane, along its normal (negative when the centre is behind them all).</param>
-public readonly record struct FacingGroup(int FirstIndex, int IndexCount, Vector3 Center, float Radius, Vector3 Axis, float Spread, float Offset)
+/// <param name="Offset">The most that the box's middle (<see cref="Center"/>) lies in front of any triangle's plane, along its normal (negative when the centre is behind them all).</param>
+public readonly record struct FacingGroup(int FirstIndex, int IndexCount, Vector3 Min, Vector3 Max, Vector3 Axis, float Spread, float Offset)
 {
+    /// <summary>The middle of the box, which <see cref="Offset"/> is measured from.</summary>
+    public Vector3 Center => (Min + Max) * 0.5f;
+
+    /// <summary>Half the box's diagonal: the sphere round the triangles.</summary>
+    public float Radius => (Max - Min).Length() * 0.5f;
+
     /// <summary>
     /// Facings of the groups a block's triangles are sorted into: a cap straight up, rings of
     /// sectors round the compass at falling slopes, a cap straight down. Neighbouring sectors
     /// follow each other in the index list, so the groups facing away from an eye level with
     /// the scenery are mostly one stretch of it and the rest stay a few runs.
     /// </summary>
-    private static readonly float[] RingTops = [0.9f, 0.5f, 0f, -0.5f, -0.9f]; // Rings + 1 of them
+    private static readonly float[] RingTops = [0.92f, 0.7f, 0.35f, 0f, -0.35f, -0.7f, -0.92f]; // Rings + 1 of them
 
-    private const int Sectors = 8, Rings = 4;
+    private const int Sectors = 12, Rings = 6;
 
     /// <summary>The groups a block can hold: the two caps, the rings' sectors and one for triangles with no area.</summary>
     public const int Count = 2 + Rings * Sectors + 1;
@@ -98,8 +103,7 @@ public readonly record struct FacingGroup(int FirstIndex, int IndexCount, Vector
         }
         for (int t = 0; t < corners.Length; t += 3) sum += FrontNormal(corners[t], corners[t + 1], corners[t + 2]);
         Vector3 center = (min + max) * 0.5f;
-        float radius = (max - min).Length() * 0.5f;
-        if (neverAway || sum.LengthSquared() < 1e-12f) return new FacingGroup(first, corners.Length, center, radius, Vector3.Zero, 2f, 0f);
+        if (neverAway || sum.LengthSquared() < 1e-12f) return new FacingGroup(first, corners.Length, min, max, Vector3.Zero, 2f, 0f);
         Vector3 axis = Vector3.Normalize(sum);
         float spread = 0f, offset = float.MinValue;
         for (int t = 0; t < corners.Length; t += 3)
@@ -109,6 +113,6 @@ public readonly record struct FacingGroup(int FirstIndex, int IndexCount, Vector
             // The plane is the same through any corner; the farthest corner ahead of the centre keeps it safe from rounding.
             for (int k = 0; k < 3; k++) offset = MathF.Max(offset, Vector3.Dot(n, center - corners[t + k]));
         }
-        return new FacingGroup(first, corners.Length, center, radius, axis, spread, offset);
+        return new FacingGroup(first, corners.Length, min, max, axis, spread, offset);
     }
 }

@@ -60,6 +60,7 @@ public sealed class SceneryPass(StaticBatches batches, GpuAssets assets, LitShad
             {
                 if (facingFrom is Vector3 eye && group.FacesAwayFrom(eye)) continue;
                 if (!blockInView && !volume.Sees(group.Center, group.Radius)) continue;
+                if (block.Groups.Length > 1 && horizon.Hides(group.Min, group.Max)) continue;
                 _runs.Add(group);
             }
         }
