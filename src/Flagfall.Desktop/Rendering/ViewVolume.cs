@@ -3,12 +3,14 @@ using Flagfall.Host.Cameras;
 
 namespace Flagfall.Desktop.Rendering;
 
-/// <summary>A camera's view volume in the camera's own frame, for culling bounding spheres.</summary>
+/// <summary>A camera's view volume in the camera's own frame, for culling bounding spheres, and as planes in the world, for boxes.</summary>
 public readonly struct ViewVolume
 {
     private readonly Matrix4x4 _worldToView;
     private readonly float _near, _far, _tanX, _tanY, _secX, _secY, _halfW, _halfH;
     private readonly bool _ortho;
+    // The six sides in world space, each a normal pointing in and its distance: inside where dot(n, p) + d >= 0.
+    private readonly Planes _planes;
 
     public ViewVolume(Camera camera, float aspect, float farLimit)
     {
@@ -22,6 +24,35 @@ public readonly struct ViewVolume
         _secY = MathF.Sqrt(1f + _tanY * _tanY);
         _halfH = camera.OrthographicSize;
         _halfW = camera.OrthographicSize * aspect;
+        Span<Vector4> sides = _planes;
+        sides[0] = new Vector4(0f, 0f, 1f, -_near);
+        sides[1] = new Vector4(0f, 0f, -1f, _far);
+        sides[2] = _ortho ? new Vector4(-1f, 0f, 0f, _halfW) : new Vector4(-1f, 0f, _tanX, 0f);
+        sides[3] = _ortho ? new Vector4(1f, 0f, 0f, _halfW) : new Vector4(1f, 0f, _tanX, 0f);
+        sides[4] = _ortho ? new Vector4(0f, -1f, 0f, _halfH) : new Vector4(0f, -1f, _tanY, 0f);
+        sides[5] = _ortho ? new Vector4(0f, 1f, 0f, _halfH) : new Vector4(0f, 1f, _tanY, 0f);
+        // A view-space point is p's row vector times the matrix, so a view-space side (n, d) is (M n, d + row4 . n) in the world.
+        Matrix4x4 m = _worldToView;
+        for (int i = 0; i < sides.Length; i++)
+        {
+            Vector4 side = sides[i];
+            var n = new Vector3(side.X, side.Y, side.Z);
+            sides[i] = new Vector4(Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), n), Vector3.Dot(new Vector3(m.M21, m.M22, m.M23), n),
+                Vector3.Dot(new Vector3(m.M31, m.M32, m.M33), n), side.W + Vector3.Dot(new Vector3(m.M41, m.M42, m.M43), n));
+        }
+    }
+
+    /// <summary>False when the box from <paramref name="min"/> to <paramref name="max"/> lies wholly outside one of the view's sides.</summary>
+    public bool SeesBox(Vector3 min, Vector3 max)
+    {
+        ReadOnlySpan<Vector4> sides = _planes;
+        foreach (Vector4 side in sides)
+        {
+            // The box's corner farthest in along the side's normal.
+            float x = side.X >= 0f ? max.X : min.X, y = side.Y >= 0f ? max.Y : min.Y, z = side.Z >= 0f ? max.Z : min.Z;
+            if (side.X * x + side.Y * y + side.Z * z + side.W < 0f) return false;
+        }
+        return true;
     }
 
     public bool Sees(Vector3 center, float radius)
@@ -43,4 +74,10 @@ public readonly struct ViewVolume
 
     /// <summary>Distance along the view, for sorting blended surfaces back to front.</summary>
     public float DepthOf(Vector3 world) => Vector3.Transform(world, _worldToView).Z;
+
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    private struct Planes
+    {
+        private Vector4 _first;
+    }
 }

@@ -39,6 +39,26 @@ public sealed class ViewTests : IDisposable
     public void APerspectiveVolume_HoldsASphere_OnlyWhenNoneOfItReachesOutside(float x, float y, float z, float radius, bool held) =>
         Assert.Equal(held, new ViewVolume(_camera, 1f, 1000f).Holds(new Vector3(x, y, z), radius));
 
+    [Theory]
+    [InlineData(20f, 0f, 0f, 1f, 1f, true)] // ahead
+    [InlineData(-20f, 0f, 0f, 1f, 1f, false)] // behind
+    [InlineData(20f, 14f, 0f, 1f, 1f, false)] // beside: the edge is 11.5 units out there
+    [InlineData(20f, 14f, 0f, 4f, 1f, true)] // reaching past the edge into view
+    [InlineData(20f, 0f, 13f, 1f, 1f, false)] // above
+    [InlineData(0.3f, 0f, 0f, 0.2f, 0.2f, false)] // nearer than the near plane
+    [InlineData(120f, 0f, 0f, 1f, 1f, false)] // beyond the far plane
+    public void AMovedAndTurnedVolume_SeesABox_OnlyWhereItReachesInside(float ahead, float right, float up, float halfAcross, float halfUp, bool seen)
+    {
+        _camera.Transform.Position = new Vector3(10f, 2f, -5f);
+        // A quarter turn keeps the view's axes on the world's, so the box round the centre is as given.
+        _camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Flagfall.Host.Scene.Transform t = _camera.Transform;
+        Vector3 centre = t.Position + t.Forward * ahead + t.Right * right + t.Up * up;
+        // Across the view and up it by the halves given, 0.5 along it.
+        Vector3 half = Vector3.Abs(t.Right) * halfAcross + Vector3.Abs(t.Up) * halfUp + Vector3.Abs(t.Forward) * 0.5f;
+        Assert.Equal(seen, new ViewVolume(_camera, 1f, 1000f).SeesBox(centre - half, centre + half));
+    }
+
     [Fact]
     public void TheDrawDistanceCap_CutsTheVolumeShortOfTheCamerasFarPlane()
     {

@@ -53,13 +53,13 @@ public sealed class SceneryPass(StaticBatches batches, GpuAssets assets, LitShad
         _runs.Clear();
         foreach (SceneryBlocks.Block block in blocks)
         {
-            if (!wholeInView && !volume.Sees(block.Center, block.Radius)) continue;
+            if (!wholeInView && !volume.SeesBox(block.Min, block.Max)) continue;
             if (horizon.Hides(block.Min, block.Max)) continue;
             bool blockInView = wholeInView || volume.Holds(block.Center, block.Radius);
             foreach (FacingGroup group in block.Groups)
             {
                 if (facingFrom is Vector3 eye && group.FacesAwayFrom(eye)) continue;
-                if (!blockInView && !volume.Sees(group.Center, group.Radius)) continue;
+                if (!blockInView && !volume.SeesBox(group.Min, group.Max)) continue;
                 if (block.Groups.Length > 1 && horizon.Hides(group.Min, group.Max)) continue;
                 _runs.Add(group);
             }
