@@ -24,8 +24,11 @@ public sealed class InterfaceDrawer(GpuAssets assets, InterfaceFont font, DrawSt
         InterfaceLayers layers = scene.Interface;
         _height = pixelHeight;
         Canvas? scaled = null;
-        foreach (InterfaceLayers.Layered element in layers.DrawOrder())
+        // By index: a foreach over the list's interface would box its enumerator every frame.
+        IReadOnlyList<InterfaceLayers.Layered> order = layers.DrawOrder();
+        for (int e = 0; e < order.Count; e++)
         {
+            InterfaceLayers.Layered element = order[e];
             if (!ReferenceEquals(element.Canvas, scaled))
             {
                 scaled = element.Canvas;
