@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Flagfall.Bench.Floor;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
 using Flagfall.Game;
@@ -8,10 +9,12 @@ using Flagfall.Game.Objective;
 using Flagfall.Game.Player;
 using Flagfall.Game.Scenes.Battle;
 using Flagfall.Game.Weapons;
+using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Physics;
+using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
 using Raylib_cs;
 
@@ -19,19 +22,25 @@ namespace Flagfall.Bench;
 
 /// <summary>
 /// The battle scene: milliseconds per frame headless (everything but drawing) while the hero
-/// walks and looks about, and the frame cost drawn at 1280 x 720 from five places on the route
-/// (run under xvfb-run where there is no display), each against a reference scene drawn in the
-/// same run, with a screenshot of each view when a folder is given.
+/// walks and looks about, and the frame cost drawn (1280 x 720 unless told) from five places on
+/// the route (run under xvfb-run where there is no display), each against its floor drawn in the
+/// same run (<see cref="FloorBench"/>), with a screenshot of each view when a folder is given.
 /// </summary>
 public static class BattleRun
 {
-    /// <summary>Frames a second every view should reach on a quiet machine, and never fall under on a busy one.</summary>
-    private const double TargetFps = 144, FloorFps = 60;
+    /// <summary>Frames a second every view should reach on a quiet machine: at 1280 x 720, and at larger sizes (1920 x 1080).</summary>
+    private const double TargetFps = 166, TargetFpsLarge = 100;
 
-    /// <summary>A view may cost at most this many times the reference scene.</summary>
-    private const double TargetRatio = 2;
+    /// <summary>Processor time a frame, all threads, a view may take at most (what a player with fewer cores feels).</summary>
+    private const double TargetCpuMs = 40;
 
-    /// <summary>Measurement rounds: every view and the reference once a round, so load on the machine falls on all alike.</summary>
+    /// <summary>A view may cost at most this many times its floor, in wall and in processor time.</summary>
+    private const double TargetFloorRatio = 1.25;
+
+    /// <summary>Triangles handed over may be at most this many times those seen.</summary>
+    private const double TargetHandedOver = 2;
+
+    /// <summary>Measurement rounds: every view and its floor once a round, so load on the machine falls on all alike.</summary>
     private const int Rounds = 3;
 
     private static readonly IReadOnlyList<(string Name, Vector3 At, float Yaw, float Pitch)> Viewpoints = BattleViews.All;
@@ -93,33 +102,31 @@ public static class BattleRun
         if (report) Console.WriteLine($"broke {whole.Count - left.Count} of {whole.Count} breakables: {host.Find("storing")!.Transform.ChildCount} pieces at rest under storing");
     }
 
-    public static void Drawn(int frames, string? shots, bool broken = false)
+    public static void Drawn(int frames, string? shots, int width, int height, bool broken = false)
     {
         // The shots' folder is made here, as the other picture benches do: without it every shot was silently not written.
         if (shots != null) Directory.CreateDirectory(shots);
+        string loadBefore = LoadAverage();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Flagfall battle bench");
+        Raylib.InitWindow(width, height, "Flagfall battle bench");
         Raylib.SetTargetFPS(0);
         GameContent content = GameContent.Create();
 
-        var reference = new DrawnHost(content, touch: false);
-        reference.Host.LoadSceneNow(ReferenceCubes.Name);
-        DrawnHost[] battles = [new DrawnHost(content, touch: false), new DrawnHost(content, touch: true)];
+        DrawnHost[] battles = [new DrawnHost(content, touch: false, width, height), new DrawnHost(content, touch: true, width, height)];
         foreach (DrawnHost b in battles) b.StartBattle(broken);
+        var floor = new FloorBench();
 
-        var referenceMs = new double[Rounds];
-        var referenceCpu = new double[Rounds];
         var viewMs = new double[battles.Length, Viewpoints.Count, Rounds];
         var calls = new List<int>[battles.Length, Viewpoints.Count];
         var issueMs = new double[battles.Length, Viewpoints.Count, Rounds];
         var finishMs = new double[battles.Length, Viewpoints.Count, Rounds];
         var cpuMs = new double[battles.Length, Viewpoints.Count, Rounds];
         var drawingCpuMs = new double[battles.Length, Viewpoints.Count, Rounds];
+        var floorMs = new double[battles.Length, Viewpoints.Count, Rounds];
+        var floorCpuMs = new double[battles.Length, Viewpoints.Count, Rounds];
+        var floors = new FloorView[battles.Length, Viewpoints.Count];
         for (int round = 0; round < Rounds; round++)
         {
-            for (int i = 0; i < 90; i++) reference.Frame(); // uploads, JIT
-            referenceMs[round] = reference.Measure(frames, null);
-            referenceCpu[round] = reference.Cpu;
             for (int m = 0; m < battles.Length; m++)
             {
                 for (int v = 0; v < Viewpoints.Count; v++)
@@ -127,38 +134,59 @@ public static class BattleRun
                     calls[m, v] ??= new List<int>();
                     battles[m].Stand(Viewpoints[v]);
                     for (int i = 0; i < 90; i++) battles[m].Frame(); // settle, upload, batch
+                    floors[m, v] ??= battles[m].FindFloor(floor);
                     viewMs[m, v, round] = battles[m].Measure(frames, calls[m, v]);
                     issueMs[m, v, round] = battles[m].Issue;
                     finishMs[m, v, round] = battles[m].Finish;
                     cpuMs[m, v, round] = battles[m].Cpu;
                     drawingCpuMs[m, v, round] = battles[m].DrawingThreadCpu;
-                    battles[m].NoteTriangles(v);
+                    // The floor straight after its view, so the machine's load falls on both alike.
+                    (floorMs[m, v, round], floorCpuMs[m, v, round]) = floor.Measure(floors[m, v], frames);
                     if (round == Rounds - 1 && shots != null)
+                    {
                         battles[m].Frame(Path.GetFullPath(Path.Combine(shots, $"battle-{Viewpoints[v].Name}-{battles[m].Mode}.png")));
+                        if (m == 0) floor.Picture(floors[m, v], Path.GetFullPath(Path.Combine(shots, $"floor-{Viewpoints[v].Name}.png")));
+                    }
                 }
             }
         }
 
-        double refMedian = Median(referenceMs);
-        Console.WriteLine($"reference, {ReferenceCubes.Count} lit cubes at 1280x720: {Spread(referenceMs)} ms/frame (min/median/max of {Rounds} rounds of {frames} frames), {Median(referenceCpu):F2} ms of processor time a frame");
+        double targetFps = width * height > 1280 * 720 ? TargetFpsLarge : TargetFps;
+        Console.WriteLine($"battle-render at {width}x{height}, {frames} frames a measurement, {Rounds} rounds; figures are min/median/max of the rounds. Load average before: {loadBefore}.");
+        Console.WriteLine($"  floor: the view's seen triangles only (an id pass finds them), in one draw through the game's scene shader with one {FloorBench.TextureSize} px trilinear texture, " +
+                          "timed straight after the view; processor time is all the process's threads (the rasteriser's too).");
+        Console.WriteLine($"  goals: {targetFps:F0} fps or more on a quiet machine; processor time {TargetCpuMs:F0} ms a frame or less; view / floor {TargetFloorRatio:F2} x or less in wall and processor time; triangles handed over {TargetHandedOver:F0} x those seen or less.");
         for (int m = 0; m < battles.Length; m++)
         {
             for (int v = 0; v < Viewpoints.Count; v++)
             {
-                double[] ms = Enumerable.Range(0, Rounds).Select(r => viewMs[m, v, r]).ToArray();
-                double median = Median(ms);
+                double[] ms = Pick(viewMs, m, v), cpu = Pick(cpuMs, m, v);
                 List<int> c = calls[m, v];
                 c.Sort();
-                Console.WriteLine($"battle {Viewpoints[v].Name} ({battles[m].Mode}): {Spread(ms)} ms/frame, {1000.0 / median:F0} fps " +
-                                  $"(target {TargetFps:F0}, never under {FloorFps:F0}), {median / refMedian:F2} x reference (target <= {TargetRatio:F0}), " +
-                                  $"draw calls {c[0]}/{c[c.Count / 2]}/{c[^1]}, {battles[m].TrianglesOf(v)} triangles; of a frame {Median(Pick(issueMs, m, v)):F2} ms issuing the draws, " +
-                                  $"{Median(Pick(finishMs, m, v)):F2} ms at the swap, the rest simulating; {Median(Pick(cpuMs, m, v)):F2} ms of processor time " +
-                                  $"({Median(Pick(cpuMs, m, v)) / Median(referenceCpu):F2} x reference), {Median(Pick(drawingCpuMs, m, v)):F2} ms of it the drawing thread's");
+                FloorView f = floors[m, v];
+                int seen = f.Count(TriangleFate.Seen);
+                Console.WriteLine($"battle {Viewpoints[v].Name} ({battles[m].Mode}): {Spread(ms)} ms/frame, {1000.0 / Median(ms):F0} fps; processor {Spread(cpu)} ms a frame, " +
+                                  $"{Median(Pick(drawingCpuMs, m, v)):F2} of it the drawing thread's; draw calls {c[0]}/{c[c.Count / 2]}/{c[^1]}; " +
+                                  $"of a frame {Median(Pick(issueMs, m, v)):F2} ms issuing the draws, {Median(Pick(finishMs, m, v)):F2} ms at the swap, the rest simulating");
+                Console.WriteLine($"  floor {Spread(Pick(floorMs, m, v))} ms/frame, processor {Spread(Pick(floorCpuMs, m, v))} ms a frame ({f.Draw.Triangles} triangles in {f.Draw.Draws} draw); " +
+                                  $"view / floor: wall {Spread(Ratios(viewMs, floorMs, m, v))} x, processor {Spread(Ratios(cpuMs, floorCpuMs, m, v))} x");
+                Console.WriteLine($"  triangles handed over {f.HandedOver}, seen {seen} ({(double)f.HandedOver / Math.Max(1, seen):F2} x); " +
+                                  $"not seen: {f.Count(TriangleFate.Hidden)} in view and facing the eye but owning no pixel, {f.Count(TriangleFate.FacingAway)} facing away, {f.Count(TriangleFate.Outside)} outside the view");
             }
         }
+        Console.WriteLine($"Load average after: {LoadAverage()}.");
         foreach (DrawnHost b in battles) b.Dispose();
-        reference.Dispose();
+        floor.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>The machine's load averages over 1, 5 and 15 minutes, where the system gives them.</summary>
+    private static string LoadAverage()
+    {
+        const string path = "/proc/loadavg";
+        if (!File.Exists(path)) return "unknown";
+        string[] parts = File.ReadAllText(path).Split(' ');
+        return string.Join(" ", parts.Take(3));
     }
 
     private static double[] Pick(double[,,] values, int m, int v) => Enumerable.Range(0, Rounds).Select(r => values[m, v, r]).ToArray();
@@ -175,6 +203,9 @@ public static class BattleRun
         return $"{sorted[0]:F2}/{sorted[sorted.Length / 2]:F2}/{sorted[^1]:F2}";
     }
 
+    /// <summary>Each round's view figure over its floor's.</summary>
+    private static double[] Ratios(double[,,] view, double[,,] floor, int m, int v) => Enumerable.Range(0, Rounds).Select(r => view[m, v, r] / floor[m, v, r]).ToArray();
+
     /// <summary>A host drawn into the bench's window, with the game's renderer.</summary>
     private sealed class DrawnHost : IDisposable
     {
@@ -183,19 +214,21 @@ public static class BattleRun
         private readonly TimedPresenter _timed;
         private readonly Stopwatch _shown = new();
         private readonly bool _touch;
+        private readonly int _width, _height;
         private SceneObject? _hero;
 
-        public DrawnHost(GameContent content, bool touch)
+        public DrawnHost(GameContent content, bool touch, int width, int height)
         {
             _touch = touch;
+            _width = width;
+            _height = height;
             Host = new SceneHost(new HostOptions { Seed = 1 });
             GameScenes.Register(Host, new GameSettings { TouchScheme = touch }, content);
-            ReferenceCubes.Register(Host, content.Art);
             _renderer = new SceneRenderer(_target);
             _timed = new TimedPresenter(_renderer);
             Host.Presenter = _timed;
-            Host.Input.ScreenWidth = 1280;
-            Host.Input.ScreenHeight = 720;
+            Host.Input.ScreenWidth = width;
+            Host.Input.ScreenHeight = height;
         }
 
         public SceneHost Host { get; }
@@ -235,6 +268,16 @@ public static class BattleRun
         }
 
         public void Frame(string? screenshot = null) => WindowFrame.Run(Host, _target, screenshot);
+
+        /// <summary>Captures the next frame's triangles and builds the floor of the view.</summary>
+        public FloorView FindFloor(FloorBench floor)
+        {
+            ComponentSet<Camera> cameras = Host.Rendering.Cameras;
+            float far = 0f;
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].IsActiveAndEnabled && cameras[i].Canvas == null && !cameras[i].Orthographic) far = cameras[i].Far;
+            return floor.Find(_renderer, () => Frame(), far, _width, _height);
+        }
 
         /// <summary>Mean milliseconds per frame over <paramref name="frames"/> frames, adding each frame's draw calls to <paramref name="calls"/>.</summary>
         public double Measure(int frames, List<int>? calls)

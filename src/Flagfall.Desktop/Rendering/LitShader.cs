@@ -112,6 +112,9 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Triangles drawn since this was last set to 0.</summary>
     public int Triangles { get; set; }
 
+    /// <summary>Told of every pass and draw, for tools; null in the game.</summary>
+    public IDrawObserver? Observer { get; set; }
+
     /// <param name="white">The plain white texture: surfaces drawn with it skip the texture fetch.</param>
     public LitShader(uint white)
     {
@@ -135,6 +138,7 @@ public sealed unsafe class LitShader : IDisposable
         // The drawing library's own batch (the sky, 2D shapes) goes out first: from here on GL state is ours.
         Rlgl.DrawRenderBatchActive();
         _viewProjection = viewProjection;
+        Observer?.BeginView(light, eye, viewProjection, fogged);
         foreach (Program p in _programs)
         {
             Rlgl.EnableShader(p.Id);
@@ -152,7 +156,7 @@ public sealed unsafe class LitShader : IDisposable
     {
         Program p = Use(cutout, texture);
         p.PlaceAtOrigin(_viewProjection);
-        DrawWith(p, mesh, texture, colour, lit);
+        if (DrawWith(p, mesh, texture, colour, lit)) Observer?.Drawn(mesh, 0, mesh.TriangleCount * 3, Matrix4x4.Identity, texture, colour, lit, cutout, sky: false);
     }
 
     /// <summary>
@@ -165,6 +169,14 @@ public sealed unsafe class LitShader : IDisposable
         p.PlaceAtOrigin(_viewProjection);
         if (!Bind(p, mesh, texture, colour, lit)) return;
         DrawBoundRuns(firsts, counts);
+        Observe(mesh, Matrix4x4.Identity, texture, colour, lit, cutout, sky: false, firsts, counts);
+    }
+
+    /// <summary>Tells the observer, if any, of each run drawn.</summary>
+    private void Observe(in Mesh mesh, in Matrix4x4 localToWorld, uint texture, Rgba colour, bool lit, bool cutout, bool sky, ReadOnlySpan<int> firsts, ReadOnlySpan<int> counts)
+    {
+        if (Observer == null) return;
+        for (int i = 0; i < firsts.Length; i++) Observer.Drawn(mesh, firsts[i], counts[i], localToWorld, texture, colour, lit, cutout, sky);
     }
 
     /// <summary>Draws runs of the bound mesh's index list, each <paramref name="counts"/> indices from the one at <paramref name="firsts"/>.</summary>
@@ -193,7 +205,9 @@ public sealed unsafe class LitShader : IDisposable
     {
         Program p = Use(cutout, texture);
         p.Place(localToWorld, _viewProjection);
-        if (Bind(p, mesh, texture, colour, lit)) DrawBoundRuns(firsts, counts);
+        if (!Bind(p, mesh, texture, colour, lit)) return;
+        DrawBoundRuns(firsts, counts);
+        Observe(mesh, localToWorld, texture, colour, lit, cutout, sky: false, firsts, counts);
     }
 
     /// <summary>Draws a mesh placed by <paramref name="localToWorld"/> (scene convention, row vectors).</summary>
@@ -201,7 +215,7 @@ public sealed unsafe class LitShader : IDisposable
     {
         Program p = Use(cutout, texture);
         p.Place(localToWorld, _viewProjection);
-        DrawWith(p, mesh, texture, colour, lit);
+        if (DrawWith(p, mesh, texture, colour, lit)) Observer?.Drawn(mesh, 0, mesh.TriangleCount * 3, localToWorld, texture, colour, lit, cutout, sky: false);
     }
 
     /// <summary>
@@ -220,7 +234,11 @@ public sealed unsafe class LitShader : IDisposable
         }
         _sky.SetSky(top, horizon, pictureHeight, horizonRow);
         _sky.Place(localToWorld, _viewProjection);
-        if (Bind(_sky, dome, texture, colour, lit: false)) DrawBoundRuns(firsts, counts);
+        if (Bind(_sky, dome, texture, colour, lit: false))
+        {
+            DrawBoundRuns(firsts, counts);
+            Observe(dome, localToWorld, texture, colour, lit: false, cutout: false, sky: true, firsts, counts);
+        }
     }
 
     /// <summary>After the drawing library had GL (a blend mode change may flush its batch): bind again on the next draw.</summary>
@@ -250,11 +268,13 @@ public sealed unsafe class LitShader : IDisposable
         return p;
     }
 
-    private void DrawWith(Program p, in Mesh mesh, uint texture, Rgba colour, bool lit)
+    /// <summary>Draws the whole mesh; false when it cannot be drawn.</summary>
+    private bool DrawWith(Program p, in Mesh mesh, uint texture, Rgba colour, bool lit)
     {
-        if (!Bind(p, mesh, texture, colour, lit)) return;
+        if (!Bind(p, mesh, texture, colour, lit)) return false;
         Triangles += mesh.TriangleCount;
         DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        return true;
     }
 
     /// <summary>Binds the texture, material and mesh for a draw; false when the mesh cannot be drawn.</summary>

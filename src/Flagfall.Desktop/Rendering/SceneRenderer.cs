@@ -82,6 +82,13 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     /// </summary>
     public bool Culling { get; set; } = true;
 
+    /// <summary>Told of every scene mesh drawn, for tools (the drawn benches); null in the game.</summary>
+    public IDrawObserver? DrawObserver
+    {
+        get => _shader.Observer;
+        set => _shader.Observer = value;
+    }
+
     public void Present(ISceneView scene)
     {
         Stats.Reset();
