@@ -31,7 +31,7 @@ cp "${seeds[@]}" "$out/seeds/"
 dotnet tool restore >/dev/null
 dotnet build fuzz/Flagfall.Fuzz -c Release -o "$out/bin" -nologo -v quiet
 # Only the game's own assemblies are instrumented: paths through them are what AFL++ follows.
-for dll in Flagfall.Host Flagfall.Game flagfall; do
+for dll in Flagfall.Host Flagfall.Rules Flagfall.Content Flagfall.Levels flagfall; do
   dotnet sharpfuzz "$out/bin/$dll.dll"
 done
 

@@ -1,14 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Flagfall.Bench.Floor;
+using Flagfall.Content;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game;
-using Flagfall.Game.Content;
-using Flagfall.Game.Objective;
-using Flagfall.Game.Player;
-using Flagfall.Game.Scenes.Battle;
-using Flagfall.Game.Weapons;
 using Flagfall.Host.Cameras;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
@@ -16,6 +11,12 @@ using Flagfall.Host.Mathematics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Rendering;
 using Flagfall.Host.Scene;
+using Flagfall.Levels;
+using Flagfall.Levels.Battle;
+using Flagfall.Rules;
+using Flagfall.Rules.Objective;
+using Flagfall.Rules.Player;
+using Flagfall.Rules.Weapons;
 using Raylib_cs;
 
 namespace Flagfall.Bench;

@@ -1,8 +1,9 @@
+using Flagfall.Content;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game;
-using Flagfall.Game.Content;
 using Flagfall.Host.Core;
+using Flagfall.Levels;
+using Flagfall.Rules;
 using Raylib_cs;
 
 namespace Flagfall.Bench;

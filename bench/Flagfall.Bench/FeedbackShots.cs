@@ -1,11 +1,11 @@
 using System.Numerics;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game.Enemies;
-using Flagfall.Game.Objective;
-using Flagfall.Game.Player;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
+using Flagfall.Rules.Enemies;
+using Flagfall.Rules.Objective;
+using Flagfall.Rules.Player;
 using Transform = Flagfall.Host.Scene.Transform;
 
 namespace Flagfall.Bench;

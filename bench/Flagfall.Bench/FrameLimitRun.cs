@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game.Settings;
+using Flagfall.Rules.Settings;
 using Raylib_cs;
 
 namespace Flagfall.Bench;

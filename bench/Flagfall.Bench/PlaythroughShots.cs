@@ -1,17 +1,18 @@
 using System.Numerics;
+using Flagfall.Content;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game;
-using Flagfall.Game.Content;
-using Flagfall.Game.Enemies;
-using Flagfall.Game.Flow;
-using Flagfall.Game.Objective;
-using Flagfall.Game.Scenes.Battle;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
+using Flagfall.Levels;
+using Flagfall.Levels.Battle;
+using Flagfall.Rules;
+using Flagfall.Rules.Enemies;
+using Flagfall.Rules.Flow;
+using Flagfall.Rules.Objective;
+using Flagfall.Rules.Settings;
 using Raylib_cs;
 using Transform = Flagfall.Host.Scene.Transform;
 

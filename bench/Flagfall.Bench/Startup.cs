@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Flagfall.Content.Sound;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Text;
-using Flagfall.Game.Content.Sound;
 
 namespace Flagfall.Bench;
 

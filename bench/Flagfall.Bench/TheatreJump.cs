@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Flagfall.Content;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Missions;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game.Adverts;
-using Flagfall.Game.Content;
+using Flagfall.Rules.Adverts;
 
 namespace Flagfall.Bench;
 

@@ -1,7 +1,7 @@
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Input;
+using Flagfall.Rules.Settings;
 using SharpFuzz;
 
 // One reader of outside files per target, fed the fuzzer's bytes as the file. A reader may

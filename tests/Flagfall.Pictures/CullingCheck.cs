@@ -1,13 +1,14 @@
 using System.Numerics;
+using Flagfall.Content;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game;
-using Flagfall.Game.Content;
-using Flagfall.Game.Player;
-using Flagfall.Game.Scenes.Battle;
 using Flagfall.Host.Core;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Scene;
+using Flagfall.Levels;
+using Flagfall.Levels.Battle;
+using Flagfall.Rules;
+using Flagfall.Rules.Player;
 using Raylib_cs;
 using Transform = Flagfall.Host.Scene.Transform;
 
@@ -61,7 +62,7 @@ public static class CullingCheck
             SceneObject hero = host.Find("hero")!;
             hero.Get<mouseLook>()!.Enabled = false;
             hero.Get<hero>()!.mySpeed = 0f;
-            host.Run((int)((Flagfall.Game.Objective.target.HeliLook + 0.5f) * 60f));
+            host.Run((int)((Flagfall.Rules.Objective.target.HeliLook + 0.5f) * 60f));
             Transform eye = host.Find("camPlayer")!.Transform;
 
             foreach ((string name, Vector3 at, float yaw, float pitch) in BattleViews.All) failed += check.Stand(hero, name, at, yaw, pitch);

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game.Presentation;
 using Flagfall.Host.Input;
+using Flagfall.Rules.Presentation;
 
 namespace Flagfall.Pictures;
 
@@ -34,7 +34,7 @@ public sealed record View(string Name, string What, string[] Options, params Cue
             // The last spare magazine, a wound from the right, and (for the last frame only: it shows a quarter of a second) a hit of the hero's own.
             Cue.At(BattleFrames - 2, (host, _) =>
             {
-                host.Find("hero")!.Get<Game.Player.hero>()!.arm1magz = 1;
+                host.Find("hero")!.Get<Flagfall.Rules.Player.hero>()!.arm1magz = 1;
                 host.Send(host.Find("gui"), nameof(gui.bloodH));
                 host.Find("hitArcs")!.Get<hitArcs>()!.Show(90f);
             }),

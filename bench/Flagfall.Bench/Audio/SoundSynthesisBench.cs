@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Flagfall.Game.Content.Sound;
+using Flagfall.Content.Sound;
 
 namespace Flagfall.Bench.Audio;
 

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Numerics;
-using Flagfall.Game;
-using Flagfall.Game.Content;
-using Flagfall.Game.Enemies;
-using Flagfall.Game.Weapons;
+using Flagfall.Content;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
+using Flagfall.Levels.Enemies;
+using Flagfall.Levels.Weapons;
+using Flagfall.Rules;
+using Flagfall.Rules.Enemies;
+using Flagfall.Rules.Weapons;
 
 namespace Flagfall.Bench.Enemies;
 
@@ -35,7 +37,7 @@ public static class EnemyBattleRun
     private static SceneHost BusyBattle(GameContent content)
     {
         var host = new SceneHost(new HostOptions { Seed = 9 });
-        Flagfall.Game.GameScenes.Register(host, new Flagfall.Game.GameSettings(), content);
+        Flagfall.Levels.GameScenes.Register(host, new Flagfall.Rules.GameSettings(), content);
         host.LoadSceneNow(SceneNames.Battle);
         var weapons = new WeaponTemplates(content, LevelBounds.Unbounded);
         SceneObject hero = host.Find("hero")!;

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game.Enemies;
-using Flagfall.Game.Player;
-using Flagfall.Game.Presentation;
-using Flagfall.Game.Scenes.Battle;
 using Flagfall.Host.Core;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
+using Flagfall.Levels.Battle;
+using Flagfall.Levels.Enemies;
+using Flagfall.Rules.Enemies;
+using Flagfall.Rules.Player;
+using Flagfall.Rules.Presentation;
 
 namespace Flagfall.Bench.Enemies;
 

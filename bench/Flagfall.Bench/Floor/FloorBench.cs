@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Flagfall.Content;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game.Content;
 using Raylib_cs;
 
 namespace Flagfall.Bench.Floor;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Flagfall.Content;
 using Flagfall.Desktop.Rendering;
-using Flagfall.Game.Content;
 using Flagfall.Host.Mathematics;
 using Flagfall.Host.Rendering;
 

@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
-using Flagfall.Game.Content;
-using Flagfall.Game;
-using Flagfall.Game.Player;
-using Flagfall.Game.Scenes.Battle;
+using Flagfall.Content;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
+using Flagfall.Levels;
+using Flagfall.Levels.Battle;
+using Flagfall.Rules;
+using Flagfall.Rules.Player;
 
 namespace Flagfall.Bench.Weapons;
 

@@ -1,8 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Flagfall.Game;
-using Flagfall.Game.Settings;
+using Flagfall.Rules;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.CommandLine;
 

@@ -1,4 +1,4 @@
-using Flagfall.Game.Settings;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.CommandLine;
 
@@ -49,7 +49,7 @@ public sealed record RunOptions
     public AdvertChoice? Adverts { get; init; }
 
     /// <summary>The difficulty for this run only; null plays the player's saved choice.</summary>
-    public Flagfall.Game.Difficulty? Difficulty { get; init; }
+    public Flagfall.Rules.Difficulty? Difficulty { get; init; }
 
     /// <summary>The settings file; null means the configuration folder in a window and none at all headless.</summary>
     public string? SettingsPath { get; init; }

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Flagfall.Game.Debrief;
-using Flagfall.Game.Settings;
+using Flagfall.Rules.Debrief;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Missions;
 

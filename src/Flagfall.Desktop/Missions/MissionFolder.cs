@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game.Debrief;
+using Flagfall.Rules.Debrief;
 
 namespace Flagfall.Desktop.Missions;
 

@@ -1,9 +1,9 @@
 using Flagfall.Desktop.Shell;
-using Flagfall.Game;
-using Flagfall.Game.Debrief;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
+using Flagfall.Rules;
+using Flagfall.Rules.Debrief;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Missions;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Flagfall.Game.Debrief;
+using Flagfall.Rules.Debrief;
 
 namespace Flagfall.Desktop.Missions;
 

@@ -1,5 +1,5 @@
 using Flagfall.Desktop.Shell;
-using Flagfall.Game.Debrief;
+using Flagfall.Rules.Debrief;
 
 namespace Flagfall.Desktop.Missions;
 

@@ -1,12 +1,14 @@
+using Flagfall.Content;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game;
-using Flagfall.Game.Adverts;
-using Flagfall.Game.Content;
-using Flagfall.Game.Debrief;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
+using Flagfall.Levels;
+using Flagfall.Levels.Adverts;
+using Flagfall.Rules;
+using Flagfall.Rules.Adverts;
+using Flagfall.Rules.Debrief;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Missions;
 
@@ -145,7 +147,7 @@ public sealed class Theatre : IDisposable
         player.ApplyVolumes(host);
         _quiet = new NullAudioDevice(host.Clock) { Recording = false };
         host.Audio.Device = _quiet;
-        host.Adverts = AdvertServices.Create(host, _header.Adverts, _adverts);
+        host.Adverts = AdvertServicesBuilder.Create(host, _header.Adverts, _adverts);
         var settings = new GameSettings
         {
             TouchScheme = _header.Touch, Player = player, AdvertConfig = _adverts, AdvertsFollowPlayer = _header.AdvertsFollowPlayer,

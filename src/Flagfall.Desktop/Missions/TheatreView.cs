@@ -3,9 +3,9 @@ using System.Numerics;
 using Flagfall.Desktop.Input;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game.Debrief;
-using Flagfall.Game.Language;
 using Flagfall.Host.Input;
+using Flagfall.Rules.Debrief;
+using Flagfall.Rules.Language;
 using Raylib_cs;
 
 namespace Flagfall.Desktop.Missions;

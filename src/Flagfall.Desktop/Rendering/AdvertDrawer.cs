@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Flagfall.Content;
 using Flagfall.Desktop.Rendering.Passes;
-using Flagfall.Game.Content;
-using Flagfall.Game.Language;
 using Flagfall.Host.Adverts;
 using Flagfall.Host.Core;
+using Flagfall.Rules.Language;
 using Raylib_cs;
 using HostRect = Flagfall.Host.Interface.Rect;
 

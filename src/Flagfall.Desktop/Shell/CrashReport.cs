@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
-using Flagfall.Game;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Diagnostics;
+using Flagfall.Rules;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Shell;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Flagfall.Game.Settings;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Shell;
 

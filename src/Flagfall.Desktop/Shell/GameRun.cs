@@ -1,13 +1,15 @@
+using Flagfall.Content;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Missions;
-using Flagfall.Game;
-using Flagfall.Game.Adverts;
-using Flagfall.Game.Content;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
 using Flagfall.Host.Diagnostics;
 using Flagfall.Host.Input;
+using Flagfall.Levels;
+using Flagfall.Levels.Adverts;
+using Flagfall.Rules;
+using Flagfall.Rules.Adverts;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Shell;
 
@@ -80,7 +82,7 @@ public static class GameRun
         if (missions != null) host.InputDevices.Add(missions);
         var pacing = new FramePacing(replay?.Input.FrameDeltas, recorder == null ? null : recorder.Frame, missions == null ? null : missions.Frame);
         // After every device: the bindings turn what they report into the game's moves and buttons.
-        host.InputDevices.Add(new BoundControls(player, touch, () => Flagfall.Game.Player.AimAssist.OverSoldier(host)));
+        host.InputDevices.Add(new BoundControls(player, touch, () => Flagfall.Rules.Player.AimAssist.OverSoldier(host)));
         if (files.Trace != null) host.Trace.Start(files.Trace.Writer());
         using StreamWriter? soundLog = files.SoundLog?.Writer();
         if (soundLog != null) ((NullAudioDevice)host.Audio.Device).Log = soundLog;
@@ -165,7 +167,7 @@ public static class GameRun
         if (advertError != null) error.WriteLine("flagfall: " + advertError);
         AdvertChoice? choice = replay != null ? replay.Adverts : options.Adverts ?? (options.Headless ? null : player.Adverts);
         bool followPlayer = replay?.AdvertsFollowPlayer ?? (options.Adverts == null && !options.Headless);
-        host.Adverts = AdvertServices.Create(host, choice, adverts);
+        host.Adverts = AdvertServicesBuilder.Create(host, choice, adverts);
         return (adverts, choice, followPlayer);
     }
 

@@ -2,10 +2,10 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Flagfall.Desktop.CommandLine;
-using Flagfall.Game;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Diagnostics;
 using Flagfall.Host.Input;
+using Flagfall.Rules;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Shell;
 

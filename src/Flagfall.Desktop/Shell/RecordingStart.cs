@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Flagfall.Game.Debrief;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
+using Flagfall.Rules.Debrief;
 
 namespace Flagfall.Desktop.Shell;
 

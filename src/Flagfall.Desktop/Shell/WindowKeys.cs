@@ -1,8 +1,8 @@
 using Flagfall.Desktop.Input;
 using Flagfall.Desktop.Rendering;
-using Flagfall.Game;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Input;
+using Flagfall.Rules;
+using Flagfall.Rules.Settings;
 using Raylib_cs;
 
 namespace Flagfall.Desktop.Shell;

@@ -1,15 +1,15 @@
+using Flagfall.Content;
 using Flagfall.Desktop.Audio;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Input;
 using Flagfall.Desktop.Missions;
 using Flagfall.Desktop.Rendering;
 using Flagfall.Desktop.Text;
-using Flagfall.Game;
-using Flagfall.Game.Content;
-using Flagfall.Game.Language;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
+using Flagfall.Rules;
+using Flagfall.Rules.Language;
+using Flagfall.Rules.Settings;
 using Raylib_cs;
 
 namespace Flagfall.Desktop.Shell;

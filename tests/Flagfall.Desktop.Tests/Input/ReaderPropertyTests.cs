@@ -1,8 +1,8 @@
 using CsCheck;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Input;
+using Flagfall.Rules.Settings;
 using Flagfall.Tests.Shared;
 
 namespace Flagfall.Desktop.Tests.Input;

@@ -1,13 +1,14 @@
 using System.IO.Compression;
 using System.Text.Json.Nodes;
+using Flagfall.Content;
 using Flagfall.Desktop.Missions;
-using Flagfall.Game.Adverts;
-using Flagfall.Game.Content;
-using Flagfall.Game.Debrief;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Audio;
 using Flagfall.Host.Core;
-using Flagfall.Game;
+using Flagfall.Levels;
+using Flagfall.Rules;
+using Flagfall.Rules.Adverts;
+using Flagfall.Rules.Debrief;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Tests.Missions;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Flagfall.Game;
-using Flagfall.Game.Enemies;
-using Flagfall.Game.Objective;
-using Flagfall.Game.Player;
-using Flagfall.Game.Presentation;
 using Flagfall.Host.Core;
 using Flagfall.Host.Physics;
 using Flagfall.Host.Scene;
+using Flagfall.Rules;
+using Flagfall.Rules.Enemies;
+using Flagfall.Rules.Objective;
+using Flagfall.Rules.Player;
+using Flagfall.Rules.Presentation;
 
 namespace Flagfall.Desktop.Tests.Playtest;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Flagfall.Game.Enemies;
+using Flagfall.Rules.Enemies;
 
 namespace Flagfall.Desktop.Tests.Playtest;
 

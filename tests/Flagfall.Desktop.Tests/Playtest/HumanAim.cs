@@ -1,6 +1,6 @@
 using System.Numerics;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Core;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Tests.Playtest;
 
@@ -49,7 +49,7 @@ public sealed class HumanAim(RandomSource random, PlayerSettings settings, float
         turn *= share;
         float most = maxTurnRate * dt;
         if (turn.Length() > most) turn = Vector2.Normalize(turn) * most;
-        float degreesPerPixel = BoundControls.MouseAxisPerPixel * settings.MouseSensitivity * lookSensitivity * Flagfall.Game.Player.mouseLook.LookFrame;
+        float degreesPerPixel = BoundControls.MouseAxisPerPixel * settings.MouseSensitivity * lookSensitivity * Flagfall.Rules.Player.mouseLook.LookFrame;
         if (degreesPerPixel <= 0f) return Vector2.Zero;
         // Moving the mouse up looks up: a smaller pitch (the view's pitch grows downwards).
         return new Vector2(turn.X / degreesPerPixel, -turn.Y / degreesPerPixel);

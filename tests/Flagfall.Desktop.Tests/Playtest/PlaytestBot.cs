@@ -1,10 +1,11 @@
 using System.Numerics;
-using Flagfall.Game;
-using Flagfall.Game.Enemies;
-using Flagfall.Game.Settings;
 using Flagfall.Host.Core;
 using Flagfall.Host.Input;
 using Flagfall.Host.Scene;
+using Flagfall.Levels.Enemies;
+using Flagfall.Rules;
+using Flagfall.Rules.Enemies;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Tests.Playtest;
 
@@ -346,7 +347,7 @@ public sealed class PlaytestBot : IInputDevice
             _watchedAt = c;
             _watchedSince = now;
         }
-        float flight = Vector3.Distance(c, _sight.Eye.Position) / (arm == 2 ? Game.Player.hero.MissileSpeed : Game.Player.hero.BulletSpeed);
+        float flight = Vector3.Distance(c, _sight.Eye.Position) / (arm == 2 ? Flagfall.Rules.Player.hero.MissileSpeed : Flagfall.Rules.Player.hero.BulletSpeed);
         return c + _pace * flight;
     }
 

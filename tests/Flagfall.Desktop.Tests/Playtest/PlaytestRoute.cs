@@ -1,5 +1,5 @@
 using System.Numerics;
-using Flagfall.Game.Scenes.Battle;
+using Flagfall.Levels.Battle;
 
 namespace Flagfall.Desktop.Tests.Playtest;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Flagfall.Game.Settings;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Tests.Playtest;
 

@@ -1,8 +1,9 @@
+using Flagfall.Content;
 using Flagfall.Desktop.Rendering;
-using Flagfall.Game.Adverts;
-using Flagfall.Game.Content;
-using Flagfall.Game.Language;
 using Flagfall.Host.Adverts;
+using Flagfall.Levels.Adverts;
+using Flagfall.Rules.Adverts;
+using Flagfall.Rules.Language;
 
 namespace Flagfall.Desktop.Tests.Rendering;
 
@@ -23,7 +24,7 @@ public class AdvertTextTests
     {
         float scale = HouseAdvertService.Scale(width, height), left = width * 0.07f;
         float motif = AdvertArt.FullScreenMotifLeft(width, height);
-        var catalogue = HouseCreatives.Catalogue(Config);
+        var catalogue = HouseCreativesBuilder.Catalogue(Config);
         foreach (HouseCreative c in catalogue[Config.InterstitialUnit].Concat(catalogue[Config.RewardedUnit]))
             foreach (int lan in (int[])[Strings.English, Strings.Hindi])
             {
@@ -38,7 +39,7 @@ public class AdvertTextTests
     [Fact]
     public void TheMotifsEdge_IsWhereThePictureItselfFirstCarriesInk()
     {
-        var catalogue = HouseCreatives.Catalogue(Config);
+        var catalogue = HouseCreativesBuilder.Catalogue(Config);
         float edge = AdvertArt.FullScreenMotifLeft(AdvertArt.FullWidth, AdvertArt.FullHeight);
         int firstInk = int.MaxValue;
         foreach (HouseCreative c in catalogue[Config.InterstitialUnit].Concat(catalogue[Config.RewardedUnit]))

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Flagfall.Content;
 using Flagfall.Desktop.Rendering;
-using Flagfall.Game.Content;
 using Flagfall.Host.Rendering;
 
 namespace Flagfall.Desktop.Tests.Rendering;

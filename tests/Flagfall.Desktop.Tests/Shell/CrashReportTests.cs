@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Flagfall.Desktop.CommandLine;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game;
 using Flagfall.Host.Input;
+using Flagfall.Rules;
 
 namespace Flagfall.Desktop.Tests.Shell;
 

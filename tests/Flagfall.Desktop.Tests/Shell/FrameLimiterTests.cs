@@ -1,5 +1,5 @@
 using Flagfall.Desktop.Shell;
-using Flagfall.Game.Settings;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Tests.Shell;
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Flagfall.Desktop.Shell;
-using Flagfall.Game;
-using Flagfall.Game.Settings;
+using Flagfall.Rules;
+using Flagfall.Rules.Settings;
 
 namespace Flagfall.Desktop.Tests.Shell;
 

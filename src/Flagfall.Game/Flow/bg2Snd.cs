@@ -1,8 +1,0 @@
-using Flagfall.Host.Scene;
-
-namespace Flagfall.Game.Flow;
-
-/// <summary>Marks the object that carries the title scene's second background sound; it has no behaviour.</summary>
-public sealed class bg2Snd : Component
-{
-}

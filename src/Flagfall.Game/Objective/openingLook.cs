@@ -1,9 +1,0 @@
-using Flagfall.Host.Scene;
-
-namespace Flagfall.Game.Objective;
-
-/// <summary>Opens the battle with the view camera's look at the departing helicopter.</summary>
-public sealed class openingLook : Component
-{
-    protected override void OnStart() => Send(Object, nameof(target.focusOnHeliFF));
-}

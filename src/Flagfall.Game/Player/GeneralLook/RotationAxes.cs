@@ -1,8 +1,0 @@
-namespace Flagfall.Game.Player;
-
-public enum RotationAxes
-{
-    MouseXAndY = 0,
-    MouseX = 1,
-    MouseY = 2,
-}

@@ -1,8 +1,0 @@
-using Flagfall.Host.Scene;
-
-namespace Flagfall.Game.Presentation;
-
-/// <summary>A marker on the insertion's hero camera; it has no behaviour of its own.</summary>
-public sealed class camHeliHero : Component
-{
-}

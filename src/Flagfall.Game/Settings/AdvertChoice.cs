@@ -1,8 +1,0 @@
-namespace Flagfall.Game.Settings;
-
-/// <summary>Which adverts the game shows: its own house adverts, or none.</summary>
-public enum AdvertChoice
-{
-    House,
-    Off,
-}

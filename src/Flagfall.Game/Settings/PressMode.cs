@@ -1,8 +1,0 @@
-namespace Flagfall.Game.Settings;
-
-/// <summary>How a control that switches a state works: a press switches it (the game's own way), or the state lasts while the control is held.</summary>
-public enum PressMode
-{
-    Toggle,
-    Hold,
-}

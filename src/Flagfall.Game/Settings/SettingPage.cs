@@ -1,9 +1,0 @@
-namespace Flagfall.Game.Settings;
-
-/// <summary>Where a setting's line stands: the settings panel, its accessibility panel, or neither (chosen elsewhere).</summary>
-public enum SettingPage
-{
-    None,
-    Main,
-    Access,
-}

@@ -1,7 +1,0 @@
-namespace Flagfall.Game.Settings;
-
-public enum WindowMode
-{
-    Windowed,
-    Fullscreen,
-}

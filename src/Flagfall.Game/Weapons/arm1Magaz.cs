@@ -1,9 +1,0 @@
-using Flagfall.Game.Player;
-
-namespace Flagfall.Game.Weapons;
-
-/// <summary>Shows the spare rifle magazines.</summary>
-public sealed class arm1Magaz : AmmoLabel
-{
-    protected override int Counter(hero player) => player.arm1magz;
-}

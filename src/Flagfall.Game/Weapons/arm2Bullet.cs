@@ -1,9 +1,0 @@
-using Flagfall.Game.Player;
-
-namespace Flagfall.Game.Weapons;
-
-/// <summary>Shows the missiles left.</summary>
-public sealed class arm2Bullet : AmmoLabel
-{
-    protected override int Counter(hero player) => player.arm2bullets;
-}

@@ -1,0 +1,8 @@
+namespace Flagfall.Rules.Player;
+
+public enum RotationAxes
+{
+    MouseXAndY = 0,
+    MouseX = 1,
+    MouseY = 2,
+}

@@ -1,0 +1,7 @@
+namespace Flagfall.Rules.Settings;
+
+public enum WindowMode
+{
+    Windowed,
+    Fullscreen,
+}
