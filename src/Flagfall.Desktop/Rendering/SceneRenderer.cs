@@ -93,7 +93,7 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
     {
         Stats.Reset();
         RenderScene rendering = scene.Rendering;
-        _batches.Refresh(rendering);
+        if (_batches.Refresh(rendering)) SceneryMerged?.Invoke(this, EventArgs.Empty);
         _moving.BeginFrame();
         _flush.BeginFrame();
         _target.Begin();
@@ -131,6 +131,15 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
             _cameras[j + 1] = c;
         }
     }
+
+    /// <summary>
+    /// Raised in a frame whose static scenery was merged whole (a scene's first frame), after the
+    /// merge and before anything is drawn: the merge's working arrays are garbage by then.
+    /// </summary>
+    public event EventHandler? SceneryMerged;
+
+    /// <summary>Lets go of the static scenery of a scene that has gone (<see cref="StaticBatches.Forget"/>).</summary>
+    public void ForgetScenery() => _batches.Forget();
 
     public void Dispose()
     {

@@ -65,19 +65,41 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
     /// <summary>True when the renderer is drawn through a batch rather than on its own.</summary>
     public static bool IsBatched(MeshRenderer r) => r.Static && r.Material is { IsOpaque: true } && r.Mesh != null;
 
-    public void Refresh(RenderScene scene)
+    /// <summary>Brings the batches up to date with the scene; true when they were built whole (another scene, or too many changes).</summary>
+    public bool Refresh(RenderScene scene)
     {
-        if (scene == _scene && scene.StaticVersion == _version) return;
+        if (scene == _scene && scene.StaticVersion == _version) return false;
         bool other = scene != _scene;
         _scene = scene;
         _version = scene.StaticVersion;
-        if (!_built || other || scene.StaticChangesOverflowed) RebuildAll(scene);
+        bool whole = !_built || other || scene.StaticChangesOverflowed;
+        if (whole) RebuildAll(scene);
         else RebuildChanged(scene);
         scene.ClearStaticChanges();
         _built = true;
+        return whole;
     }
 
     private void RebuildAll(RenderScene scene)
+    {
+        ReleaseAll();
+        Gather(scene, null);
+        Horizon.Seal();
+    }
+
+    /// <summary>
+    /// Lets go of every batch and of what they were built from, for a scene that is gone, so
+    /// that its scenery is not held while the next scene's is merged; the next refresh builds whole.
+    /// </summary>
+    public void Forget()
+    {
+        ReleaseAll();
+        _members.Clear();
+        _scene = null;
+        _built = false;
+    }
+
+    private void ReleaseAll()
     {
         foreach (Batch b in _batches) Release(b);
         _batches.Clear();
@@ -85,8 +107,6 @@ public sealed class StaticBatches(GpuAssets assets) : IDisposable
         _spread.Clear();
         Horizon.Clear();
         GroundLayers = 0;
-        Gather(scene, null);
-        Horizon.Seal();
     }
 
     private void RebuildChanged(RenderScene scene)

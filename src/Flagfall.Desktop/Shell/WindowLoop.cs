@@ -119,6 +119,16 @@ public static class WindowLoop
             return GameRun.ContentErrorExitCode;
         }
         host.Presenter = renderer;
+        // A scene load lets the last scene's scenery and objects go before it builds the next, and
+        // the merge of the new scene's scenery lets its working arrays go before the first draw.
+        EventHandler betweenScenes = (_, _) =>
+        {
+            renderer.ForgetScenery();
+            MemorySettling.Settle();
+        };
+        EventHandler merged = (_, _) => MemorySettling.Settle();
+        host.SceneUnloaded += betweenScenes;
+        renderer.SceneryMerged += merged;
         var keys = new WindowKeys(renderer, settings);
         // Polled once a frame, before the window's own keys and the game's devices read them.
         var buttons = new RaylibWindowButtons();
@@ -177,7 +187,7 @@ public static class WindowLoop
                 if (first) startup?.Mark("first frame drawn");
                 first = false;
                 // Once a loaded scene has been drawn, and counted with the load rather than as the next frame's time.
-                if (loaded.JustShown()) MemorySettling.AfterSceneLoad();
+                if (loaded.JustShown()) MemorySettling.Settle();
                 clock.Shown(Raylib.GetTime());
                 if (kept?.TakeRequest() is string file)
                 {
@@ -205,6 +215,8 @@ public static class WindowLoop
         }
         finally
         {
+            host.SceneUnloaded -= betweenScenes;
+            renderer.SceneryMerged -= merged;
             host.Presenter = null;
             buttons.Dispose();
             pad.Dispose();

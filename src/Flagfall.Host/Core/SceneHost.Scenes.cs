@@ -10,6 +10,13 @@ public sealed partial class SceneHost
     /// <summary>Scenes loaded since the run began, the first included: a flow that stops loading them has frozen.</summary>
     public int SceneLoads { get; private set; }
 
+    /// <summary>
+    /// Raised by a scene load once the last scene is unloaded (at the first load, when there was
+    /// none) and before the next is built: what was held for the last scene can go first, so
+    /// that the two are never held at once.
+    /// </summary>
+    public event EventHandler? SceneUnloaded;
+
     /// <summary>Asks for a scene load at the end of this frame (the last request wins).</summary>
     public void LoadScene(string name)
     {
@@ -23,6 +30,7 @@ public sealed partial class SceneHost
         if (_inFrame) throw new InvalidOperationException("Inside a frame, use LoadScene: it takes effect at the end of the frame.");
         Action<SceneHost> builder = Scenes.Get(name);
         UnloadCurrent();
+        SceneUnloaded?.Invoke(this, EventArgs.Empty);
         Rendering.BeginScene();
         Input.PointerAsFinger = false;
         Build(builder);

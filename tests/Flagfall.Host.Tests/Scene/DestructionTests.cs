@@ -153,6 +153,23 @@ public class DestructionTests
     }
 
     [Fact]
+    public void SceneUnloaded_IsRaisedOncePerLoad_AfterTheLastSceneGoesAndBeforeTheNextIsBuilt()
+    {
+        using SceneHost host = TestHost.Create();
+        host.Scenes.Register("one", h => h.CreateObject("old"));
+        host.Scenes.Register("two", h => h.CreateObject("new"));
+        var seen = new List<(bool Old, bool New)>();
+        host.SceneUnloaded += (_, _) => seen.Add((host.Find("old") != null, host.Find("new") != null));
+
+        host.LoadSceneNow("one");
+        host.LoadScene("two");
+        host.RunFrame(TestHost.Dt);
+
+        Assert.Equal([(false, false), (false, false)], seen);
+        Assert.NotNull(host.Find("new"));
+    }
+
+    [Fact]
     public void TimeScaleAndMasterVolume_SurviveASceneLoad()
     {
         using SceneHost host = TestHost.Create();
