@@ -42,12 +42,12 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         [
             new BackdropPass(new DepthClear(), Stats),
             new SceneOpenPass(_shader),
-            new MovingPass(_moving, draw, _assets, _shader, _flush, blended, Stats),
-            new SceneryPass(_batches, _assets, _shader, _flush, Stats),
+            new MovingPass(_moving, draw, _assets, _shader, blended, Stats),
+            new SceneryPass(_batches, _assets, _shader, Stats),
             new CloudPass(_assets, _shader, _flush, Stats),
             new BlendedPass(draw, _shader, _assets, Stats, blended),
             new EffectPass(new EffectDrawer(_assets, Stats), _shader),
-            new SceneClosePass(_shader, _flush),
+            new SceneClosePass(_flush),
         ];
         _overlayPasses =
         [
@@ -95,7 +95,6 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
         RenderScene rendering = scene.Rendering;
         if (_batches.Refresh(rendering)) SceneryMerged?.Invoke(this, EventArgs.Empty);
         _moving.BeginFrame();
-        _flush.BeginFrame();
         _target.Begin();
         CollectCameras(rendering);
         if (_cameras.Count == 0) Raylib.ClearBackground(Color.Black);

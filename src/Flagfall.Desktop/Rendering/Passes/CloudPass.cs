@@ -35,6 +35,6 @@ public sealed class CloudPass(GpuAssets assets, LitShader shader, RasterFlush fl
             _runs.Firsts, _runs.Counts);
         Rlgl.EnableDepthMask();
         stats.DrawCalls++;
-        flush.Now(shader.Triangles);
+        flush.Now();
     }
 }

@@ -9,7 +9,7 @@ namespace Flagfall.Desktop.Rendering.Passes;
 /// over the ground under it), so what they hide is not shaded. The blended ones are set aside,
 /// with their depth, for <see cref="BlendedPass"/>.
 /// </summary>
-public sealed class MovingPass(MovingBatches moving, RendererDraw draw, GpuAssets assets, LitShader shader, RasterFlush flush, BlendedQueue blended, DrawStats stats) : ICameraPass
+public sealed class MovingPass(MovingBatches moving, RendererDraw draw, GpuAssets assets, LitShader shader, BlendedQueue blended, DrawStats stats) : ICameraPass
 {
     public void Draw(CameraView view)
     {
@@ -36,6 +36,5 @@ public sealed class MovingPass(MovingBatches moving, RendererDraw draw, GpuAsset
             else blended.Add(r, volume.DepthOf(center));
         }
         stats.DrawCalls += moving.Draw(shader);
-        flush.After(shader.Triangles);
     }
 }

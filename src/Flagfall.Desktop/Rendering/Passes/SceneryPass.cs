@@ -9,7 +9,7 @@ namespace Flagfall.Desktop.Rendering.Passes;
 /// with triangles facing away, draws only the runs of its blocks' facing groups that are not
 /// culled, in one draw.
 /// </summary>
-public sealed class SceneryPass(StaticBatches batches, GpuAssets assets, LitShader shader, RasterFlush flush, DrawStats stats) : ICameraPass
+public sealed class SceneryPass(StaticBatches batches, GpuAssets assets, LitShader shader, DrawStats stats) : ICameraPass
 {
     private static readonly Comparison<ByDepth> FrontToBack = static (a, b) => a.Depth.CompareTo(b.Depth);
     private ByDepth[] _nearFirst = new ByDepth[64];
@@ -38,7 +38,6 @@ public sealed class SceneryPass(StaticBatches batches, GpuAssets assets, LitShad
             if (_runs.Count == 0) { stats.Culled++; continue; }
             shader.DrawRuns(level.Mesh, assets.Get(b.Texture).Id, Rgba.White, b.Lit, b.Cutout, _runs.Firsts, _runs.Counts);
             stats.DrawCalls++;
-            flush.After(shader.Triangles);
         }
     }
 
