@@ -12,7 +12,6 @@ namespace Flagfall.Levels.Battle;
 /// </summary>
 public static class HeroClips
 {
-    [FoundIn(SceneNames.Battle)]
     private const string Path = Names.CamPlayer + "/" + Names.WeaponHolder;
 
     public static readonly Vector3 HolderRest = Vector3.Zero;

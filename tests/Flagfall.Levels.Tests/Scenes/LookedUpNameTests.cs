@@ -7,9 +7,9 @@ namespace Flagfall.Levels.Tests.Scenes;
 
 public class LookedUpNameTests
 {
-    /// <summary>Every constant the game looks objects up by, with the scenes it says make one.</summary>
+    /// <summary>Every constant the rules and the levels look objects up by, with the scenes it says make one.</summary>
     private static readonly (string Constant, string Name, IReadOnlyList<string> Scenes)[] LookedUp =
-        typeof(Names).Assembly.GetTypes()
+        new[] { typeof(Names).Assembly, typeof(Flagfall.Levels.Battle.BattleScene).Assembly }.SelectMany(a => a.GetTypes())
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
             .Select(f => (Field: f, FoundIn: f.GetCustomAttribute<FoundInAttribute>()))
             .Where(x => x.FoundIn != null)
