@@ -8,7 +8,7 @@ namespace Flagfall.Desktop.Rendering;
 /// before it drops it: about half the triangles of the models in view face away, and the
 /// scenery is drawn with back faces culled, so a group that faces away wholly is not handed over.
 /// </summary>
-/// <param name="Min">The box round the group's triangles, for the view volume and the hills.</param>
+/// <param name="Min">The box round the group's triangles (to <paramref name="Max"/>), for the view volume and the hills.</param>
 /// <param name="Axis">The group's mean facing (the triangles' front normals, unit length); zero for a group that never faces away.</param>
 /// <param name="Spread">The farthest any triangle's unit normal lies from <paramref name="Axis"/>.</param>
 /// <param name="Offset">The most that the box's middle (<see cref="Center"/>) lies in front of any triangle's plane, along its normal (negative when the centre is behind them all).</param>
@@ -102,8 +102,8 @@ public readonly record struct FacingGroup(int FirstIndex, int IndexCount, Vector
             max = Vector3.Max(max, corners[i]);
         }
         for (int t = 0; t < corners.Length; t += 3) sum += FrontNormal(corners[t], corners[t + 1], corners[t + 2]);
-        Vector3 center = (min + max) * 0.5f;
         if (neverAway || sum.LengthSquared() < 1e-12f) return new FacingGroup(first, corners.Length, min, max, Vector3.Zero, 2f, 0f);
+        Vector3 center = (min + max) * 0.5f;
         Vector3 axis = Vector3.Normalize(sum);
         float spread = 0f, offset = float.MinValue;
         for (int t = 0; t < corners.Length; t += 3)
