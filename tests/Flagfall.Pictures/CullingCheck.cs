@@ -8,6 +8,7 @@ using Flagfall.Host.Scene;
 using Flagfall.Levels;
 using Flagfall.Levels.Battle;
 using Flagfall.Rules;
+using Flagfall.Rules.Flow;
 using Flagfall.Rules.Player;
 using Raylib_cs;
 using Transform = Flagfall.Host.Scene.Transform;
@@ -17,7 +18,7 @@ namespace Flagfall.Pictures;
 /// <summary>
 /// Draws the title and the battle from many places twice in the same frame, culled and with
 /// everything handed over, and compares the two pictures: culling may only leave out what
-/// cannot be seen. The places: the bench's views, the playthrough's (the river at the bridge,
+/// cannot be seen. The places: the bench's views, the playthrough's (the insertion's flight, the river at the bridge,
 /// the slope above the valley camp, the flag, the map), and points along the route looking
 /// four ways. A picture that differs is saved with its whole twin and the changed pixels marked.
 /// </summary>
@@ -54,6 +55,12 @@ public static class CullingCheck
             host.LoadSceneNow(SceneNames.Title);
             host.Run(30);
             failed += check.Place("title");
+            // The insertion's flight at dusk, where the sky behind the far hills is not the fog's colour.
+            host.Find(Names.Controller)!.Get<controller>()!.playF();
+            host.Run(60 * 3 + 40);
+            failed += check.Place("insertion-jump");
+            host.Run(60 * 5);
+            failed += check.Place("insertion-chase");
 
             host.LoadSceneNow(SceneNames.Battle);
             // The hero stands where it is put: shots pass through it and it neither walks nor looks about.

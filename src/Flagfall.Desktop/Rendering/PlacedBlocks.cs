@@ -56,7 +56,8 @@ public sealed class PlacedBlocks
     {
         Vector3 c = Vector3.Transform(center, world);
         float r = radius * scale;
-        return volume.Sees(c, r) && !horizon.Hides(c - new Vector3(r), c + new Vector3(r));
+        Vector3 min = c - new Vector3(r), max = c + new Vector3(r);
+        return volume.SeesBox(min, max) && !horizon.Hides(min, max);
     }
 
     public static float MaxScale(in Matrix4x4 m) =>

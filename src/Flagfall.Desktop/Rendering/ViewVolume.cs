@@ -9,7 +9,7 @@ public readonly struct ViewVolume
     private readonly Matrix4x4 _worldToView;
     private readonly float _near, _far, _tanX, _tanY, _secX, _secY, _halfW, _halfH;
     private readonly bool _ortho;
-    // The six sides in world space, each a normal pointing in and its distance: inside where dot(n, p) + d >= 0.
+    // The near side and the four round the picture in world space, each a normal pointing in and its distance: inside where dot(n, p) + d >= 0.
     private readonly Planes _planes;
 
     public ViewVolume(Camera camera, float aspect, float farLimit)
@@ -26,11 +26,10 @@ public readonly struct ViewVolume
         _halfW = camera.OrthographicSize * aspect;
         Span<Vector4> sides = _planes;
         sides[0] = new Vector4(0f, 0f, 1f, -_near);
-        sides[1] = new Vector4(0f, 0f, -1f, _far);
-        sides[2] = _ortho ? new Vector4(-1f, 0f, 0f, _halfW) : new Vector4(-1f, 0f, _tanX, 0f);
-        sides[3] = _ortho ? new Vector4(1f, 0f, 0f, _halfW) : new Vector4(1f, 0f, _tanX, 0f);
-        sides[4] = _ortho ? new Vector4(0f, -1f, 0f, _halfH) : new Vector4(0f, -1f, _tanY, 0f);
-        sides[5] = _ortho ? new Vector4(0f, 1f, 0f, _halfH) : new Vector4(0f, 1f, _tanY, 0f);
+        sides[1] = _ortho ? new Vector4(-1f, 0f, 0f, _halfW) : new Vector4(-1f, 0f, _tanX, 0f);
+        sides[2] = _ortho ? new Vector4(1f, 0f, 0f, _halfW) : new Vector4(1f, 0f, _tanX, 0f);
+        sides[3] = _ortho ? new Vector4(0f, -1f, 0f, _halfH) : new Vector4(0f, -1f, _tanY, 0f);
+        sides[4] = _ortho ? new Vector4(0f, 1f, 0f, _halfH) : new Vector4(0f, 1f, _tanY, 0f);
         // A view-space point is p's row vector times the matrix, so a view-space side (n, d) is (M n, d + row4 . n) in the world.
         Matrix4x4 m = _worldToView;
         for (int i = 0; i < sides.Length; i++)
@@ -42,7 +41,12 @@ public readonly struct ViewVolume
         }
     }
 
-    /// <summary>False when the box from <paramref name="min"/> to <paramref name="max"/> lies wholly outside one of the view's sides.</summary>
+    /// <summary>
+    /// False when the box from <paramref name="min"/> to <paramref name="max"/> lies wholly
+    /// outside one of the view's sides but the far one: past the fog's end a piece still shows,
+    /// in the fog's colour, against a sky that need not be that colour (the insertion's dusk),
+    /// so a piece of a batch that reaches into view is not cut there.
+    /// </summary>
     public bool SeesBox(Vector3 min, Vector3 max)
     {
         ReadOnlySpan<Vector4> sides = _planes;
@@ -63,6 +67,9 @@ public readonly struct ViewVolume
         return MathF.Abs(v.X) - radius * _secX <= v.Z * _tanX && MathF.Abs(v.Y) - radius * _secY <= v.Z * _tanY;
     }
 
+    /// <summary>True when some of the sphere is nearer than the far end (the draw distance where that is nearer): what is beyond is never drawn.</summary>
+    public bool Reaches(Vector3 center, float radius) => Vector3.Transform(center, _worldToView).Z - radius <= _far;
+
     /// <summary>True when the whole sphere is inside the view volume.</summary>
     public bool Holds(Vector3 center, float radius)
     {
@@ -75,7 +82,7 @@ public readonly struct ViewVolume
     /// <summary>Distance along the view, for sorting blended surfaces back to front.</summary>
     public float DepthOf(Vector3 world) => Vector3.Transform(world, _worldToView).Z;
 
-    [System.Runtime.CompilerServices.InlineArray(6)]
+    [System.Runtime.CompilerServices.InlineArray(5)]
     private struct Planes
     {
         private Vector4 _first;

@@ -27,7 +27,11 @@ public sealed class MovingPass(MovingBatches moving, RendererDraw draw, GpuAsset
             Vector3 center = Vector3.Transform(local.Center, world);
             float scale = PlacedBlocks.MaxScale(world);
             float radius = local.Radius * scale;
-            if (view.Culls && (!volume.Sees(center, radius) || horizon.Hides(center - new Vector3(radius), center + new Vector3(radius)))) { stats.Culled++; continue; }
+            if (view.Culls ? !volume.Sees(center, radius) || horizon.Hides(center - new Vector3(radius), center + new Vector3(radius)) : !volume.Reaches(center, radius))
+            {
+                stats.Culled++;
+                continue;
+            }
             if (r.Material.IsOpaque)
             {
                 float distance = MathF.Max(0f, Vector3.Distance(center, view.Eye) - radius) / scale;

@@ -25,7 +25,7 @@ public sealed class SceneryPass(StaticBatches batches, GpuAssets assets, LitShad
         {
             StaticBatches.Batch b = batches[i];
             if (!view.Draws(b.Layer)) continue;
-            if (view.Culls && (!volume.Sees(b.Center, b.Radius) || horizon.Hides(b.Footprint))) { stats.Culled++; continue; }
+            if (view.Culls ? !volume.Sees(b.Center, b.Radius) || horizon.Hides(b.Footprint) : !volume.Reaches(b.Center, b.Radius)) { stats.Culled++; continue; }
             _nearFirst[near++] = new ByDepth(i, volume.DepthOf(b.Center));
         }
         _nearFirst.AsSpan(0, near).Sort(FrontToBack);
