@@ -42,22 +42,25 @@ public sealed class PlacedBlocks
     /// </summary>
     public static void SeenRuns(SceneryBlocks.Block[] blocks, in Matrix4x4 world, in ViewVolume volume, GroundHorizon horizon, IndexRuns runs)
     {
-        float scale = MaxScale(world);
         runs.Clear();
         foreach (SceneryBlocks.Block block in blocks)
         {
-            if (!Seen(block.Center, block.Radius, world, scale, volume, horizon)) continue;
+            if (!Seen(block.Min, block.Max, world, volume, horizon)) continue;
             foreach (FacingGroup group in block.Groups)
-                if (Seen(group.Center, group.Radius, world, scale, volume, horizon)) runs.Add(group);
+                if (Seen(group.Min, group.Max, world, volume, horizon)) runs.Add(group);
         }
     }
 
-    private static bool Seen(Vector3 center, float radius, in Matrix4x4 world, float scale, in ViewVolume volume, GroundHorizon horizon)
+    /// <summary>Whether a box of the mesh's own frame, placed, is in view and not behind the hills, tested by the world box round it.</summary>
+    private static bool Seen(Vector3 min, Vector3 max, in Matrix4x4 world, in ViewVolume volume, GroundHorizon horizon)
     {
-        Vector3 c = Vector3.Transform(center, world);
-        float r = radius * scale;
-        Vector3 min = c - new Vector3(r), max = c + new Vector3(r);
-        return volume.SeesBox(min, max) && !horizon.Hides(min, max);
+        Vector3 c = Vector3.Transform((min + max) * 0.5f, world), h = (max - min) * 0.5f;
+        // Each world axis takes the box's half sizes through the placement's turn and scale, whichever way they point.
+        var half = new Vector3(
+            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+        return volume.SeesBox(c - half, c + half) && !horizon.Hides(c - half, c + half);
     }
 
     public static float MaxScale(in Matrix4x4 m) =>
