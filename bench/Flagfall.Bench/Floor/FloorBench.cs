@@ -35,12 +35,14 @@ internal sealed class FloorBench : IDisposable
     {
         _shader = new LitShader(_assets.White.Id);
         _ids = new IdPass(_assets);
-        // Light detail over the whole surface, tiled, filtered as the game's smooth textures are.
+        // Light detail over the whole surface, tiled, with its smaller copies, and blended between the
+        // two nearest of them whatever the game does with its own surfaces: the floor stays one yardstick.
         _texture = _assets.Get(TextureFactory.Make("floor", TextureSize, TextureSize, (u, v) =>
         {
             float g = 0.7f + 0.3f * Noise.Fractal(21, u * 8, v * 8, 4, 8);
             return new System.Numerics.Vector4(g, g, g, 1f);
         }, tiles: true));
+        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
     }
 
     public const int TextureSize = 256;
