@@ -77,9 +77,9 @@ public sealed class SceneRenderer : IFramePresenter, IDisposable
 
     /// <summary>
     /// Leaves out what cannot be seen: batches, blocks and moving meshes outside the view or
-    /// behind the hills, and triangles facing away. Off, everything within the draw distance is
-    /// handed over (batches and moving meshes wholly past it never are), for checking that the
-    /// culled picture is the whole one.
+    /// behind the hills, and triangles facing away. Off, everything short of the camera's far
+    /// plane is handed over (batches and moving meshes wholly past it never are), for checking
+    /// that the culled picture is the whole one.
     /// </summary>
     public bool Culling { get; set; } = true;
 

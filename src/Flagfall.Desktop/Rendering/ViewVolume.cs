@@ -7,7 +7,7 @@ namespace Flagfall.Desktop.Rendering;
 public readonly struct ViewVolume
 {
     private readonly Matrix4x4 _worldToView;
-    private readonly float _near, _far, _tanX, _tanY, _secX, _secY, _halfW, _halfH;
+    private readonly float _near, _far, _cameraFar, _tanX, _tanY, _secX, _secY, _halfW, _halfH;
     private readonly bool _ortho;
     // The near side and the four round the picture in world space, each a normal pointing in and its distance: inside where dot(n, p) + d >= 0.
     private readonly Planes _planes;
@@ -16,6 +16,7 @@ public readonly struct ViewVolume
     {
         _worldToView = camera.WorldToView;
         _near = camera.Near;
+        _cameraFar = camera.Far;
         _far = MathF.Min(camera.Far, farLimit);
         _ortho = camera.Orthographic;
         _tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
@@ -67,8 +68,8 @@ public readonly struct ViewVolume
         return MathF.Abs(v.X) - radius * _secX <= v.Z * _tanX && MathF.Abs(v.Y) - radius * _secY <= v.Z * _tanY;
     }
 
-    /// <summary>True when some of the sphere is nearer than the far end (the draw distance where that is nearer): what is beyond is never drawn.</summary>
-    public bool Reaches(Vector3 center, float radius) => Vector3.Transform(center, _worldToView).Z - radius <= _far;
+    /// <summary>True when some of the sphere is nearer than the camera's far plane: what is beyond is never drawn, whatever the draw distance.</summary>
+    public bool Reaches(Vector3 center, float radius) => Vector3.Transform(center, _worldToView).Z - radius <= _cameraFar;
 
     /// <summary>True when the whole sphere is inside the view volume.</summary>
     public bool Holds(Vector3 center, float radius)

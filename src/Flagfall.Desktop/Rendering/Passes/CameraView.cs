@@ -50,8 +50,11 @@ public sealed class CameraView
         // An orthographic view is the map's, looking down from high above: distance from its eye is not
         // how far away the ground is, so the fog would only pale the whole map. It draws unfogged.
         Fogged = !camera.Orthographic && Light.FogEnd > Light.FogStart;
-        // Fog hides everything past its end, so nothing past it needs drawing.
-        _volume = new ViewVolume(camera, Aspect, Fogged ? Light.FogEnd : float.MaxValue);
+        // Past its end the fog paints everything its own colour, which hides it only in a picture
+        // cleared to that colour: against a sky (the insertion's dusk) a far ridge still shows,
+        // and cutting whole batches there notched it as the view moved.
+        bool fogHidesFar = Fogged && camera.Clear == ClearMode.Colour && camera.ClearColour == Light.FogColour;
+        _volume = new ViewVolume(camera, Aspect, fogHidesFar ? Light.FogEnd : float.MaxValue);
         Horizon = batches.Horizon;
         if (!camera.Orthographic && (camera.CullingMask & batches.GroundLayers) == batches.GroundLayers)
         {
