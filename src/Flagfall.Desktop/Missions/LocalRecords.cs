@@ -54,7 +54,7 @@ public sealed class LocalRecords(string path, TextWriter error)
         int i = list.FindIndex(b => b.Difficulty == difficulty);
         BestRecord old = i >= 0 ? list[i] : new BestRecord(difficulty, null, null);
         int accuracy = missionList.Accuracy(r);
-        bool fired = r.RifleShots + r.MissileShots > 0;
+        bool fired = missionList.Fired(r);
         BestRecord best = old with
         {
             Seconds = r.Won && (old.Seconds is not double t || r.Seconds < t) ? r.Seconds : old.Seconds,

@@ -49,7 +49,8 @@ public sealed class missionList : Component
     public static string Line(KeptMission m, int lan)
     {
         string result = Strings.Get(lan, m.Refused != null ? TextKey.MissionsOtherVersion : m.Result is null ? TextKey.MissionsUnfinished : m.Result.Won ? TextKey.MissionsWon : TextKey.MissionsLost);
-        string accuracy = m.Result is MissionRecord r ? $"{Accuracy(r)} %" : "";
+        // A mission with no shot fired has no accuracy: "-", as the best line says it, not a misleading 0 %.
+        string accuracy = m.Result is MissionRecord r ? (Fired(r) ? $"{Accuracy(r)} %" : "-") : "";
         return string.Create(CultureInfo.InvariantCulture,
             $"{m.When:ddd d MMM HH:mm}   {DifficultyName(m.Difficulty, lan)}   {result}   {Clock(m.Seconds)}   {accuracy}").Replace("      ", "   ");
     }
@@ -60,6 +61,9 @@ public sealed class missionList : Component
         if (string.IsNullOrEmpty(name)) return "";
         return TextKey.Find("value." + name) is TextKey key ? Strings.Get(lan, key) : name;
     }
+
+    /// <summary>Whether any rifle round or missile was fired in the mission.</summary>
+    public static bool Fired(MissionRecord r) => r.RifleShots + r.MissileShots > 0;
 
     /// <summary>Hits per shot over both weapons.</summary>
     public static int Accuracy(MissionRecord r) => MissionRecord.Accuracy(r.RifleShots + r.MissileShots, r.RifleHits + r.MissileHits);
