@@ -221,13 +221,15 @@ public sealed class TheatreView : IDisposable
         string speed = _theatre.Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
         Vector2 sz = _renderer.Font.Measure(speed, 24f * s);
         Text(speed, new Vector2(slower.X + slower.Width + 6f * s + (64f * s - sz.X) * 0.5f, slower.Y + (slower.Height - sz.Y) * 0.5f), 24f * s, new Color(232, 188, 72, 255));
-        Text(S(_freeOn ? TextKey.TheatreFreeHints : TextKey.TheatreHints), new Vector2(24f * s, _bandTop + 40f * s), 17f * s, new Color(200, 200, 190, 255));
+        // At the end the notice takes the hints' line inside the band: above the band it covered the
+        // mission's own last caption.
         if (_theatre.AtEnd)
         {
             string end = S(TextKey.TheatreEnd);
-            Vector2 e = _renderer.Font.Measure(end, 28f * s);
-            Text(end, new Vector2((width - e.X) * 0.5f, _bandTop - 44f * s), 28f * s, new Color(232, 188, 72, 255));
+            Vector2 e = _renderer.Font.Measure(end, 20f * s);
+            Text(end, new Vector2((width - e.X) * 0.5f, _bandTop + 38f * s), 20f * s, new Color(232, 188, 72, 255));
         }
+        else Text(S(_freeOn ? TextKey.TheatreFreeHints : TextKey.TheatreHints), new Vector2(24f * s, _bandTop + 40f * s), 17f * s, new Color(200, 200, 190, 255));
         Rlgl.DrawRenderBatchActive();
     }
 
