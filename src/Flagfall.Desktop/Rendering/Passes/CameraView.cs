@@ -23,7 +23,7 @@ public sealed class CameraView
 
     public bool Fogged { get; private set; }
 
-    /// <summary>What the camera sees, cut at the fog's end.</summary>
+    /// <summary>What the camera sees: to its far plane, or to the fog's end where the fog hides what lies past it.</summary>
     public ref readonly ViewVolume Volume => ref _volume;
 
     /// <summary>The hills' horizon seen from the camera, or one that hides nothing.</summary>
